@@ -1,0 +1,93 @@
+using System.CommandLine;
+
+namespace Tavrinel.Desktop;
+
+/// <summary>What the player (or a test) asked for on the command line.</summary>
+public sealed record GameOptions
+{
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public required string DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public bool Debug { get; init; }
+
+    /// <summary>The default save folder: $XDG_DATA_HOME/tavrinel, else ~/.local/share/tavrinel.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "tavrinel");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "tavrinel");
+    }
+}
+
+/// <summary>Parses the executable's arguments. Exit codes: 0 ok or help shown, 2 bad usage.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public sealed record Result(GameOptions? Options, int ExitCode);
+
+    public static Result Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to PATH before quitting." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and preferences (default: $XDG_DATA_HOME/tavrinel or ~/.local/share/tavrinel)." };
+        var seed = new Option<int?>("--seed") { Description = "Seed for the game's random generator." };
+        var debug = new Option<bool>("--debug") { Description = "Run with the testers' debug tools switched on." };
+        frames.HelpName = "N";
+        screenshot.HelpName = "PATH";
+        dataDir.HelpName = "DIR";
+        seed.HelpName = "N";
+
+        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug };
+        var parsed = root.Parse(args);
+
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors)
+                error.WriteLine($"tavrinel: {e.Message}");
+            error.WriteLine();
+            WriteHelp(root, error);
+            return new Result(null, UsageError);
+        }
+
+        if (args.Any(a => a is "--help" or "-h" or "-?"))
+        {
+            WriteHelp(root, output);
+            return new Result(null, 0);
+        }
+
+        if (args.Contains("--version"))
+        {
+            output.WriteLine(typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.0.0");
+            return new Result(null, 0);
+        }
+
+        var n = parsed.GetValue(frames);
+        if (n is < 1)
+        {
+            error.WriteLine("tavrinel: --frames must be at least 1.");
+            WriteHelp(root, error);
+            return new Result(null, UsageError);
+        }
+
+        var dir = parsed.GetValue(dataDir);
+        return new Result(new GameOptions
+        {
+            Frames = n,
+            ScreenshotPath = parsed.GetValue(screenshot),
+            DataDirectory = string.IsNullOrWhiteSpace(dir) ? GameOptions.DefaultDataDirectory() : Path.GetFullPath(dir),
+            Seed = parsed.GetValue(seed),
+            Debug = parsed.GetValue(debug),
+        }, 0);
+    }
+
+    private static void WriteHelp(RootCommand root, TextWriter to)
+    {
+        var help = root.Parse("--help");
+        help.InvocationConfiguration.Output = to;
+        help.Invoke();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace Tavrinel.Desktop.Tests;
+
+/// <summary>
+/// A display for window tests: the one in $DISPLAY when set, else an Xvfb server started for the
+/// test run. <see cref="Unavailable"/> says why there is none.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    public string? Display { get; }
+    public string? Unavailable { get; }
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            return;
+        }
+
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            Unavailable = "no $DISPLAY and no Xvfb on PATH (install xvfb to run window tests)";
+            return;
+        }
+
+        for (var number = 90; number < 110 && Display is null; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock"))
+                continue;
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+                start.ArgumentList.Add(a);
+            var process = Process.Start(start);
+            if (process is null)
+                continue;
+            // Xvfb is ready when its socket appears.
+            for (var i = 0; i < 100 && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+                Thread.Sleep(50);
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                _xvfb = process;
+                Display = $":{number}";
+            }
+            else if (!process.HasExited)
+            {
+                process.Kill();
+            }
+        }
+
+        if (Display is null)
+            Unavailable = "Xvfb could not be started";
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false })
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit(2000);
+        }
+        _xvfb?.Dispose();
+    }
+}

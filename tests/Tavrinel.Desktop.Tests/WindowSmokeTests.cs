@@ -1,0 +1,40 @@
+using StbImageSharp;
+
+namespace Tavrinel.Desktop.Tests;
+
+public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.DisplayFixture>
+{
+    public sealed class DisplayFixture : IDisposable
+    {
+        public VirtualDisplay Display { get; } = new();
+        public void Dispose() => Display.Dispose();
+    }
+
+    private readonly VirtualDisplay _display;
+
+    public WindowSmokeTests(DisplayFixture fixture) => _display = fixture.Display;
+
+    [SkippableFact]
+    public void Thirty_frames_leave_a_screenshot_of_the_window()
+    {
+        Skip.If(_display.Display is null, _display.Unavailable);
+        using var temp = new TempFolder();
+        var shot = Path.Combine(temp.Path, "shot.png");
+
+        var outcome = GameProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(temp.Path, "data")], _display.Display);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}\n{outcome.StandardError}");
+        Assert.True(File.Exists(shot), "no screenshot written\n" + outcome.StandardError);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(DistinctColours(image.Data, limit: 16) >= 4, "the screenshot is (nearly) a single colour");
+    }
+
+    private static int DistinctColours(byte[] rgb, int limit)
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i + 2 < rgb.Length && seen.Count < limit; i += 3)
+            seen.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
+        return seen.Count;
+    }
+}

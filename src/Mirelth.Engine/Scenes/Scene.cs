@@ -31,12 +31,15 @@ public sealed class Scene
     /// <summary>True while the scene's builder runs.</summary>
     internal bool IsBuilding { get; set; }
 
+    /// <summary>True while the scene's objects are being destroyed by an unload.</summary>
+    internal bool IsUnloading { get; set; }
+
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
     /// <summary>Creates an empty root object in this scene.</summary>
     public SceneObject CreateObject(string name)
     {
-        if (!IsLoaded && !IsBuilding)
+        if ((!IsLoaded && !IsBuilding) || IsUnloading)
             throw new InvalidOperationException($"Scene \"{Name}\" is not loaded.");
         return World.CreateObjectIn(this, name, parent: null);
     }

@@ -159,11 +159,13 @@ public sealed class SceneManager
             return;
         }
 
-        _world.DestroySceneObjects(scene);
+        // Hand the active scene on first, so objects made by OnDestroy callbacks land in a scene that stays.
+        scene.IsUnloading = true;
         _loaded.Remove(scene);
-        scene.IsLoaded = false;
         if (ActiveScene == scene)
             ChangeActiveScene(_loaded.Count > 0 ? _loaded[0] : null);
+        _world.DestroySceneObjects(scene);
+        scene.IsLoaded = false;
         Raise(SceneUnloaded, scene, nameof(SceneUnloaded));
         operation.Complete(scene);
     }

@@ -69,7 +69,7 @@ public class SceneManagerTests
         Assert.True(unload.IsDone);
         Assert.True(alphaRoot.IsDestroyed);
         Assert.False(unload.Scene!.IsLoaded);
-        Assert.Equal(["AlphaRoot.OnDisable", "AlphaRoot.OnDestroy", "active:Game", "unloaded:Alpha"], _log.Entries.Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
+        Assert.Equal(["active:Game", "AlphaRoot.OnDisable", "AlphaRoot.OnDestroy", "unloaded:Alpha"], _log.Entries.Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
         Assert.Equal(["Game"], _world.Scenes.LoadedScenes.Select(s => s.Name));
     }
 
@@ -205,5 +205,25 @@ public class SceneManagerTests
 
         Assert.Equal(["alpha-container:AlphaRoot.Recorder", "alpha-container:Runtime.Marker"], _log.Only("alpha-container:"));
         Assert.Empty(_log.Only("inject:"));
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_land_in_the_scene_that_stays()
+    {
+        _world.Scenes.Register("Level", scene => scene.CreateObject("Area").AddComponent<LeavesDebris>());
+        _world.Scenes.LoadAsync("Game");
+        _world.Scenes.LoadAsync("Level");
+        _world.Update(0f);
+        _world.Scenes.SetActiveScene("Level");
+
+        _world.Scenes.UnloadAsync("Level");
+        _world.Update(0f);
+
+        Assert.NotNull(_world.Scenes.GetSceneByName("Game")!.FindRootObject("Debris"));
+    }
+
+    private sealed class LeavesDebris : Component
+    {
+        protected override void OnDestroy() => World.CreateObject("Debris");
     }
 }

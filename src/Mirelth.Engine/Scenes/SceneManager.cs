@@ -132,7 +132,7 @@ public sealed class SceneManager
         var scene = new Scene(_world, operation.SceneName, isPersistent: false);
         try
         {
-            _world.BuildScene(scene, _builders[operation.SceneName], operation.Injector ?? _world.Injector, () => _loaded.Add(scene));
+            _world.BuildScene(scene, _builders[operation.SceneName], operation.Injector, () => _loaded.Add(scene));
         }
         catch (Exception exception)
         {

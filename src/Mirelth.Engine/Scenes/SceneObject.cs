@@ -18,14 +18,15 @@ public sealed class SceneObject
     internal bool DestroyQueued;
     internal bool Destroying;
     internal bool Destroyed;
-    internal IObjectInjector Injector;
+    // The injector given to this object's tree; null means the world's current injector.
+    internal IObjectInjector? ExplicitInjector;
 
-    internal SceneObject(SceneWorld world, Scene scene, string name, IObjectInjector injector, bool underConstruction)
+    internal SceneObject(SceneWorld world, Scene scene, string name, IObjectInjector? injector, bool underConstruction)
     {
         World = world;
         Scene = scene;
         Name = name;
-        Injector = injector;
+        ExplicitInjector = injector;
         UnderConstruction = underConstruction;
         Transform = new Transform(this);
     }
@@ -254,6 +255,8 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
+
+    internal IObjectInjector Injector => ExplicitInjector ?? World.Injector;
 
     internal List<Component> ComponentList => _components;
 

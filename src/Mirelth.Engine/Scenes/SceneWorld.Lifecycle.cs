@@ -17,7 +17,7 @@ public sealed partial class SceneWorld
         OnDestroy,
     }
 
-    private void BeginBuild(IObjectInjector injector) => _buildScopes.Push(new BuildScope(injector, _constructing.Count));
+    private void BeginBuild(IObjectInjector? injector) => _buildScopes.Push(new BuildScope(injector, _constructing.Count));
 
     /// <summary>Ends a build; the outermost one injects and awakens everything built inside it.</summary>
     private void EndBuild()

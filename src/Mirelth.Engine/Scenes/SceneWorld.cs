@@ -32,7 +32,10 @@ public sealed partial class SceneWorld
         PersistentScene = new Scene(this, Scene.PersistentSceneName, isPersistent: true) { IsLoaded = true };
     }
 
-    /// <summary>Injects objects that are given no injector of their own (by their parent, their scene load or their instantiation).</summary>
+    /// <summary>
+    /// Injects the components of objects that were given no injector of their own (by their parent, their
+    /// scene load or their instantiation). Read at each injection, so the container can set it once it exists.
+    /// </summary>
     public IObjectInjector Injector { get; set; }
 
     public SceneManager Scenes { get; }
@@ -152,7 +155,7 @@ public sealed partial class SceneWorld
 
     internal SceneObject CreateObjectIn(Scene scene, string name, SceneObject? parent)
     {
-        var injector = parent?.Injector ?? (_buildScopes.TryPeek(out var scope) ? scope.Injector : Injector);
+        var injector = parent is not null ? parent.ExplicitInjector : _buildScopes.TryPeek(out var scope) ? scope.Injector : null;
         var underConstruction = _buildScopes.Count > 0;
         var sceneObject = new SceneObject(this, parent?.Scene ?? scene, name, injector, underConstruction);
         if (parent is null)
@@ -165,7 +168,7 @@ public sealed partial class SceneWorld
     }
 
     /// <summary>Runs a scene builder and brings the scene's objects to life; <paramref name="onBuilt"/> runs before the first callback.</summary>
-    internal void BuildScene(Scene scene, ISceneBuilder builder, IObjectInjector injector, Action onBuilt)
+    internal void BuildScene(Scene scene, ISceneBuilder builder, IObjectInjector? injector, Action onBuilt)
     {
         scene.IsBuilding = true;
         BeginBuild(injector);
@@ -205,14 +208,14 @@ public sealed partial class SceneWorld
         if (parent is not null && (parent.World != this || parent.Destroyed))
             throw new ArgumentException("The parent is destroyed or belongs to another scene world.", nameof(parent));
         var scene = parent?.Scene ?? RequireActiveScene();
-        var treeInjector = injector ?? parent?.Injector ?? Injector;
+        var treeInjector = injector ?? parent?.ExplicitInjector;
 
         BeginBuild(treeInjector);
         SceneObject root;
         try
         {
             root = CreateObjectIn(scene, template.Name, parent);
-            root.Injector = treeInjector;
+            root.ExplicitInjector = treeInjector;
             template.Build(root);
             if (worldPose is var (position, rotation))
                 root.Transform.SetPositionAndRotation(position, rotation);
@@ -256,5 +259,5 @@ public sealed partial class SceneWorld
         return null;
     }
 
-    private readonly record struct BuildScope(IObjectInjector Injector, int FirstObjectIndex);
+    private readonly record struct BuildScope(IObjectInjector? Injector, int FirstObjectIndex);
 }

@@ -40,6 +40,21 @@ public class InjectionTests
     }
 
     [Fact]
+    public void The_world_injector_can_be_set_once_the_container_exists()
+    {
+        var world = new SceneWorld();
+        world.Scenes.Register("Game", scene => scene.CreateObject("Early"));
+        world.Scenes.LoadAsync("Game");
+        world.Update(0f);
+        var early = world.Scenes.ActiveScene!.RootObjects[0];
+
+        world.Injector = new LoggingInjector(_log, "project");
+        early.AddComponent<Recorder>();
+
+        Assert.Equal(["project:Early.Recorder", "Early.Awake", "Early.OnEnable"], _log.Entries);
+    }
+
+    [Fact]
     public void A_failing_injection_leaves_nothing_behind_and_runs_no_callback()
     {
         var world = SceneTestKit.WorldWithGameScene(_log);

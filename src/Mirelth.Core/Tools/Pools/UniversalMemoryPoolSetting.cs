@@ -8,5 +8,5 @@ public class UniversalMemoryPoolSetting<TPoolable, TId, TInfo>
 {
     public TPoolable? template;
     public TId id;
-    public MemoryPoolSettings memoryPoolSettings;
+    public MemoryPoolSettings memoryPoolSettings = new();
 }

@@ -1,0 +1,6 @@
+namespace Mirelth.Tools.Pools;
+
+/// <summary>Marks the id type of a <see cref="UniversalPool{TId, TPoolable, TInfo, TSettings}"/> (usually an enumeration wrapper).</summary>
+public interface IPoolableId
+{
+}

@@ -1,0 +1,6 @@
+namespace Mirelth.Tools.Pools;
+
+/// <summary>Marks the data handed to an item each time it is spawned from a pool.</summary>
+public interface IReinitializingInfo
+{
+}

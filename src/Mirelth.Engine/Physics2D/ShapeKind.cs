@@ -1,0 +1,7 @@
+namespace Mirelth.Engine.Physics2D;
+
+internal enum ShapeKind
+{
+    Circle,
+    Box,
+}

@@ -1,0 +1,3 @@
+namespace Mirelth.Saves;
+
+public readonly record struct ConflictSolveResult(ConflictSolveStatus Status, SaveData? Result);

@@ -1,0 +1,7 @@
+namespace Mirelth.Saves;
+
+/// <summary>Chooses between the local and the remote save.</summary>
+public interface IAutoConflictSolver
+{
+    ConflictSolveResult Solve(SaveData local, SaveData remote);
+}

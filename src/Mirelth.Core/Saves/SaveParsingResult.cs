@@ -1,0 +1,11 @@
+namespace Mirelth.Saves;
+
+/// <summary>What reading one source gave: a model, nothing stored (<see cref="Empty"/>) or an unreadable save (<see cref="Corrupted"/>).</summary>
+public readonly record struct SaveParsingResult(SaveModel? SaveModel, bool HasErrors)
+{
+    public static SaveParsingResult Empty => new(null, false);
+
+    public static SaveParsingResult Corrupted => new(null, true);
+
+    public bool IsEmpty => SaveModel is null;
+}

@@ -1,0 +1,42 @@
+namespace Tavrinel.Proto.AlphaMode.Cards;
+
+/// <summary>
+/// Every card of the game. 1 to 26 are the player cards, 27 the neutral card, 28 to 32 the hero
+/// abilities. Saves write the name, so a value is never renumbered.
+/// </summary>
+public enum CardId
+{
+    None = 0,
+    Cannon = 1,
+    KnightWithShield = 2,
+    Saw = 3,
+    Mortar = 4,
+    Cart = 5,
+    Laser = 6,
+    Meteor = 7,
+    Crusher = 8,
+    ThreeRockets = 9,
+    Robot = 10,
+    Wall = 11,
+    Gun = 12,
+    Yeti = 13,
+    Battery = 14,
+    DarkMirror = 15,
+    DualRayGun = 16,
+    SkeletonArmy = 17,
+    SoulCollector = 18,
+    Matryoshka = 19,
+    Dragon = 20,
+    Igloo = 21,
+    StormMaiden = 22,
+    Panther = 23,
+    Tornado = 24,
+    SkeletonKing = 25,
+    XBow = 26,
+    ChaosLord = 27,
+    HealingAbility = 28,
+    FireAbility = 29,
+    FreezeAbility = 30,
+    PoisonAbility = 31,
+    RageAbility = 32,
+}

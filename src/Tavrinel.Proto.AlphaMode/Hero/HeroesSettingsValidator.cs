@@ -19,8 +19,8 @@ public static class HeroesSettingsValidator
         {
             var at = $"{nameof(settings.heroDatas)}[{i}]";
             var hero = settings.heroDatas[i];
-            if (!errors.Present(at, hero))
-                continue;
+            if (!errors.Present(at, hero) || hero.id == HeroIds.None)
+                continue; // an entry of "None" is a placeholder the game skips
             if (!HeroIds.IsHero(hero.id))
                 errors.Add($"{at}.{nameof(hero.id)}", $"\"{hero.id}\" is no hero id ({string.Join(", ", HeroIds.GetAllHeroIds().Skip(1))})");
             else if (!seen.Add(hero.id))

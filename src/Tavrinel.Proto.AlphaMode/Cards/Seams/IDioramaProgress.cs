@@ -1,0 +1,8 @@
+namespace Tavrinel.Proto.AlphaMode.Cards.Seams;
+
+/// <summary>How far the player has come with the dioramas.</summary>
+public interface IDioramaProgress
+{
+    /// <summary>The diorama being filled now, counted from 0.</summary>
+    int CurrentDioramaIndex { get; }
+}

@@ -1,0 +1,8 @@
+namespace Tavrinel.Proto.AlphaMode.Cards.Seams;
+
+/// <summary>The player's league.</summary>
+public interface ILeagueProgress
+{
+    /// <summary>The index of the current league; -1 below the first threshold.</summary>
+    int GetCurrentLeagueIndex();
+}

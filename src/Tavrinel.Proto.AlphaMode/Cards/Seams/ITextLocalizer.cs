@@ -1,0 +1,8 @@
+namespace Tavrinel.Proto.AlphaMode.Cards.Seams;
+
+/// <summary>Translates a text key into the current language.</summary>
+public interface ITextLocalizer
+{
+    /// <summary>The text of the key; the key itself when the table has no text for it.</summary>
+    string Translate(string key);
+}

@@ -1,0 +1,23 @@
+namespace Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
+
+/// <summary>One level's stats of the Robot.</summary>
+public sealed class RobotCardStatsData : IStatsData
+{
+    public int hitPoints;
+    public int damage;
+    public float hitsPerSecond;
+    public float pushForce;
+
+    private static readonly string[] PercentFields = [nameof(hitPoints), nameof(damage)];
+
+    public IReadOnlyList<CardStat> GetCardStats() =>
+    [
+        new HitpointsCardStat(hitPoints),
+        new DamageCardStat(damage),
+        new HitsPerSecondCardStat(hitsPerSecond),
+    ];
+
+    public IReadOnlyList<string> GetFieldsForPercentUpgrades() => PercentFields;
+
+    public IReadOnlyList<string> GetFieldsForIncrementalUpgrades() => [];
+}

@@ -1,0 +1,93 @@
+using Newtonsoft.Json.Linq;
+using Tavrinel.Proto.AlphaMode.Cards;
+using Tavrinel.Proto.AlphaMode.Cards.Decks;
+using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Tavrinel.Proto.AlphaMode.Cards.Stats;
+using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
+using Tavrinel.Proto.AlphaMode.Hero;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Support;
+
+/// <summary>
+/// The cards and heroes wired as the battle mode wires them, over the game's own settings files and
+/// small fakes for the wallet, saves and progress. Patch a settings file before <see cref="LoadSettings"/>.
+/// </summary>
+public sealed class CardsWorld
+{
+    public const string CardSettingsPath = "Settings/Alpha/CardSettings_0";
+    public const string CardStatsPath = "Settings/Alpha/CardStatsSettings_0";
+    public const string UpgradesPath = "Settings/Alpha/CardUpgradeSettings_0";
+    public const string HeroesPath = "Settings/Alpha/HeroesSettings_0";
+
+    public CardsWorld(params int[] randomScript)
+    {
+        Random = new ScriptedRandom(randomScript);
+        CardSettings = new CardSettingsDataProvider(Resources, Remote);
+        CardStats = new CardStatsDataProvider(Resources, Remote);
+        Upgrades = new CardUpgradeSettingsProvider(Resources, Remote);
+        HeroesSettings = new HeroesSettingsDataProvider(Resources, Remote);
+        Factory = new CardFactory(CardSettings, CardStats, Upgrades, Hands, Random);
+        Cards = new PlayerCardsController(Factory, Wallet, Saves, Upgrades, Feedbacks, Remote, Logs.For<PlayerCardsController>());
+        Heroes = new PlayerHeroesController(Factory, Wallet, Saves, Feedbacks, HeroesSettings, Upgrades, Progress, Progress, Remote, Logs.For<PlayerHeroesController>());
+        Calculator = new PlayerCardsDataCalculator(Cards, Heroes, Upgrades, Wallet, Progress);
+        Decks = new DecksSaveable(Logs.For<DecksSaveable>());
+        DeckValidator = new DeckValidator(Cards, Random, Logs.For<DeckValidator>());
+    }
+
+    public JsonResources Resources { get; } = new();
+    public CardsRemoteConfig Remote { get; } = new();
+    public LogLines Logs { get; } = new();
+    public FakeWallet Wallet { get; } = new();
+    public CountingSaveScheduler Saves { get; } = new();
+    public CountingFeedbacks Feedbacks { get; } = new();
+    public FakeProgress Progress { get; } = new();
+    public FakeHands Hands { get; } = new();
+    public ScriptedRandom Random { get; }
+
+    public CardSettingsDataProvider CardSettings { get; }
+    public CardStatsDataProvider CardStats { get; }
+    public CardUpgradeSettingsProvider Upgrades { get; }
+    public HeroesSettingsDataProvider HeroesSettings { get; }
+    public CardFactory Factory { get; }
+    public PlayerCardsController Cards { get; }
+    public PlayerHeroesController Heroes { get; }
+    public PlayerCardsDataCalculator Calculator { get; }
+    public DecksSaveable Decks { get; }
+    public DeckValidator DeckValidator { get; }
+
+    /// <summary>A world with the settings loaded and a first-run collection and heroes.</summary>
+    public static CardsWorld Fresh(params int[] randomScript)
+    {
+        var world = new CardsWorld(randomScript);
+        world.LoadSettings();
+        world.Cards.Deserialize(new CardsSave());
+        world.Heroes.Deserialize(new PlayerHeroesSave());
+        return world;
+    }
+
+    public CardsWorld LoadSettings()
+    {
+        CardSettings.Load();
+        CardStats.Load();
+        Upgrades.Load();
+        HeroesSettings.Load();
+        return this;
+    }
+
+    /// <summary>Serves a changed copy of a settings file.</summary>
+    public CardsWorld Patch(string path, Action<JObject> change)
+    {
+        var json = JObject.Parse(Resources.ReadJson(path));
+        change(json);
+        Resources.With(path, json.ToString());
+        return this;
+    }
+
+    public Card Card(CardId id) => Cards.GetPlayerCardBy(id) ?? throw new InvalidOperationException($"No player card {id}");
+
+    public PlayerCardSaveData Save(CardId id) => Cards.PlayerCardSaveDatas[id];
+
+    public int Offset(CardRarity rarity) => Upgrades.Data.GetBy(rarity).offsetLevel;
+
+    public CardStatsSettings Stats => CardStats.Data;
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirelth.Engine.Tweening;
 
 namespace Mirelth.Engine.Scenes;
 
@@ -7,7 +8,7 @@ namespace Mirelth.Engine.Scenes;
 /// from the parent chain on every read; nothing is cached, so a change to a parent is seen at once.
 /// Axes: x right, y up, z forward. Rotations are applied to vectors with <see cref="Vector3.Transform(Vector3, Quaternion)"/>.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : ITransformTarget
 {
     private Quaternion _localRotation = Quaternion.Identity;
 

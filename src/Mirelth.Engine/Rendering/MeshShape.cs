@@ -12,6 +12,9 @@ public enum MeshShape
     /// <summary>A sphere of radius 0.5.</summary>
     Sphere,
 
-    /// <summary>A square from −0.5 to 0.5 in x and y at z 0, facing −z (towards a default camera); texture v runs down.</summary>
+    /// <summary>
+    /// A square from −0.5 to 0.5 in x and y at z 0, facing −z (towards a default camera); texture v
+    /// runs down. Unshaded, so a texture on it shows its true colours.
+    /// </summary>
     Plane,
 }

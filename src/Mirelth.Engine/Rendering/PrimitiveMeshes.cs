@@ -8,6 +8,9 @@ public static class PrimitiveMeshes
     /// <summary>The light the adapters bake into the meshes: from above, a little from the left and the front.</summary>
     public static readonly Vector3 DefaultLight = new(-0.3f, 1f, -0.6f);
 
+    /// <summary>Whether the adapters bake <see cref="DefaultLight"/> into the shape (planes stay flat-lit).</summary>
+    public static bool IsShaded(MeshShape shape) => shape != MeshShape.Plane;
+
     public static MeshData Build(MeshShape shape) => shape switch
     {
         MeshShape.Box => Box(),

@@ -17,7 +17,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Mesh[shapes.Length];
         foreach (var shape in shapes)
-            _meshes[(int)shape] = Upload(PrimitiveMeshes.Build(shape));
+            _meshes[(int)shape] = Upload(PrimitiveMeshes.Build(shape), PrimitiveMeshes.IsShaded(shape));
         _material = Rl.LoadMaterialDefault();
         _defaultTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
@@ -43,7 +43,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
         Rl.UnloadMaterial(_material);
     }
 
-    private static Mesh Upload(MeshData data)
+    private static Mesh Upload(MeshData data, bool shaded)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();
@@ -51,7 +51,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        var shading = data.BakeShading(PrimitiveMeshes.DefaultLight);
+        var shading = shaded ? data.BakeShading(PrimitiveMeshes.DefaultLight) : data.BakeShading(PrimitiveMeshes.DefaultLight, ambient: 1f);
         var vertices = mesh.VerticesAs<float>();
         var normals = mesh.NormalsAs<float>();
         var uvs = mesh.TexCoordsAs<float>();

@@ -128,8 +128,9 @@ public sealed partial class RaylibRenderer(
         if (!textures.TryGet(texture, out var gpu))
             textures.TryGet(textures.White, out gpu);
         var flip = textures.IsRenderTargetTexture(texture);
-        Rlgl.SetTexture(gpu.Id);
+        // Begin first: a change of draw mode starts a new batch entry with the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(gpu.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 0; i < vertices.Length; i += 3)
         {
@@ -143,7 +144,8 @@ public sealed partial class RaylibRenderer(
             Emit(c, flip);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        // Leave the default texture bound, so raylib's next untextured triangles are not drawn with ours.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
     public void DrawNineSlice(TextureHandle texture, RectF source, Insets borders, RectF destination, Color32 tint)

@@ -12,6 +12,9 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     public const int TargetFrameRate = 120;
     public const string Title = "Tavrinel";
 
+    /// <summary>Exit code when the window cannot be opened (no display).</summary>
+    public const int NoDisplay = 1;
+
     private readonly ILoggerFactory _loggers = LoggerFactory.Create(builder => builder.AddProvider(new StderrLoggerProvider(LogLevel.Warning)));
     private RaylibPlatform? _platform;
 
@@ -19,7 +22,15 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     {
         Directory.CreateDirectory(options.DataDirectory);
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, TargetFrameRate, assets, SystemFonts.FindSansSerif(), _loggers);
+        try
+        {
+            _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, TargetFrameRate, assets, SystemFonts.FindSansSerif(), _loggers);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"tavrinel: {e.Message}");
+            return NoDisplay;
+        }
         var window = _platform.Window;
         var renderer = _platform.Renderer;
         var screen = new PlaceholderScreen(_platform.Fonts);

@@ -52,7 +52,7 @@ public sealed class NullAudioDevice : IAudioDevice
             return VoiceHandle.None;
         }
         var handle = new VoiceHandle(_nextVoice++);
-        _voices[handle.Id] = new Voice { Sound = sound.Id, Volume = volume, Pitch = pitch, Bus = bus, Loop = loop, Remaining = s.Length };
+        _voices[handle.Id] = new Voice { Sound = sound.Id, Volume = volume, Pitch = pitch, Loop = loop, Remaining = s.Length };
         _requests.Add(new AudioPlayRequest(s.Name, volume, pitch, bus, loop, handle));
         return handle;
     }
@@ -127,7 +127,6 @@ public sealed class NullAudioDevice : IAudioDevice
         public int Sound;
         public float Volume;
         public float Pitch;
-        public AudioBus Bus;
         public bool Loop;
         public float Remaining;
     }

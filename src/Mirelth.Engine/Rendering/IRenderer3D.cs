@@ -15,7 +15,8 @@ public interface IRenderer3D
     /// <summary>
     /// One of the unit primitives (see <see cref="MeshShape"/>) placed by a System.Numerics model matrix
     /// (scale × rotation × translation, row-vector convention), in flat <paramref name="colour"/> with
-    /// the built-in soft shading, optionally textured.
+    /// the built-in soft shading, optionally textured (textures made by <see cref="ITextureStore.Create"/>
+    /// or loaded; a render target's texture is meant for 2D drawing).
     /// </summary>
     void DrawMesh(MeshShape shape, in Matrix4x4 model, Color32 colour, TextureHandle texture = default);
 

@@ -12,8 +12,11 @@ public sealed class RaylibWindow : IWindowHost, IDisposable
     private bool _closeRequested;
     private bool _open;
 
+    /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
     public RaylibWindow(int width, int height, string title, int targetFrameRate)
     {
+        if (!DisplayCheck.IsAvailable())
+            throw new InvalidOperationException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run.");
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Rl.InitWindow(width, height, title);

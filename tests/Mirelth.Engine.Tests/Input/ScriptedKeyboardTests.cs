@@ -1,0 +1,39 @@
+using Mirelth.Engine.Input;
+using Xunit;
+
+namespace Mirelth.Engine.Tests.Input;
+
+public class ScriptedKeyboardTests
+{
+    [Fact]
+    public void A_debug_hotkey_frame_has_ctrl_and_alt_held_and_the_key_pressed()
+    {
+        var keyboard = new ScriptedKeyboard();
+        keyboard.Hold(Key.LeftControl).Hold(Key.RightAlt).Tap(Key.C);
+        Assert.False(keyboard.IsKeyDown(Key.C)); // nothing happens before the poll
+        keyboard.Poll();
+        Assert.True(keyboard.IsControlDown() && keyboard.IsAltDown());
+        Assert.True(keyboard.IsKeyPressed(Key.C));
+        Assert.False(keyboard.IsShiftDown());
+
+        keyboard.Poll();
+        Assert.False(keyboard.IsKeyDown(Key.C));
+        Assert.True(keyboard.IsKeyReleased(Key.C));
+        Assert.False(keyboard.IsKeyPressed(Key.LeftControl)); // still held, pressed only in its first frame
+        Assert.True(keyboard.IsKeyDown(Key.LeftControl));
+    }
+
+    [Fact]
+    public void A_held_key_stays_down_until_released()
+    {
+        var keyboard = new ScriptedKeyboard().Hold(Key.Space);
+        keyboard.Poll();
+        keyboard.Poll();
+        Assert.True(keyboard.IsKeyDown(Key.Space));
+        keyboard.Release(Key.Space).Poll();
+        Assert.True(keyboard.IsKeyReleased(Key.Space));
+        Assert.False(keyboard.IsKeyDown(Key.Space));
+        keyboard.Poll();
+        Assert.False(keyboard.IsKeyReleased(Key.Space));
+    }
+}

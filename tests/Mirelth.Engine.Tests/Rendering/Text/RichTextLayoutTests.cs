@@ -1,0 +1,197 @@
+using System.Numerics;
+using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Rendering.Text;
+using Xunit;
+
+namespace Mirelth.Engine.Tests.Rendering.Text;
+
+public class RichTextLayoutTests
+{
+    private static readonly FakeFontMetrics Metrics = new();
+
+    private static TextLayoutSettings Settings(float size = 10f) => new(FontHandle.Default, size, Color32.White);
+
+    private static TextLayout Layout(string markup, TextLayoutSettings? settings = null, ISpriteLookup? sprites = null) =>
+        RichTextLayout.Build(markup, settings ?? Settings(), Metrics, sprites);
+
+    [Fact]
+    public void Width_is_the_sum_of_advances_with_spacing_between_glyphs_only()
+    {
+        var layout = Layout("aWi", Settings() with { Spacing = 1f });
+        Assert.Equal(5f + 1f + 10f + 1f + 2f, layout.Size.X, 4);
+        Assert.Equal([0f, 6f, 17f], layout.Glyphs.Select(g => g.Position.X));
+        Assert.Equal(10f, layout.Size.Y, 4);
+    }
+
+    [Fact]
+    public void Measuring_plain_text_agrees_with_the_layout()
+    {
+        var measured = Metrics.MeasureText(FontHandle.Default, "aWi\nii", 10f, 1f);
+        var laidOut = Layout("aWi\nii", Settings() with { Spacing = 1f }).Size;
+        Assert.Equal(laidOut, measured);
+    }
+
+    [Fact]
+    public void Lines_wrap_at_the_last_space_that_fits_and_drop_it()
+    {
+        // "aaa" = 15, " " = 3: "aaa aaa" = 33 > 30, so the second word moves down.
+        var layout = Layout("aaa aaa", Settings() with { MaxWidth = 30f });
+        Assert.Equal(2, layout.Lines.Count);
+        Assert.Equal([15f, 15f], layout.Lines.Select(l => l.Width));
+        Assert.Equal(6, layout.Glyphs.Count);
+        Assert.Equal(new Vector2(0f, 10f), layout.Glyphs[3].Position);
+        Assert.Equal(30f, layout.Size.X); // a wrapping block is as wide as its wrap width
+        Assert.Equal(20f, layout.Size.Y);
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_breaks_inside_itself()
+    {
+        var layout = Layout("aaaaaaa", Settings() with { MaxWidth = 12f }); // 5 per glyph: two fit per line
+        Assert.Equal([10f, 10f, 10f, 5f], layout.Lines.Select(l => l.Width));
+        Assert.Equal(7, layout.Glyphs.Count);
+    }
+
+    [Fact]
+    public void Wrapping_after_a_long_run_of_words_keeps_every_glyph_once()
+    {
+        const string text = "one two three four five six seven";
+        var layout = Layout(text, Settings() with { MaxWidth = 42f });
+        Assert.Equal(text.Count(c => c != ' '), layout.Glyphs.Count);
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= 42f + 1e-3f, $"line of width {l.Width}"));
+        Assert.Equal(layout.Glyphs.Count, layout.Glyphs.Select(g => (g.Position.X, g.Position.Y)).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.Left, 0f)]
+    [InlineData(TextAlignment.Centre, 12.5f)]
+    [InlineData(TextAlignment.Right, 25f)]
+    public void Alignment_places_each_line_inside_the_wrap_width_ignoring_trailing_spaces(TextAlignment alignment, float left)
+    {
+        var layout = Layout("aaa  ", Settings() with { MaxWidth = 40f, Alignment = alignment });
+        Assert.Equal(left, layout.Lines[0].Left, 4);
+        Assert.Equal(left, layout.Glyphs[0].Position.X, 4);
+    }
+
+    [Fact]
+    public void Glyphs_of_different_sizes_share_the_line_baseline()
+    {
+        var layout = Layout("a<size=200%>b</size>c");
+        var (small, big) = (layout.Glyphs[0], layout.Glyphs[1]);
+        Assert.Equal(16f, layout.Lines[0].Baseline, 4); // the big glyph's baseline: 0.8 × 20
+        Assert.Equal(16f, small.Position.Y + 0.8f * small.Size, 4);
+        Assert.Equal(16f, big.Position.Y + 0.8f * big.Size, 4);
+        Assert.Equal(20f, layout.Lines[0].Height, 4);
+        Assert.Equal(5f + 10f, layout.Glyphs[2].Position.X, 4);
+    }
+
+    [Fact]
+    public void Monospace_gives_every_glyph_the_same_cell_and_centres_it()
+    {
+        var layout = Layout("<mspace=1em>Wi</mspace>a");
+        Assert.Equal(0f, layout.Glyphs[0].Position.X, 4);          // W is as wide as the cell
+        Assert.Equal(10f + (10f - 2f) / 2f, layout.Glyphs[1].Position.X, 4); // i centred in the second cell
+        Assert.Equal(20f, layout.Glyphs[2].Position.X, 4);
+        Assert.Equal(25f, layout.Size.X, 4);
+    }
+
+    [Fact]
+    public void Colours_and_alpha_reach_the_glyphs()
+    {
+        var layout = Layout("a<color=#FF0000>b<alpha=#80>c</alpha></color>d", Settings() with { Colour = new Color32(10, 20, 30) });
+        Assert.Equal(
+            [new Color32(10, 20, 30), new Color32(255, 0, 0), new Color32(255, 0, 0, 128), new Color32(10, 20, 30)],
+            layout.Glyphs.Select(g => g.Colour));
+    }
+
+    [Fact]
+    public void Bold_uses_the_bold_font_when_there_is_one_and_widens_a_faux_bold_otherwise()
+    {
+        var faux = Layout("<b>a</b>a");
+        Assert.True(faux.Glyphs[0].FauxBold);
+        Assert.Equal(5f + 10f * RichTextLayout.FauxBoldWidening, faux.Glyphs[1].Position.X, 4);
+
+        var real = Layout("<b>a</b>a", Settings() with { BoldFont = new FontHandle(7) });
+        Assert.Equal(new FontHandle(7), real.Glyphs[0].Font);
+        Assert.False(real.Glyphs[0].FauxBold);
+        Assert.Equal(10f, real.Glyphs[1].Position.X, 4);
+    }
+
+    [Fact]
+    public void A_known_sprite_keeps_its_aspect_and_sits_in_the_glyph_box()
+    {
+        var registry = new SpriteAtlasRegistry();
+        var texture = new TextureHandle(3, 64, 32);
+        registry.Register(new SpriteAtlas("icons", [new SpriteFrame("coin", texture, new RectF(0, 0, 20, 10))]));
+        var layout = Layout("a<sprite name=coin>b", sprites: registry);
+        var sprite = Assert.Single(layout.Sprites);
+        Assert.False(sprite.IsFallback);
+        Assert.Equal(new RectF(5f, 0f, 20f, 10f), sprite.Bounds);
+        Assert.Equal(texture, sprite.Frame.Texture);
+        Assert.Equal(25f, layout.Glyphs[1].Position.X, 4);
+    }
+
+    [Fact]
+    public void A_missing_sprite_becomes_a_square_whose_colour_depends_only_on_its_name()
+    {
+        var first = Assert.Single(Layout("<sprite name=gem>").Sprites);
+        var again = Assert.Single(Layout("x <sprite name=gem>", new(FontHandle.Default, 10f, Color32.Black)).Sprites);
+        var other = Assert.Single(Layout("<sprite name=coin>").Sprites);
+        Assert.True(first.IsFallback);
+        Assert.Equal(10f, first.Bounds.Width);
+        Assert.Equal(first.Colour, again.Colour);
+        Assert.NotEqual(first.Colour, other.Colour);
+    }
+
+    [Fact]
+    public void Sprite_lookup_follows_atlas_index_and_default_atlas_rules()
+    {
+        var a = new TextureHandle(1, 8, 8);
+        var b = new TextureHandle(2, 8, 8);
+        var registry = new SpriteAtlasRegistry();
+        registry.Register(new SpriteAtlas("main", [new SpriteFrame("star", a, a.Bounds), new SpriteFrame("gem", a, a.Bounds)]));
+        registry.Register(new SpriteAtlas("coin", [new SpriteFrame("coin", b, b.Bounds)]));
+
+        Assert.True(registry.TryFind(new SpriteReference(null, null, 1), out var byIndex));
+        Assert.Equal("gem", byIndex.Name);
+        Assert.True(registry.TryFind(new SpriteReference("coin", null, 0), out var byAtlas));
+        Assert.Equal(b, byAtlas.Texture);
+        Assert.True(registry.TryFind(new SpriteReference(null, "COIN", null), out _));
+        Assert.False(registry.TryFind(new SpriteReference("main", null, 5), out _));
+        Assert.False(registry.TryFind(new SpriteReference("nope", null, 0), out _));
+    }
+
+    [Fact]
+    public void Empty_lines_keep_their_height()
+    {
+        var layout = Layout("a\n\nb", Settings() with { LineSpacing = 1.5f });
+        Assert.Equal(3, layout.Lines.Count);
+        Assert.Equal([0f, 15f, 30f], layout.Lines.Select(l => l.Top));
+        Assert.Equal(40f, layout.Size.Y, 4);
+        Assert.Equal(30f, layout.Glyphs[1].Position.Y, 4);
+    }
+
+    [Fact]
+    public void Empty_text_has_one_empty_line_and_no_width()
+    {
+        var layout = Layout("");
+        Assert.Empty(layout.Glyphs);
+        Assert.Equal(0f, layout.Size.X);
+        Assert.Equal(10f, layout.Size.Y);
+    }
+
+    [Fact]
+    public void A_text_block_lays_out_again_only_when_its_text_or_settings_change()
+    {
+        var block = new TextBlock(Metrics, Settings()) { Text = "abc" };
+        var first = block.Layout;
+        block.Text = "abc";
+        Assert.Same(first, block.Layout);
+        block.Text = "abcd";
+        Assert.NotSame(first, block.Layout);
+        var second = block.Layout;
+        block.Settings = block.Settings with { Size = 20f };
+        Assert.Equal(40f, block.Size.X, 4);
+        Assert.NotSame(second, block.Layout);
+    }
+}

@@ -1,0 +1,21 @@
+using Mirelth.Engine.Composition;
+
+namespace Mirelth.Wallet;
+
+/// <summary>Makes accounts that fire on the application's signal bus.</summary>
+public sealed class AccountFactory(ISignalBus signals) : IAccountFactory
+{
+    /// <exception cref="InvalidDataException">The record has no currency, or an amount that is NaN or infinite.</exception>
+    public Account Create(AccountSave save)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        if (string.IsNullOrEmpty(save.Currency))
+            throw new InvalidDataException("A stored wallet account has no currency.");
+        if (!double.IsFinite(save.Amount) || !double.IsFinite(save.Spent))
+            throw new InvalidDataException(
+                $"The stored {save.Currency} account is damaged: amount {save.Amount}, spent {save.Spent}.");
+        return new Account(save.Currency, save.Amount, save.Spent, signals);
+    }
+
+    public Account Create(string currency, int amount) => new(currency, amount, 0, signals);
+}

@@ -1,0 +1,10 @@
+namespace Mirelth.Wallet;
+
+public enum ItemTransactionDirection
+{
+    /// <summary>Currency came into the wallet.</summary>
+    In = 0,
+
+    /// <summary>Currency left the wallet.</summary>
+    Out = 1,
+}

@@ -1,0 +1,7 @@
+namespace Mirelth.Wallet;
+
+/// <summary>Where and how received currency came in.</summary>
+public readonly record struct WalletAddInfo(
+    CurrencyUsedType CurrencyUsedType,
+    TransactionPlacement TransactionPlacement,
+    WalletItemType ItemType);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.Serialization;
 using Newtonsoft.Json;
 
 namespace Mirelth.MobileNotifications;
@@ -10,6 +9,7 @@ namespace Mirelth.MobileNotifications;
 /// same local day: an early time forward to the start, a late time back to the end. A rule whose end
 /// is not after its start changes nothing.
 /// </summary>
+[JsonConverter(typeof(TimeRuleConverter))]
 public sealed class TimeRule
 {
     private static readonly string[] TimeFormats = [@"h\:mm", @"hh\:mm", @"h\:mm\:ss", @"hh\:mm\:ss"];
@@ -79,14 +79,17 @@ public sealed class TimeRule
         throw new FormatException($"\"{text}\" is not a time of day (expected hh:mm or hh:mm:ss, from 00:00 to 23:59:59)");
     }
 
-    [OnDeserialized]
-    private void OnDeserialized(StreamingContext context)
+    /// <summary>
+    /// Reads both texts into <see cref="StartTime"/> and <see cref="EndTime"/>. A missing text leaves
+    /// midnight, so a rule without both texts changes nothing.
+    /// </summary>
+    /// <exception cref="JsonSerializationException">A text that is not a time of day, naming the field.</exception>
+    public void ParseSerializedTimes()
     {
         StartTime = ParseField(serializedStartTime, nameof(serializedStartTime));
         EndTime = ParseField(serializedEndTime, nameof(serializedEndTime));
     }
 
-    // A missing text leaves midnight, which makes a rule without both texts change nothing.
     private static TimeSpan ParseField(string? text, string field)
     {
         if (string.IsNullOrWhiteSpace(text))

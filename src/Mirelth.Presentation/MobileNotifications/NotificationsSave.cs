@@ -1,0 +1,7 @@
+namespace Mirelth.MobileNotifications;
+
+/// <summary>The saved record of the notifications (save id "Notifications"): those scheduled and not yet fired.</summary>
+public sealed class NotificationsSave
+{
+    public List<Notification> PendingNotifications { get; set; } = [];
+}

@@ -1,0 +1,26 @@
+namespace Tavrinel.Proto.Sdk.Local;
+
+/// <summary>
+/// How the local SDK's simulations answer. Loaded as the settings asset "Settings/LocalSdkSettings";
+/// the constructor gives a friendly default: videos are available and watched to the end, purchases
+/// and restores succeed.
+/// </summary>
+public sealed class LocalSdkSettings
+{
+    public bool RewardedVideoAvailable = true;
+
+    /// <summary>False simulates a player who closes the video early: the callback reports no reward.</summary>
+    public bool RewardedVideoWatchedToEnd = true;
+
+    public bool InterstitialsAvailable = true;
+
+    public bool PurchasesSucceed = true;
+
+    public bool RestoreSucceeds = true;
+
+    /// <summary>Price text of any product without its own entry in <see cref="Prices"/>.</summary>
+    public string DefaultPrice = "$0.99";
+
+    /// <summary>Price texts by product id.</summary>
+    public Dictionary<string, string> Prices = [];
+}

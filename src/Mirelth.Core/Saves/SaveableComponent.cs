@@ -1,3 +1,5 @@
+using Mirelth.Engine.Composition;
+
 namespace Mirelth.Saves;
 
 /// <summary>
@@ -23,5 +25,6 @@ public abstract class SaveableComponent<T> : ISaveable<T> where T : class, ISave
     /// Called by the container once it has filled the constructor arguments; registers this saveable.
     /// <see cref="SaveId"/> must be complete by then.
     /// </summary>
+    [Inject]
     public void Construct(ISaveablesRegistry registry) => registry.Register(this);
 }

@@ -148,7 +148,7 @@ public sealed class DiContainer : IInstantiator
         AreRootsResolved = true;
         foreach (var binding in _bindings.ToArray())
         {
-            if (binding.IsNonLazy && !binding.IsOpenGeneric)
+            if (binding.IsActive && binding.IsNonLazy && !binding.IsOpenGeneric)
                 Produce(binding, binding.Contracts[0]);
         }
         foreach (var sub in _subContainersAwaitingRoots)

@@ -88,6 +88,20 @@ public sealed class BindingTests
     }
 
     [Fact]
+    public void A_non_lazy_binding_dropped_by_if_not_bound_is_not_created_with_the_roots()
+    {
+        var container = new DiContainer();
+        var created = 0;
+        container.Bind<IWorker>().To<LocalWorker>().AsSingle();
+        container.Bind<IWorker>().FromMethod(() => { created++; return new RemoteWorker(); }).AsSingle().NonLazy().IfNotBound();
+
+        container.ResolveRoots();
+
+        Assert.Equal(0, created);
+        Assert.IsType<LocalWorker>(container.Resolve<IWorker>());
+    }
+
+    [Fact]
     public void An_open_generic_binding_serves_every_closed_form_with_one_single_each()
     {
         var factory = new NamingLoggerFactory();

@@ -1,0 +1,23 @@
+namespace Mirelth.Core;
+
+/// <summary>
+/// What the host tells the application about this run, bound in the project container before the modules install:
+/// where the player's data lives and whether this is a debug run (the --debug option).
+/// </summary>
+public sealed record AppOptions
+{
+    /// <summary>The persistent data folder: the save file, its copies and the preference store live here.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>
+    /// A debug run: debug-only modules install and the save system also writes its clear-text copies
+    /// ("savefile.loaded.json", "savefile.unpacked.json"). Off for the player's normal runs.
+    /// </summary>
+    public bool Debug { get; init; }
+
+    /// <summary>The platform modules are filtered for; the desktop build runs as <see cref="PlatformType.Desktop"/>.</summary>
+    public PlatformType Platform { get; init; } = PlatformType.Desktop;
+
+    /// <summary><see cref="BuildType.Debug"/> for a debug run, otherwise <see cref="BuildType.Release"/>.</summary>
+    public BuildType BuildType => Debug ? BuildType.Debug : BuildType.Release;
+}

@@ -1,0 +1,169 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Mirelth.Core;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Preferences;
+using Mirelth.Engine.Resources;
+using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Tasks;
+using Mirelth.Engine.Timing;
+using Mirelth.Utils;
+
+namespace Mirelth.Hosting;
+
+/// <summary>
+/// Composes the application without a window: the clock, frame loop, frame tasks, scene world, resources,
+/// preferences and logging are bound in a new project container, the modules are installed through
+/// <see cref="ModulesInitializer"/> (filtered by <see cref="AppOptions.BuildType"/> and
+/// <see cref="AppOptions.Platform"/>), the roots are resolved, scene objects are injected from the container and
+/// the frame loop drives the scenes and the project kernel. The desktop host draws on top of the same loop;
+/// tests step frames with <see cref="RunFrames"/>.
+/// <para>
+/// Start-up proper (<c>IKernel.Initialize</c> and the rest) belongs to the start-up command bound to
+/// <see cref="StartApp"/>; <see cref="CreateAppRoot"/> puts the root that fires it into the world.
+/// Create, step and dispose the host on one thread, the main thread.
+/// </para>
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const string AppRootObjectName = "AppRoot";
+
+    private bool _disposed;
+
+    private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time)
+    {
+        Options = options;
+        Resources = resources;
+        LoggerFactory = loggerFactory;
+        Clock = new GameClock();
+        Loop = new FrameLoop(Clock, loggerFactory.CreateLogger<FrameLoop>());
+        Tasks = new FrameTasks(Loop, loggerFactory.CreateLogger<FrameTasks>());
+        World = new SceneWorld(logger: loggerFactory.CreateLogger<SceneWorld>());
+        Loop.Register(new SceneWorldPhases(World, Clock), FrameOrder.Scenes);
+        Preferences = new FilePreferences(options.DataFolder, loggerFactory.CreateLogger<FilePreferences>(), time);
+        Container = new DiContainer();
+        BindPlatform(time);
+    }
+
+    public AppOptions Options { get; }
+
+    public DiContainer Container { get; }
+
+    public GameClock Clock { get; }
+
+    public FrameLoop Loop { get; }
+
+    public FrameTasks Tasks { get; }
+
+    public SceneWorld World { get; }
+
+    public IResources Resources { get; }
+
+    public IPreferences Preferences { get; }
+
+    public ILoggerFactory LoggerFactory { get; }
+
+    /// <summary>The project kernel; the frame loop ticks it from the first frame.</summary>
+    public IKernel Kernel { get; private set; } = null!;
+
+    /// <summary>The modules that were installed, in order.</summary>
+    public IReadOnlyList<IModuleInstaller> ActiveModules { get; private set; } = [];
+
+    /// <summary>
+    /// Builds the project container from <paramref name="modules"/> and resolves its roots. Resources default to the
+    /// "assets" folder beside the executable, logging to nothing, time (save dates, preference stamps) to the system clock.
+    /// An exception of a module's install or of a root's creation propagates.
+    /// </summary>
+    public static GameHost Create(
+        AppOptions options,
+        IEnumerable<IModuleInstaller> modules,
+        IResources? resources = null,
+        ILoggerFactory? loggerFactory = null,
+        TimeProvider? time = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(modules);
+        var host = new GameHost(options, resources ?? new FileResources(), loggerFactory ?? NullLoggerFactory.Instance, time ?? TimeProvider.System);
+        host.Compose(modules);
+        return host;
+    }
+
+    /// <summary>Resolves from the project container.</summary>
+    public T Resolve<T>(object? id = null) => Container.Resolve<T>(id);
+
+    /// <summary>
+    /// Creates the application root on its own object, kept across scene loads; it fires <see cref="StartApp"/>
+    /// on the next frame.
+    /// </summary>
+    public AppRoot CreateAppRoot() => World.PersistentScene.CreateObject(AppRootObjectName).AddComponent<AppRoot>();
+
+    /// <summary>Runs one frame that lasted <paramref name="seconds"/> real seconds.</summary>
+    public bool RunFrame(double seconds) => Loop.RunFrame(seconds);
+
+    /// <summary>Runs headless frames (one fixed step each); returns how many ran.</summary>
+    public int RunFrames(int frames) => Loop.RunHeadlessFrames(frames);
+
+    /// <summary>
+    /// Quits: raises the quit event, disposes the kernel's services (pending saves are written first) and writes
+    /// the preference store.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Loop.Quit();
+        try
+        {
+            Kernel?.Dispose();
+        }
+        catch (Exception exception)
+        {
+            // A service that could never be built cannot be disposed either; quitting goes on.
+            LoggerFactory.CreateLogger<GameHost>().LogError(exception, "Disposing the project's services failed");
+        }
+        Preferences.Save();
+    }
+
+    private void BindPlatform(TimeProvider time)
+    {
+        var c = Container;
+        c.Bind<AppOptions>().FromInstance(Options);
+        c.Bind<ILoggerFactory>().FromInstance(LoggerFactory);
+        c.Bind(typeof(ILogger<>)).To(typeof(Logger<>)).AsSingle();
+        c.Bind<ILogger>().FromInstance(LoggerFactory.CreateLogger("Tavrinel"));
+        c.Bind<TimeProvider>().FromInstance(time);
+        c.Bind<GameClock, IGameTime>().FromInstance(Clock);
+        c.Bind<FrameLoop, IFrameLoop, IApplicationEvents>().FromInstance(Loop);
+        c.Bind<FrameTasks, IFrameTasks>().FromInstance(Tasks);
+        c.Bind<SceneWorld>().FromInstance(World);
+        c.Bind<IObjectRegistry>().FromInstance(World.Registry);
+        c.Bind<IResources>().FromInstance(Resources);
+        c.Bind<IPreferences>().FromInstance(Preferences);
+        c.BindKernel();
+    }
+
+    private void Compose(IEnumerable<IModuleInstaller> modules)
+    {
+        var initializer = new ModulesInitializer(modules, Options.BuildType, Options.Platform);
+        Container.Install(initializer);
+        ActiveModules = initializer.ActiveModules;
+        // Objects created while the roots resolve are injected from the container too.
+        World.Injector = new ContainerObjectInjector(Container);
+        Container.ResolveRoots();
+        Kernel = Container.Resolve<IKernel>();
+        Loop.RegisterKernel(Kernel);
+    }
+
+    /// <summary>Drives the scene world from the frame loop.</summary>
+    private sealed class SceneWorldPhases(SceneWorld world, IGameTime time) : IFramePhaseListener
+    {
+        public void OnFixedUpdate() => world.FixedUpdate();
+
+        public void OnUpdate() => world.Update(time.DeltaTime);
+
+        public void OnLateUpdate() => world.LateUpdate();
+
+        public void OnEndOfFrame() => world.EndOfFrame();
+    }
+}

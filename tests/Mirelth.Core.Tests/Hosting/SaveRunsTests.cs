@@ -1,0 +1,144 @@
+using System.Text;
+using Mirelth.Core;
+using Mirelth.Core.Tests.Saves.Support;
+using Mirelth.Core.Tests.TestSupport;
+using Mirelth.Engine.Composition;
+using Mirelth.Hosting;
+using Mirelth.Saves;
+using Mirelth.Utils;
+using Tavrinel.Proto.AlphaMode.Cards;
+
+namespace Mirelth.Core.Tests.Hosting;
+
+/// <summary>The save system composed as the game composes it, over a real data folder, across runs.</summary>
+public sealed class SaveRunsTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly SinkLoggerFactory _logs = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void State_written_in_one_run_is_read_back_in_the_next()
+    {
+        using (var first = StartRun())
+        {
+            var profile = first.Resolve<ProfileSaveable>();
+            Assert.Equal(1, profile.FirstRunPrepared);
+            Assert.Equal("Newcomer", profile.State.Name);
+
+            profile.State.Wins = 3;
+            profile.State.Name = "Ayla";
+            profile.State.Deck.Add(CardId.KnightWithShield);
+            profile.State.Copies[CardId.Mortar] = 12;
+            first.Resolve<ISaveScheduler>().ScheduleSave();
+            first.RunFrames(1);
+        }
+
+        Assert.True(File.Exists(Path.Combine(_data.Path, SaveFileNames.Main)));
+
+        using var second = StartRun();
+        var loaded = second.Resolve<ProfileSaveable>();
+        Assert.Equal(0, loaded.FirstRunPrepared);
+        Assert.Equal(3, loaded.State.Wins);
+        Assert.Equal("Ayla", loaded.State.Name);
+        Assert.Equal([CardId.Cannon, CardId.KnightWithShield], loaded.State.Deck);
+        Assert.Equal(12, loaded.State.Copies[CardId.Mortar]);
+        Assert.True(second.Resolve<SavesStartCommand>().Result!.Succeeded);
+    }
+
+    [Fact]
+    public void Saves_requested_before_the_loaded_state_is_applied_are_not_written()
+    {
+        using (var run = GameHost.Create(Options(), Modules(), MemoryResources.WithSaveSettings(), _logs))
+        {
+            run.Resolve<ISaveScheduler>().ScheduleSave();
+            run.RunFrames(1); // no root yet: StartApp has not fired, so saving is still blocked
+        }
+
+        Assert.False(File.Exists(Path.Combine(_data.Path, SaveFileNames.Main)));
+        Assert.Contains("Save was not performed - Initial", _logs.Messages);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_a_debug_run_writes_the_clear_text_copies(bool debug)
+    {
+        for (var run = 0; run < 2; run++)
+        {
+            using var host = StartRun(debug);
+            host.Resolve<ProfileSaveable>().State.Deck.Add(CardId.Mortar);
+            host.Resolve<ISaveScheduler>().ScheduleSave();
+            host.RunFrames(1);
+        }
+
+        var unpacked = Path.Combine(_data.Path, SaveFileNames.UnpackedDebugJson);
+        var loaded = Path.Combine(_data.Path, SaveFileNames.LoadedDebugJson);
+        Assert.Equal(debug, File.Exists(unpacked));
+        Assert.Equal(debug, File.Exists(loaded));
+        if (debug)
+        {
+            // Card ids are stored by name.
+            var text = File.ReadAllText(unpacked);
+            Assert.Contains("\"Cannon\"", text);
+            Assert.Contains("\"Mortar\"", text);
+        }
+
+        // The save file itself never holds the state in clear text.
+        var stored = File.ReadAllBytes(Path.Combine(_data.Path, SaveFileNames.Main));
+        Assert.DoesNotContain("Newcomer", Encoding.UTF8.GetString(stored));
+    }
+
+    [Fact]
+    public void Cipher_settings_from_the_resources_encipher_the_file()
+    {
+        var cipher = new SaveCipherSettings { keyMaterial = "00112233445566778899aabbccddeeff", salt = "0102030405060708" };
+        var resources = MemoryResources.WithSaveSettings().Add(SavesInstaller.CipherSettingsPath, cipher);
+        using (var run = StartRun(resources: resources))
+        {
+            run.Resolve<ProfileSaveable>().State.Wins = 5;
+            run.Resolve<ISaveScheduler>().ScheduleSave();
+            run.RunFrames(1);
+        }
+
+        var bytes = File.ReadAllBytes(Path.Combine(_data.Path, SaveFileNames.Main));
+        Assert.Throws<SaveFormatException>(() => new SavePacker(SaveCipherSettings.Default).Unpack(bytes));
+        Assert.NotNull(new SavePacker(cipher).Unpack(bytes));
+
+        using var next = StartRun(resources: MemoryResources.WithSaveSettings().Add(SavesInstaller.CipherSettingsPath, cipher));
+        Assert.Equal(5, next.Resolve<ProfileSaveable>().State.Wins);
+    }
+
+    [Fact]
+    public void The_save_system_is_bound_as_single_instances_with_its_two_storages()
+    {
+        using var host = StartRun();
+
+        Assert.Same(host.Resolve<ISaveScheduler>(), host.Resolve<SaveScheduler>());
+        Assert.Same(host.Resolve<ILocalSaveIoWorker>(), host.Resolve<ISaveIoWorker>(SaveOrigin.Local));
+        Assert.IsType<FakeRemoteSaveWorker>(host.Resolve<ISaveIoWorker>(SaveOrigin.Remote));
+        Assert.Equal(1, host.Resolve<Serialization>().MinimumVersion);
+        Assert.Contains(host.Resolve<JsonConvertorsHolder>().JsonConverters, c => c is CardIdConverter);
+        Assert.Contains(host.Resolve<JsonConvertorsHolder>().JsonConverters, c => c is CardIdDictionaryConverter);
+        Assert.Equal(["Mirelth.Core", "Mirelth.Utils", "Mirelth.Saves", "Test.Game"], host.ActiveModules.Select(m => m.Name));
+        Assert.Contains("<color=green>Active modules: Mirelth.Core, Mirelth.Utils, Mirelth.Saves, Test.Game</color>", _logs.Messages);
+    }
+
+    /// <summary>Composes a run, puts the root in, and runs the first frame, in which StartApp loads the saves.</summary>
+    private GameHost StartRun(bool debug = false, MemoryResources? resources = null)
+    {
+        var host = GameHost.Create(Options(debug), Modules(), resources ?? MemoryResources.WithSaveSettings(), _logs);
+        var starts = 0;
+        host.Resolve<ISignalBus>().Subscribe<StartApp>(() => starts++);
+        host.CreateAppRoot();
+        host.RunFrames(1);
+        Assert.Equal(1, starts);
+        Assert.False(host.Resolve<ISaveContext>().IsBlocked);
+        return host;
+    }
+
+    private AppOptions Options(bool debug = false) => new() { DataFolder = _data.Path, Debug = debug };
+
+    private static IModuleInstaller[] Modules() => [new CoreInstaller(), new UtilsInstaller(), new SavesInstaller(), new TestGameModule()];
+}

@@ -1,3 +1,4 @@
+using Mirelth.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core;
@@ -39,7 +40,7 @@ public sealed class GameHost : IDisposable
         Loop = new FrameLoop(Clock, loggerFactory.CreateLogger<FrameLoop>());
         Tasks = new FrameTasks(Loop, loggerFactory.CreateLogger<FrameTasks>());
         World = new SceneWorld(logger: loggerFactory.CreateLogger<SceneWorld>());
-        Loop.Register(new SceneWorldPhases(World, Clock), FrameOrder.Scenes);
+        Loop.Register(new SceneWorldDriver(World, Clock), FrameOrder.Scenes);
         Preferences = new FilePreferences(options.DataFolder, loggerFactory.CreateLogger<FilePreferences>(), time);
         Container = new DiContainer();
         BindPlatform(time);
@@ -153,17 +154,5 @@ public sealed class GameHost : IDisposable
         Container.ResolveRoots();
         Kernel = Container.Resolve<IKernel>();
         Loop.RegisterKernel(Kernel);
-    }
-
-    /// <summary>Drives the scene world from the frame loop.</summary>
-    private sealed class SceneWorldPhases(SceneWorld world, IGameTime time) : IFramePhaseListener
-    {
-        public void OnFixedUpdate() => world.FixedUpdate();
-
-        public void OnUpdate() => world.Update(time.DeltaTime);
-
-        public void OnLateUpdate() => world.LateUpdate();
-
-        public void OnEndOfFrame() => world.EndOfFrame();
     }
 }

@@ -78,16 +78,8 @@ public sealed class SavesInstaller : ModuleInstaller
     }
 
     /// <summary>The save serializer's extra converters: card ids are stored by name.</summary>
-    private static JsonConvertorsHolder CreateConvertors(DiContainer container)
-    {
-        var holder = new JsonConvertorsHolder();
-        var logger = container.TryResolve<ILogger<CardIdConverter>>();
-        if (!holder.JsonConverters.OfType<CardIdConverter>().Any())
-            holder.JsonConverters.Add(new CardIdConverter(logger));
-        if (!holder.JsonConverters.OfType<CardIdDictionaryConverter>().Any())
-            holder.JsonConverters.Add(new CardIdDictionaryConverter(logger));
-        return holder;
-    }
+    private static JsonConvertorsHolder CreateConvertors(DiContainer container) =>
+        new JsonConvertorsHolder().RegisterDefaults(container.TryResolve<ILogger<CardIdConverter>>());
 
     /// <summary>The testers' wipe also clears the preference store and quits, where the host provides them.</summary>
     private static ResetSavesDebug CreateResetSavesDebug(DiContainer container)

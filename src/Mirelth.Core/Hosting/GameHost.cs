@@ -2,8 +2,11 @@ using Mirelth.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core;
+using Mirelth.Engine.Audio;
 using Mirelth.Engine.Composition;
+using Mirelth.Engine.Input;
 using Mirelth.Engine.Preferences;
+using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tasks;
@@ -31,9 +34,10 @@ public sealed class GameHost : IDisposable
 
     private bool _disposed;
 
-    private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time)
+    private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time, HostPlatform platform)
     {
         Options = options;
+        Platform = platform;
         Resources = resources;
         LoggerFactory = loggerFactory;
         Clock = new GameClock();
@@ -41,12 +45,17 @@ public sealed class GameHost : IDisposable
         Tasks = new FrameTasks(Loop, loggerFactory.CreateLogger<FrameTasks>());
         World = new SceneWorld(logger: loggerFactory.CreateLogger<SceneWorld>());
         Loop.Register(new SceneWorldDriver(World, Clock), FrameOrder.Scenes);
+        if (platform.HostPollsDevices)
+            Loop.Register(new DevicePolling(platform), FrameOrder.Input);
         Preferences = new FilePreferences(options.DataFolder, loggerFactory.CreateLogger<FilePreferences>(), time);
         Container = new DiContainer();
         BindPlatform(time);
     }
 
     public AppOptions Options { get; }
+
+    /// <summary>The window, renderer and input and audio devices of the run.</summary>
+    public HostPlatform Platform { get; }
 
     public DiContainer Container { get; }
 
@@ -73,6 +82,9 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Builds the project container from <paramref name="modules"/> and resolves its roots. Resources default to the
     /// "assets" folder beside the executable, logging to nothing, time (save dates, preference stamps) to the system clock.
+    /// The devices default to the headless ones (<see cref="HostPlatform.Headless"/>). <paramref name="configure"/>
+    /// runs after the platform is bound and before the first module installs: a test binds its stand-ins there
+    /// (modules that bind with <c>IfNotBound</c> keep them).
     /// An exception of a module's install or of a root's creation propagates.
     /// </summary>
     public static GameHost Create(
@@ -80,11 +92,15 @@ public sealed class GameHost : IDisposable
         IEnumerable<IModuleInstaller> modules,
         IResources? resources = null,
         ILoggerFactory? loggerFactory = null,
-        TimeProvider? time = null)
+        TimeProvider? time = null,
+        HostPlatform? platform = null,
+        Action<DiContainer>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(modules);
-        var host = new GameHost(options, resources ?? new FileResources(), loggerFactory ?? NullLoggerFactory.Instance, time ?? TimeProvider.System);
+        var host = new GameHost(options, resources ?? new FileResources(), loggerFactory ?? NullLoggerFactory.Instance, time ?? TimeProvider.System,
+            platform ?? HostPlatform.Headless());
+        configure?.Invoke(host.Container);
         host.Compose(modules);
         return host;
     }
@@ -141,6 +157,15 @@ public sealed class GameHost : IDisposable
         c.Bind<IObjectRegistry>().FromInstance(World.Registry);
         c.Bind<IResources>().FromInstance(Resources);
         c.Bind<IPreferences>().FromInstance(Preferences);
+        var p = Platform;
+        c.Bind<HostPlatform>().FromInstance(p);
+        c.Bind<IWindowHost>().FromInstance(p.Window);
+        c.Bind<IRenderer, IRenderer2D, IFrameRenderer, IScreenCapture>().FromInstance(p.Renderer);
+        c.Bind<IPointerDevice>().FromInstance(p.Pointer);
+        c.Bind<IKeyboard>().FromInstance(p.Keyboard);
+        c.Bind<IAudioDevice>().FromInstance(p.Audio);
+        c.Bind<IFontStore, IFontMetrics>().FromInstance(p.Fonts);
+        c.Bind<ITextureStore>().FromInstance(p.Textures);
         c.BindKernel();
     }
 
@@ -154,5 +179,16 @@ public sealed class GameHost : IDisposable
         Container.ResolveRoots();
         Kernel = Container.Resolve<IKernel>();
         Loop.RegisterKernel(Kernel);
+    }
+
+    /// <summary>Reads the headless window and input devices for the new frame, before anything uses them.</summary>
+    private sealed class DevicePolling(HostPlatform platform) : IFramePhaseListener
+    {
+        public void OnUpdate()
+        {
+            platform.Window.Poll();
+            platform.Pointer.Poll();
+            platform.Keyboard.Poll();
+        }
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Mirelth.Saves;
+using Tavrinel.Proto.Modes;
 
 namespace Tavrinel.Proto.Levels;
 
@@ -8,11 +10,12 @@ namespace Tavrinel.Proto.Levels;
 /// A mode's level numbers and their saved record. The current level is the one being played, the
 /// pending one becomes current at <see cref="ApplyPendingLevel"/>. A win moves the pending number on at
 /// once (so a save made while the win screen shows already holds the next level); a loss moves nothing.
-/// The record holds the pending number. <see cref="PrepareInitialSave"/>, <see cref="Serialize"/> and
-/// <see cref="Deserialize"/> are the save-component side, called by the save system under
-/// <see cref="SaveId"/>.
+/// The record holds the pending number. It is a save component of its own record under <see cref="SaveId"/>:
+/// the container registers it with the save system when it builds it, and the save system applies the stored
+/// record (or the first-run one) at start-up, after the remote configuration has chosen the level settings the
+/// builder reads. None of the operations asks for a save; the level commands do.
 /// </summary>
-public class LevelProvider<T> : ILevelProvider, ILevelSwitcher, IModeLevelProvider<T>
+public class LevelProvider<T> : SaveableComponent<LevelSave>, ILevelProvider, ILevelSwitcher, IModeLevelProvider<T>
     where T : class, ILevelData, new()
 {
     public const string SaveIdFormat = "LevelSave{0}";
@@ -22,6 +25,12 @@ public class LevelProvider<T> : ILevelProvider, ILevelSwitcher, IModeLevelProvid
     private readonly ILogger _logger;
     private ILevel<T>? _currentLevel;
     private ILevel<T>? _pendingLevel;
+
+    /// <param name="gameModeType">The mode's type; its name makes the save id ("LevelSaveAlpha").</param>
+    public LevelProvider(GameModeType gameModeType, ILevelBuilder<T> levelBuilder, ILogger? logger = null)
+        : this(gameModeType.ToString(), levelBuilder, logger)
+    {
+    }
 
     /// <param name="gameModeName">The name of the mode's game mode type ("Alpha", "Beta"); used for the save id only.</param>
     public LevelProvider(string gameModeName, ILevelBuilder<T> levelBuilder, ILogger? logger = null)
@@ -33,7 +42,7 @@ public class LevelProvider<T> : ILevelProvider, ILevelSwitcher, IModeLevelProvid
         _logger = logger ?? NullLogger.Instance;
     }
 
-    public string SaveId => string.Format(CultureInfo.InvariantCulture, SaveIdFormat, _gameModeName);
+    public override string SaveId => string.Format(CultureInfo.InvariantCulture, SaveIdFormat, _gameModeName);
 
     public int CurrentLevelNumber { get; private set; }
 
@@ -52,13 +61,13 @@ public class LevelProvider<T> : ILevelProvider, ILevelSwitcher, IModeLevelProvid
     public ILevelConfig CurrentLevelConfig => CurrentLevel.Config;
 
     /// <summary>The record of a mode without a stored one: level 1, nothing won or lost.</summary>
-    public LevelSave PrepareInitialSave()
+    protected override LevelSave PrepareInitialSave()
     {
         IsFirstSession = true;
         return new LevelSave { Level = 1, LevelCompleteAmount = 0, LevelFailedAmount = 0 };
     }
 
-    public LevelSave Serialize() => new()
+    public override LevelSave Serialize() => new()
     {
         Level = PendingLevelNumber,
         LevelCompleteAmount = LevelCompleteAmount,
@@ -70,7 +79,7 @@ public class LevelProvider<T> : ILevelProvider, ILevelSwitcher, IModeLevelProvid
     /// below 1 or a negative count cannot come from the game: it is logged and read as 1 or 0.
     /// A level id the settings do not know fails the build with the builder's error after the numbers are set.
     /// </summary>
-    public void Deserialize(LevelSave save)
+    public override void Deserialize(LevelSave save)
     {
         ArgumentNullException.ThrowIfNull(save);
         var level = save.Level;

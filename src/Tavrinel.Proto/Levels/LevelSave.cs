@@ -1,7 +1,9 @@
+using Mirelth.Saves;
+
 namespace Tavrinel.Proto.Levels;
 
 /// <summary>The saved level record of one mode, stored under "LevelSave{mode name}".</summary>
-public sealed class LevelSave
+public sealed class LevelSave : ISaveComponent
 {
     /// <summary>The pending level number at the time of saving: the level the player plays next.</summary>
     public int Level { get; set; } = 1;

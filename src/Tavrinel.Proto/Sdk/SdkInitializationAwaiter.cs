@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Engine.Tasks;
 
 namespace Tavrinel.Proto.Sdk;
 
@@ -30,6 +31,43 @@ public static class SdkInitializationAwaiter
             using var stopWaiting = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
             var delay = Task.Delay(timeout, timeProvider, stopWaiting.Token);
             var first = await Task.WhenAny(finished.Task, delay).ConfigureAwait(false);
+            stopWaiting.Cancel();
+            cancellationToken.ThrowIfCancellationRequested();
+            if (first == finished.Task)
+                return true;
+            logger.LogWarning("<color=yellow>SDK:</color> no initialization-finished event within {Seconds} s; starting without it",
+                timeout.TotalSeconds);
+            return false;
+        }
+        finally
+        {
+            sdk.UnSubscribeOnInitFinishedEvent(onFinished);
+        }
+    }
+
+    /// <summary>
+    /// The same wait counted in unscaled game time by the frame loop, for start-up on the main thread: the code
+    /// after it comes back to the main thread, and a headless run times out after a known number of frames.
+    /// </summary>
+    public static async Task<bool> WaitForInitializationAsync(this ISdkInitialization sdk, IFrameTasks frames, TimeSpan timeout,
+        ILogger logger, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(sdk);
+        ArgumentNullException.ThrowIfNull(frames);
+        ArgumentNullException.ThrowIfNull(logger);
+        if (timeout <= TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(timeout), timeout, "The wait for the SDK needs a positive time-out.");
+
+        var finished = new TaskCompletionSource();
+        Action<SdkInitResult> onFinished = _ => finished.TrySetResult();
+        sdk.SubscribeOnInitFinishedEvent(onFinished);
+        try
+        {
+            if (finished.Task.IsCompleted)
+                return true;
+            using var stopWaiting = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+            var delay = frames.DelayUnscaled(timeout.TotalSeconds, stopWaiting.Token).AsTask();
+            var first = await Task.WhenAny(finished.Task, delay);
             stopWaiting.Cancel();
             cancellationToken.ThrowIfCancellationRequested();
             if (first == finished.Task)

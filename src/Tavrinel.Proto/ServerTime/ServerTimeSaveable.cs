@@ -1,3 +1,4 @@
+using Mirelth.Saves;
 using Newtonsoft.Json;
 
 namespace Tavrinel.Proto.ServerTime;
@@ -5,12 +6,13 @@ namespace Tavrinel.Proto.ServerTime;
 /// <summary>
 /// The saved part of the trusted clock: the player's time-zone offset in whole hours, captured on the
 /// first start and kept for good, so moving the device to another zone (or faking one) does not move
-/// the daily timers. The object is its own saved record under <see cref="SaveId"/>.
+/// the daily timers. The object is its own saved record under "ServerTimeData"; the container registers it with
+/// the save system when it builds it.
 /// </summary>
 [JsonObject(MemberSerialization.OptIn)]
-public sealed class ServerTimeSaveable
+public sealed class ServerTimeSaveable : SelfSaveableComponent<ServerTimeSaveable>
 {
-    public const string SaveId = "ServerTimeData";
+    public const string ServerTimeSaveId = "ServerTimeData";
 
     /// <summary>Stored until an offset has been captured.</summary>
     public const int NotCaptured = int.MaxValue;
@@ -21,6 +23,11 @@ public sealed class ServerTimeSaveable
 
     [JsonProperty(nameof(TimeZoneOffset))]
     public int TimeZoneOffset { get; set; } = NotCaptured;
+
+    public override string SaveId => ServerTimeSaveId;
+
+    /// <summary>The first run: no offset captured yet.</summary>
+    public override void PrepareInitial() => TimeZoneOffset = NotCaptured;
 
     /// <summary>True when the record holds a usable offset.</summary>
     public bool HasCapturedOffset => TimeZoneOffset is >= MinOffsetHours and <= MaxOffsetHours;

@@ -41,7 +41,7 @@ public sealed class LevelProviderTests
     {
         var provider = _levels.NewProvider();
 
-        var initial = provider.PrepareInitialSave();
+        var initial = (LevelSave)provider.GetInitialSave();
         provider.Deserialize(initial);
 
         Assert.Equal((1, 0, 0), (initial.Level, initial.LevelCompleteAmount, initial.LevelFailedAmount));

@@ -1,0 +1,30 @@
+using Mirelth.Core;
+using Mirelth.Currencies;
+using Mirelth.Engine.Composition;
+
+namespace Mirelth.Wallet;
+
+/// <summary>
+/// The wallet's module: the <see cref="Wallet"/> under all its interfaces, created with the roots so that it is
+/// registered as a saveable before the stored save is applied; the backpack and the account factory; the
+/// <see cref="TransactionCompleted"/> signal; and the three currency settings assets from "Settings".
+/// Needs the save system's <c>ISaveScheduler</c> and <c>ISaveablesRegistry</c> (the module "Mirelth.Saves"
+/// installs after this one; the wallet is only built when the roots resolve).
+/// </summary>
+public sealed class WalletInstaller : ModuleInstaller
+{
+    public const string ModuleName = "Mirelth.Wallet";
+
+    public override string Name => ModuleName;
+
+    public override void InstallBindings()
+    {
+        Container.DeclareSignal<TransactionCompleted>();
+        Container.BindInterfacesAndSelfTo<Wallet>().AsSingle().NonLazy();
+        Container.Bind<IBackpack>().To<Backpack>().AsSingle();
+        Container.Bind<IAccountFactory>().To<AccountFactory>().AsSingle();
+        Container.Bind<WalletSettings>().FromResourceSettings();
+        Container.Bind<CurrencyIconSettings>().FromResourceSettings();
+        Container.Bind<CurrenciesTextSettings>().FromResourceSettings();
+    }
+}

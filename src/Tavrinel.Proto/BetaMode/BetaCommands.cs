@@ -1,0 +1,22 @@
+using Microsoft.Extensions.Logging;
+using Mirelth.Saves;
+using Mirelth.Utils;
+using Tavrinel.Proto.Flow;
+using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.Levels.Areas;
+using Tavrinel.Proto.Levels.Commands;
+
+namespace Tavrinel.Proto.BetaMode;
+
+// The template mode's own command classes: each is the default of its role, named for the mode.
+
+public sealed class PrepareCurrentLevelCommandBeta(IProvider<ILevelParent> levelParent, ILevelProvider levelProvider)
+    : PrepareCurrentLevelCommandDefault(levelParent, levelProvider);
+
+public sealed class StartLevelCommandBeta(ILevelWindows windows) : StartLevelCommandDefault(windows);
+
+public sealed class LevelEndingCommandBeta(ILevelWindows windows, ISaveScheduler saveScheduler)
+    : LevelEndingCommandDefault(windows, saveScheduler);
+
+public sealed class LevelEndedCommandBeta(IProvider<ISplash> splash, ILevelSwitcher levelSwitcher, ILogger<LevelEndedCommandDefault> logger)
+    : LevelEndedCommandDefault(splash, levelSwitcher, logger);

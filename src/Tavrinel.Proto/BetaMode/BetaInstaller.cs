@@ -1,0 +1,23 @@
+using Mirelth.Engine.Composition;
+using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Modes;
+
+namespace Tavrinel.Proto.BetaMode;
+
+/// <summary>
+/// The template mode's container: the mode itself, then its level framework on the default commands
+/// (<see cref="BetaLevelBasedInstaller"/>), and a remote-configuration step that only runs its (empty) list.
+/// </summary>
+public sealed class BetaInstaller : Installer
+{
+    public const string ModeName = "Beta";
+
+    public static string SettingsFolder => "Settings/" + ModeName;
+
+    public override void InstallBindings()
+    {
+        Container.InstallModeUtils<BetaGameMode>(GameModeType.Beta);
+        Container.Install<BetaLevelBasedInstaller>();
+        Container.Bind<IRemoteConfigsController>().To<BetaRemoteConfigsController>().AsSingle().NonLazy();
+    }
+}

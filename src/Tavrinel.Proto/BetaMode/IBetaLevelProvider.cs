@@ -1,0 +1,5 @@
+using Tavrinel.Proto.Levels;
+
+namespace Tavrinel.Proto.BetaMode;
+
+public interface IBetaLevelProvider : IModeLevelProvider<BetaLevelData>;

@@ -1,0 +1,10 @@
+using Mirelth.Utils;
+using Tavrinel.Proto.Levels.Areas;
+
+namespace Tavrinel.Proto.Levels.Commands;
+
+/// <summary>Leaving a mode removes the current level's area before the mode's scene goes.</summary>
+public class ExitModeCommand(IProvider<ILevelParent> levelParent) : IExitModeCommand
+{
+    public virtual Task Execute() => levelParent.Instance?.TryCleanUp() ?? Task.CompletedTask;
+}

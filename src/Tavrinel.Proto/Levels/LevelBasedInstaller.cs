@@ -1,0 +1,23 @@
+using Mirelth.Core;
+using Mirelth.Utils;
+using Tavrinel.Proto.Levels.Areas;
+
+namespace Tavrinel.Proto.Levels;
+
+/// <summary>
+/// The level framework's project-wide module: the provider slot through which the level parent of the current
+/// mode scene is reached, and the area templates the level parents build from. Everything else of the
+/// framework lives in each mode's container.
+/// </summary>
+public sealed class LevelBasedInstaller : ModuleInstaller
+{
+    public const string ModuleName = "Game.LevelBased";
+
+    public override string Name => ModuleName;
+
+    public override void InstallBindings()
+    {
+        Container.BindInterfacesTo<Provider<ILevelParent>>().AsSingle();
+        Container.Bind<IAreaTemplates, AreaTemplates>().To<AreaTemplates>().AsSingle();
+    }
+}

@@ -1,0 +1,28 @@
+using Mirelth.Engine.Scenes;
+using Tavrinel.Proto.Levels.Areas;
+
+namespace Tavrinel.Proto.Modes;
+
+/// <summary>
+/// A mode's scene, named after the mode: it holds the level parent that the mode's levels are put under. The mode
+/// installer registers it with the scene manager when its container's roots resolve; its objects are injected
+/// from the mode's container when the mode is entered.
+/// </summary>
+public sealed class ModeScene
+{
+    public const string LevelParentObjectName = "LevelParent";
+
+    public ModeScene(SceneWorld world, GameModeType gameModeType)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameModeType = gameModeType;
+        if (!world.Scenes.IsRegistered(Name))
+            world.Scenes.Register(Name, Build);
+    }
+
+    public GameModeType GameModeType { get; }
+
+    public string Name => GameModeType.ToString();
+
+    private static void Build(Scene scene) => scene.CreateObject(LevelParentObjectName).AddComponent<TemplateLevelParent>();
+}

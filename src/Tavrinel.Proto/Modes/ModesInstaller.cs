@@ -1,0 +1,70 @@
+using Mirelth.Core;
+using Mirelth.Engine.Composition;
+using Tavrinel.Proto.Configs;
+
+namespace Tavrinel.Proto.Modes;
+
+/// <summary>
+/// The module "Game.Modes", installed first: the modes controller, the mode order and schedule, and one
+/// sub-container per game mode, each built at once by its mode installer (in the order given: Alpha, then
+/// Beta) while only the platform and the signal bus exist in the project container. A sub-container sees the
+/// project bindings the later modules make, and its roots resolve right after the project's. Each hands up its
+/// <see cref="GameMode"/>, its kernel (so the project kernel initializes and ticks the mode),
+/// its <see cref="ModeContextHolder"/> and its <see cref="IRemoteConfigsController"/>.
+/// <para>
+/// A mode installer binds in its own container: its <see cref="GameMode"/> subclass, its
+/// <see cref="GameModeType"/> as an instance, the kernel, a <see cref="ModeContextHolder"/> and an
+/// <see cref="IRemoteConfigsController"/>.
+/// </para>
+/// </summary>
+public sealed class ModesInstaller : ModuleInstaller
+{
+    public const string ModuleName = "Game.Modes";
+
+    private readonly IReadOnlyList<Type> _modeInstallers;
+
+    /// <param name="modeInstallers">The installer type of each mode's container, in creation order.</param>
+    public ModesInstaller(IEnumerable<Type> modeInstallers, string settingsFolder = BinderExtensions.DefaultSettingsFolder)
+    {
+        ArgumentNullException.ThrowIfNull(modeInstallers);
+        _modeInstallers = [.. modeInstallers];
+        foreach (var type in _modeInstallers)
+        {
+            if (!typeof(Installer).IsAssignableFrom(type) || type.IsAbstract)
+                throw new ArgumentException($"{type.Name} is not an installer that can be created.", nameof(modeInstallers));
+        }
+        SettingsFolder = settingsFolder;
+    }
+
+    public override string Name => ModuleName;
+
+    public string SettingsFolder { get; }
+
+    public IReadOnlyList<Type> ModeInstallers => _modeInstallers;
+
+    public override void InstallBindings()
+    {
+        Container.BindInterfacesAndSelfTo<GameModesController>().AsSingle();
+        Container.DeclareSignal<SwitchedMode>();
+        Container.Bind<ModeContextHolderProvider>().AsSingle().NonLazy();
+        Container.Bind<ModesOrderController>().AsSingle().NonLazy();
+        Container.Bind<ScheduledModeSwitchingSettings>().FromResourceSettings(SettingsFolder);
+        Container.Bind<ModeDebugColorProvider>().AsSingle();
+        foreach (var installer in _modeInstallers)
+            CreateModeSubContainer(installer);
+    }
+
+    /// <summary>Builds one mode's container with its installer and hands the mode's objects up.</summary>
+    public DiContainer CreateModeSubContainer(Type installerType)
+    {
+        var mode = Container.CreateSubContainer();
+        var installer = (Installer)mode.Instantiate(installerType);
+        installer.InstallBindings();
+
+        Container.Bind<GameMode>().FromResolveIn(mode).AsSingle().NonLazy();
+        Container.HandUpKernel(mode);
+        Container.Bind<ModeContextHolder>().FromResolveIn(mode).AsSingle().NonLazy();
+        Container.Bind<IRemoteConfigsController>().FromResolveIn(mode).AsSingle().NonLazy();
+        return mode;
+    }
+}

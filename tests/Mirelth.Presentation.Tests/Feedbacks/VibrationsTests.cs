@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Feedbacks;
 using Mirelth.Presentation.Tests.TestSupport;
+using Mirelth.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks;
 

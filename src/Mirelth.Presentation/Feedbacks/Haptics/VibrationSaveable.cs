@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Feedbacks.Haptics;
 
 /// <summary>
 /// The saved haptics switch (save id "Vibration"). The object is its own record: only

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Feedbacks.Haptics;
 
 /// <summary>
 /// Plays the haptic of a strength as the feedback settings describe it, while the player's switch is on.

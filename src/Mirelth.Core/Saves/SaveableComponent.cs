@@ -1,3 +1,5 @@
+using Mirelth.Engine.Composition;
+
 namespace Mirelth.Saves;
 
 /// <summary>
@@ -21,7 +23,8 @@ public abstract class SaveableComponent<T> : ISaveable<T> where T : class, ISave
 
     /// <summary>
     /// Called by the container once it has filled the constructor arguments; registers this saveable.
-    /// <see cref="SaveId"/> must be complete by then.
+    /// <see cref="SaveId"/> must be complete by then. A saveable made without the container calls it itself.
     /// </summary>
+    [Inject]
     public void Construct(ISaveablesRegistry registry) => registry.Register(this);
 }

@@ -1,3 +1,5 @@
+using Mirelth.Engine.Composition;
+
 namespace Mirelth.Saves;
 
 /// <summary>
@@ -36,5 +38,6 @@ public abstract class SelfSaveableComponent<T> : ISaveComponent, ISaveable<T>
     }
 
     /// <inheritdoc cref="SaveableComponent{T}.Construct"/>
+    [Inject]
     public void Construct(ISaveablesRegistry registry) => registry.Register<T>(this);
 }

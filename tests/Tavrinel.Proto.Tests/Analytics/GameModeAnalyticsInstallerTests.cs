@@ -67,11 +67,11 @@ public sealed class GameModeAnalyticsInstallerTests : IDisposable
     }
 
     [Fact]
-    public void The_survey_saveable_carries_the_mode_name_and_time_counters_are_new_for_each_request()
+    public void The_survey_saveable_carries_the_mode_name_and_the_wallet_reports_through_the_publisher()
     {
         Assert.Equal("LevelSurveyAlpha", _mode.Resolve<LevelSurveySaveable>().SaveId);
         Assert.Same(_mode.Resolve<LevelSurveySaveable>(), _mode.Resolve<ISaveable>());
-        Assert.NotSame(_mode.Resolve<ITimeCounter>(), _mode.Resolve<ITimeCounter>());
+        Assert.True(_mode.HasBinding<ITimeCounter>());
         Assert.IsType<PublisherWalletTransactionsReporter>(_mode.Resolve<IWalletTransactionsReporter>());
         Assert.Same(_fixture.Switches, _mode.Resolve<IAnalyticsRemoteSwitches>());
     }

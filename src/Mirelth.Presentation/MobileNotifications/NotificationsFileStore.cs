@@ -1,5 +1,5 @@
-using Mirelth.Engine.Storage;
 using Microsoft.Extensions.Logging;
+using Mirelth.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Mirelth.MobileNotifications;

@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
         Options = options;
         Platform = platform;
         Resources = resources;
+        Audio = platform.Audio;
         LoggerFactory = loggerFactory;
         Clock = new GameClock();
         Loop = new FrameLoop(Clock, loggerFactory.CreateLogger<FrameLoop>());
@@ -69,6 +70,9 @@ public sealed class GameHost : IDisposable
 
     public IResources Resources { get; }
 
+    /// <summary>The sound output; a silent <see cref="NullAudioDevice"/> unless the caller gave one.</summary>
+    public IAudioDevice Audio { get; }
+
     public IPreferences Preferences { get; }
 
     public ILoggerFactory LoggerFactory { get; }
@@ -82,7 +86,8 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Builds the project container from <paramref name="modules"/> and resolves its roots. Resources default to the
     /// "assets" folder beside the executable, logging to nothing, time (save dates, preference stamps) to the system clock.
-    /// The devices default to the headless ones (<see cref="HostPlatform.Headless"/>). <paramref name="configure"/>
+    /// The devices default to the headless ones (<see cref="HostPlatform.Headless"/>); <paramref name="audio"/>, when given,
+    /// replaces the platform's sound output (a device passed in stays the caller's to dispose). <paramref name="configure"/>
     /// runs after the platform is bound and before the first module installs: a test binds its stand-ins there
     /// (modules that bind with <c>IfNotBound</c> keep them).
     /// An exception of a module's install or of a root's creation propagates.
@@ -93,13 +98,14 @@ public sealed class GameHost : IDisposable
         IResources? resources = null,
         ILoggerFactory? loggerFactory = null,
         TimeProvider? time = null,
+        IAudioDevice? audio = null,
         HostPlatform? platform = null,
         Action<DiContainer>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(modules);
         var host = new GameHost(options, resources ?? new FileResources(), loggerFactory ?? NullLoggerFactory.Instance, time ?? TimeProvider.System,
-            platform ?? HostPlatform.Headless());
+            WithAudio(platform ?? HostPlatform.Headless(), audio));
         configure?.Invoke(host.Container);
         host.Compose(modules);
         return host;
@@ -156,6 +162,7 @@ public sealed class GameHost : IDisposable
         c.Bind<SceneWorld>().FromInstance(World);
         c.Bind<IObjectRegistry>().FromInstance(World.Registry);
         c.Bind<IResources>().FromInstance(Resources);
+        c.Bind<IAudioDevice>().FromInstance(Audio);
         c.Bind<IPreferences>().FromInstance(Preferences);
         var p = Platform;
         c.Bind<HostPlatform>().FromInstance(p);
@@ -163,7 +170,6 @@ public sealed class GameHost : IDisposable
         c.Bind<IRenderer, IRenderer2D, IFrameRenderer, IScreenCapture>().FromInstance(p.Renderer);
         c.Bind<IPointerDevice>().FromInstance(p.Pointer);
         c.Bind<IKeyboard>().FromInstance(p.Keyboard);
-        c.Bind<IAudioDevice>().FromInstance(p.Audio);
         c.Bind<IFontStore, IFontMetrics>().FromInstance(p.Fonts);
         c.Bind<ITextureStore>().FromInstance(p.Textures);
         c.BindKernel();
@@ -180,6 +186,19 @@ public sealed class GameHost : IDisposable
         Kernel = Container.Resolve<IKernel>();
         Loop.RegisterKernel(Kernel);
     }
+
+    private static HostPlatform WithAudio(HostPlatform platform, IAudioDevice? audio) =>
+        audio is null ? platform : new HostPlatform
+        {
+            Window = platform.Window,
+            Renderer = platform.Renderer,
+            Pointer = platform.Pointer,
+            Keyboard = platform.Keyboard,
+            Audio = audio,
+            Fonts = platform.Fonts,
+            Textures = platform.Textures,
+            HostPollsDevices = platform.HostPollsDevices,
+        };
 
     /// <summary>Reads the headless window and input devices for the new frame, before anything uses them.</summary>
     private sealed class DevicePolling(HostPlatform platform) : IFramePhaseListener

@@ -23,7 +23,7 @@ public abstract class SaveableComponent<T> : ISaveable<T> where T : class, ISave
 
     /// <summary>
     /// Called by the container once it has filled the constructor arguments; registers this saveable.
-    /// <see cref="SaveId"/> must be complete by then.
+    /// <see cref="SaveId"/> must be complete by then. A saveable made without the container calls it itself.
     /// </summary>
     [Inject]
     public void Construct(ISaveablesRegistry registry) => registry.Register(this);

@@ -1,29 +1,39 @@
+using Mirelth.Feedbacks.Catalogue;
+using Mirelth.Feedbacks.Haptics;
+
 namespace Mirelth.Feedbacks;
 
 /// <summary>
-/// Settings asset ("Settings/FeedbackSettings"): first-run switches, master volumes and the haptic
-/// parameters of each strength. The sound side's members live in the other part of this class.
+/// Settings of sounds, music and haptics, loaded from "Settings/FeedbackSettings" (the game's asset
+/// is a <see cref="ProtoFeedbackSettings"/>). Every platform starts from <see cref="androidDefaultSettings"/>:
+/// that entry is the game's one set of defaults, and the iOS entry is kept only as data.
 /// </summary>
-public partial class FeedbackSettings
+public class FeedbackSettings
 {
+    public const string ResourcePath = "Settings/FeedbackSettings";
+
     public SoundsAvailabilitySettings iosDefaultSettings = new();
     public SoundsAvailabilitySettings androidDefaultSettings = new();
 
+    /// <summary>Master volumes, 0 to 1, applied to the mixer once at start.</summary>
     public float masterMusicVolume = 1f;
     public float masterSoundsVolume = 1f;
 
-    /// <summary>Amplitude and sharpness of each strength; a strength without an entry plays no haptic.</summary>
+    /// <summary>Kept with the settings; the game reads its music and tap sounds from the catalogue instead.</summary>
+    public Music? music;
+    public SingleAudio? tap;
+
+    /// <summary>The amplitude and sharpness of each haptic strength.</summary>
     public Dictionary<EmphasisVibrationType, EmphasisVibration> emphasisVibrations = [];
 
-    /// <summary>The haptic played when the player switches haptics on in the options.</summary>
+    /// <summary>The haptic played when haptics are switched on in the options.</summary>
     public EmphasisVibrationType tapSettingsHapticButtonVibro;
 
-    /// <summary>The first-run switches in use. The game has one entry for every platform: the android one.</summary>
     public SoundsAvailabilitySettings CurrentPlatformDefaultSettings => androidDefaultSettings;
 
-    public bool MusicEnabled => CurrentPlatformDefaultSettings.musicEnabled;
+    public bool MusicEnabled => androidDefaultSettings.musicEnabled;
 
-    public bool SoundsEnabled => CurrentPlatformDefaultSettings.soundEnabled;
+    public bool SoundsEnabled => androidDefaultSettings.soundEnabled;
 
-    public bool VibrationsEnabled => CurrentPlatformDefaultSettings.vibrationEnabled;
+    public bool VibrationsEnabled => androidDefaultSettings.vibrationEnabled;
 }

@@ -1,9 +1,9 @@
 namespace Mirelth.Feedbacks;
 
-/// <summary>The first-run state of the player's three switches: music, sounds and haptics.</summary>
+/// <summary>The first-run state of the player's three switches.</summary>
 public sealed class SoundsAvailabilitySettings
 {
-    public bool musicEnabled;
-    public bool soundEnabled;
-    public bool vibrationEnabled;
+    public bool musicEnabled = true;
+    public bool soundEnabled = true;
+    public bool vibrationEnabled = true;
 }

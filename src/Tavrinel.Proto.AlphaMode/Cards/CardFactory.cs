@@ -1,3 +1,4 @@
+using Mirelth.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;
@@ -14,7 +15,7 @@ public sealed class CardFactory(
     CardStatsDataProvider cardStats,
     CardUpgradeSettingsProvider upgradeSettings,
     IMatchHands matchHands,
-    ICardsRandom random)
+    IRandom random)
 {
     private bool _contentChecked;
 

@@ -1,28 +1,34 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Currencies;
+using Mirelth.Saves;
+using Mirelth.Wallet;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
+using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.AlphaMode.Hero;
 
 /// <summary>
 /// The player's heroes: one per defined hero with an ability card, their saved state under the save
-/// id "PlayerHeroesController", buying and upgrading with hero shards, and when heroes open.
+/// id "PlayerHeroesController", buying and upgrading with hero shards, and when heroes open. The
+/// save system builds the heroes through <see cref="Deserialize"/> once the catalogue and the heroes
+/// settings are loaded (an empty record on the first run).
 /// </summary>
 public sealed class PlayerHeroesController(
     CardFactory cardFactory,
-    ICardsWallet wallet,
-    ICardsSaveScheduler saveScheduler,
+    IWallet wallet,
+    ISaveScheduler saveScheduler,
     ICardFeedbacks feedbacks,
     HeroesSettingsDataProvider heroesSettings,
     CardUpgradeSettingsProvider upgradeSettings,
     ILeagueProgress leagues,
-    ILevelProgress levels,
+    ILevelProvider levels,
     ICardsRemoteConfig remoteConfig,
-    ILogger<PlayerHeroesController> logger)
+    ILogger<PlayerHeroesController> logger) : SaveableComponent<PlayerHeroesSave>
 {
-    public const string SaveId = "PlayerHeroesController";
+    public const string HeroesSaveId = "PlayerHeroesController";
 
     private Dictionary<string, HeroSaveData> _saveDatas = [];
     private Dictionary<string, Hero> _heroes = [];
@@ -39,11 +45,15 @@ public sealed class PlayerHeroesController(
 
     // ----- saving -----
 
-    public PlayerHeroesSave Serialize() => new PlayerHeroesSave { PlayerHeroSaveDatas = _saveDatas }.DeepCopy();
+    public override string SaveId => HeroesSaveId;
+
+    /// <summary>A copy of the saved state, so the save never shares entries with the live heroes.</summary>
+    public override PlayerHeroesSave Serialize() => new PlayerHeroesSave { PlayerHeroSaveDatas = _saveDatas }.DeepCopy();
 
     /// <summary>Rebuilds the heroes from a saved record (an empty record on the first run).</summary>
-    public void Deserialize(PlayerHeroesSave save)
+    public override void Deserialize(PlayerHeroesSave save)
     {
+        ArgumentNullException.ThrowIfNull(save);
         _saveDatas = save.DeepCopy().PlayerHeroSaveDatas;
         var heroes = new List<Hero>();
         var needsSave = false;
@@ -117,7 +127,7 @@ public sealed class PlayerHeroesController(
             return CardUpgradeResult.AlreadyMaxed;
         }
         var price = ShardsAmountToUpgrade(hero);
-        if (!wallet.TrySpend(CardCurrencies.HeroShards, price, CardsTransaction.HeroUpgrade))
+        if (!wallet.TrySpend(new Money(CurrencyIds.HeroShards, price), CardTransactions.HeroUpgrade))
             return CardUpgradeResult.NotEnoughCurrency;
 
         feedbacks.PlayCardUpgrade();
@@ -141,7 +151,7 @@ public sealed class PlayerHeroesController(
             return false;
         }
         var price = heroesSettings.Data.GetBy(hero.Id).unlockPrice;
-        if (!wallet.TrySpend(CardCurrencies.HeroShards, price, CardsTransaction.HeroBuy))
+        if (!wallet.TrySpend(new Money(CurrencyIds.HeroShards, price), CardTransactions.HeroBuy))
             return false;
         entry.IsBought = true;
         saveScheduler.ScheduleSave();

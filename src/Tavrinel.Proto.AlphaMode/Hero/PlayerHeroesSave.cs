@@ -1,9 +1,10 @@
+using Mirelth.Saves;
 using Newtonsoft.Json;
 
 namespace Tavrinel.Proto.AlphaMode.Hero;
 
 /// <summary>The saved record of the heroes, under the save id "PlayerHeroesController".</summary>
-public sealed class PlayerHeroesSave
+public sealed class PlayerHeroesSave : ISaveComponent
 {
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public Dictionary<string, HeroSaveData> PlayerHeroSaveDatas { get; set; } = [];

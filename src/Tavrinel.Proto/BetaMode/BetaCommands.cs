@@ -3,7 +3,6 @@ using Mirelth.Saves;
 using Mirelth.Utils;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
-using Tavrinel.Proto.Levels.Areas;
 using Tavrinel.Proto.Levels.Commands;
 
 namespace Tavrinel.Proto.BetaMode;

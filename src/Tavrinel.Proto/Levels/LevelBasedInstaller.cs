@@ -1,6 +1,5 @@
 using Mirelth.Core;
 using Mirelth.Utils;
-using Tavrinel.Proto.Levels.Areas;
 
 namespace Tavrinel.Proto.Levels;
 
@@ -18,6 +17,6 @@ public sealed class LevelBasedInstaller : ModuleInstaller
     public override void InstallBindings()
     {
         Container.BindInterfacesTo<Provider<ILevelParent>>().AsSingle();
-        Container.Bind<IAreaTemplates, AreaTemplates>().To<AreaTemplates>().AsSingle();
+        LevelParentsInstaller.BindAreaTemplates(Container);
     }
 }

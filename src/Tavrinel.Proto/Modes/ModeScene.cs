@@ -1,5 +1,5 @@
 using Mirelth.Engine.Scenes;
-using Tavrinel.Proto.Levels.Areas;
+using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.Modes;
 
@@ -24,5 +24,5 @@ public sealed class ModeScene
 
     public string Name => GameModeType.ToString();
 
-    private static void Build(Scene scene) => scene.CreateObject(LevelParentObjectName).AddComponent<TemplateLevelParent>();
+    private void Build(Scene scene) => scene.CreateObject(LevelParentObjectName).AddComponent<TemplateLevelParent>().ModeName = Name;
 }

@@ -1,4 +1,5 @@
 using Mirelth.Feedbacks;
+using Mirelth.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks;
 

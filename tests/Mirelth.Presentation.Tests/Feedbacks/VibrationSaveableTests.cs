@@ -3,6 +3,7 @@ using Mirelth.Feedbacks;
 using Mirelth.Presentation.Tests.TestSupport;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Mirelth.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks;
 

@@ -15,7 +15,7 @@ public sealed class DecksSaveTests
     private DecksSaveable Load(string json)
     {
         var decks = new DecksSaveable(_logs.For<DecksSaveable>());
-        decks.Apply(SaveJson.Read<DecksSaveable>(json));
+        decks.Deserialize(SaveJson.Read<DecksSaveable>(json));
         return decks;
     }
 
@@ -78,15 +78,15 @@ public sealed class DecksSaveTests
     }
 
     [Theory]
-    [InlineData("""{"CurrentDeckIndex":0,"DeckSaves":[]}""")]
-    [InlineData("""{"CurrentDeckIndex":0,"DeckSaves":null}""")]
-    [InlineData("""{"CurrentDeckIndex":0,"DeckSaves":[null]}""")]
-    public void Missing_saved_decks_are_replaced_by_the_starting_deck(string json)
+    [InlineData("""{"CurrentDeckIndex":0,"DeckSaves":[]}""", true)]
+    [InlineData("""{"CurrentDeckIndex":0,"DeckSaves":[null]}""", true)]
+    [InlineData("""{"CurrentDeckIndex":0,"DeckSaves":null}""", false)] // the save reader skips nulls: the record keeps its starting deck
+    public void Missing_saved_decks_are_replaced_by_the_starting_deck(string json, bool warned)
     {
         var decks = Load(json);
 
         Assert.Equal(StartingDeck, decks.SelectedDeck.CardIds);
-        Assert.NotEmpty(_logs.At(LogLevel.Warning));
+        Assert.Equal(warned, _logs.At(LogLevel.Warning).Any());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Mirelth.Currencies;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
@@ -88,7 +89,7 @@ public sealed class PlayerCardsControllerTests
         _world.Remote.HasHeroes = hasHeroes;
         _world.Cards.AddCards(CardId.Cannon, 99);
         var price = _world.Calculator.CoinsAmountToUpgrade(_world.Card(CardId.Cannon));
-        _world.Wallet.Balances[CardCurrencies.Coin] = price;
+        _world.SetBalance(CurrencyIds.Coin, price);
         (Card Card, int Coins)? upgraded = null;
         _world.Cards.OnCardUpgraded += (card, coins) => upgraded = (card, coins);
         var savesBefore = _world.Saves.Requests;
@@ -96,8 +97,14 @@ public sealed class PlayerCardsControllerTests
         Assert.Equal(CardUpgradeResult.Upgraded, _world.Cards.Upgrade(CardId.Cannon));
 
         var cannon = _world.Card(CardId.Cannon);
-        Assert.Equal(0, _world.Wallet.GetAmountOf(CardCurrencies.Coin));
-        Assert.Equal(hasHeroes ? price : 0, _world.Wallet.GetAmountOf(CardCurrencies.HeroShards));
+        Assert.Equal(0, _world.Wallet.GetAmountOf(CurrencyIds.Coin));
+        Assert.Equal(hasHeroes ? price : 0, _world.Wallet.GetAmountOf(CurrencyIds.HeroShards));
+        var reported = _world.CardTransactions.ToList();
+        Assert.Equal(CardTransactions.CardUpgrade, reported[0].WalletSpendInfo);
+        Assert.Equal(-price, reported[0].Amount);
+        if (hasHeroes)
+            Assert.Equal(CardTransactions.HeroShardsFromCardUpgrade, reported[1].WalletAddInfo);
+        Assert.Equal(hasHeroes ? 2 : 1, reported.Count);
         Assert.Equal(1, cannon.UpgradesAmount);
         Assert.Equal(1, _world.Save(CardId.Cannon).UpgradesAmount);
         Assert.Same(_world.Stats.cannonCardStatsDatas[1], cannon.StatsData);
@@ -113,7 +120,7 @@ public sealed class PlayerCardsControllerTests
     public void An_upgrade_without_enough_coins_changes_nothing()
     {
         _world.Cards.AddCards(CardId.Cannon, 99);
-        _world.Wallet.Balances[CardCurrencies.Coin] = _world.Calculator.CoinsAmountToUpgrade(_world.Card(CardId.Cannon)) - 1;
+        _world.SetBalance(CurrencyIds.Coin, _world.Calculator.CoinsAmountToUpgrade(_world.Card(CardId.Cannon)) - 1);
         var raised = false;
         _world.Cards.OnCardUpgraded += (_, _) => raised = true;
         var savesBefore = _world.Saves.Requests;
@@ -121,7 +128,7 @@ public sealed class PlayerCardsControllerTests
         Assert.Equal(CardUpgradeResult.NotEnoughCurrency, _world.Cards.Upgrade(CardId.Cannon));
 
         Assert.Equal(0, _world.Card(CardId.Cannon).UpgradesAmount);
-        Assert.Equal(0, _world.Wallet.GetAmountOf(CardCurrencies.HeroShards));
+        Assert.Equal(0, _world.Wallet.GetAmountOf(CurrencyIds.HeroShards));
         Assert.False(raised);
         Assert.Equal(0, _world.Feedbacks.CardUpgrades);
         Assert.Equal(savesBefore, _world.Saves.Requests);
@@ -130,11 +137,11 @@ public sealed class PlayerCardsControllerTests
     [Fact]
     public void An_upgrade_without_enough_copies_is_refused_and_costs_nothing()
     {
-        _world.Wallet.Balances[CardCurrencies.Coin] = 1_000_000;
+        _world.SetBalance(CurrencyIds.Coin, 1_000_000);
 
         Assert.Equal(CardUpgradeResult.NotEnoughCopies, _world.Cards.Upgrade(CardId.Cannon));
 
-        Assert.Equal(1_000_000, _world.Wallet.GetAmountOf(CardCurrencies.Coin));
+        Assert.Equal(1_000_000, _world.Wallet.GetAmountOf(CurrencyIds.Coin));
         Assert.Equal(0, _world.Card(CardId.Cannon).UpgradesAmount);
     }
 
@@ -147,17 +154,17 @@ public sealed class PlayerCardsControllerTests
     {
         _world.Remote.UseOldParameters = oldParameters;
         _world.Cards.AddCards(id, 1_000_000);
-        _world.Wallet.Balances[CardCurrencies.Coin] = 1_000_000;
+        _world.SetBalance(CurrencyIds.Coin, 1_000_000);
         for (var i = 0; i < upgradesToTop; i++)
             Assert.Equal(CardUpgradeResult.Upgraded, _world.Cards.Upgrade(id));
         var card = _world.Card(id);
-        var coins = _world.Wallet.GetAmountOf(CardCurrencies.Coin);
+        var coins = _world.Wallet.GetAmountOf(CurrencyIds.Coin);
         Assert.True(_world.Calculator.IsMaxed(card));
 
         Assert.Equal(CardUpgradeResult.AlreadyMaxed, _world.Cards.Upgrade(id));
 
         Assert.Equal(oldParameters ? 7 : 12, card.Level);
-        Assert.Equal(coins, _world.Wallet.GetAmountOf(CardCurrencies.Coin));
+        Assert.Equal(coins, _world.Wallet.GetAmountOf(CurrencyIds.Coin));
     }
 
     [Fact]
@@ -244,7 +251,7 @@ public sealed class PlayerCardsControllerTests
     [InlineData(8.5, 2)] // 8
     public void Money_missing_takes_the_balance_to_the_nearest_integer(double balance, int missing)
     {
-        _world.Wallet.Balances[CardCurrencies.Coin] = balance;
+        _world.SetBalance(CurrencyIds.Coin, balance);
 
         Assert.Equal(missing, _world.Calculator.MoneyMissingForUpgrade(_world.Card(CardId.Cannon)));
     }

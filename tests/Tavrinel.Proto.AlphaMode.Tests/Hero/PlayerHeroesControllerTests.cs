@@ -1,3 +1,4 @@
+using Mirelth.Currencies;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
@@ -49,7 +50,7 @@ public sealed class PlayerHeroesControllerTests
     public void An_upgrade_with_too_few_shards_changes_nothing_and_plays_nothing()
     {
         var fire = _world.Heroes.heros["Fire"];
-        _world.Wallet.Balances[CardCurrencies.HeroShards] = _world.Heroes.ShardsAmountToUpgrade(fire) - 1;
+        _world.SetBalance(CurrencyIds.HeroShards, _world.Heroes.ShardsAmountToUpgrade(fire) - 1);
 
         Assert.Equal(CardUpgradeResult.NotEnoughCurrency, _world.Heroes.Upgrade(fire));
 
@@ -62,25 +63,26 @@ public sealed class PlayerHeroesControllerTests
     public void An_upgrade_pays_the_price_of_the_heros_level_and_moves_its_ability_up()
     {
         var fire = _world.Heroes.heros["Fire"];
-        _world.Wallet.Balances[CardCurrencies.HeroShards] = 150 + 300;
+        _world.SetBalance(CurrencyIds.HeroShards, 150 + 300);
 
         Assert.Equal(CardUpgradeResult.Upgraded, _world.Heroes.Upgrade(fire));
         Assert.Equal(300, _world.Calculator.ShardsAmountToUpgrade(fire));
         Assert.Equal(CardUpgradeResult.Upgraded, _world.Heroes.Upgrade(fire));
 
         Assert.Equal(2, fire.Level);
-        Assert.Equal(0, _world.Wallet.GetAmountOf(CardCurrencies.HeroShards));
+        Assert.Equal(0, _world.Wallet.GetAmountOf(CurrencyIds.HeroShards));
         Assert.Equal(2, _world.Heroes.PlayerHeroSaveDatas["Fire"].UpgradesAmount);
         Assert.Same(_world.Stats.fireAbilityCardStatsDatas[2], fire.AbilityCard.StatsData);
         Assert.Equal(2, _world.Feedbacks.CardUpgrades);
-        Assert.All(_world.Wallet.Transactions, t => Assert.Equal(CardsTransaction.HeroUpgrade, t.Transaction));
+        Assert.All(_world.CardTransactions, t => Assert.Equal(CardTransactions.HeroUpgrade, t.WalletSpendInfo));
+        Assert.Equal([-150.0, -300.0], _world.CardTransactions.Select(t => t.Amount));
     }
 
     [Fact]
     public void Upgrading_past_the_top_hero_level_is_refused_without_paying()
     {
         var rage = _world.Heroes.heros["Rage"];
-        _world.Wallet.Balances[CardCurrencies.HeroShards] = 1_000_000;
+        _world.SetBalance(CurrencyIds.HeroShards, 1_000_000);
         for (var i = 0; i < 5; i++)
             _world.Heroes.Upgrade(rage);
         Assert.True(_world.Calculator.IsMaxed(rage));
@@ -88,7 +90,7 @@ public sealed class PlayerHeroesControllerTests
         Assert.Equal(CardUpgradeResult.AlreadyMaxed, _world.Heroes.Upgrade(rage));
 
         Assert.Equal(5, rage.Level);
-        Assert.Equal(1_000_000 - (150 + 300 + 600 + 1000 + 1500), _world.Wallet.GetAmountOf(CardCurrencies.HeroShards));
+        Assert.Equal(1_000_000 - (150 + 300 + 600 + 1000 + 1500), _world.Wallet.GetAmountOf(CurrencyIds.HeroShards));
         Assert.Equal(1500, _world.Calculator.ShardsAmountToUpgrade(rage)); // still shown at the top
     }
 
@@ -96,14 +98,16 @@ public sealed class PlayerHeroesControllerTests
     public void Buying_a_hero_pays_its_price_once()
     {
         var freeze = _world.Heroes.heros["Freeze"];
-        _world.Wallet.Balances[CardCurrencies.HeroShards] = 1000;
+        _world.SetBalance(CurrencyIds.HeroShards, 1000);
 
         Assert.True(_world.Heroes.BuyHero(freeze));
         Assert.False(_world.Heroes.BuyHero(freeze));
 
         Assert.True(_world.Calculator.IsBought(freeze));
-        Assert.Equal(1000 - freeze.HeroData.unlockPrice, _world.Wallet.GetAmountOf(CardCurrencies.HeroShards));
-        Assert.Equal(CardsTransaction.HeroBuy, _world.Wallet.Transactions.Single().Transaction);
+        Assert.Equal(1000 - freeze.HeroData.unlockPrice, _world.Wallet.GetAmountOf(CurrencyIds.HeroShards));
+        var paid = Assert.Single(_world.CardTransactions);
+        Assert.Equal(CardTransactions.HeroBuy, paid.WalletSpendInfo);
+        Assert.Equal(-freeze.HeroData.unlockPrice, paid.Amount);
     }
 
     [Fact]
@@ -120,7 +124,7 @@ public sealed class PlayerHeroesControllerTests
     [Fact]
     public void Heroes_survive_a_save_round_trip_under_their_saved_names()
     {
-        _world.Wallet.Balances[CardCurrencies.HeroShards] = 10_000;
+        _world.SetBalance(CurrencyIds.HeroShards, 10_000);
         _world.Heroes.BuyHero(_world.Heroes.heros["Fire"]);
         _world.Heroes.Upgrade(_world.Heroes.heros["Fire"]);
 

@@ -1,3 +1,6 @@
+using Mirelth.Currencies;
+using Mirelth.Engine.Composition;
+using Mirelth.Wallet;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
@@ -10,7 +13,8 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 
 /// <summary>
 /// The cards and heroes wired as the battle mode wires them, over the game's own settings files and
-/// small fakes for the wallet, saves and progress. Patch a settings file before <see cref="LoadSettings"/>.
+/// the real wallet, and small fakes for saves, progress and the other seams. Patch a settings file
+/// before <see cref="LoadSettings"/>.
 /// </summary>
 public sealed class CardsWorld
 {
@@ -22,6 +26,10 @@ public sealed class CardsWorld
     public CardsWorld(params int[] randomScript)
     {
         Random = new ScriptedRandom(randomScript);
+        Signals.DeclareSignal<TransactionCompleted>();
+        Signals.Subscribe<TransactionCompleted>(Transactions.Add);
+        Wallet = new Wallet(new AccountFactory(Signals), new WalletSettings(), WalletSaves, [], Logs.For<Wallet>());
+        Wallet.Deserialize(new WalletSave());
         CardSettings = new CardSettingsDataProvider(Resources, Remote);
         CardStats = new CardStatsDataProvider(Resources, Remote);
         Upgrades = new CardUpgradeSettingsProvider(Resources, Remote);
@@ -37,7 +45,15 @@ public sealed class CardsWorld
     public JsonResources Resources { get; } = new();
     public CardsRemoteConfig Remote { get; } = new();
     public LogLines Logs { get; } = new();
-    public FakeWallet Wallet { get; } = new();
+    public SignalBus Signals { get; } = new();
+    public Wallet Wallet { get; }
+
+    /// <summary>The wallet's own save requests, kept apart from those of the cards.</summary>
+    public CountingSaveScheduler WalletSaves { get; } = new();
+
+    /// <summary>Every wallet transaction, those of <see cref="SetBalance"/> included.</summary>
+    public List<TransactionCompleted> Transactions { get; } = [];
+
     public CountingSaveScheduler Saves { get; } = new();
     public CountingFeedbacks Feedbacks { get; } = new();
     public FakeProgress Progress { get; } = new();
@@ -82,6 +98,16 @@ public sealed class CardsWorld
         Resources.With(path, json.ToString());
         return this;
     }
+
+    /// <summary>Puts a balance where the test wants it, reported as a debug transaction.</summary>
+    public void SetBalance(string currency, double amount) =>
+        Wallet.Add(new Money(currency, amount - Wallet.GetAmountOf(currency)), TestFunds);
+
+    /// <summary>The transactions the cards and heroes made (those of <see cref="SetBalance"/> left out).</summary>
+    public IEnumerable<Transaction> CardTransactions =>
+        Transactions.Select(t => t.Transaction).Where(t => t.WalletAddInfo != TestFunds);
+
+    private static readonly WalletAddInfo TestFunds = new(CurrencyUsedType.Debug, TransactionPlacement.Debug, WalletItemType.soft_currency);
 
     public Card Card(CardId id) => Cards.GetPlayerCardBy(id) ?? throw new InvalidOperationException($"No player card {id}");
 

@@ -1,36 +1,15 @@
+using System.Numerics;
 using Mirelth.Engine.Timing;
+using Mirelth.Saves;
+using Mirelth.Tools.Maths;
+using Mirelth.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 
-public sealed class FakeWallet : ICardsWallet
-{
-    public Dictionary<string, double> Balances { get; } = [];
-
-    public List<(string Currency, double Amount, CardsTransaction Transaction, bool Spent)> Transactions { get; } = [];
-
-    public double GetAmountOf(string currencyId) => Balances.GetValueOrDefault(currencyId);
-
-    public bool CanSpend(string currencyId, double amount) => amount <= GetAmountOf(currencyId);
-
-    public bool TrySpend(string currencyId, double amount, CardsTransaction transaction)
-    {
-        if (!CanSpend(currencyId, amount))
-            return false;
-        Balances[currencyId] = GetAmountOf(currencyId) - amount;
-        Transactions.Add((currencyId, amount, transaction, true));
-        return true;
-    }
-
-    public void Add(string currencyId, double amount, CardsTransaction transaction)
-    {
-        Balances[currencyId] = GetAmountOf(currencyId) + amount;
-        Transactions.Add((currencyId, amount, transaction, false));
-    }
-}
-
-public sealed class CountingSaveScheduler : ICardsSaveScheduler
+public sealed class CountingSaveScheduler : ISaveScheduler
 {
     public int Requests { get; private set; }
 
@@ -44,13 +23,24 @@ public sealed class CountingFeedbacks : ICardFeedbacks
     public void PlayCardUpgrade() => CardUpgrades++;
 }
 
-public sealed class FakeProgress : IDioramaProgress, ILeagueProgress, ILevelProgress
+/// <summary>The player's progress as the test sets it: diorama, league and level number.</summary>
+public sealed class FakeProgress : IDioramaProgress, ILeagueProgress, ILevelProvider
 {
     public int CurrentDioramaIndex { get; set; }
 
     public int LeagueIndex { get; set; }
 
     public int CurrentLevelNumber { get; set; } = 1;
+
+    public int PendingLevelNumber => CurrentLevelNumber;
+
+    public int LevelCompleteAmount => 0;
+
+    public int LevelFailedAmount => 0;
+
+    public bool IsFirstSession => false;
+
+    public ILevelConfig CurrentLevelConfig => throw new NotSupportedException("The cards read no level configuration");
 
     public int GetCurrentLeagueIndex() => LeagueIndex;
 }
@@ -63,19 +53,50 @@ public sealed class FakeHands : IMatchHands
     public IReadOnlyList<Card?>? GetHandCards(MatchSide side) => Hands.GetValueOrDefault(side);
 }
 
-/// <summary>Gives scripted numbers first, then a seeded sequence; every request is recorded.</summary>
-public sealed class ScriptedRandom(params int[] script) : ICardsRandom
+/// <summary>
+/// Gives scripted whole numbers first, then a seeded sequence; every whole-number request is recorded.
+/// The other draws come from the seeded sequence.
+/// </summary>
+public sealed class ScriptedRandom(params int[] script) : IRandom
 {
     private readonly Queue<int> _script = new(script);
-    private readonly Random _fallback = new(1234);
+    private readonly SplitMixRandom _fallback = new(1234);
 
     public List<(int Min, int Max)> Requests { get; } = [];
 
-    public int Next(int minInclusive, int maxExclusive)
+    public int seed => _fallback.seed;
+
+    public ulong state
+    {
+        get => _fallback.state;
+        set => _fallback.state = value;
+    }
+
+    public float value => _fallback.value;
+
+    public Vector3 insideUnitSphere => _fallback.insideUnitSphere;
+
+    public Vector2 insideUnitCircle => _fallback.insideUnitCircle;
+
+    public Quaternion rotation => _fallback.rotation;
+
+    public int Range(int minInclusive, int maxExclusive)
     {
         Requests.Add((minInclusive, maxExclusive));
-        return _script.Count > 0 ? _script.Dequeue() : _fallback.Next(minInclusive, maxExclusive);
+        return _script.Count > 0 ? _script.Dequeue() : _fallback.Range(minInclusive, maxExclusive);
     }
+
+    public float Range(float minInclusive, float maxInclusive) => _fallback.Range(minInclusive, maxInclusive);
+
+    public void InitState() => _fallback.InitState(1234);
+
+    public void InitState(int newSeed) => _fallback.InitState(newSeed);
+
+    public RgbaColor ColorHSV() => _fallback.ColorHSV();
+
+    public RgbaColor ColorHSV(float hueMin, float hueMax, float saturationMin, float saturationMax,
+        float valueMin, float valueMax, float alphaMin, float alphaMax) =>
+        _fallback.ColorHSV(hueMin, hueMax, saturationMin, saturationMax, valueMin, valueMax, alphaMin, alphaMax);
 }
 
 public sealed class ManualGameTime : IGameTime

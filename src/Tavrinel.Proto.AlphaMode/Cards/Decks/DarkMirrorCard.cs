@@ -1,3 +1,4 @@
+using Mirelth.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
@@ -12,14 +13,14 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Decks;
 public sealed class DarkMirrorCard : Card<DarkMirrorCardStatsData>
 {
     private IMatchHands _hands = new NoMatchHands();
-    private ICardsRandom? _random;
+    private IRandom? _random;
     private CardUpgradeSettingsProvider? _upgradeSettings;
 
     /// <summary>The mirror's current shape: a copy of an opposing hand card; null until the first pick.</summary>
     public Card? EnemyCard { get; private set; }
 
     /// <summary>The services the card factory fills in.</summary>
-    public void Construct(IMatchHands hands, ICardsRandom random, CardUpgradeSettingsProvider upgradeSettings)
+    public void Construct(IMatchHands hands, IRandom random, CardUpgradeSettingsProvider upgradeSettings)
     {
         _hands = hands;
         _random = random;
@@ -49,16 +50,7 @@ public sealed class DarkMirrorCard : Card<DarkMirrorCardStatsData>
         if (hand is null)
             return;
 
-        Card? pick = null;
-        var seen = 0;
-        foreach (var card in hand)
-        {
-            if (card is null || card.CardId == CardId.DarkMirror)
-                continue;
-            seen++;
-            if (_random.Next(0, seen) == 0)
-                pick = card;
-        }
+        var pick = hand.Where(card => card is not null && card.CardId != CardId.DarkMirror).RandomElement(_random);
         if (pick is null)
             return;
 

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Mirelth.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Decks;
@@ -11,7 +11,7 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Decks;
 /// card is left does a card the player does not own yet take the place, so the deck never holds
 /// fewer cards than it needs while the collection has them.
 /// </summary>
-public sealed class DeckValidator(PlayerCardsController playerCards, ICardsRandom random, ILogger<DeckValidator> logger)
+public sealed class DeckValidator(PlayerCardsController playerCards, IRandom random, ILogger<DeckValidator> logger)
 {
     /// <summary>Repairs the selected deck in memory; the caller's next save writes it. True when it changed.</summary>
     public bool ValidateDeckSave(DecksSaveable decks)
@@ -51,16 +51,16 @@ public sealed class DeckValidator(PlayerCardsController playerCards, ICardsRando
 
         var owned = playerCards.PlayerCards.Where(card => Free(card) && IsOwned(card)).ToList();
         if (owned.Count > 0)
-            return owned[random.Next(0, owned.Count)].CardId;
+            return owned.RandomElement(random).CardId;
 
         // Every owned card is in the deck already: a card to come keeps the deck full.
         var any = playerCards.PlayerCards.Where(Free).ToList();
         if (any.Count > 0)
-            return any[random.Next(0, any.Count)].CardId;
+            return any.RandomElement(random).CardId;
 
         // The deck as loaded named every card of the collection: any card not yet taken will do.
         var left = playerCards.PlayerCards.Where(card => !taken.Contains(card.CardId)).ToList();
-        return left.Count > 0 ? left[random.Next(0, left.Count)].CardId : null;
+        return left.Count > 0 ? left.RandomElement(random).CardId : null;
     }
 
     private bool IsOwned(Card card) =>

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Mirelth.Engine.Composition;
+using Mirelth.Saves;
 using Newtonsoft.Json;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Decks;
@@ -7,23 +9,27 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Decks;
 /// <summary>
 /// The player's saved decks under the save id "DecksSaveable"; the object is its own record. Every
 /// reader goes through <see cref="SelectedDeck"/>, which never fails: a saved deck index outside
-/// the list, or a record without decks, falls back to a valid deck with a warning.
+/// the list, or a record without decks, falls back to a valid deck with a warning. Writers ask for
+/// the save themselves; the record never schedules one.
 /// </summary>
-public sealed class DecksSaveable
+public sealed class DecksSaveable : SelfSaveableComponent<DecksSaveable>
 {
-    public const string SaveId = "DecksSaveable";
+    public const string DecksSaveId = "DecksSaveable";
 
-    private ILogger _logger = NullLogger.Instance;
+    private readonly ILogger _logger = NullLogger.Instance;
 
-    /// <summary>For the save system; the game's instance is made with a logger.</summary>
+    /// <summary>For the save system's reader; the game's instance is made with a logger.</summary>
     public DecksSaveable()
     {
     }
 
+    [Inject]
     public DecksSaveable(ILogger<DecksSaveable> logger)
     {
         _logger = logger;
     }
+
+    public override string SaveId => DecksSaveId;
 
     public int CurrentDeckIndex { get; set; }
 
@@ -64,13 +70,19 @@ public sealed class DecksSaveable
         return true;
     }
 
-    /// <summary>Copies the writable properties of a record read from the save into this object, then repairs the selection.</summary>
-    public void Apply(DecksSaveable record)
+    /// <summary>Takes the writable properties of the record read from the save, then repairs the selection.</summary>
+    public override void Deserialize(DecksSaveable loaded)
     {
-        CurrentDeckIndex = record.CurrentDeckIndex;
-        HaveEverChangedAnyDeck = record.HaveEverChangedAnyDeck;
-        DeckSaves = record.DeckSaves;
+        base.Deserialize(loaded);
         RepairSelection();
+    }
+
+    /// <summary>The first-run decks: the starting deck without a hero.</summary>
+    public override void PrepareInitial()
+    {
+        CurrentDeckIndex = 0;
+        HaveEverChangedAnyDeck = false;
+        DeckSaves = [new DeckSave()];
     }
 
     private void RepairSelection()

@@ -2,7 +2,8 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Seams;
 
 /// <summary>
 /// The remote-configuration values the cards and heroes read. They are fixed once start-up has read
-/// the remote configuration.
+/// the remote configuration. Implemented by the application flow's remote-configuration objects;
+/// <see cref="CardsRemoteConfig"/> holds the defaults until then.
 /// </summary>
 public interface ICardsRemoteConfig
 {

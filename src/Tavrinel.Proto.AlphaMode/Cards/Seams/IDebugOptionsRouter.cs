@@ -1,6 +1,6 @@
 namespace Tavrinel.Proto.AlphaMode.Cards.Seams;
 
-/// <summary>Hands invokable options to the debug panel.</summary>
+/// <summary>Hands invokable options to the debug panel. Implemented by the debug panel; nothing is shown in a release build.</summary>
 public interface IDebugOptionsRouter
 {
     void AddOption(InvokableOption option);

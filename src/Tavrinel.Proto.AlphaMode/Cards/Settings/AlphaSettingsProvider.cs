@@ -8,7 +8,7 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Settings;
 /// name + "_" + the id. The asset is loaded once, after the remote configuration is read, and
 /// checked before anyone can read it; a broken asset fails with an error naming the file and field.
 /// </summary>
-public abstract class AlphaSettingsProvider<T> where T : class
+public abstract class AlphaSettingsProvider<T> : IAlphaSettingsProvider where T : class
 {
     public const string Folder = "Settings/Alpha";
 

@@ -1,9 +1,10 @@
+using Mirelth.Saves;
 using Newtonsoft.Json;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 
 /// <summary>The saved record of the collection, under the save id "CardsSave".</summary>
-public sealed class CardsSave
+public sealed class CardsSave : ISaveComponent
 {
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public Dictionary<CardId, PlayerCardSaveData> PlayerCardSaveDatas { get; set; } = [];

@@ -1,4 +1,7 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Currencies;
+using Mirelth.Saves;
+using Mirelth.Wallet;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Upgrades;
@@ -7,18 +10,19 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 /// The player's collection: one live card per implemented player card, the saved record of each
 /// (copies, upgrades, last-win upgrades, "new" mark) under the save id "CardsSave", and this
 /// battle's usage counters. Copies only ever grow; the copies that upgrades consumed follow from the
-/// upgrade count.
+/// upgrade count. The save system builds the collection through <see cref="Deserialize"/> once the
+/// catalogue is loaded (an empty record on the first run).
 /// </summary>
 public sealed class PlayerCardsController(
     CardFactory cardFactory,
-    ICardsWallet wallet,
-    ICardsSaveScheduler saveScheduler,
+    IWallet wallet,
+    ISaveScheduler saveScheduler,
     CardUpgradeSettingsProvider upgradeSettings,
     ICardFeedbacks feedbacks,
     ICardsRemoteConfig remoteConfig,
-    ILogger<PlayerCardsController> logger)
+    ILogger<PlayerCardsController> logger) : SaveableComponent<CardsSave>
 {
-    public const string SaveId = "CardsSave";
+    public const string CardsSaveId = "CardsSave";
 
     /// <summary>The starter copies of a first launch.</summary>
     public static readonly IReadOnlyDictionary<CardId, int> InitialCardsAmounts = new Dictionary<CardId, int>
@@ -58,11 +62,15 @@ public sealed class PlayerCardsController(
 
     // ----- saving -----
 
-    public CardsSave Serialize() => new CardsSave { PlayerCardSaveDatas = _saveDatas }.DeepCopy();
+    public override string SaveId => CardsSaveId;
+
+    /// <summary>A copy of the saved state, so the save never shares entries with the live collection.</summary>
+    public override CardsSave Serialize() => new CardsSave { PlayerCardSaveDatas = _saveDatas }.DeepCopy();
 
     /// <summary>Rebuilds the collection from a saved record (an empty record on the first run) and repairs what is damaged.</summary>
-    public void Deserialize(CardsSave save)
+    public override void Deserialize(CardsSave save)
     {
+        ArgumentNullException.ThrowIfNull(save);
         var needsSave = false;
         _saveDatas = [];
         foreach (var (id, entry) in save.PlayerCardSaveDatas ?? [])
@@ -223,11 +231,11 @@ public sealed class PlayerCardsController(
             return CardUpgradeResult.NotEnoughCopies;
 
         var price = PlayerCardsDataCalculator.PriceAt(Settings.CoinsPricePerLevelUpgrade, card.Level);
-        if (!wallet.TrySpend(CardCurrencies.Coin, price, CardsTransaction.CardUpgrade))
+        if (!wallet.TrySpend(new Money(CurrencyIds.Coin, price), CardTransactions.CardUpgrade))
             return CardUpgradeResult.NotEnoughCurrency;
 
         if (remoteConfig.HasHeroes)
-            wallet.Add(CardCurrencies.HeroShards, price, CardsTransaction.HeroShardsFromCardUpgrade);
+            wallet.Add(new Money(CurrencyIds.HeroShards, price), CardTransactions.HeroShardsFromCardUpgrade);
         feedbacks.PlayCardUpgrade();
         entry.UpgradesAmount += 1;
         card.SetUpgradesAmount(entry.UpgradesAmount);

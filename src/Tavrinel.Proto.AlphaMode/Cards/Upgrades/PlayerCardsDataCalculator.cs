@@ -1,3 +1,5 @@
+using Mirelth.Currencies;
+using Mirelth.Wallet;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Hero;
 using HeroModel = Tavrinel.Proto.AlphaMode.Hero.Hero;
@@ -12,7 +14,7 @@ public sealed class PlayerCardsDataCalculator(
     PlayerCardsController playerCards,
     PlayerHeroesController playerHeroes,
     CardUpgradeSettingsProvider upgradeSettings,
-    ICardsWallet wallet,
+    IWallet wallet,
     IDioramaProgress dioramas)
 {
     private static readonly PlayerCardSaveData NotOwned = new();
@@ -46,10 +48,10 @@ public sealed class PlayerCardsDataCalculator(
     /// <summary>Coins for the upgrade from the card's current level (shown for a maxed card too).</summary>
     public int CoinsAmountToUpgrade(Card card) => PriceAt(Settings.CoinsPricePerLevelUpgrade, card.Level);
 
-    public bool HasEnoughCoinsForUpgrade(Card card) => wallet.CanSpend(CardCurrencies.Coin, CoinsAmountToUpgrade(card));
+    public bool HasEnoughCoinsForUpgrade(Card card) => wallet.CanSpend(new Money(CurrencyIds.Coin, CoinsAmountToUpgrade(card)));
 
     /// <summary>Price minus the coin balance; 0 or less when affordable.</summary>
-    public int MoneyMissingForUpgrade(Card card) => CoinsAmountToUpgrade(card) - BalanceOf(CardCurrencies.Coin);
+    public int MoneyMissingForUpgrade(Card card) => CoinsAmountToUpgrade(card) - BalanceOf(CurrencyIds.Coin);
 
     public bool IsMaxed(Card card) => card.Level >= Settings.MaxLevel;
 
@@ -62,9 +64,9 @@ public sealed class PlayerCardsDataCalculator(
     /// <summary>Hero shards for the upgrade from the hero's current level.</summary>
     public int ShardsAmountToUpgrade(HeroModel hero) => PriceAt(Settings.HeroPricePerLevelUpgrade, hero.Level);
 
-    public bool HasEnoughShardsForUpgrade(HeroModel hero) => wallet.CanSpend(CardCurrencies.HeroShards, ShardsAmountToUpgrade(hero));
+    public bool HasEnoughShardsForUpgrade(HeroModel hero) => wallet.CanSpend(new Money(CurrencyIds.HeroShards, ShardsAmountToUpgrade(hero)));
 
-    public int MoneyMissingForUpgrade(HeroModel hero) => ShardsAmountToUpgrade(hero) - BalanceOf(CardCurrencies.HeroShards);
+    public int MoneyMissingForUpgrade(HeroModel hero) => ShardsAmountToUpgrade(hero) - BalanceOf(CurrencyIds.HeroShards);
 
     // ----- helpers -----
 

@@ -1,5 +1,4 @@
 using Mirelth.Utils;
-using Tavrinel.Proto.Levels.Areas;
 
 namespace Tavrinel.Proto.Levels.Commands;
 

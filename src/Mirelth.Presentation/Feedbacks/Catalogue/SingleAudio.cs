@@ -1,0 +1,11 @@
+using Mirelth.Tools.Randomness;
+
+namespace Mirelth.Feedbacks.Catalogue;
+
+/// <summary>A sound that always plays the same clip.</summary>
+public class SingleAudio : Audio
+{
+    public string SingleClipName = "";
+
+    public override string PickClipName(IRandom random) => SingleClipName;
+}

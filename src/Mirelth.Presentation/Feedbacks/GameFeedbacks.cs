@@ -1,0 +1,60 @@
+using Mirelth.Engine.Composition;
+using Mirelth.Feedbacks.Catalogue;
+using Mirelth.Feedbacks.Haptics;
+using Mirelth.Tools.Randomness;
+
+namespace Mirelth.Feedbacks;
+
+/// <summary>
+/// The one door game code uses for sounds, music and haptics. Sounds are named by their catalogue
+/// entry or its name; a name or clip that is missing logs a warning and plays nothing, never throws.
+/// <paramref name="random"/> picks the variation of sounds that have several.
+/// </summary>
+public abstract class GameFeedbacks(
+    ISounds sounds,
+    IVibrations vibrations,
+    FeedbackSettings feedbackSettings,
+    AudiosDictionary audiosDictionary,
+    ClipsDictionary clipsDictionary,
+    IRandom random) : IInitializable
+{
+    public ISounds Sounds { get; } = sounds;
+
+    public IVibrations Vibrations { get; } = vibrations;
+
+    public FeedbackSettings FeedbackSettings { get; } = feedbackSettings;
+
+    public AudiosDictionary AudiosDictionary { get; } = audiosDictionary;
+
+    public ClipsDictionary ClipsDictionary { get; } = clipsDictionary;
+
+    /// <summary>Applies the master volumes of the settings to the mixer.</summary>
+    public virtual void Initialize() =>
+        Sounds.SetMasterVolume(FeedbackSettings.masterMusicVolume, FeedbackSettings.masterSoundsVolume);
+
+    /// <summary>Changes to <paramref name="music"/> with a cross-fade; null fades the current track out.</summary>
+    public void PlayMusic(Music? music)
+    {
+        if (music is null)
+        {
+            Sounds.StopMusic();
+            return;
+        }
+        Sounds.PlayMusic(music, ClipsDictionary.GetClipByName(music.ClipName));
+    }
+
+    /// <summary>Plays a catalogue entry (null plays nothing); an entry with variations picks a new one each time.</summary>
+    public void PlaySound(Audio? audio)
+    {
+        if (audio is null)
+            return;
+        Sounds.PlaySound(audio, ClipsDictionary.GetClipByName(audio.PickClipName(random)));
+    }
+
+    /// <summary>Plays the catalogue's sound of that name; an unknown name logs a warning and plays nothing.</summary>
+    public void PlaySound(string soundName) => PlaySound(AudiosDictionary.GetAudioByName(soundName));
+
+    public void Haptic(EmphasisVibrationType type) => Vibrations.Play(type);
+
+    public void PlayTapSettingsHapticButton() => Haptic(FeedbackSettings.tapSettingsHapticButtonVibro);
+}

@@ -1,7 +1,0 @@
-namespace Mirelth.Feedbacks;
-
-/// <summary>The device's haptics: plays a pattern at once. A device without haptics may do nothing.</summary>
-public interface IHapticsDevice
-{
-    void Play(HapticPattern pattern);
-}

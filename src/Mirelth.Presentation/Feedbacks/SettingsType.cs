@@ -1,0 +1,9 @@
+namespace Mirelth.Feedbacks;
+
+/// <summary>The player's three switches on the options screen.</summary>
+public enum SettingsType
+{
+    Sound = 0,
+    Music = 1,
+    Vibration = 2,
+}

@@ -1,0 +1,16 @@
+using Mirelth.Engine.Scenes;
+
+namespace Mirelth.Feedbacks.Switches;
+
+/// <summary>Plays a named catalogue sound on request (from a button, an animation event, ...).</summary>
+public class SoundInvoker : Component
+{
+    protected GameFeedbacks? GameFeedbacks { get; private set; }
+
+    /// <summary>The catalogue name of the sound.</summary>
+    public string Sound { get; set; } = "";
+
+    public void Construct(GameFeedbacks gameFeedbacks) => GameFeedbacks = gameFeedbacks;
+
+    public void PlaySound() => GameFeedbacks?.PlaySound(Sound);
+}

@@ -1,0 +1,49 @@
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Resources;
+using Mirelth.Input.Actions;
+
+namespace Mirelth.Input;
+
+/// <summary>
+/// The module "Mirelth.Input": the pointer input, the debug hotkeys, the joystick and the input settings,
+/// for every build and platform. It needs the platform's <c>IPointerDevice</c>, <c>IKeyboard</c>,
+/// <c>IWindowHost</c> and <c>IGameTime</c>, and <c>IResources</c>, bound before it. The host registers the bound
+/// <see cref="InputSystem"/> with the frame loop at <c>FrameOrder.Input</c>, after polling the devices.
+/// </summary>
+public sealed class InputInstaller : Installer
+{
+    public const string ModuleName = "Mirelth.Input";
+
+    /// <summary>The resources folder of the input settings.</summary>
+    public const string SettingsFolder = "Settings/Input";
+
+    public string Name => ModuleName;
+
+    /// <summary>The resource path of the input settings asset.</summary>
+    public static string SettingsPath => SettingsFolder + "/" + nameof(CustomInputSettings);
+
+    public override void InstallBindings()
+    {
+        Container.BindInterfacesTo<InputProvider>().AsSingle();
+        Container.BindInterfacesTo<HotKeyDebug>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Joystick>().AsSingle();
+        Container.BindInterfacesAndSelfTo<CustomInputSettings>()
+            .FromMethod(c => LoadSettings(c.Resolve<IResources>()))
+            .AsSingle()
+            .NonLazy();
+        Container.Bind<ScreenMetrics>().FromMethod(c => new ScreenMetrics(c.Resolve<IWindowHost>())).AsSingle().IfNotBound();
+        Container.Bind<InputSystem>().AsSingle().IfNotBound();
+    }
+
+    /// <summary>Loads and checks the input settings; broken values are an error naming the asset and the field.</summary>
+    public static CustomInputSettings LoadSettings(IResources resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        var settings = resources.LoadSettings<CustomInputSettings>(SettingsPath);
+        var problems = settings.Validate();
+        if (problems.Count > 0)
+            throw new ResourceException(SettingsPath, string.Join(" ", problems));
+        return settings;
+    }
+}

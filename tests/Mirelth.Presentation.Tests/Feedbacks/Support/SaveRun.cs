@@ -1,0 +1,108 @@
+using Mirelth.Saves;
+
+namespace Mirelth.Presentation.Tests.Feedbacks.Support;
+
+/// <summary>
+/// One run of the game's save system over an in-memory data folder, wired as the container wires it.
+/// A new run over the same storage is the next start of the game.
+/// </summary>
+public sealed class SaveRun
+{
+    private readonly SaveHolder _holder = new();
+
+    public SaveRun(MemoryStorage storage)
+    {
+        var time = new FixedTime();
+        var serialization = Serialization.Of(1, 1);
+        var debug = SaveDebugOptions.Release;
+        var injector = new SaveInjector(Logs.For<SaveInjector>());
+        Registry = new SaveablesRegistry(injector);
+        var parser = new SaveParser(Registry, new JsonConvertorsHolder(), serialization, new SaveTypeBinder(), time);
+        var packer = new SavePacker(SaveCipherSettings.Default);
+        var converter = SaveConverter.WithInstalledChain(serialization, Logs.For<SaveConverter>());
+        var pipeline = new SavePipeline(packer, converter, parser, Logs.For<SavePipeline>());
+        var local = new LocalSaveWorker(storage, Logs.For<LocalSaveWorker>());
+        var remote = new FakeRemoteSaveWorker();
+        var saver = new Saver(Registry, injector, serialization, time, Logs.For<Saver>());
+        var context = new SaveContext(Logs.For<SaveContext>());
+        Worker = new SaveWorker(parser, packer, local, remote, storage, debug, Logs.For<SaveWorker>());
+        Scheduler = new SaveScheduler(context, Worker, saver, Logs.For<SaveScheduler>());
+        Processor = new SavesProcessor(remote, local, new AutoConflictSolver(), pipeline, _holder, storage, debug, Logs.For<SavesProcessor>());
+        Applier = new SavesApplier(saver, _holder, Logs.For<SavesApplier>());
+        Unblocker = new InitialSavesUnblocker(context, Applier, Logs.For<InitialSavesUnblocker>());
+    }
+
+    public LogSink Logs { get; } = new();
+    public SaveablesRegistry Registry { get; }
+    public SaveScheduler Scheduler { get; }
+    private SaveWorker Worker { get; }
+    private SavesProcessor Processor { get; }
+    private SavesApplier Applier { get; }
+    private InitialSavesUnblocker Unblocker { get; }
+
+    /// <summary>The start-up step: read the save, apply it (or the first-run state) and lift the initial block.</summary>
+    public async Task StartAsync()
+    {
+        await Processor.StartProcessingSaves();
+        await Applier.WaitAndApply();
+        Unblocker.Unblock();
+    }
+
+    /// <summary>The end of a frame in which saves were asked for, and the wait for the write.</summary>
+    public async Task EndFrameAsync()
+    {
+        Scheduler.LateTick();
+        await Worker.WhenIdle();
+    }
+
+    private sealed class FixedTime : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(2025, 3, 14, 9, 26, 53, TimeSpan.Zero);
+    }
+}
+
+/// <summary>An in-memory data folder; it outlives the runs, as a disk does.</summary>
+public sealed class MemoryStorage : ISaveStorage
+{
+    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+
+    public bool Exists(string name)
+    {
+        lock (_files)
+            return _files.ContainsKey(name);
+    }
+
+    public byte[]? Read(string name)
+    {
+        lock (_files)
+            return _files.TryGetValue(name, out var bytes) ? bytes.ToArray() : null;
+    }
+
+    public void Write(string name, ReadOnlySpan<byte> content)
+    {
+        var copy = content.ToArray();
+        lock (_files)
+            _files[name] = copy;
+    }
+
+    public void Delete(string name)
+    {
+        lock (_files)
+            _files.Remove(name);
+    }
+
+    public void Move(string from, string to, bool overwrite)
+    {
+        lock (_files)
+        {
+            if (!_files.Remove(from, out var bytes))
+                throw new FileNotFoundException(from);
+            if (!overwrite && _files.ContainsKey(to))
+            {
+                _files[from] = bytes;
+                throw new IOException($"{to} exists");
+            }
+            _files[to] = bytes;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Resources;
+using Mirelth.Tools.Randomness;
+using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Tavrinel.Proto.Levels;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Support.Composition;
+
+/// <summary>What the cards need from the subsystems around them, as test doubles the test can steer.</summary>
+public sealed class CardSeamsTestInstaller(CardSeams seams) : Installer
+{
+    public override void InstallBindings()
+    {
+        Container.Bind<IResources>().FromInstance(seams.Resources);
+        Container.Bind<ICardsRemoteConfig>().FromInstance(seams.Remote);
+        Container.Bind<IMatchHands>().FromInstance(seams.Hands);
+        Container.Bind<IRandom>().FromInstance(seams.Random);
+        Container.Bind<ICardFeedbacks>().FromInstance(seams.Feedbacks);
+        Container.Bind<IDioramaProgress, ILeagueProgress, ILevelProvider>().FromInstance(seams.Progress);
+        Container.Bind<IDebugOptionsRouter>().FromInstance(seams.DebugRouter);
+    }
+}
+
+/// <summary>The test doubles of <see cref="CardSeamsTestInstaller"/>.</summary>
+public sealed class CardSeams
+{
+    public JsonResources Resources { get; } = new();
+    public CardsRemoteConfig Remote { get; } = new();
+    public FakeHands Hands { get; } = new();
+    public ScriptedRandom Random { get; } = new();
+    public CountingFeedbacks Feedbacks { get; } = new();
+    public FakeProgress Progress { get; } = new();
+    public RecordingDebugRouter DebugRouter { get; } = new();
+}

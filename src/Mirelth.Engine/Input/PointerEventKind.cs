@@ -1,0 +1,8 @@
+namespace Mirelth.Engine.Input;
+
+public enum PointerEventKind
+{
+    Press,
+    Move,
+    Release,
+}

@@ -1,0 +1,7 @@
+namespace Mirelth.Engine.Rendering;
+
+public enum CameraProjection
+{
+    Perspective,
+    Orthographic,
+}

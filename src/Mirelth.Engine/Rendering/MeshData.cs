@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Mirelth.Engine.Rendering;
+
+/// <summary>An indexed triangle mesh in memory, ready for an adapter to upload.</summary>
+public sealed class MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices)
+{
+    public Vector3[] Positions { get; } = positions;
+    public Vector3[] Normals { get; } = normals;
+    public Vector2[] Uvs { get; } = uvs;
+    public ushort[] Indices { get; } = indices;
+
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>
+    /// Per-vertex brightness from a fixed light, so flat-coloured shapes show their form without a
+    /// lighting shader: faces towards the light get 1, faces away <paramref name="ambient"/>.
+    /// </summary>
+    public Color32[] BakeShading(Vector3 towardsLight, float ambient = 0.55f)
+    {
+        var light = Vector3.Normalize(towardsLight);
+        var colours = new Color32[Positions.Length];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var lit = MathF.Max(0f, Vector3.Dot(Normals[i], light));
+            var b = (byte)MathF.Round(255f * (ambient + (1f - ambient) * lit));
+            colours[i] = new Color32(b, b, b);
+        }
+        return colours;
+    }
+}

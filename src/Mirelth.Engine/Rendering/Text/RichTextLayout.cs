@@ -1,0 +1,273 @@
+using System.Numerics;
+using System.Text;
+
+namespace Mirelth.Engine.Rendering.Text;
+
+/// <summary>
+/// Lays out rich text: resolves sizes and colours, places glyphs and inline sprites on lines,
+/// wraps at the settings' width and aligns each line. Pure arithmetic over an
+/// <see cref="IFontMetrics"/>, so it runs and is tested headless. Glyphs of different sizes on one
+/// line share its baseline; a sprite sits in the box a glyph of its size would take.
+/// </summary>
+public static class RichTextLayout
+{
+    /// <summary>Fraction of the size a faux-bold glyph is widened by (and drawn offset by).</summary>
+    public const float FauxBoldWidening = 0.04f;
+
+    public static TextLayout Build(string? markup, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites = null) =>
+        Build(RichTextParser.Parse(markup), settings, metrics, sprites);
+
+    /// <summary>Only the size, for layout code that places blocks before drawing them.</summary>
+    public static Vector2 Measure(string? markup, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites = null) =>
+        Build(markup, settings, metrics, sprites).Size;
+
+    public static TextLayout Build(IReadOnlyList<RichTextElement> elements, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(metrics);
+        var items = Flatten(elements, settings, metrics, sprites);
+        var ranges = BreakLines(items, settings);
+        return Place(items, ranges, settings, metrics);
+    }
+
+    private enum ItemKind
+    {
+        Glyph,
+        Space,
+        Sprite,
+        NewLine,
+    }
+
+    private struct Item
+    {
+        public ItemKind Kind;
+        public int Codepoint;
+        public float Size;
+        public float Advance;      // what the item takes on the line, spacing excluded
+        public float InkOffset;    // where the glyph is drawn inside its advance (monospace centring)
+        public float Baseline;
+        public float LineHeight;
+        public Color32 Colour;
+        public FontHandle Font;
+        public bool FauxBold;
+        public bool Italic;
+        public SpriteFrame Frame;
+        public bool IsFallback;
+        public string? SpriteName;
+    }
+
+    private static List<Item> Flatten(IReadOnlyList<RichTextElement> elements, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites)
+    {
+        var items = new List<Item>();
+        foreach (var element in elements)
+        {
+            var style = element.Style;
+            var size = MathF.Max(0f, style.Size?.Resolve(settings.Size) ?? settings.Size);
+            var colour = style.Colour ?? settings.Colour;
+            if (style.Alpha is { } alpha)
+                colour = colour.WithAlpha((byte)(colour.A * alpha / 255));
+            var font = style.Bold && settings.BoldFont is { } bold ? bold : settings.Font;
+            var fauxBold = style.Bold && settings.BoldFont is null;
+            var baseline = metrics.GetBaseline(font, size);
+            var lineHeight = metrics.GetLineHeight(font, size);
+            var monospace = style.Monospace?.Resolve(size);
+
+            if (element.Sprite is { } reference)
+            {
+                var frame = default(SpriteFrame);
+                var found = sprites is not null && sprites.TryFind(reference, out frame);
+                var aspect = found && frame.Source.Height != 0 ? MathF.Abs(frame.Source.Width / frame.Source.Height) : 1f;
+                var width = size * aspect;
+                var name = reference.ToString();
+                items.Add(new Item
+                {
+                    Kind = ItemKind.Sprite,
+                    Size = size,
+                    Advance = monospace ?? width,
+                    InkOffset = monospace is { } cell ? (cell - width) / 2f : 0f,
+                    Baseline = baseline,
+                    LineHeight = lineHeight,
+                    Colour = found ? Color32.White.WithAlpha(colour.A) : SpriteFallback.ColourFor(name).WithAlpha(colour.A),
+                    Frame = frame,
+                    IsFallback = !found,
+                    SpriteName = name,
+                });
+                continue;
+            }
+
+            foreach (var rune in element.Text.EnumerateRunes())
+            {
+                var cp = rune.Value;
+                if (cp == '\n')
+                {
+                    items.Add(new Item { Kind = ItemKind.NewLine, Size = size, Baseline = baseline, LineHeight = lineHeight });
+                    continue;
+                }
+                var isSpace = Rune.IsWhiteSpace(rune);
+                var natural = cp == '\t'
+                    ? 4f * metrics.GetAdvance(font, ' ', size)
+                    : metrics.GetAdvance(font, cp, size) + (fauxBold && !isSpace ? size * FauxBoldWidening : 0f);
+                items.Add(new Item
+                {
+                    Kind = isSpace ? ItemKind.Space : ItemKind.Glyph,
+                    Codepoint = cp,
+                    Size = size,
+                    Advance = monospace ?? natural,
+                    InkOffset = monospace is { } cell ? (cell - natural) / 2f : 0f,
+                    Baseline = baseline,
+                    LineHeight = lineHeight,
+                    Colour = colour,
+                    Font = font,
+                    FauxBold = fauxBold,
+                    Italic = style.Italic,
+                });
+            }
+        }
+        return items;
+    }
+
+    /// <summary>Line ranges [start, end) over the items; a breaking space or a new line is left out of both lines.</summary>
+    private static List<(int Start, int End)> BreakLines(List<Item> items, TextLayoutSettings settings)
+    {
+        var lines = new List<(int, int)>();
+        var maxWidth = settings.MaxWidth;
+        var start = 0;
+        var lastSpace = -1;
+        var width = 0f;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind == ItemKind.NewLine)
+            {
+                lines.Add((start, i));
+                start = i + 1;
+                lastSpace = -1;
+                width = 0f;
+                continue;
+            }
+
+            var next = width + (i > start ? settings.Spacing : 0f) + item.Advance;
+            if (maxWidth > 0f && item.Kind != ItemKind.Space && next > maxWidth && HasInk(items, start, i))
+            {
+                if (lastSpace >= start)
+                {
+                    lines.Add((start, lastSpace));
+                    start = lastSpace + 1;
+                }
+                else
+                {
+                    lines.Add((start, i));
+                    start = i;
+                }
+                lastSpace = -1;
+                width = Width(items, start, i, settings.Spacing, trimTrailingSpaces: false);
+                next = width + (i > start ? settings.Spacing : 0f) + item.Advance;
+                // What is left of the word may still not fit: break inside it, before this item.
+                if (next > maxWidth && HasInk(items, start, i))
+                {
+                    lines.Add((start, i));
+                    start = i;
+                    next = item.Advance;
+                }
+            }
+            if (item.Kind == ItemKind.Space)
+                lastSpace = i;
+            width = next;
+        }
+        lines.Add((start, items.Count));
+        return lines;
+    }
+
+    private static TextLayout Place(List<Item> items, List<(int Start, int End)> ranges, TextLayoutSettings settings, IFontMetrics metrics)
+    {
+        var glyphs = new List<LaidOutGlyph>(items.Count);
+        var sprites = new List<LaidOutSprite>();
+        var lines = new List<TextLine>(ranges.Count);
+
+        var widths = new float[ranges.Count];
+        var widest = 0f;
+        for (var l = 0; l < ranges.Count; l++)
+        {
+            widths[l] = Width(items, ranges[l].Start, ranges[l].End, settings.Spacing, trimTrailingSpaces: true);
+            widest = MathF.Max(widest, widths[l]);
+        }
+        var blockWidth = settings.MaxWidth > 0f ? settings.MaxWidth : widest;
+
+        var top = 0f;
+        var height = 0f;
+        for (var l = 0; l < ranges.Count; l++)
+        {
+            var (start, end) = ranges[l];
+            // An empty line still takes the height of the text around it.
+            float baseline, descent;
+            if (end > start)
+            {
+                baseline = 0f;
+                descent = 0f;
+                for (var i = start; i < end; i++)
+                {
+                    baseline = MathF.Max(baseline, items[i].Baseline);
+                    descent = MathF.Max(descent, items[i].LineHeight - items[i].Baseline);
+                }
+            }
+            else
+            {
+                var size = end < items.Count ? items[end].Size : start > 0 ? items[start - 1].Size : settings.Size;
+                baseline = metrics.GetBaseline(settings.Font, size);
+                descent = metrics.GetLineHeight(settings.Font, size) - baseline;
+            }
+            var lineHeight = baseline + descent;
+            var left = settings.Alignment switch
+            {
+                TextAlignment.Centre => (blockWidth - widths[l]) / 2f,
+                TextAlignment.Right => blockWidth - widths[l],
+                _ => 0f,
+            };
+
+            var x = left;
+            for (var i = start; i < end; i++)
+            {
+                var item = items[i];
+                if (i > start)
+                    x += settings.Spacing;
+                var y = top + baseline - item.Baseline;
+                if (item.Kind == ItemKind.Glyph)
+                    glyphs.Add(new LaidOutGlyph(item.Codepoint, new Vector2(x + item.InkOffset, y), item.Size, item.Colour, item.Font, item.FauxBold, item.Italic));
+                else if (item.Kind == ItemKind.Sprite)
+                {
+                    var width = item.Advance - 2f * item.InkOffset;
+                    sprites.Add(new LaidOutSprite(new RectF(x + item.InkOffset, y, width, item.Size), item.Frame, item.Colour, item.IsFallback, item.SpriteName ?? ""));
+                }
+                x += item.Advance;
+            }
+
+            lines.Add(new TextLine(left, top, widths[l], lineHeight, top + baseline));
+            height = top + lineHeight;
+            top += lineHeight * settings.LineSpacing;
+        }
+        return new TextLayout(glyphs, sprites, lines, new Vector2(blockWidth, height));
+    }
+
+    private static bool HasInk(List<Item> items, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (items[i].Kind is ItemKind.Glyph or ItemKind.Sprite)
+                return true;
+        }
+        return false;
+    }
+
+    private static float Width(List<Item> items, int start, int end, float spacing, bool trimTrailingSpaces)
+    {
+        if (trimTrailingSpaces)
+        {
+            while (end > start && items[end - 1].Kind == ItemKind.Space)
+                end--;
+        }
+        var width = 0f;
+        for (var i = start; i < end; i++)
+            width += items[i].Advance + (i > start ? spacing : 0f);
+        return width;
+    }
+}

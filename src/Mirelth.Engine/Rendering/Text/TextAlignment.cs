@@ -1,0 +1,8 @@
+namespace Mirelth.Engine.Rendering.Text;
+
+public enum TextAlignment
+{
+    Left,
+    Centre,
+    Right,
+}

@@ -1,0 +1,9 @@
+namespace Mirelth.Engine.Rendering.Text;
+
+public enum TextSizeUnit
+{
+    Pixels,
+    Percent,
+    Em,
+    Relative,
+}

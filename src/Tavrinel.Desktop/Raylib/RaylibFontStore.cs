@@ -1,0 +1,159 @@
+using Microsoft.Extensions.Logging;
+using Mirelth.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tavrinel.Desktop.Raylib;
+
+/// <summary>
+/// Fonts rasterised by raylib. The default font is the given TrueType file when it loads, otherwise
+/// raylib's built-in font. Metrics come from the glyph tables, so layout and drawing agree exactly.
+/// </summary>
+public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
+{
+    /// <summary>Lines are this many sizes apart.</summary>
+    public const float LineHeightRatio = 1.15f;
+
+    private readonly ILogger _logger;
+    private readonly List<Entry?> _fonts = [];
+
+    public RaylibFontStore(string? defaultFontFile, ILogger<RaylibFontStore> logger)
+    {
+        _logger = logger;
+        Entry? chosen = null;
+        if (defaultFontFile is not null)
+            chosen = TryLoad(defaultFontFile, 64);
+        if (chosen is null)
+        {
+            _logger.LogWarning("[Fonts] No system TrueType font found; using the built-in font.");
+            chosen = new Entry(Rl.GetFontDefault(), owned: false);
+            Rl.SetTextureFilter(chosen.Font.Texture, Raylib_cs.TextureFilter.Point);
+        }
+        _fonts.Add(chosen);
+    }
+
+    /// <summary>The codepoints rasterised from a font file: Latin letters with accents, common punctuation and symbols.</summary>
+    public static int[] Codepoints { get; } = BuildCodepoints();
+
+    public FontHandle LoadFromFile(string path, int baseSize = 64)
+    {
+        var entry = TryLoad(path, baseSize);
+        if (entry is null)
+            return FontHandle.Default;
+        _fonts.Add(entry);
+        return new FontHandle(_fonts.Count - 1);
+    }
+
+    public void Release(FontHandle font)
+    {
+        if (font.Id <= 0 || font.Id >= _fonts.Count || _fonts[font.Id] is not { } entry)
+            return;
+        entry.Unload();
+        _fonts[font.Id] = null;
+    }
+
+    internal Font Get(FontHandle font) => Resolve(font).Font;
+
+    public float GetAdvance(FontHandle font, int codepoint, float size) => Resolve(font).Advance(codepoint) * size;
+
+    public float GetLineHeight(FontHandle font, float size) => size * LineHeightRatio;
+
+    public float GetBaseline(FontHandle font, float size) => Resolve(font).BaselineRatio * size;
+
+    public void Dispose()
+    {
+        foreach (var entry in _fonts)
+            entry?.Unload();
+        _fonts.Clear();
+    }
+
+    private Entry Resolve(FontHandle font) =>
+        font.Id > 0 && font.Id < _fonts.Count && _fonts[font.Id] is { } entry ? entry : _fonts[0]!;
+
+    private Entry? TryLoad(string path, int baseSize)
+    {
+        if (!File.Exists(path))
+        {
+            _logger.LogWarning("[Fonts] Font file {Path} not found.", path);
+            return null;
+        }
+        var font = Rl.LoadFontEx(path, baseSize, Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            _logger.LogWarning("[Fonts] Could not load the font {Path}.", path);
+            return null;
+        }
+        Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        return new Entry(font, owned: true);
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+            list.Add(c);
+        for (var c = 160; c <= 383; c++)
+            list.Add(c); // Latin-1 and Latin Extended-A
+        for (var c = 0x2010; c <= 0x2027; c++)
+            list.Add(c); // dashes, quotes, bullet, ellipsis
+        list.AddRange([0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715]);
+        return [.. list];
+    }
+
+    /// <summary>A loaded font with its advances cached in units of its size.</summary>
+    private sealed class Entry
+    {
+        private readonly bool _owned;
+        private readonly float[] _asciiAdvances = new float[128];
+        private readonly Dictionary<int, float> _otherAdvances = [];
+
+        public Entry(Font font, bool owned)
+        {
+            Font = font;
+            _owned = owned;
+            for (var c = 0; c < _asciiAdvances.Length; c++)
+                _asciiAdvances[c] = Measure(c);
+            BaselineRatio = MeasureBaseline();
+        }
+
+        public Font Font { get; }
+
+        /// <summary>Distance from the top of the glyph box to the baseline, in sizes.</summary>
+        public float BaselineRatio { get; }
+
+        public float Advance(int codepoint)
+        {
+            if ((uint)codepoint < (uint)_asciiAdvances.Length)
+                return _asciiAdvances[codepoint];
+            if (!_otherAdvances.TryGetValue(codepoint, out var advance))
+            {
+                advance = Measure(codepoint);
+                _otherAdvances[codepoint] = advance;
+            }
+            return advance;
+        }
+
+        public void Unload()
+        {
+            if (_owned)
+                Rl.UnloadFont(Font);
+        }
+
+        private float Measure(int codepoint)
+        {
+            var index = Rl.GetGlyphIndex(Font, codepoint);
+            var glyph = Font.Glyphs[index];
+            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+            return advance / Font.BaseSize;
+        }
+
+        private float MeasureBaseline()
+        {
+            // The bottom of a capital H sits on the baseline.
+            var index = Rl.GetGlyphIndex(Font, 'H');
+            var bottom = Font.Glyphs[index].OffsetY + Font.Recs[index].Height;
+            var ratio = bottom / Font.BaseSize;
+            return ratio is > 0.3f and <= 1.2f ? ratio : 0.8f;
+        }
+    }
+}

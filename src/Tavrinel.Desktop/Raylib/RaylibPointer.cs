@@ -1,0 +1,37 @@
+using System.Numerics;
+using Mirelth.Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tavrinel.Desktop.Raylib;
+
+/// <summary>
+/// The mouse as the game's single touch: the left button is the finger. Each poll samples raylib's
+/// mouse and feeds the shared state machine; positions are turned to y up (origin bottom-left).
+/// </summary>
+public sealed class RaylibPointer : IPointerDevice
+{
+    private readonly PointerStateMachine _state = new();
+
+    public Vector2 Position => _state.Position;
+    public Vector2 Delta => _state.Delta;
+    public bool IsPressed => _state.IsPressed;
+    public bool WasPressedThisFrame => _state.WasPressedThisFrame;
+    public bool WasReleasedThisFrame => _state.WasReleasedThisFrame;
+    public float ScrollDelta => _state.ScrollDelta;
+    public IReadOnlyList<PointerEvent> Events => _state.Events;
+
+    public bool IsButtonDown(PointerButton button) => _state.IsButtonDown(button);
+
+    public bool WasButtonPressedThisFrame(PointerButton button) => _state.WasButtonPressedThisFrame(button);
+
+    public void Poll()
+    {
+        _state.BeginFrame();
+        var mouse = ScreenCoordinates.FlipY(Rl.GetMousePosition(), Rl.GetScreenHeight());
+        _state.Sample(mouse, Rl.IsMouseButtonDown(MouseButton.Left));
+        _state.SampleButton(PointerButton.Secondary, Rl.IsMouseButtonDown(MouseButton.Right));
+        _state.SampleButton(PointerButton.Middle, Rl.IsMouseButtonDown(MouseButton.Middle));
+        _state.AddScroll(Rl.GetMouseWheelMove());
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Mirelth.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tavrinel.Desktop.Raylib;
+
+// 3D cameras, render targets and captures.
+public sealed partial class RaylibRenderer
+{
+    public void BeginCamera(in CameraView camera)
+    {
+        _state.BeginCamera();
+        var (width, height) = _state.SurfaceSize;
+        var aspect = height > 0 ? (float)width / height : 1f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Our matrices are row-vector (System.Numerics); raylib's are column-vector: transpose.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(CameraMath.Projection(camera, aspect)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(CameraMath.View(camera)));
+        Rlgl.EnableDepthTest();
+        // The game's world is left-handed (z away from the camera), which mirrors triangle order: draw both faces.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void EndCamera()
+    {
+        _state.EndCamera();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        if (_state.View != View2D.Identity)
+            ApplyView(_state.View);
+    }
+
+    public void DrawMesh(MeshShape shape, in Matrix4x4 model, Color32 colour, TextureHandle texture = default)
+    {
+        _state.EnsureCanDraw3D();
+        if (!textures.TryGet(texture.IsValid ? texture : textures.White, out var gpu))
+            textures.TryGet(textures.White, out gpu);
+        meshes.Draw(shape, colour.ToRaylib(), gpu, Matrix4x4.Transpose(model));
+    }
+
+    public void DrawLine3D(Vector3 from, Vector3 to, Color32 colour)
+    {
+        _state.EnsureCanDraw3D();
+        Rl.DrawLine3D(from, to, colour.ToRaylib());
+    }
+
+    public void BeginTarget(RenderTargetHandle target, Color32? clear = null)
+    {
+        if (!textures.TryGetTarget(target, out var gpu))
+            throw new ArgumentException($"Render target {target.Id} is not alive.", nameof(target));
+        var outerClip = _state.Clip;
+        _state.BeginTarget(target);
+        if (outerClip is not null)
+            Rl.EndScissorMode();
+        Rl.BeginTextureMode(gpu);
+        if (clear is { } colour)
+            Rl.ClearBackground(colour.ToRaylib());
+    }
+
+    public void EndTarget()
+    {
+        _state.EndTarget();
+        Rl.EndTextureMode();
+        // Back on the window: restore the view and clip that were in force there.
+        if (_state.View != View2D.Identity)
+            ApplyView(_state.View);
+        if (_state.Clip is not null)
+            ApplyClip(_state.Clip);
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!_state.InFrame || _state.InTarget)
+        {
+            logger.LogWarning("[Screenshot] Take screenshots inside a frame, outside render targets; {Path} not written.", path);
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive(); // flush what this frame queued, so the capture sees it
+        var image = Rl.LoadImageFromScreen();
+        return Export(image, path);
+    }
+
+    public bool SaveTarget(RenderTargetHandle target, string path)
+    {
+        if (!textures.TryGetTarget(target, out var gpu))
+        {
+            logger.LogWarning("[Screenshot] Render target {Id} is not alive; {Path} not written.", target.Id, path);
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromTexture(gpu.Texture);
+        Rl.ImageFlipVertical(ref image);
+        return Export(image, path);
+    }
+
+    private bool Export(Image image, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            if (Rl.ExportImage(image, full))
+                return true;
+            logger.LogWarning("[Screenshot] Could not write {Path}", full);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            logger.LogWarning("[Screenshot] Could not write {Path}: {Reason}", path, e.Message);
+            return false;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+}

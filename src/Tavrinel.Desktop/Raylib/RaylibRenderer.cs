@@ -1,0 +1,229 @@
+using System.Numerics;
+using System.Text;
+using Microsoft.Extensions.Logging;
+using Mirelth.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tavrinel.Desktop.Raylib;
+
+/// <summary>
+/// Draws through raylib. The begin/end rules are checked by the shared <see cref="RenderStateTracker"/>
+/// before raylib sees a call, so misuse fails the same way it does headless.
+/// </summary>
+public sealed partial class RaylibRenderer(
+    IWindowHost window,
+    RaylibTextureStore textures,
+    RaylibFontStore fonts,
+    RaylibMeshes meshes,
+    ILogger<RaylibRenderer> logger) : IRenderer
+{
+    private const int CurveSegments = 24;
+
+    private readonly RenderStateTracker _state = new();
+    private readonly NineSlice.Piece[] _pieces = new NineSlice.Piece[9];
+
+    public (int Width, int Height) SurfaceSize => _state.InFrame || _state.InTarget ? _state.SurfaceSize : (window.Width, window.Height);
+
+    public void BeginFrame(Color32 clear)
+    {
+        _state.BeginFrame(window.Width, window.Height);
+        Rl.BeginDrawing();
+        Rl.ClearBackground(clear.ToRaylib());
+    }
+
+    public void EndFrame()
+    {
+        _state.EndFrame();
+        Rl.EndDrawing();
+    }
+
+    public void FillRectangle(RectF rect, Color32 colour, float rotation = 0f, Vector2 pivot = default)
+    {
+        _state.EnsureCanDraw2D();
+        if (rotation == 0f)
+        {
+            Rl.DrawRectangleRec(rect.ToRaylib(), colour.ToRaylib());
+            return;
+        }
+        var origin = pivot * rect.Size;
+        Rl.DrawRectanglePro(new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height), origin, rotation, colour.ToRaylib());
+    }
+
+    public void FillRoundedRectangle(RectF rect, float radius, Color32 colour)
+    {
+        _state.EnsureCanDraw2D();
+        if (rect.IsEmpty)
+            return;
+        Rl.DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, radius), CurveSegments, colour.ToRaylib());
+    }
+
+    public void DrawRectangleOutline(RectF rect, float thickness, Color32 colour, float radius = 0f)
+    {
+        _state.EnsureCanDraw2D();
+        if (rect.IsEmpty || thickness <= 0f)
+            return;
+        if (radius > 0f)
+        {
+            // raylib draws a rounded outline outside the rectangle; move it in to match the square one.
+            var inner = rect.Inflate(-thickness);
+            if (!inner.IsEmpty)
+                Rl.DrawRectangleRoundedLinesEx(inner.ToRaylib(), Roundness(inner, MathF.Max(0f, radius - thickness)), CurveSegments, thickness, colour.ToRaylib());
+            return;
+        }
+        Rl.DrawRectangleLinesEx(rect.ToRaylib(), thickness, colour.ToRaylib());
+    }
+
+    public void FillCircle(Vector2 centre, float radius, Color32 colour)
+    {
+        _state.EnsureCanDraw2D();
+        Rl.DrawCircleV(centre, radius, colour.ToRaylib());
+    }
+
+    public void DrawCircleOutline(Vector2 centre, float radius, float thickness, Color32 colour)
+    {
+        _state.EnsureCanDraw2D();
+        Rl.DrawRing(centre, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, colour.ToRaylib());
+    }
+
+    public void FillSector(Vector2 centre, float radius, float startAngle, float endAngle, Color32 colour)
+    {
+        _state.EnsureCanDraw2D();
+        Rl.DrawCircleSector(centre, radius, startAngle, endAngle, 48, colour.ToRaylib());
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 colour)
+    {
+        _state.EnsureCanDraw2D();
+        Rl.DrawLineEx(from, to, thickness, colour.ToRaylib());
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 colour)
+    {
+        _state.EnsureCanDraw2D();
+        if (TriangleWinding.NeedsSwap(a, b, c))
+            (b, c) = (c, b);
+        Rl.DrawTriangle(a, b, c, colour.ToRaylib());
+    }
+
+    public void DrawTexture(TextureHandle texture, RectF source, RectF destination, Color32 tint, float rotation = 0f, Vector2 pivot = default)
+    {
+        _state.EnsureCanDraw2D();
+        if (destination.IsEmpty || !textures.TryGet(texture, out var gpu))
+            return;
+        if (textures.IsRenderTargetTexture(texture))
+            source = RaylibConvert.FlipRenderTargetSource(source, gpu.Height);
+        var origin = pivot * destination.Size;
+        var dest = new Rectangle(destination.X + origin.X, destination.Y + origin.Y, destination.Width, destination.Height);
+        Rl.DrawTexturePro(gpu, source.ToRaylib(), dest, origin, rotation, tint.ToRaylib());
+    }
+
+    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexturedVertex> vertices, Color32 tint)
+    {
+        _state.EnsureCanDraw2D();
+        if (vertices.Length % 3 != 0)
+            throw new ArgumentException("Triangles need a multiple of three vertices.", nameof(vertices));
+        if (vertices.IsEmpty)
+            return;
+        if (!textures.TryGet(texture, out var gpu))
+            textures.TryGet(textures.White, out gpu);
+        var flip = textures.IsRenderTargetTexture(texture);
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < vertices.Length; i += 3)
+        {
+            var a = vertices[i];
+            var b = vertices[i + 1];
+            var c = vertices[i + 2];
+            if (TriangleWinding.NeedsSwap(a.Position, b.Position, c.Position))
+                (b, c) = (c, b);
+            Emit(a, flip);
+            Emit(b, flip);
+            Emit(c, flip);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawNineSlice(TextureHandle texture, RectF source, Insets borders, RectF destination, Color32 tint)
+    {
+        _state.EnsureCanDraw2D();
+        var count = NineSlice.Build(source, borders, destination, _pieces);
+        for (var i = 0; i < count; i++)
+            DrawTexture(texture, _pieces[i].Source, _pieces[i].Destination, tint);
+    }
+
+    public void DrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color32 colour)
+    {
+        _state.EnsureCanDraw2D();
+        var raylibFont = fonts.Get(font);
+        var tint = colour.ToRaylib();
+        var x = position.X;
+        var y = position.Y;
+        var first = true;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                x = position.X;
+                y += fonts.GetLineHeight(font, size);
+                first = true;
+                continue;
+            }
+            if (!first)
+                x += spacing;
+            first = false;
+            if (!Rune.IsWhiteSpace(rune))
+                Rl.DrawTextCodepoint(raylibFont, rune.Value, new Vector2(x, y), size, tint);
+            x += fonts.GetAdvance(font, rune.Value, size);
+        }
+    }
+
+    public void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float size, Color32 colour)
+    {
+        _state.EnsureCanDraw2D();
+        Rl.DrawTextCodepoint(fonts.Get(font), codepoint, position, size, colour.ToRaylib());
+    }
+
+    public void PushClip(RectF clip) => ApplyClip(_state.PushClip(clip));
+
+    public void PopClip() => ApplyClip(_state.PopClip());
+
+    public void PushView(View2D view) => ApplyView(_state.PushView(view));
+
+    public void PopView() => ApplyView(_state.PopView());
+
+    private static float Roundness(RectF rect, float radius) =>
+        Math.Clamp(2f * radius / MathF.Max(1e-3f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
+
+    private static void Emit(TexturedVertex v, bool flip)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private static void ApplyClip(RectF? clip)
+    {
+        if (clip is not { } r)
+        {
+            Rl.EndScissorMode();
+            return;
+        }
+        var left = (int)MathF.Floor(r.X);
+        var top = (int)MathF.Floor(r.Y);
+        var right = (int)MathF.Ceiling(r.Right);
+        var bottom = (int)MathF.Ceiling(r.Bottom);
+        Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private static void ApplyView(View2D view)
+    {
+        if (view == View2D.Identity)
+        {
+            Rl.EndMode2D();
+            return;
+        }
+        Rl.BeginMode2D(new Camera2D(view.Offset, Vector2.Zero, 0f, view.Scale));
+    }
+}

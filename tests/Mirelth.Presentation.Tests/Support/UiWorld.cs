@@ -31,6 +31,8 @@ public sealed class UiWorld
         Mode.Bind<WindowCreator>().AsSingle();
         Project.ResolveRoots();
         Settings.Initialize();
+        // Objects made outside the window manager are filled from the project container.
+        World.Injector = new InstantiatorObjectInjector(Project);
 
         Canvas = World.CreateCanvas("Canvas");
         LocalRoot = AddRoot("LocalRoot", UiRootType.Local);
@@ -69,6 +71,9 @@ public sealed class UiWorld
             World.EndOfFrame();
         }
     }
+
+    /// <summary>A new interface element under the canvas (filled from the project container).</summary>
+    public SceneObject Element(string name = "Element") => Canvas.SceneObject.CreateUiChild(name).SceneObject;
 
     /// <summary>Runs frames until <paramref name="seconds"/> of time have passed.</summary>
     public void Run(float seconds, float step = 0.05f) => Frames((int)MathF.Ceiling(seconds / step - 1e-4f), step);

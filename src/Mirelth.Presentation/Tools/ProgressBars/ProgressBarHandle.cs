@@ -9,9 +9,24 @@ namespace Mirelth.Tools.ProgressBars;
 /// </summary>
 public sealed class ProgressBarHandle : Component
 {
+    private ProgressBar? _progressBar;
+    private bool _listening;
+
     public UiImage? HandleImage { get; set; }
 
-    public ProgressBar? ProgressBar { get; set; }
+    /// <summary>The bar followed; changing it after creation moves the subscription along.</summary>
+    public ProgressBar? ProgressBar
+    {
+        get => _progressBar;
+        set
+        {
+            if (_listening)
+                Unsubscribe();
+            _progressBar = value;
+            if (_listening)
+                Subscribe();
+        }
+    }
 
     public void Place()
     {
@@ -32,15 +47,27 @@ public sealed class ProgressBarHandle : Component
 
     protected override void Awake()
     {
-        if (ProgressBar is not null)
-            ProgressBar.StartedUpdating += Place;
+        _listening = true;
+        Subscribe();
     }
 
     protected override void Start() => Place();
 
     protected override void OnDestroy()
     {
-        if (ProgressBar is not null)
-            ProgressBar.StartedUpdating -= Place;
+        Unsubscribe();
+        _listening = false;
+    }
+
+    private void Subscribe()
+    {
+        if (_progressBar is not null)
+            _progressBar.StartedUpdating += Place;
+    }
+
+    private void Unsubscribe()
+    {
+        if (_progressBar is not null)
+            _progressBar.StartedUpdating -= Place;
     }
 }

@@ -35,6 +35,19 @@ public class FaderTests
     }
 
     [Fact]
+    public void The_new_window_event_comes_once_show_returns_while_a_tweened_fade_in_still_runs()
+    {
+        var ui = new UiWorld(Templates.DestroyedWith<ShopWindow, ScaleWindowFader>());
+        var openedByThen = true;
+        ui.Windows.NewWindowOpened += window => openedByThen = ui.Journal.Entries.Contains("ShopWindow.Opened");
+
+        ui.Windows.CreateWindow<ShopWindow>();
+
+        Assert.False(openedByThen);
+        Assert.Equal(["ShopWindow.Opening"], ui.Journal.Entries);
+    }
+
+    [Fact]
     public void A_pooled_window_with_the_scale_fader_comes_back_at_full_size()
     {
         var ui = new UiWorld(Templates.PooledWith<ShopWindow, ScaleWindowFader>());

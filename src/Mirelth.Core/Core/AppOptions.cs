@@ -15,6 +15,9 @@ public sealed record AppOptions
     /// </summary>
     public bool Debug { get; init; }
 
+    /// <summary>The seed of the game's reproducible draws (the --seed option); null draws a fresh seed for the run.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The platform modules are filtered for; the desktop build runs as <see cref="PlatformType.Desktop"/>.</summary>
     public PlatformType Platform { get; init; } = PlatformType.Desktop;
 

@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Input;
+using Mirelth.Ui;
 using Mirelth.Saves;
 using Mirelth.Utils;
+using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Levels.Commands;
@@ -12,10 +15,12 @@ namespace Tavrinel.Proto.BetaMode;
 public sealed class PrepareCurrentLevelCommandBeta(IProvider<ILevelParent> levelParent, ILevelProvider levelProvider)
     : PrepareCurrentLevelCommandDefault(levelParent, levelProvider);
 
-public sealed class StartLevelCommandBeta(ILevelWindows windows) : StartLevelCommandDefault(windows);
+public sealed class StartLevelCommandBeta(WindowCreator windowCreator, IProvider<GameCamerasController> cameras, IInputProvider input)
+    : StartLevelCommandDefault(windowCreator, cameras, input);
 
-public sealed class LevelEndingCommandBeta(ILevelWindows windows, ISaveScheduler saveScheduler)
-    : LevelEndingCommandDefault(windows, saveScheduler);
+public sealed class LevelEndingCommandBeta(IInputProvider input, IProvider<GameCamerasController> cameras, WindowCreator windowCreator,
+    ISaveScheduler saveScheduler)
+    : LevelEndingCommandDefault(input, cameras, windowCreator, saveScheduler);
 
 public sealed class LevelEndedCommandBeta(IProvider<ISplash> splash, ILevelSwitcher levelSwitcher, ILogger<LevelEndedCommandDefault> logger)
     : LevelEndedCommandDefault(splash, levelSwitcher, logger);

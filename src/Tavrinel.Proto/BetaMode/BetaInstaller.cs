@@ -1,4 +1,5 @@
 using Mirelth.Engine.Composition;
+using Mirelth.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Modes;
 
@@ -17,6 +18,7 @@ public sealed class BetaInstaller : Installer
     public override void InstallBindings()
     {
         Container.InstallModeUtils<BetaGameMode>(GameModeType.Beta);
+        Container.BindModeWindows(SettingsFolder);
         Container.Install<BetaLevelBasedInstaller>();
         Container.Bind<IRemoteConfigsController>().To<BetaRemoteConfigsController>().AsSingle().NonLazy();
     }

@@ -1,13 +1,14 @@
 using Mirelth.Core;
 using Mirelth.Engine.Scenes;
+using Tavrinel.Proto.Cameras;
 
 namespace Tavrinel.Proto.Flow;
 
 /// <summary>
 /// The contents of the three start-up scenes, registered with the scene manager when the project's roots resolve
 /// (a scene a host registered itself is left as it is):
-/// "Entry" holds <see cref="InitialSplash"/>; "Loader" the application root and the splash; "Game" the
-/// <see cref="GameSceneChecker"/>. A run starts by loading "Entry" (<see cref="LoadEntry"/>).
+/// "Entry" holds <see cref="InitialSplash"/>; "Loader" the application root, the splash and the start-up notice;
+/// "Game" the <see cref="GameSceneChecker"/> and the game's camera controller. A run starts by loading "Entry" (<see cref="LoadEntry"/>).
 /// </summary>
 public sealed class FlowScenes
 {
@@ -22,8 +23,13 @@ public sealed class FlowScenes
         {
             scene.CreateObject(AppRootObjectName).AddComponent<AppRoot>();
             scene.CreateObject(SplashObjectName).AddComponent<SimpleSplash>();
+            StartupNotice.Create(scene);
         });
-        Register(world.Scenes, Scenes.Game, scene => scene.CreateObject(nameof(GameSceneChecker)).AddComponent<GameSceneChecker>());
+        Register(world.Scenes, Scenes.Game, scene =>
+        {
+            scene.CreateObject(nameof(GameSceneChecker)).AddComponent<GameSceneChecker>();
+            GameCamerasSetup.Build(scene);
+        });
     }
 
     /// <summary>Starts the run: the entry scene loads at the start of the next frame.</summary>

@@ -40,12 +40,18 @@ public static class LevelFrameworkBindings
         container.Bind<ILevelsValidator>().To<TemplateLevelsValidator>().AsSingle();
     }
 
-    /// <summary>The random level order and the level state machine.</summary>
+    /// <summary>
+    /// The random level order and the level state machine. Commands that start transitions themselves take the
+    /// controller as <see cref="Lazy{T}"/>: the controller is built from those very commands.
+    /// </summary>
     public static void BindLevelState(this DiContainer container)
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Bind<LevelsRandomOrderProvider>().FromMethod(c => new LevelsRandomOrderProvider(Settings(c))).AsSingle();
         container.Bind<ILevelStateController>().To<LevelStateController>().AsSingle();
+        container.Bind<Lazy<ILevelStateController>>()
+            .FromMethod(c => new Lazy<ILevelStateController>(() => c.Resolve<ILevelStateController>()))
+            .AsSingle();
         container.Bind<ILevelStateTypeProvider>().To<LevelStateTypeProvider>().AsSingle();
     }
 

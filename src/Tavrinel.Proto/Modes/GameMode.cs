@@ -25,6 +25,9 @@ public abstract class GameMode
     public ILevelStateController LevelStateController { get; private set; } = null!;
 
     [Inject]
+    public ILevelStateTypeProvider LevelStateTypeProvider { get; private set; } = null!;
+
+    [Inject]
     public SceneLoader SceneLoader { get; private set; } = null!;
 
     [Inject]

@@ -8,6 +8,10 @@ namespace Tavrinel.Proto.Modes;
 /// The game modes of the run and the current one. <see cref="Initialize"/> (start-up's kernel step) makes the
 /// card battle current without loading anything; <see cref="FirstEnter"/> enters the first mode once the
 /// "Game" scene is up; <see cref="ChangeModeTo"/> leaves the current mode and enters another. Main thread only.
+/// <para>
+/// The container gives the modes after construction (<see cref="Construct"/>): the modes' own commands reach
+/// back to this controller, so it must exist before they are built.
+/// </para>
 /// </summary>
 public class GameModesController : IInitializable
 {
@@ -16,16 +20,25 @@ public class GameModesController : IInitializable
     private readonly ILogger _logger;
     private GameMode? _currentMode;
 
-    public GameModesController(IEnumerable<GameMode> gameModes, ISignalBus signalBus, ILogger<GameModesController> logger)
+    [Inject]
+    public GameModesController(ISignalBus signalBus, ILogger<GameModesController> logger)
     {
-        ArgumentNullException.ThrowIfNull(gameModes);
-        GameModes = [.. gameModes];
         SignalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
+    public GameModesController(IEnumerable<GameMode> gameModes, ISignalBus signalBus, ILogger<GameModesController> logger)
+        : this(signalBus, logger) => Construct(gameModes);
+
     /// <summary>Every mode handed up by the mode containers, in the order they were created (Alpha, then Beta).</summary>
-    public IReadOnlyList<GameMode> GameModes { get; }
+    public IReadOnlyList<GameMode> GameModes { get; private set; } = [];
+
+    [Inject]
+    public void Construct(IEnumerable<GameMode> gameModes)
+    {
+        ArgumentNullException.ThrowIfNull(gameModes);
+        GameModes = [.. gameModes];
+    }
 
     public ISignalBus SignalBus { get; }
 

@@ -1,10 +1,13 @@
 using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Ui;
+using Mirelth.Ui;
 using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.Modes;
 
 /// <summary>
-/// A mode's scene, named after the mode: it holds the level parent that the mode's levels are put under. The mode
+/// A mode's scene, named after the mode: it holds the level parent that the mode's levels are put under and the
+/// interface root the mode's windows are built under, so both come and go with the mode. The mode
 /// installer registers it with the scene manager when its container's roots resolve; its objects are injected
 /// from the mode's container when the mode is entered.
 /// </summary>
@@ -24,5 +27,15 @@ public sealed class ModeScene
 
     public string Name => GameModeType.ToString();
 
-    private void Build(Scene scene) => scene.CreateObject(LevelParentObjectName).AddComponent<TemplateLevelParent>().ModeName = Name;
+    public const string CanvasObjectName = "Canvas";
+
+    private void Build(Scene scene)
+    {
+        scene.CreateObject(LevelParentObjectName).AddComponent<TemplateLevelParent>().ModeName = Name;
+        var canvas = scene.CreateObject(CanvasObjectName);
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var root = canvas.CreateUiChild("UiRoot").Stretch();
+        root.SceneObject.AddComponent<UiRoot>().Type = UiRootType.Local;
+    }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Engine.Composition;
 
 namespace Tavrinel.Proto.Modes;
 
@@ -9,17 +10,21 @@ namespace Tavrinel.Proto.Modes;
 /// A schedule that has no main order cannot place levels after its tutorial part; such an asset is logged as an
 /// error when the controller is built, and the card battle plays every level it leaves out.
 /// </para>
+/// The container gives the modes controller after construction: the modes' commands reach back to this one.
 /// </summary>
 public sealed class ModesOrderController
 {
     private readonly ScheduledModeSwitchingSettings _settings;
-    private readonly GameModesController _gameModesController;
+    private GameModesController _gameModesController = null!;
 
     public ModesOrderController(ScheduledModeSwitchingSettings settings, GameModesController gameModesController, ILogger<ModesOrderController> logger)
+        : this(settings, logger) => Construct(gameModesController);
+
+    [Inject]
+    public ModesOrderController(ScheduledModeSwitchingSettings settings, ILogger<ModesOrderController> logger)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(logger);
-        _gameModesController = gameModesController ?? throw new ArgumentNullException(nameof(gameModesController));
         if (settings.mainModesOrder.Count == 0)
         {
             logger.LogError("<color=red>Modes:</color> the mode schedule has no main order; every level after its {Count} tutorial levels is played in {Mode}",
@@ -34,6 +39,10 @@ public sealed class ModesOrderController
     }
 
     public ScheduledModeSwitchingSettings Schedule => _settings;
+
+    [Inject]
+    public void Construct(GameModesController gameModesController) =>
+        _gameModesController = gameModesController ?? throw new ArgumentNullException(nameof(gameModesController));
 
     /// <summary>The sum of every mode's current level number, minus the number of modes, plus 1.</summary>
     public int GetTotalCurrentLevel() => Total(mode => mode.LevelProvider.CurrentLevelNumber);

@@ -48,6 +48,22 @@ public static class OrbitranePackagesPelkoBridge
         }
     }
 
+    /// <summary>
+    /// Lets go of <paramref name="adapter"/> when it is the registered one (its SDK is shutting down), so a later
+    /// run in the same process can register its own; any other adapter stays registered.
+    /// </summary>
+    public static bool Release(IPackagePelkoAdapter adapter)
+    {
+        ArgumentNullException.ThrowIfNull(adapter);
+        lock (AdapterLock)
+        {
+            if (!ReferenceEquals(_adapter, adapter))
+                return false;
+            _adapter = null;
+            return true;
+        }
+    }
+
     /// <summary>The item type for a currency id: hard currency for "Gem", soft otherwise.</summary>
     public static ItemTypeBridge ItemTypeOf(string currencyId) =>
         currencyId == "Gem" ? ItemTypeBridge.hard_currency : ItemTypeBridge.soft_currency;

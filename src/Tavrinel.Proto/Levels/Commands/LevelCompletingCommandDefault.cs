@@ -1,16 +1,20 @@
 using Mirelth.Engine.Tasks;
+using Mirelth.Input;
 using Mirelth.Saves;
+using Mirelth.Ui;
 using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Screens;
 
 namespace Tavrinel.Proto.Levels.Commands;
 
 /// <summary>
-/// A win: the pending level moves on and the win is counted, and the save is asked for at once, so a run that
-/// ends while the win screen shows resumes at the next level. Then the win delay (game time), the ending
-/// step and the win screen.
+/// A win: input off, the pending level moves on and the win is counted, and the save is asked for at once, so a
+/// run that ends while the win screen shows resumes at the next level. Then the win delay (game time), the
+/// ending step and the win screen.
 /// </summary>
 public class LevelCompletingCommandDefault(
-    ILevelWindows windows,
+    IInputProvider input,
+    WindowCreator windowCreator,
     ILevelSwitcher levelSwitcher,
     IDataProvider<LevelBasedSettings> levelBasedSettings,
     ILevelEndingCommand levelEndingCommand,
@@ -19,11 +23,12 @@ public class LevelCompletingCommandDefault(
 {
     public virtual async Task Execute()
     {
+        input.Disable();
         levelSwitcher.MoveToNext();
         levelSwitcher.SetLevelResult(true);
         saveScheduler.ScheduleSave();
         await frames.Delay(levelBasedSettings.Data.LevelDelaySettings.levelCompletingDelay);
         await levelEndingCommand.Execute();
-        windows.OpenLevelCompleting();
+        windowCreator.CreateWindow<LevelCompletingWindow>();
     }
 }

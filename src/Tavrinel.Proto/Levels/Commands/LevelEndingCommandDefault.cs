@@ -1,13 +1,29 @@
+using Mirelth.Input;
 using Mirelth.Saves;
+using Mirelth.Ui;
+using Mirelth.Utils;
+using Tavrinel.Proto.Cameras;
+using Tavrinel.Proto.Screens;
 
 namespace Tavrinel.Proto.Levels.Commands;
 
-/// <summary>The shared end of play: the in-level screen closes (if open) and a save is asked for. Completes without waiting.</summary>
-public class LevelEndingCommandDefault(ILevelWindows windows, ISaveScheduler saveScheduler) : ILevelEndingCommand
+/// <summary>
+/// The shared end of play: input off, the end cameras, the in-level screen closed (when open) and a save asked
+/// for. Completes without waiting.
+/// </summary>
+public class LevelEndingCommandDefault(IInputProvider input, IProvider<GameCamerasController> cameras, WindowCreator windowCreator,
+    ISaveScheduler saveScheduler) : ILevelEndingCommand
 {
     public virtual Task Execute()
     {
-        windows.TryCloseGame();
+        input.Disable();
+        if (cameras.Instance is { } controller)
+        {
+            controller.ResetCurrentCamera();
+            controller.TurnOnCamera(CameraType.End);
+            controller.CurrentCameraType = CameraType.End;
+        }
+        windowCreator.TryClose<GameWindow>();
         saveScheduler.ScheduleSave();
         return Task.CompletedTask;
     }

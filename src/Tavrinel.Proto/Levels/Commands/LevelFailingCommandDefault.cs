@@ -1,23 +1,26 @@
 using Mirelth.Engine.Tasks;
+using Mirelth.Feedbacks;
+using Mirelth.Ui;
 using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Screens;
 
 namespace Tavrinel.Proto.Levels.Commands;
 
 /// <summary>A loss: the ending step, the loss counted (the level stays, so it is played again), the fail feedback, the loss delay and the loss screen.</summary>
 public class LevelFailingCommandDefault(
-    ILevelWindows windows,
+    WindowCreator windowCreator,
     ILevelSwitcher levelSwitcher,
     IDataProvider<LevelBasedSettings> levelBasedSettings,
     ILevelEndingCommand levelEndingCommand,
-    ILevelFeedbacks feedbacks,
+    ProtoFeedbacks protoFeedbacks,
     IFrameTasks frames) : ILevelFailingCommand
 {
     public virtual async Task Execute()
     {
         await levelEndingCommand.Execute();
         levelSwitcher.SetLevelResult(false);
-        feedbacks.PlayLevelFail();
+        protoFeedbacks.PlayLevelFail();
         await frames.Delay(levelBasedSettings.Data.LevelDelaySettings.levelFailingDelay);
-        windows.OpenLevelFailing();
+        windowCreator.CreateWindow<LevelFailingWindow>();
     }
 }

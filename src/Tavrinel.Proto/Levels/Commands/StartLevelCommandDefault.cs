@@ -1,11 +1,19 @@
+using Mirelth.Input;
+using Mirelth.Ui;
+using Mirelth.Utils;
+using Tavrinel.Proto.Cameras;
+using Tavrinel.Proto.Screens;
+
 namespace Tavrinel.Proto.Levels.Commands;
 
-/// <summary>Begins play: opens the in-level screen. Completes without waiting.</summary>
-public class StartLevelCommandDefault(ILevelWindows windows) : IStartLevelCommand
+/// <summary>Begins play: input on, the game cameras, the in-level screen. Completes without waiting.</summary>
+public class StartLevelCommandDefault(WindowCreator windowCreator, IProvider<GameCamerasController> cameras, IInputProvider input) : IStartLevelCommand
 {
     public virtual Task Execute()
     {
-        windows.OpenGame();
+        input.Enable();
+        cameras.Instance?.SwitchCameraTo(CameraType.Game);
+        windowCreator.CreateWindow<GameWindow>();
         return Task.CompletedTask;
     }
 }

@@ -1,14 +1,20 @@
+using Mirelth.Ui;
 using Mirelth.Utils;
 using Tavrinel.Proto.Flow;
+using Tavrinel.Proto.Notifications;
+using Tavrinel.Proto.Screens;
 
 namespace Tavrinel.Proto.Levels.Commands;
 
-/// <summary>Opens the home screen, then takes the splash away.</summary>
-public class SwitchingToHomeCommandDefault(ILevelWindows windows, IProvider<ISplash> splash) : ISwitchingToHomeCommand
+/// <summary>Opens the home screen and its currency bar, sets up the retention reminders, then takes the splash away.</summary>
+public class SwitchingToHomeCommandDefault(WindowCreator windowCreator, SetUpLocalNotificationsCommand setUpLocalNotificationsCommand,
+    IProvider<ISplash> splash) : ISwitchingToHomeCommand
 {
     public virtual async Task Execute()
     {
-        windows.OpenHome();
+        windowCreator.CreateWindow<HomeWindow>();
+        windowCreator.CreateWindow<ResourcesWindow>();
+        await setUpLocalNotificationsCommand.Execute();
         if (splash.Instance is { } shown)
             await shown.Remove();
     }

@@ -1,0 +1,43 @@
+using Mirelth.Core;
+using Mirelth.Engine.Composition;
+using Mirelth.Tools.Randomness;
+using Mirelth.Ui;
+using Tavrinel.Proto.AlphaMode.Cards;
+using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Tavrinel.Proto.AlphaMode.StandIns;
+using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Modes;
+
+namespace Tavrinel.Proto.AlphaMode;
+
+/// <summary>
+/// The card battle's container, composed of what the game has so far: the mode and its windows, its level
+/// framework, the cards (collection, decks, heroes and their settings), and the remote-configuration step that
+/// reads the 15 configuration objects and then loads, in binding order, the level settings and the card
+/// settings. The cards' draws use one generator seeded from the run's seed (a fresh one when none is given).
+/// Dioramas, leagues and the debug panel are not there yet; the cards see stand-ins for them.
+/// </summary>
+public sealed class AlphaInstaller : Installer
+{
+    public const string ModeName = "Alpha";
+
+    public static string SettingsFolder => "Settings/" + ModeName;
+
+    public override void InstallBindings()
+    {
+        Container.InstallModeUtils<AlphaGameMode>(GameModeType.Alpha);
+        Container.BindModeWindows(SettingsFolder);
+        Container.Install<AlphaLevelBasedInstaller>();
+        InstallCards();
+        Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
+    }
+
+    private void InstallCards()
+    {
+        Container.Bind<IRandom>().FromMethod(c => new FastRandom(c.Resolve<AppOptions>().Seed ?? RandomSeed.Crypto())).AsSingle();
+        Container.Bind<IMatchHands>().To<NoMatchHands>().AsSingle();
+        Container.Bind<IDioramaProgress, ILeagueProgress>().To<NoProgressYet>().AsSingle();
+        Container.Bind<IDebugOptionsRouter>().To<DiscardingDebugOptionsRouter>().AsSingle();
+        Container.Install<AlphaCardsInstaller>();
+    }
+}

@@ -1,0 +1,5 @@
+using Tavrinel.Proto.Levels;
+
+namespace Tavrinel.Proto.AlphaMode;
+
+public interface IAlphaLevelProvider : IModeLevelProvider<AlphaLevelData>;

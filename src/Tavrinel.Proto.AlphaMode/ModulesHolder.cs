@@ -1,0 +1,54 @@
+using Mirelth.Analytics;
+using Mirelth.Core;
+using Mirelth.DebugPanel;
+using Mirelth.Feedbacks;
+using Mirelth.Input;
+using Mirelth.MobileNotifications;
+using Mirelth.Saves;
+using Mirelth.Ui;
+using Mirelth.Utils;
+using Mirelth.Wallet;
+using Tavrinel.Proto.BetaMode;
+using Tavrinel.Proto.Flow;
+using Tavrinel.Proto.Installers;
+using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.Modes;
+
+namespace Tavrinel.Proto.AlphaMode;
+
+/// <summary>
+/// The game's module list, in install order. "Game.Modes" comes first: it builds the card battle's and the
+/// template mode's containers at once; their objects are created after every module has installed. The
+/// debug-log analytics module is a debug-build module and is left out of release runs.
+/// </summary>
+public static class ModulesHolder
+{
+    /// <summary>The modes in the order their containers are built.</summary>
+    public static IReadOnlyList<Type> ModeInstallers { get; } = [typeof(AlphaInstaller), typeof(BetaInstaller)];
+
+    /// <summary>The list handed to <see cref="ModulesInitializer.SetModules"/>.</summary>
+    public static IReadOnlyList<IModuleInstaller> Modules { get; } = Create();
+
+    /// <summary>Hands <see cref="Modules"/> to the framework; called once, before the first scene loads.</summary>
+    public static void Initialize() => ModulesInitializer.SetModules(Modules);
+
+    /// <summary>A fresh list of the module installers, for a run of its own.</summary>
+    public static IReadOnlyList<IModuleInstaller> Create() =>
+    [
+        new ModesInstaller(ModeInstallers),
+        new CoreInstaller(),
+        new UtilsInstaller(),
+        new WalletInstaller(),
+        new SavesInstaller(),
+        new InputInstaller(),
+        new UiInstaller(),
+        new LevelBasedInstaller(),
+        new DebugPanelInstaller(),
+        new FeedbacksInstaller(),
+        new AndroidNotificationsInstaller(),
+        new GameFlowInstaller(),
+        new AnalyticsInstaller(),
+        new DebugLogAnalyticsInstaller(),
+        new ProtoInstaller(),
+    ];
+}

@@ -1,0 +1,143 @@
+using Microsoft.Extensions.Logging;
+using Mirelth.Commands;
+using Mirelth.Core;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Resources;
+using Mirelth.Engine.Timing;
+using Mirelth.Feedbacks;
+using Mirelth.Feedbacks.Haptics;
+using Mirelth.Tools.Randomness;
+using Mirelth.Utils;
+using Tavrinel.Proto.Analytics;
+using Tavrinel.Proto.Cameras;
+using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Flow;
+using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Notifications;
+using Tavrinel.Proto.Purchases;
+using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Sdk;
+using Tavrinel.Proto.Sdk.Local;
+using Tavrinel.Proto.ServerTime;
+using Tavrinel.Proto.Web;
+
+namespace Tavrinel.Proto.Installers;
+
+/// <summary>
+/// The game's project-wide module "Game.Proto", the last one installed: the services that belong to no other
+/// module, in this order: the publisher SDK of this build (local stand-ins for every service), the camera slot,
+/// the game's feedbacks, the retention reminders, server time, the testers' level keys (debug runs only), the
+/// command run when "Game" has loaded, the remote-configuration step, the store-purchase layer and the game's
+/// screens. A host or test may bind its own <see cref="IHttpGetClient"/> before the modules install.
+/// </summary>
+public sealed class ProtoInstaller : ModuleInstaller
+{
+    public const string ModuleName = "Game.Proto";
+
+    public override string Name => ModuleName;
+
+    public override void InstallBindings()
+    {
+        InstallPublisherSdk();
+        InstallCameras();
+        InstallSounds();
+        InstallNotifications();
+        InstallServerTime();
+        InstallDebug();
+        InstallFlow();
+        InstallRemoteConfigs();
+        InstallPurchases();
+        InstallScreens();
+    }
+
+    private void InstallPublisherSdk()
+    {
+        Container.Bind<LocalSdkSettings>().FromResourceSettings();
+        Container.Bind<LocalPublisherSdk, ITickable>().FromMethod(CreateSdk).AsSingle().NonLazy();
+        Container.Bind<ISdkInitialization>().FromMethod(c => c.Resolve<LocalPublisherSdk>().InitializationService).AsSingle();
+        Container.Bind<IRemoteConfigService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().RemoteConfig).AsSingle();
+        Container.Bind<ILocalizationService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().Localization).AsSingle();
+        Container.Bind<IPublisherAnalytics>().FromMethod(c => c.Resolve<LocalPublisherSdk>().Analytics).AsSingle();
+        Container.Bind<IAdsService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().Ads).AsSingle();
+        Container.Bind<IStoreService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().Store).AsSingle();
+        Container.Bind<IConsentService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().Consent).AsSingle();
+        Container.Bind<ISdkDebugger>().FromMethod(c => c.Resolve<LocalPublisherSdk>().Debugger).AsSingle();
+        Container.Bind<LocalSdkRegistration, IDisposable>().To<LocalSdkRegistration>().AsSingle().NonLazy();
+    }
+
+    private void InstallCameras() => Container.BindInterfacesTo<Provider<GameCamerasController>>().AsSingle();
+
+    private void InstallSounds()
+    {
+        Container.Bind<GameFeedbacks, ProtoFeedbacks, IInitializable>()
+            .FromMethod(c => new ProtoFeedbacks(c.Resolve<ISounds>(), c.Resolve<IVibrations>(), c.Resolve<FeedbackSettings>(),
+                c.Resolve<Mirelth.Feedbacks.Catalogue.AudiosDictionary>(), c.Resolve<Mirelth.Feedbacks.Catalogue.ClipsDictionary>(),
+                c.Resolve<IRandom>(FeedbacksInstaller.SoundsRandomId), c.Resolve<ILogger<ProtoFeedbacks>>()))
+            .AsSingle();
+        Container.Bind<ILevelMusic>().To<FeedbacksLevelMusic>().AsSingle();
+    }
+
+    private void InstallNotifications()
+    {
+        Container.Bind<ICurrentModeLevel>().To<CurrentModeLevel>().AsSingle();
+        Container.Install(new RetentionNotificationsInstaller());
+    }
+
+    private void InstallServerTime()
+    {
+        Container.Bind<ServerTimeSettings>().FromResourceSettings();
+        Container.Bind<IHttpGetClient>().FromMethod(c => new HttpClientGetClient(c.Resolve<TimeProvider>())).AsSingle().IfNotBound();
+        Container.BindInterfacesAndSelfTo<ServerTimeSaveable>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<ServerTimeProvider>()
+            .FromMethod(CreateServerTime)
+            .AsSingle()
+            .NonLazy();
+    }
+
+    private void InstallDebug()
+    {
+        if (Container.Resolve<AppOptions>().Debug)
+            Container.BindInterfacesAndSelfTo<LevelDebugKeys>().AsSingle();
+    }
+
+    private void InstallFlow()
+    {
+        Container.Bind<GameSceneLoadedCommand>().AsSingle();
+        Container.Bind<SignalCommandBinding<GameSceneLoaded>, IDisposable>()
+            .FromMethod(c => c.Resolve<ISignalBus>().BindToSignal<GameSceneLoaded, GameSceneLoadedCommand>(
+                () => c.Resolve<GameSceneLoadedCommand>(), c.Resolve<ILogger<GameSceneLoadedCommand>>()))
+            .AsSingle()
+            .NonLazy();
+    }
+
+    private void InstallRemoteConfigs() => Container.Bind<RemoteConfigsControllersInitializer>().AsSingle();
+
+    private void InstallPurchases() =>
+        Container.Bind<IStorePurchaseLayer, OrbitraneIAPManager>().To<OrbitraneIAPManager>().AsSingle().NonLazy();
+
+    private void InstallScreens() => Container.Bind<GameScreens>().AsSingle().NonLazy();
+
+    private static LocalPublisherSdk CreateSdk(DiContainer c)
+    {
+        var options = c.Resolve<AppOptions>();
+        var remoteConfigFile = Path.Combine(options.DataFolder, LocalRemoteConfigService.DefaultFileName);
+        IAnalyticsSink[] sinks = [new FanOutAnalyticsSink(c.Resolve<Mirelth.Analytics.IAnalytics>())];
+        var sdk = LocalPublisherSdk.CreateDefault(c.Resolve<LocalSdkSettings>(), c.Resolve<IResources>(), remoteConfigFile,
+            RemoteConfigs.Types, c.Resolve<ILoggerFactory>(), sinks);
+        sdk.Initialize();
+        return sdk;
+    }
+
+    private static ServerTimeProvider CreateServerTime(DiContainer c)
+    {
+        var provider = new ServerTimeProvider(c.Resolve<ServerTimeSaveable>(), c.Resolve<IHttpGetClient>(), c.Resolve<ServerTimeSettings>(),
+            c.Resolve<TimeProvider>(), c.Resolve<IGameTime>(), c.Resolve<ILogger<ServerTimeProvider>>())
+        {
+            IsDevelopmentBuild = c.Resolve<AppOptions>().Debug,
+        };
+        if (c.TryResolve<IApplicationEvents>() is { } events)
+            events.FocusChanged += provider.OnApplicationFocus;
+        return provider;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Mirelth.Core;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Input;
+using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Resources;
+using Mirelth.Engine.Ui;
+using Mirelth.Hosting;
+using Mirelth.Ui;
+using Tavrinel.Proto.Flow;
+using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Web;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Support;
+
+/// <summary>
+/// The whole game, headless: the real module list over the shipped assets, a data folder of the test's, no
+/// network, a scripted pointer and keyboard. The run begins at the entry scene, as the executable's does.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public const int FrameLimit = 2000;
+
+    public GameRun(string dataFolder, bool debug = false, LogLines? logs = null, Action<DiContainer>? configure = null)
+    {
+        Logs = logs ?? new LogLines();
+        Pointer = new ScriptedPointer();
+        Keyboard = new ScriptedKeyboard();
+        var window = new HeadlessWindow();
+        var platform = new HostPlatform
+        {
+            Window = window,
+            Renderer = new NullRenderer(window) { RecordText = true },
+            Pointer = Pointer,
+            Keyboard = Keyboard,
+        };
+        Host = GameHost.Create(
+            new AppOptions { DataFolder = dataFolder, Debug = debug, Seed = 7 },
+            ModulesHolder.Create(),
+            new FileResources(Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName)),
+            new LogLinesFactory(Logs),
+            platform: platform,
+            configure: c =>
+            {
+                c.Bind<IHttpGetClient>().FromInstance(Http);
+                configure?.Invoke(c);
+            });
+        FlowScenes.LoadEntry(Host.World);
+    }
+
+    public GameHost Host { get; }
+
+    public LogLines Logs { get; }
+
+    public ScriptedPointer Pointer { get; }
+
+    public ScriptedKeyboard Keyboard { get; }
+
+    public OfflineHttpClient Http { get; } = new();
+
+    public StartupStatus Startup => Host.Resolve<StartupStatus>();
+
+    public GameModesController Modes => Host.Resolve<GameModesController>();
+
+    public GameMode Mode => Modes.CurrentMode;
+
+    public LevelStateType State => Mode.LevelStateTypeProvider.CurrentType;
+
+    public WindowCreator Windows => Mode.ContextHolder.Container.Resolve<WindowCreator>();
+
+    public T? Window<T>() where T : Window => Windows.TryGetWindow<T>() is { IsClosing: false } window ? window : null;
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <see cref="FrameLimit"/> frames.</summary>
+    public int RunUntil(Func<bool> condition, string what)
+    {
+        for (var frame = 0; frame < FrameLimit; frame++)
+        {
+            if (condition())
+                return frame;
+            Host.RunFrames(1);
+        }
+        throw new Xunit.Sdk.XunitException($"After {FrameLimit} frames still not {what}. Errors: {string.Join(" / ", Logs.At(LogLevel.Error))}");
+    }
+
+    /// <summary>Taps the middle of <paramref name="button"/> with the scripted pointer and runs the two frames of the tap.</summary>
+    public void Tap(UiButton button)
+    {
+        var canvas = button.GetComponent<RectTransform>()!.RootCanvas!;
+        var rect = button.GetComponent<RectTransform>()!.GetCanvasRect();
+        var centre = canvas.CanvasToScreen(new Vector2(rect.XMin + rect.Width / 2f, rect.YMin + rect.Height / 2f));
+        Pointer.Tap(centre.X, centre.Y);
+        Host.RunFrames(2);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+public static class GameRunExtensions
+{
+    /// <summary>Runs frames until the current mode has a <typeparamref name="T"/> open, and returns it.</summary>
+    public static T RunUntilOpen<T>(this GameRun run, string? what = null) where T : Mirelth.Ui.Window
+    {
+        run.RunUntil(() => run.Modes.HasCurrentMode && run.Window<T>() is { IsActiveAndEnabled: true }, what ?? typeof(T).Name + " open");
+        return run.Window<T>()!;
+    }
+}

@@ -1,10 +1,24 @@
+using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Mirelth.Core;
+using Mirelth.Engine.Logging;
 using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Resources;
+using Mirelth.Engine.Tasks;
+using Mirelth.Engine.Ui;
+using Mirelth.Hosting;
 using Tavrinel.Desktop.Raylib;
+using Tavrinel.Proto.AlphaMode;
+using Tavrinel.Proto.Flow;
 
 namespace Tavrinel.Desktop;
 
-/// <summary>Owns the platform (window, input, audio) and the frame loop of the desktop build.</summary>
+/// <summary>
+/// The desktop build: opens the window, composes the game over it (<see cref="GameHost"/> with the raylib
+/// window, renderer, pointer, keyboard and audio), starts it at the entry scene and runs one frame per window
+/// frame: read the window and input, run the game's frame, draw the interface. With --frames it quits after that
+/// many frames, writing the last one to --screenshot first. Closing the window quits; pending saves are written.
+/// </summary>
 public sealed class DesktopHost(GameOptions options) : IDisposable
 {
     public const int DefaultWidth = 540;
@@ -15,47 +29,110 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     /// <summary>Exit code when the window cannot be opened (no display).</summary>
     public const int NoDisplay = 1;
 
-    private readonly ILoggerFactory _loggers = LoggerFactory.Create(builder => builder.AddProvider(new StderrLoggerProvider(LogLevel.Warning)));
+    /// <summary>Exit code when the game cannot be composed (a broken settings asset, say).</summary>
+    public const int CompositionFailed = 3;
+
+    public static readonly Color32 Background = new(24, 32, 56);
+
+    private ILoggerFactory? _loggers;
     private RaylibPlatform? _platform;
+    private GameHost? _game;
 
     public int Run()
     {
         Directory.CreateDirectory(options.DataDirectory);
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var loggers = _loggers = CreateLoggers();
+        TaskFaults.Logger = loggers.CreateLogger("Tavrinel.Tasks");
+        TaskFaults.ReportUnobservedTaskExceptions();
+
+        var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
         try
         {
-            _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, TargetFrameRate, assets, SystemFonts.FindSansSerif(), _loggers);
+            _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, TargetFrameRate, assets, SystemFonts.FindSansSerif(), loggers);
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"tavrinel: {e.Message}");
             return NoDisplay;
         }
-        var window = _platform.Window;
-        var renderer = _platform.Renderer;
-        var screen = new PlaceholderScreen(_platform.Fonts);
 
+        try
+        {
+            _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), new FileResources(assets), loggers,
+                platform: PlatformOf(_platform));
+        }
+        catch (Exception e)
+        {
+            loggers.CreateLogger<DesktopHost>().LogCritical(e, "The game could not be composed");
+            Console.Error.WriteLine($"tavrinel: the game could not start: {e.Message}");
+            return CompositionFailed;
+        }
+
+        FlowScenes.LoadEntry(_game.World);
+        RunFrames(_platform, _game, _game.Resolve<UiRenderer>());
+        return 0;
+    }
+
+    /// <summary>What the run tells the game: its data folder, debug switch and seed.</summary>
+    public static AppOptions AppOptionsOf(GameOptions options) => new()
+    {
+        DataFolder = options.DataDirectory,
+        Debug = options.Debug,
+        Seed = options.Seed,
+    };
+
+    public void Dispose()
+    {
+        // The game first: quitting writes the pending saves and may still play or draw nothing.
+        _game?.Dispose();
+        _game = null;
+        _platform?.Dispose();
+        _platform = null;
+        _loggers?.Dispose();
+        _loggers = null;
+    }
+
+    private void RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui)
+    {
+        var window = platform.Window;
+        var renderer = platform.Renderer;
         var frame = 0L;
-        while (!window.ShouldClose)
+        while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
             frame++;
-            _platform.Poll();
+            // The audio device is stepped by the game's own frame; here only what the frame reads.
+            window.Poll();
+            platform.Pointer.Poll();
+            platform.Keyboard.Poll();
+            game.RunFrame(window.FrameSeconds);
+
             var last = options.Frames is { } limit && frame >= limit;
-            renderer.BeginFrame(PlaceholderScreen.Background);
-            screen.Draw(renderer, frame, window.Width, window.Height);
+            renderer.BeginFrame(Background);
+            ui.Draw(renderer, new Vector2(window.Width, window.Height));
             if (last && options.ScreenshotPath is { } path)
                 renderer.SaveScreenshot(path);
             renderer.EndFrame();
             if (last)
                 break;
         }
-        return 0;
     }
 
-    public void Dispose()
+    private ILoggerFactory CreateLoggers() => LoggerFactory.Create(builder =>
     {
-        _platform?.Dispose();
-        _platform = null;
-        _loggers.Dispose();
-    }
+        builder.SetMinimumLevel(LogLevel.Trace);
+        builder.AddProvider(new StderrLoggerProvider(options.Debug ? LogLevel.Information : LogLevel.Warning));
+        builder.AddProvider(new FileLoggerProvider(options.DataDirectory, options.Debug ? LogLevel.Debug : LogLevel.Information));
+    });
+
+    private static HostPlatform PlatformOf(RaylibPlatform platform) => new()
+    {
+        Window = platform.Window,
+        Renderer = platform.Renderer,
+        Pointer = platform.Pointer,
+        Keyboard = platform.Keyboard,
+        Audio = platform.Audio,
+        Fonts = platform.Fonts,
+        Textures = platform.Textures,
+        HostPollsDevices = false,
+    };
 }

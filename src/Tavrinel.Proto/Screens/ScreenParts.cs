@@ -19,6 +19,8 @@ public static class ScreenParts
     public static readonly Vector4 TextColour = Colour(245, 245, 245);
     public static readonly Vector4 QuietTextColour = Colour(170, 180, 210);
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     public static Vector4 Colour(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>A flat image filling <paramref name="parent"/>; it catches the pointer so nothing behind the screen is pressed.</summary>
@@ -33,7 +35,7 @@ public static class ScreenParts
     /// <summary>A centred, one-line label whose centre sits at <paramref name="centre"/> of the parent (0..1 on each axis).</summary>
     public static UiText AddLabel(SceneObject parent, string name, string text, Vector2 centre, float size, Vector4? colour = null)
     {
-        var rect = parent.CreateUiChild(name).Place(centre, new Vector2(1000f, size * 1.6f));
+        var rect = parent.CreateUiChild(name).Place(centre, new Vector2(1000f, size * 1.6f), pivot: Centre);
         var label = rect.SceneObject.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;
@@ -48,7 +50,7 @@ public static class ScreenParts
     /// <summary>A button of <paramref name="size"/> canvas units centred at <paramref name="centre"/> of the parent, with its label.</summary>
     public static UiButton AddButton(SceneObject parent, string name, string text, Vector2 centre, Vector2 size, Vector4 colour)
     {
-        var rect = parent.CreateUiChild(name).Place(centre, size);
+        var rect = parent.CreateUiChild(name).Place(centre, size, pivot: Centre);
         var image = rect.SceneObject.AddComponent<UiImage>();
         image.Color = colour;
         var button = rect.SceneObject.AddComponent<UiButton>();

@@ -29,7 +29,8 @@ namespace Tavrinel.Proto.Installers;
 /// module, in this order: the publisher SDK of this build (local stand-ins for every service), the camera slot,
 /// the game's feedbacks, the retention reminders, server time, the testers' level keys (debug runs only), the
 /// command run when "Game" has loaded, the remote-configuration step, the store-purchase layer and the game's
-/// screens. A host or test may bind its own <see cref="IHttpGetClient"/> before the modules install.
+/// screens. A host or test may bind its own <see cref="IHttpGetClient"/>, <see cref="ISdkInitialization"/> or
+/// <see cref="IStorePurchaseLayer"/> before the modules install; those are kept.
 /// </summary>
 public sealed class ProtoInstaller : ModuleInstaller
 {
@@ -55,7 +56,7 @@ public sealed class ProtoInstaller : ModuleInstaller
     {
         Container.Bind<LocalSdkSettings>().FromResourceSettings();
         Container.Bind<LocalPublisherSdk, ITickable>().FromMethod(CreateSdk).AsSingle().NonLazy();
-        Container.Bind<ISdkInitialization>().FromMethod(c => c.Resolve<LocalPublisherSdk>().InitializationService).AsSingle();
+        Container.Bind<ISdkInitialization>().FromMethod(c => c.Resolve<LocalPublisherSdk>().InitializationService).AsSingle().IfNotBound();
         Container.Bind<IRemoteConfigService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().RemoteConfig).AsSingle();
         Container.Bind<ILocalizationService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().Localization).AsSingle();
         Container.Bind<IPublisherAnalytics>().FromMethod(c => c.Resolve<LocalPublisherSdk>().Analytics).AsSingle();
@@ -114,7 +115,7 @@ public sealed class ProtoInstaller : ModuleInstaller
     private void InstallRemoteConfigs() => Container.Bind<RemoteConfigsControllersInitializer>().AsSingle();
 
     private void InstallPurchases() =>
-        Container.Bind<IStorePurchaseLayer, OrbitraneIAPManager>().To<OrbitraneIAPManager>().AsSingle().NonLazy();
+        Container.Bind<IStorePurchaseLayer, OrbitraneIAPManager>().To<OrbitraneIAPManager>().AsSingle().NonLazy().IfNotBound();
 
     private void InstallScreens() => Container.Bind<GameScreens>().AsSingle().NonLazy();
 

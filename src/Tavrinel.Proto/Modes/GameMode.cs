@@ -13,32 +13,32 @@ public abstract class GameMode
 {
     /// <summary>The signal bus as the mode sees it: the project's, shared by every mode.</summary>
     [Inject]
-    public ISignalBus SignalBus { get; private set; } = null!;
+    public ISignalBus SignalBus { get; internal set; } = null!;
 
     [Inject]
-    public ILevelProvider LevelProvider { get; private set; } = null!;
+    public ILevelProvider LevelProvider { get; internal set; } = null!;
 
     [Inject]
-    public ILevelSwitcher LevelSwitcher { get; private set; } = null!;
+    public ILevelSwitcher LevelSwitcher { get; internal set; } = null!;
 
     [Inject]
-    public ILevelStateController LevelStateController { get; private set; } = null!;
+    public ILevelStateController LevelStateController { get; internal set; } = null!;
 
     [Inject]
-    public ILevelStateTypeProvider LevelStateTypeProvider { get; private set; } = null!;
+    public ILevelStateTypeProvider LevelStateTypeProvider { get; internal set; } = null!;
 
     [Inject]
-    public SceneLoader SceneLoader { get; private set; } = null!;
+    public SceneLoader SceneLoader { get; internal set; } = null!;
 
     [Inject]
-    public IExitModeCommand ExitModeCommand { get; private set; } = null!;
+    public IExitModeCommand ExitModeCommand { get; internal set; } = null!;
 
     [Inject]
-    public IEnterModeCommand EnterModeCommand { get; private set; } = null!;
+    public IEnterModeCommand EnterModeCommand { get; internal set; } = null!;
 
     /// <summary>The mode's container as its scene sees it.</summary>
     [Inject]
-    public ModeContextHolder ContextHolder { get; private set; } = null!;
+    public ModeContextHolder ContextHolder { get; internal set; } = null!;
 
     public abstract GameModeType Type { get; }
 

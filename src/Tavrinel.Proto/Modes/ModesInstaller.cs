@@ -48,7 +48,7 @@ public sealed class ModesInstaller : ModuleInstaller
         Container.DeclareSignal<SwitchedMode>();
         Container.Bind<ModeContextHolderProvider>().AsSingle().NonLazy();
         Container.Bind<ModesOrderController>().AsSingle().NonLazy();
-        Container.Bind<ScheduledModeSwitchingSettings>().FromResourceSettings(SettingsFolder);
+        Container.Bind<ScheduledModeSwitchingSettings>().FromResourceSettings(SettingsFolder).IfNotBound();
         Container.Bind<ModeDebugColorProvider>().AsSingle();
         foreach (var installer in _modeInstallers)
             CreateModeSubContainer(installer);

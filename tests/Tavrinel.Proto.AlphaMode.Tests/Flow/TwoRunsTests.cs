@@ -8,6 +8,7 @@ using Tavrinel.Proto.Screens;
 namespace Tavrinel.Proto.AlphaMode.Tests.Flow;
 
 /// <summary>The game from its entry scene to a won level and back home, over two runs on one data folder.</summary>
+[Collection(GameRunCollection.Name)]
 public sealed class TwoRunsTests : IDisposable
 {
     private readonly TempFolder _data = new();

@@ -93,6 +93,24 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
+    public void Releasing_the_registered_adapter_lets_a_later_run_register_its_own_and_another_adapter_cannot_release_it()
+    {
+        var first = new RecordingAdapter("first");
+        var second = new RecordingAdapter("second");
+        OrbitranePackagesPelkoBridge.Init(first);
+
+        Assert.False(OrbitranePackagesPelkoBridge.Release(second));
+        OrbitranePackagesPelkoBridge.ShowGDPRSettings(null);
+        Assert.True(OrbitranePackagesPelkoBridge.Release(first));
+        Assert.False(OrbitranePackagesPelkoBridge.HasAdapter);
+
+        OrbitranePackagesPelkoBridge.Init(second);
+        OrbitranePackagesPelkoBridge.ShowGDPRSettings(null);
+        Assert.Equal(["first.ShowGDPRSettings"], first.Calls);
+        Assert.Equal(["second.ShowGDPRSettings"], second.Calls);
+    }
+
+    [Fact]
     public void Registering_the_games_adapter_logs_it_once()
     {
         var log = new ListLogger();

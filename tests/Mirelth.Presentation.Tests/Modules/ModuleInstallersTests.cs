@@ -1,0 +1,54 @@
+using Mirelth.Analytics;
+using Mirelth.Core;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Resources;
+using Mirelth.Hosting;
+using Mirelth.MobileNotifications;
+using Mirelth.Presentation.Tests.TestSupport;
+
+namespace Mirelth.Presentation.Tests.Modules;
+
+/// <summary>The analytics and notification modules in a host over a real data folder.</summary>
+public sealed class ModuleInstallersTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private GameHost Host(bool debug, params IModuleInstaller[] modules) =>
+        GameHost.Create(new AppOptions { DataFolder = _data.Path, Debug = debug }, modules,
+            new FileResources(Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName)));
+
+    [Theory]
+    [InlineData(false, new[] { typeof(JsonLinesAnalyticsPlatform) })]
+    [InlineData(true, new[] { typeof(JsonLinesAnalyticsPlatform), typeof(DebugLogAnalyticsPlatform) })]
+    public void The_fan_out_reaches_the_local_file_and_in_debug_builds_the_log_too(bool debug, Type[] platforms)
+    {
+        using var host = Host(debug, new AnalyticsInstaller(), new DebugLogAnalyticsInstaller());
+        var analytics = host.Resolve<IAnalytics>();
+
+        analytics.TrackGameEvent("level_start", "level", 3);
+
+        Assert.Equal(platforms, host.Resolve<global::Mirelth.Analytics.Analytics>().Platforms.Select(p => p.GetType()));
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_data.Path, JsonLinesAnalyticsPlatform.DefaultFileName)));
+        Assert.Contains("\"level_start\"", line);
+    }
+
+    [Fact]
+    public void Notifications_are_kept_in_the_data_folder_and_read_back_by_the_next_run()
+    {
+        using (var first = Host(false, new AndroidNotificationsInstaller()))
+        {
+            first.Kernel.Initialize();
+            var provider = first.Resolve<INotificationsProvider>();
+            provider.SetUpNotification(new Notification { Id = 7, Title = "Come back", Text = "Your packs are ready", ShowTime = DateTime.UtcNow.AddDays(1) });
+            Assert.Same(provider, first.Resolve<DesktopNotificationsProvider>());
+        }
+
+        using var second = Host(false, new AndroidNotificationsInstaller());
+        second.Kernel.Initialize();
+
+        Assert.Equal([7], second.Resolve<INotificationsProvider>().PendingNotifications.Select(n => n.Id));
+        Assert.Equal("Mirelth.Notifications.Android", new AndroidNotificationsInstaller().Name);
+    }
+}

@@ -1,0 +1,104 @@
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Input;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Screens;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Flow;
+
+/// <summary>Levels played through the game's own screens, in the real composition.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class LevelFlowTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void A_lost_level_is_counted_and_the_same_level_waits_at_home()
+    {
+        using var run = new GameRun(_data.Path);
+
+        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        Assert.Equal(LevelStateType.Failing, run.State);
+        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        var home = run.RunUntilOpen<HomeWindow>();
+
+        Assert.Equal(LevelStateType.Failed, run.State);
+        Assert.Equal((1, 1, 0), (run.Mode.LevelProvider.CurrentLevelNumber, run.Mode.LevelProvider.LevelFailedAmount, run.Mode.LevelProvider.LevelCompleteAmount));
+        Assert.Equal("Level 1", home.LevelLabel.Text);
+        Assert.NotNull(run.Window<ResourcesWindow>());
+        Assert.Null(run.Window<GameWindow>());
+    }
+
+    [Fact]
+    public void Play_prepares_and_starts_the_level_from_the_home_screen_and_closes_it()
+    {
+        using var run = new GameRun(_data.Path);
+        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        var states = new List<LevelStateType>();
+        run.Mode.LevelStateTypeProvider.LevelStateWasChanged += () => states.Add(run.Mode.LevelStateTypeProvider.CurrentType);
+
+        run.Tap(run.RunUntilOpen<HomeWindow>().PlayButton);
+        run.RunUntilOpen<GameWindow>();
+
+        Assert.Equal([LevelStateType.Prepared, LevelStateType.Started], states);
+        Assert.Null(run.Window<HomeWindow>());
+        Assert.NotNull(run.Host.World.FindFirstObjectOfType<Area>());
+    }
+
+    [Theory]
+    [InlineData(true, LevelStateType.Completing)]
+    [InlineData(false, LevelStateType.Started)]
+    public void The_win_key_ends_the_level_only_in_debug_runs(bool debug, LevelStateType after)
+    {
+        using var run = new GameRun(_data.Path, debug);
+        run.RunUntilOpen<GameWindow>();
+
+        run.Keyboard.Tap(Key.W);
+        run.Host.RunFrames(2);
+
+        Assert.Equal(after, run.State);
+    }
+
+    [Fact]
+    public void The_lose_key_fails_the_level_in_debug_runs()
+    {
+        using var run = new GameRun(_data.Path, debug: true);
+        run.RunUntilOpen<GameWindow>();
+
+        run.Keyboard.Tap(Key.L);
+        run.Host.RunFrames(2);
+
+        Assert.Equal(LevelStateType.Failing, run.State);
+    }
+
+    [Fact]
+    public void When_the_schedule_gives_the_next_level_to_the_template_mode_the_game_changes_mode_and_goes_home_there()
+    {
+        var schedule = new ScheduledModeSwitchingSettings { tutorialModesOrder = [GameModeType.Alpha], mainModesOrder = [GameModeType.Beta, GameModeType.Alpha] };
+        using var run = new GameRun(_data.Path, configure: c => c.Bind<ScheduledModeSwitchingSettings>().FromInstance(schedule));
+        var switches = new List<SwitchedMode>();
+        run.Host.Resolve<ISignalBus>().Subscribe<SwitchedMode>(switches.Add);
+
+        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
+        var home = run.RunUntilOpen<HomeWindow>();
+
+        Assert.Equal(GameModeType.Beta, run.Mode.Type);
+        Assert.Equal([new SwitchedMode(GameModeType.Alpha, GameModeType.Alpha), new SwitchedMode(GameModeType.Alpha, GameModeType.Beta)], switches);
+        Assert.Equal("Level 1", home.LevelLabel.Text);
+        Assert.Equal(2, run.Modes.GetBy(GameModeType.Alpha).LevelProvider.CurrentLevelNumber);
+        Assert.Null(run.Host.World.Scenes.GetSceneByName("Alpha"));
+        Assert.NotNull(run.Host.World.Scenes.GetSceneByName("Beta"));
+
+        // The template mode's level runs on the default commands; its win leads back to the card battle.
+        run.Tap(home.PlayButton);
+        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
+        run.RunUntil(() => run.Mode.Type == GameModeType.Alpha && run.Window<HomeWindow>() is not null, "home in the card battle");
+        Assert.Equal(3, run.Host.Resolve<ModesOrderController>().GetTotalCurrentLevel());
+    }
+}

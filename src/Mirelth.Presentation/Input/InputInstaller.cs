@@ -10,7 +10,8 @@ namespace Mirelth.Input;
 /// <summary>
 /// The module "Mirelth.Input": the pointer input, the debug hotkeys, the joystick and the input settings,
 /// for every build and platform. It needs the platform's <c>IPointerDevice</c>, <c>IKeyboard</c>,
-/// <c>IWindowHost</c> and <c>IGameTime</c>, and <c>IResources</c>, bound before it. Where the container has a
+/// <c>IWindowHost</c> and <c>IGameTime</c>, and <c>IResources</c>, bound before it. Debug hotkeys fire only in debug
+/// runs (<see cref="AppOptions.Debug"/>) unless a <see cref="DebugHotKeysOption"/> is bound before it. Where the container has a
 /// frame loop, the bound <see cref="InputSystem"/> joins it at <c>FrameOrder.Input</c> when the roots resolve,
 /// after the host's device polling (registered before it), and leaves it at quit.
 /// </summary>
@@ -29,6 +30,10 @@ public sealed class InputInstaller : ModuleInstaller
     public override void InstallBindings()
     {
         Container.BindInterfacesTo<InputProvider>().AsSingle();
+        Container.Bind<DebugHotKeysOption>()
+            .FromMethod(c => new DebugHotKeysOption(c.TryResolve<AppOptions>()?.Debug == true))
+            .AsSingle()
+            .IfNotBound();
         Container.BindInterfacesTo<HotKeyDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<Joystick>().AsSingle();
         Container.BindInterfacesAndSelfTo<CustomInputSettings>()

@@ -1,12 +1,14 @@
 using Mirelth.Core;
 using Mirelth.Utils;
+using Tavrinel.Proto.Levels.Debug;
 
 namespace Tavrinel.Proto.Levels;
 
 /// <summary>
 /// The level framework's project-wide module: the provider slot through which the level parent of the current
-/// mode scene is reached, and the area templates the level parents build from. Everything else of the
-/// framework lives in each mode's container.
+/// mode scene is reached, the area templates the level parents build from, and the testers' level hotkeys
+/// (Ctrl + Alt + F, C, R; they fire only in debug runs). Everything else of the framework lives in each mode's
+/// container.
 /// </summary>
 public sealed class LevelBasedInstaller : ModuleInstaller
 {
@@ -18,5 +20,6 @@ public sealed class LevelBasedInstaller : ModuleInstaller
     {
         Container.BindInterfacesTo<Provider<ILevelParent>>().AsSingle();
         LevelParentsInstaller.BindAreaTemplates(Container);
+        Container.Bind<LevelBasedHotkeysInitializer>().AsSingle().NonLazy();
     }
 }

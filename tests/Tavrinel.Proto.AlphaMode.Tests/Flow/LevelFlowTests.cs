@@ -1,5 +1,9 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Input;
+using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Ui;
+using Mirelth.Utils;
+using Tavrinel.Proto.Levels.Buttons;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;
@@ -73,6 +77,66 @@ public sealed class LevelFlowTests : IDisposable
         run.Host.RunFrames(2);
 
         Assert.Equal(LevelStateType.Failing, run.State);
+    }
+
+    [Theory]
+    [InlineData(true, LevelStateType.Completing)]
+    [InlineData(false, LevelStateType.Started)]
+    public void Ctrl_alt_c_completes_the_level_only_in_debug_runs(bool debug, LevelStateType after)
+    {
+        using var run = new GameRun(_data.Path, debug);
+        run.RunUntilOpen<GameWindow>();
+
+        run.Keyboard.Hold(Key.LeftControl).Hold(Key.LeftAlt).Tap(Key.C);
+        run.Host.RunFrames(2);
+
+        Assert.Equal(after, run.State);
+    }
+
+    [Fact]
+    public void Ctrl_alt_r_restarts_the_level_through_leaving_it()
+    {
+        using var run = new GameRun(_data.Path, debug: true);
+        run.RunUntilOpen<GameWindow>();
+        var states = new List<LevelStateType>();
+        run.Mode.LevelStateTypeProvider.LevelStateWasChanged += () => states.Add(run.Mode.LevelStateTypeProvider.CurrentType);
+
+        run.Keyboard.Hold(Key.LeftControl).Hold(Key.LeftAlt).Tap(Key.R);
+        run.RunUntil(() => states.Count == 3, "restarted");
+
+        Assert.Equal([LevelStateType.Left, LevelStateType.Prepared, LevelStateType.Started], states);
+        Assert.NotNull(run.Window<GameWindow>());
+        Assert.Equal(1, run.Mode.LevelProvider.CurrentLevelNumber);
+    }
+
+    [Fact]
+    public void The_level_label_shows_the_level_with_its_offset_and_the_mode_button_skips_home_into_the_next_level()
+    {
+        using var run = new GameRun(_data.Path);
+        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
+        var home = run.RunUntilOpen<HomeWindow>();
+        var factory = run.Mode.ContextHolder.Container.Resolve<DiFactory>();
+        var template = new ObjectTemplate("Widgets", root =>
+        {
+            root.AddComponent<UiText>();
+            root.AddComponent<CurrentLevelLabel>().Offset = 10;
+        });
+        var label = factory.Instantiate<UiText>(template, home.SceneObject)!;
+        run.Host.RunFrames(1);
+        Assert.Equal("Level: 12", label.Text);
+
+        var start = home.SceneObject.AddComponent<SwitchAndStartModeButton>();
+        run.Mode.ContextHolder.Container.Inject(start);
+        start.HomeWindow = home;
+        start.GameModeType = GameModeType.Alpha;
+        var task = start.StartLevelMode();
+        run.RunUntilOpen<GameWindow>();
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(LevelStateType.Started, run.State);
+        Assert.Null(run.Window<HomeWindow>());
+        Assert.Equal(GameModeType.Alpha, run.Mode.Type);
     }
 
     [Fact]

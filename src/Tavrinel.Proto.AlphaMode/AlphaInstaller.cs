@@ -5,6 +5,7 @@ using Mirelth.Ui;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.StandIns;
+using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Modes;
 
@@ -12,10 +13,12 @@ namespace Tavrinel.Proto.AlphaMode;
 
 /// <summary>
 /// The card battle's container, composed of what the game has so far: the mode and its windows, its level
-/// framework, the cards (collection, decks, heroes and their settings), and the remote-configuration step that
+/// framework, the cards (collection, decks, heroes and their settings), the game analytics of its levels, and
+/// the remote-configuration step that
 /// reads the 15 configuration objects and then loads, in binding order, the level settings and the card
 /// settings. The cards' draws use one generator seeded from the run's seed (a fresh one when none is given).
-/// Dioramas, leagues and the debug panel are not there yet; the cards see stand-ins for them.
+/// Dioramas, leagues, the battle and the debug panel are not there yet; the cards and the level reports see
+/// stand-ins for them.
 /// </summary>
 public sealed class AlphaInstaller : Installer
 {
@@ -29,6 +32,7 @@ public sealed class AlphaInstaller : Installer
         Container.BindModeWindows(SettingsFolder);
         Container.Install<AlphaLevelBasedInstaller>();
         InstallCards();
+        InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
     }
 
@@ -39,5 +43,12 @@ public sealed class AlphaInstaller : Installer
         Container.Bind<IDioramaProgress, ILeagueProgress>().To<NoProgressYet>().AsSingle();
         Container.Bind<IDebugOptionsRouter>().To<DiscardingDebugOptionsRouter>().AsSingle();
         Container.Install<AlphaCardsInstaller>();
+    }
+
+    private void InstallAnalytics()
+    {
+        Container.BindInterfacesTo<CardCollectionAnalytics>().AsSingle();
+        Container.Bind<IMatchAnalytics>().To<NoBattleYetMatchAnalytics>().AsSingle();
+        Container.Install(new GameModeAnalyticsInstaller(ModeName));
     }
 }

@@ -34,6 +34,11 @@ public sealed class TwoRunsTests : IDisposable
             Assert.Equal(2, first.Mode.LevelProvider.CurrentLevelNumber);
             Assert.Equal("Level 2", home.LevelLabel.Text);
             Assert.Empty(first.Logs.At(LogLevel.Error));
+
+            // The level's start and end went to the local analytics file through the publisher SDK.
+            var analytics = File.ReadAllText(Path.Combine(_data.Path, "analytics.jsonl"));
+            Assert.Contains("\"game_started\"", analytics);
+            Assert.Contains("\"game_finished\"", analytics);
         }
 
         using var second = new GameRun(_data.Path);

@@ -1,0 +1,7 @@
+namespace Mirelth.Engine.Ui;
+
+public enum UiAxis
+{
+    Horizontal,
+    Vertical,
+}

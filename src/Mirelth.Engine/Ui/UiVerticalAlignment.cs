@@ -1,0 +1,8 @@
+namespace Mirelth.Engine.Ui;
+
+public enum UiVerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -124,7 +124,7 @@ public class UiRendererTests
         text.Text = "AB";
         text.FontSize = 20;
         text.Wrap = false;
-        text.Alignment = Rendering.Text.TextAlignment.Right;
+        text.Alignment = Mirelth.Engine.Rendering.Text.TextAlignment.Right;
         text.VerticalAlignment = UiVerticalAlignment.Bottom;
 
         var glyphs = ui.Draw().Of("glyph").ToList();

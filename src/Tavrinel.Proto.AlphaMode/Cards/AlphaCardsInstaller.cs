@@ -20,7 +20,7 @@ namespace Tavrinel.Proto.AlphaMode.Cards;
 /// a seedable <c>IRandom</c>, <c>ILevelProvider</c>, and the seams of the subsystems that implement
 /// them: <see cref="Seams.ICardsRemoteConfig"/>, <see cref="Seams.IMatchHands"/>,
 /// <see cref="Seams.ICardFeedbacks"/>, <see cref="Seams.IDioramaProgress"/>,
-/// <see cref="Seams.ILeagueProgress"/> and <see cref="Seams.IDebugOptionsRouter"/>.
+/// <see cref="Seams.ILeagueProgress"/>, and the debug panel's <see cref="Mirelth.DebugPanel.DebugOptionsRouter"/>.
 /// </para>
 /// </summary>
 public sealed class AlphaCardsInstaller : Installer

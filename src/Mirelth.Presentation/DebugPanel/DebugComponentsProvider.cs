@@ -1,4 +1,5 @@
 using Mirelth.Engine.Composition;
+using Mirelth.Engine.Scenes;
 using Mirelth.Utils;
 
 namespace Mirelth.DebugPanel;
@@ -22,14 +23,14 @@ public abstract class DebugComponentsProvider : IDebugComponentsProvider
 
     public abstract string Path { get; }
 
-    public virtual IEnumerable<DebugComponent> GetDebugComponents()
+    public virtual IEnumerable<DebugComponent> GetDebugComponents(SceneObject? parent = null)
     {
         var components = new List<DebugComponent>();
         foreach (var template in _templates)
         {
             if (!string.Equals(template.Path, Path, StringComparison.Ordinal))
                 continue;
-            if (DiFactory.Instantiate<DebugComponent>(template.Template) is { } component)
+            if (DiFactory.Instantiate<DebugComponent>(template.Template, parent) is { } component)
                 components.Add(component);
         }
         return components;

@@ -118,9 +118,9 @@ public sealed class DebugPanel : DebugViewParameter<float>
         {
             try
             {
-                foreach (var component in provider.GetDebugComponents())
+                foreach (var component in provider.GetDebugComponents(Stash))
                 {
-                    if (Stash is not null)
+                    if (Stash is not null && component.SceneObject.Parent != Stash)
                         component.SceneObject.SetParent(Stash, worldPositionStays: false);
                     _components.Add(component);
                 }

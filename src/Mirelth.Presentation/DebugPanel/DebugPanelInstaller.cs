@@ -39,7 +39,7 @@ public sealed class DebugPanelInstaller : ModuleInstaller
         Container.Bind<DebugButtonVisibilityController>().AsSingle();
         Container.Bind<LastTabIndexProvider>().AsSingle();
         Container.Bind<DebugPanelFactory>().AsSingle();
-        Container.Bind<DebugTabSettings>().FromResourceSettings();
+        Container.Bind<DebugTabSettings>().FromResourceSettings().IfNotBound();
         Container.Bind<DebugOptionsRouter>().AsSingle();
         Container.BindInterfacesTo<MainDebugComponentsProvider>().AsSingle();
 

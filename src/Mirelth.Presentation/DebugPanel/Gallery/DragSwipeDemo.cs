@@ -69,6 +69,8 @@ public sealed class DragSwipeDemo : Component
         }
     }
 
+    protected override void Start() => Show();
+
     protected override void OnEnable()
     {
         if (_input is null || _subscribed)

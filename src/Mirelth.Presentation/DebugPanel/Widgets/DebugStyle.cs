@@ -5,7 +5,7 @@ namespace Mirelth.DebugPanel.Widgets;
 /// <summary>Colours and sizes of the debug panel, in canvas pixels of the 1080 × 1920 reference screen.</summary>
 public static class DebugStyle
 {
-    public static readonly Vector4 PanelBackground = Rgb(0.07f, 0.09f, 0.14f, 0.96f);
+    public static readonly Vector4 PanelBackground = Rgb(0.07f, 0.09f, 0.14f);
     public static readonly Vector4 PageBackground = Rgb(0.11f, 0.13f, 0.19f);
     public static readonly Vector4 WidgetBackground = Rgb(0.15f, 0.18f, 0.26f);
     public static readonly Vector4 Button = Rgb(0.24f, 0.36f, 0.62f);

@@ -29,9 +29,9 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        for (var number = 90; number < 110 && Display is null; number++)
+        for (var number = 90; number < 190 && Display is null; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
+            if (IsInUse(number))
                 continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
@@ -55,6 +55,23 @@ public sealed class VirtualDisplay : IDisposable
 
         if (Display is null)
             Unavailable = "Xvfb could not be started";
+    }
+
+    /// <summary>A display is taken while the server named in its lock file runs; stale locks don't count.</summary>
+    private static bool IsInUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+            return false;
+        try
+        {
+            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+            return Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or FormatException or OverflowException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private static string? FindOnPath(string name) =>

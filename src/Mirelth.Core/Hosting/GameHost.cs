@@ -2,6 +2,7 @@ using Mirelth.Engine.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core;
+using Mirelth.Engine.Audio;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Resources;
@@ -31,10 +32,11 @@ public sealed class GameHost : IDisposable
 
     private bool _disposed;
 
-    private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time)
+    private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time, IAudioDevice audio)
     {
         Options = options;
         Resources = resources;
+        Audio = audio;
         LoggerFactory = loggerFactory;
         Clock = new GameClock();
         Loop = new FrameLoop(Clock, loggerFactory.CreateLogger<FrameLoop>());
@@ -60,6 +62,9 @@ public sealed class GameHost : IDisposable
 
     public IResources Resources { get; }
 
+    /// <summary>The sound output; a silent <see cref="NullAudioDevice"/> unless the caller gave one.</summary>
+    public IAudioDevice Audio { get; }
+
     public IPreferences Preferences { get; }
 
     public ILoggerFactory LoggerFactory { get; }
@@ -72,19 +77,22 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Builds the project container from <paramref name="modules"/> and resolves its roots. Resources default to the
-    /// "assets" folder beside the executable, logging to nothing, time (save dates, preference stamps) to the system clock.
-    /// An exception of a module's install or of a root's creation propagates.
+    /// "assets" folder beside the executable, logging to nothing, time (save dates, preference stamps) to the system clock,
+    /// sound to a silent device (a device passed in stays the caller's to dispose). An exception of a module's install
+    /// or of a root's creation propagates.
     /// </summary>
     public static GameHost Create(
         AppOptions options,
         IEnumerable<IModuleInstaller> modules,
         IResources? resources = null,
         ILoggerFactory? loggerFactory = null,
-        TimeProvider? time = null)
+        TimeProvider? time = null,
+        IAudioDevice? audio = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(modules);
-        var host = new GameHost(options, resources ?? new FileResources(), loggerFactory ?? NullLoggerFactory.Instance, time ?? TimeProvider.System);
+        var host = new GameHost(options, resources ?? new FileResources(), loggerFactory ?? NullLoggerFactory.Instance, time ?? TimeProvider.System,
+            audio ?? new NullAudioDevice());
         host.Compose(modules);
         return host;
     }
@@ -140,6 +148,7 @@ public sealed class GameHost : IDisposable
         c.Bind<SceneWorld>().FromInstance(World);
         c.Bind<IObjectRegistry>().FromInstance(World.Registry);
         c.Bind<IResources>().FromInstance(Resources);
+        c.Bind<IAudioDevice>().FromInstance(Audio);
         c.Bind<IPreferences>().FromInstance(Preferences);
         c.BindKernel();
     }

@@ -1,6 +1,5 @@
-using System.Globalization;
-using System.Text;
 using Microsoft.Extensions.Logging;
+using Mirelth.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Mirelth.Engine.Preferences;
@@ -41,7 +40,6 @@ public sealed class FilePreferences : IPreferences
     /// <summary>The preference file.</summary>
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, EntryKind.Int, out var entry) ? entry.Int : defaultValue;
@@ -105,20 +103,12 @@ public sealed class FilePreferences : IPreferences
             var json = Serialize();
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    var bytes = Encoding.UTF8.GetBytes(json);
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(TempPath, FilePath, overwrite: true);
+                SafeFile.WriteAllTextAtomically(FilePath, json);
                 _dirty = false;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 _logger.LogError(exception, "Saving preferences to {File} failed; the changes are kept and saved next time", FilePath);
-                TryDeleteTemp();
             }
         }
     }
@@ -191,14 +181,10 @@ public sealed class FilePreferences : IPreferences
 
     private void KeepCorruptFileAside(string problem)
     {
-        var stamp = _time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = FilePath + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(target); n++)
-            target = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, target);
-            _logger.LogWarning("Preferences file {File} is corrupt ({Problem}); kept as {Copy}, starting with empty preferences", FilePath, problem, target);
+            var copy = SafeFile.KeepAside(FilePath, _time);
+            _logger.LogWarning("Preferences file {File} is corrupt ({Problem}); kept as {Copy}, starting with empty preferences", FilePath, problem, copy);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -226,19 +212,6 @@ public sealed class FilePreferences : IPreferences
             }
         }
         return JsonConvert.SerializeObject(file, Formatting.Indented);
-    }
-
-    private void TryDeleteTemp()
-    {
-        try
-        {
-            if (File.Exists(TempPath))
-                File.Delete(TempPath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            _logger.LogDebug(exception, "Could not remove {File}", TempPath);
-        }
     }
 
     private enum EntryKind

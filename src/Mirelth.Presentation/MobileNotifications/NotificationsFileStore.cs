@@ -1,6 +1,5 @@
-using System.Globalization;
-using System.Text;
 using Microsoft.Extensions.Logging;
+using Mirelth.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Mirelth.MobileNotifications;
@@ -46,7 +45,6 @@ public sealed class NotificationsFileStore : INotificationsStore
 
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
 
     public NotificationsSave? Load()
     {
@@ -94,51 +92,27 @@ public sealed class NotificationsFileStore : INotificationsStore
         var json = JsonConvert.SerializeObject(record, SerializerSettings);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(json));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
+            SafeFile.WriteAllTextAtomically(FilePath, json);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             _logger.LogError(exception, "Saving notifications to {File} failed", FilePath);
-            TryDeleteTemp();
             return false;
         }
     }
 
     private void KeepCorruptFileAside(string problem)
     {
-        var stamp = _clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = FilePath + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(target); n++)
-            target = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, target);
-            _logger.LogWarning("Notifications file {File} is corrupt ({Problem}); kept as {Copy}, starting without notifications", FilePath, problem, target);
+            var copy = SafeFile.KeepAside(FilePath, _clock);
+            _logger.LogWarning("Notifications file {File} is corrupt ({Problem}); kept as {Copy}, starting without notifications", FilePath, problem, copy);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             _saveRefused = true;
             _logger.LogError(exception, "Notifications file {File} is corrupt ({Problem}) and could not be moved aside; it will not be overwritten", FilePath, problem);
-        }
-    }
-
-    private void TryDeleteTemp()
-    {
-        try
-        {
-            if (File.Exists(TempPath))
-                File.Delete(TempPath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            _logger.LogDebug(exception, "Could not remove {File}", TempPath);
         }
     }
 }

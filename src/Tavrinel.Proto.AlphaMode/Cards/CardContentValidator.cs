@@ -12,17 +12,17 @@ public static class CardContentValidator
 {
     public static void Validate(CardSettingsDataProvider cards, CardStatsDataProvider stats, CardUpgradeSettingsProvider upgrades)
     {
-        var upgradeErrors = new SettingsErrors(upgrades.Path);
-        var statsErrors = new SettingsErrors(stats.Path);
+        var upgradeErrors = new SettingsErrors(upgrades.AssetPath);
+        var statsErrors = new SettingsErrors(stats.AssetPath);
         var rows = upgrades.Data.rarityUpgradeSettingsList;
 
         foreach (var (id, data) in cards.Data.AllCardDatas())
         {
             if (rows.All(row => row.cardRarity != data.cardRarity))
-                upgradeErrors.Add(nameof(upgrades.Data.rarityUpgradeSettingsList), $"has no row for {data.cardRarity}, the rarity of {id} in {cards.Path}");
+                upgradeErrors.Add(nameof(upgrades.Data.rarityUpgradeSettingsList), $"has no row for {data.cardRarity}, the rarity of {id} in {cards.AssetPath}");
             var table = stats.Data.TableOf(id);
             if (table is null || table.Count != CardStatsSettings.RowsPerTable)
-                statsErrors.Add(id.ToString(), $"needs a table of {CardStatsSettings.RowsPerTable} rows for the card in {cards.Path}");
+                statsErrors.Add(id.ToString(), $"needs a table of {CardStatsSettings.RowsPerTable} rows for the card in {cards.AssetPath}");
         }
 
         upgradeErrors.ThrowIfAny();

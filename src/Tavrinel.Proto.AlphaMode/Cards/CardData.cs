@@ -1,5 +1,5 @@
 using Newtonsoft.Json;
-using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.AlphaMode.Cards;
 
@@ -53,13 +53,13 @@ public sealed class CardData
     [JsonIgnore]
     public int RequiredDioramaIndexForUnlocking => requiredDioramaNumberForUnlocking - 1;
 
-    public string GetNameTranslated(ITextLocalizer localizer) => localizer.Translate(name);
+    public string GetNameTranslated(ILocalizationService localization) => localization.Translate(name);
 
-    public string GetDescriptionTranslated(ITextLocalizer localizer) => localizer.Translate(description);
+    public string GetDescriptionTranslated(ILocalizationService localization) => localization.Translate(description);
 
-    public string GetRarityTranslated(ITextLocalizer localizer) => localizer.Translate(RarityKey(cardRarity));
+    public string GetRarityTranslated(ILocalizationService localization) => localization.Translate(RarityKey(cardRarity));
 
-    public string GetCardTypeTranslated(ITextLocalizer localizer) => localizer.Translate(TypeKey(cardType));
+    public string GetCardTypeTranslated(ILocalizationService localization) => localization.Translate(TypeKey(cardType));
 
     public static string NameKeyOf(string cardName) => "CardName." + cardName;
 

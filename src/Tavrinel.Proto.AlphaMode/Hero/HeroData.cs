@@ -1,5 +1,5 @@
 using Tavrinel.Proto.AlphaMode.Cards;
-using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.AlphaMode.Hero;
 
@@ -50,9 +50,9 @@ public sealed class HeroData
     /// <summary>Cooldown of the ability in seconds.</summary>
     public int reloadTimeInSeconds = 3;
 
-    public string GetNameTranslated(ITextLocalizer localizer) => localizer.Translate(name);
+    public string GetNameTranslated(ILocalizationService localization) => localization.Translate(name);
 
-    public string GetDescriptionTranslated(ITextLocalizer localizer) => localizer.Translate(description);
+    public string GetDescriptionTranslated(ILocalizationService localization) => localization.Translate(description);
 }
 
 /// <summary>Insets of a picture inside its frame: left, right, top, bottom.</summary>

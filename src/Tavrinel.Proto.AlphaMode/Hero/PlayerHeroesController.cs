@@ -6,6 +6,7 @@ using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
+using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.AlphaMode.Hero;
@@ -25,7 +26,6 @@ public sealed class PlayerHeroesController(
     CardUpgradeSettingsProvider upgradeSettings,
     ILeagueProgress leagues,
     ILevelProvider levels,
-    ICardsRemoteConfig remoteConfig,
     ILogger<PlayerHeroesController> logger) : SaveableComponent<PlayerHeroesSave>
 {
     public const string HeroesSaveId = "PlayerHeroesController";
@@ -162,7 +162,7 @@ public sealed class PlayerHeroesController(
     public bool IsHeroesUnlocked()
     {
         var settings = heroesSettings.Data;
-        return remoteConfig.HeroesUnlockByLevel
+        return HeroRemoteConfig.Config.HeroesUnlockByLevel
             ? levels.CurrentLevelNumber >= settings.heroesUnlockAtLevel
             : leagues.GetCurrentLeagueIndex() >= settings.heroesUnlockAtLeague;
     }

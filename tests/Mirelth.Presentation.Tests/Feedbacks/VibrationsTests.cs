@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Feedbacks;
+using Mirelth.Presentation.Tests.Feedbacks.Support;
 using Mirelth.Presentation.Tests.TestSupport;
 using Mirelth.Feedbacks.Haptics;
 
@@ -19,12 +20,12 @@ public class VibrationsTests
 
     private readonly RecordingHapticsDevice _device = new();
     private readonly ListLogger<Vibrations> _logger = new();
-    private int _saveRequests;
+    private readonly CountingSaveScheduler _saves = new();
 
     private Vibrations Create(bool enabled)
     {
         var saveable = new VibrationSaveable(_settings) { VibrationsEnabled = enabled };
-        return new Vibrations(saveable, _settings, _device, () => _saveRequests++, _logger);
+        return new Vibrations(saveable, _settings, _device, _saves, _logger);
     }
 
     [Fact]
@@ -75,12 +76,12 @@ public class VibrationsTests
         vibrations.Play(EmphasisVibrationType.Strong);
 
         Assert.False(vibrations.Enabled);
-        Assert.Equal(1, _saveRequests);
+        Assert.Equal(1, _saves.Requests);
         Assert.Equal(0, _device.PlayedCount);
 
         vibrations.Enabled = true;
         vibrations.Play(EmphasisVibrationType.Strong);
-        Assert.Equal(2, _saveRequests);
+        Assert.Equal(2, _saves.Requests);
         Assert.Equal(1, _device.PlayedCount);
     }
 

@@ -3,6 +3,7 @@ using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Sdk.Local;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Cards;
 
@@ -78,7 +79,7 @@ public sealed class CatalogueContentTests
     [Fact]
     public void Every_card_and_hero_key_has_an_english_text()
     {
-        var localizer = StringTableLocalizer.Load(_world.Resources, "en", _world.Logs.For<StringTableLocalizer>());
+        var localizer = new LocalLocalizationService(_world.Resources, _world.Logs.For<LocalLocalizationService>());
         var keys = Catalogue.AllCardDatas().SelectMany(pair => new[]
             {
                 pair.Value.name, pair.Value.description, CardData.RarityKey(pair.Value.cardRarity), CardData.TypeKey(pair.Value.cardType),
@@ -87,12 +88,33 @@ public sealed class CatalogueContentTests
             .Concat(_world.Resources.LoadSettings<CardStatViewSettings>(CardStatViewSettings.Path).cardStatViewSets.Values.Select(set => set.name))
             .Distinct();
 
-        Assert.All(keys, key => Assert.True(localizer.HasText(key), $"no text for {key}"));
+        Assert.All(keys, key => Assert.True(localizer.HasKey(key), $"no text for {key}"));
         var cannon = Catalogue.playersCardDatas[CardId.Cannon];
         Assert.Equal("Cannon", cannon.GetNameTranslated(localizer));
         Assert.Equal("Common", cannon.GetRarityTranslated(localizer));
         Assert.Equal("Building", cannon.GetCardTypeTranslated(localizer));
         Assert.Equal("X-Bow", Catalogue.playersCardDatas[CardId.XBow].GetNameTranslated(localizer));
+    }
+
+    [Fact]
+    public void No_card_or_hero_text_falls_back_to_its_key()
+    {
+        var localization = new LocalLocalizationService(_world.Resources, _world.Logs.For<LocalLocalizationService>());
+
+        foreach (var (id, card) in Catalogue.AllCardDatas())
+        {
+            Assert.NotEqual(card.name, card.GetNameTranslated(localization));
+            Assert.NotEqual(card.description, card.GetDescriptionTranslated(localization));
+            Assert.NotEqual(CardData.RarityKey(card.cardRarity), card.GetRarityTranslated(localization));
+            Assert.NotEqual(CardData.TypeKey(card.cardType), card.GetCardTypeTranslated(localization));
+            Assert.False(string.IsNullOrWhiteSpace(card.GetNameTranslated(localization)), $"{id} has an empty name");
+        }
+        foreach (var hero in _world.HeroesSettings.Data.heroDatas)
+        {
+            Assert.NotEqual(hero.name, hero.GetNameTranslated(localization));
+            Assert.NotEqual(hero.description, hero.GetDescriptionTranslated(localization));
+        }
+        Assert.Empty(_world.Logs.At(LogLevel.Warning));
     }
 
     [Fact]
@@ -111,7 +133,8 @@ public sealed class CatalogueContentTests
     public void A_missing_text_shows_its_key_and_is_reported_once()
     {
         var logs = new LogLines();
-        var localizer = new StringTableLocalizer(new Dictionary<string, string>(), logs.For<StringTableLocalizer>());
+        var resources = new JsonResources().With("Localization/en", "{}");
+        var localizer = new LocalLocalizationService(resources, logs.For<LocalLocalizationService>());
 
         Assert.Equal("CardName.Nothing", localizer.Translate("CardName.Nothing"));
         Assert.Equal("CardName.Nothing", localizer.Translate("CardName.Nothing"));

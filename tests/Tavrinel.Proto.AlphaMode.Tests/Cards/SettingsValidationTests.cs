@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Resources;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
@@ -112,18 +113,35 @@ public sealed class SettingsValidationTests
         var world = new CardsWorld();
         world.Remote.StatsSettingsId = id;
 
-        Assert.Equal(path, world.CardSettings.Path);
-        Assert.Equal(path.Replace("CardSettings", "CardStatsSettings"), world.CardStats.Path);
+        Assert.Equal(path, world.CardSettings.AssetPath);
+        Assert.Equal(path.Replace("CardSettings", "CardStatsSettings"), world.CardStats.AssetPath);
+    }
+
+    [Fact]
+    public void A_remote_id_without_a_variant_falls_back_to_variant_0_with_a_warning()
+    {
+        var world = new CardsWorld();
+        world.Remote.StatsSettingsId = 7;
+
+        world.CardSettings.PostRemoteConfigsInitialize();
+
+        Assert.Equal(26, world.CardSettings.Data.playersCardDatas.Count);
+        var warning = Assert.Single(world.Logs.At(LogLevel.Warning));
+        Assert.Contains("Settings/Alpha/CardSettings_7", warning);
+        Assert.Contains("Settings/Alpha/CardSettings_0", warning);
     }
 
     [Fact]
     public void A_missing_variant_fails_naming_its_path()
     {
+        using var empty = new TempFolder();
         var world = new CardsWorld();
         world.Remote.StatsSettingsId = 7;
+        var provider = new CardSettingsDataProvider(new JsonResources(empty.Path), world.Logs.For<CardSettingsDataProvider>());
 
-        var error = Assert.Throws<ResourceException>(() => world.CardSettings.Load());
+        var error = Assert.Throws<ResourceException>(provider.PostRemoteConfigsInitialize);
 
         Assert.Equal("Settings/Alpha/CardSettings_7", error.ResourcePath);
+        Assert.False(provider.IsLoaded);
     }
 }

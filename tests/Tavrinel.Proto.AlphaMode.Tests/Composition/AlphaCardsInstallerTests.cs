@@ -1,11 +1,16 @@
+using Microsoft.Extensions.Logging;
+using Mirelth.Currencies;
 using Mirelth.Saves;
+using Mirelth.Wallet;
+using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Debug;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
-using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Hero;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Composition;
 
@@ -41,7 +46,7 @@ public sealed class AlphaCardsInstallerTests : IDisposable
         Assert.Same(game.Calculator, game.Alpha.Resolve<PlayerCardsDataCalculator>());
         Assert.Same(game.Alpha.Resolve<DeckValidator>(), game.Alpha.Resolve<DeckValidator>());
         Assert.Same(game.Alpha.Resolve<CardsDebugOptions>(), game.Alpha.Resolve<CardsDebugOptions>());
-        Assert.Equal(4, game.Alpha.ResolveAll<IAlphaSettingsProvider>().Distinct().Count());
+        Assert.Equal(4, game.Alpha.ResolveAll<IPostRemoteConfigsInitializable>().Distinct().Count());
     }
 
     [Fact]
@@ -78,6 +83,52 @@ public sealed class AlphaCardsInstallerTests : IDisposable
         Assert.Equal(CardId.Laser, next.Decks.SelectedDeck.CardIds[3]);
         Assert.Equal(26, next.Cards.PlayerCards.Count);
     }
+
+    [Fact]
+    public void The_remote_configuration_step_loads_the_variants_the_remote_ids_choose()
+    {
+        var game = new CardsGame(_folder.Path);
+        var heroes = JObject.Parse(game.Seams.Resources.ReadJson(CardsWorld.HeroesPath));
+        heroes["heroesUnlockAtLevel"] = 4;
+        game.Seams.Resources.With("Settings/Alpha/HeroesSettings_5", heroes.ToString());
+        var remote = new HeroesVariantRemoteConfig(5);
+        var step = new AlphaRemoteConfigsController(remote, game.Alpha.ResolveAll<IPostRemoteConfigsInitializable>());
+
+        step.Initialize();
+
+        Assert.Equal(4, game.Alpha.Resolve<HeroesSettingsDataProvider>().Data.heroesUnlockAtLevel);
+        Assert.Equal("Settings/Alpha/CardSettings_0", game.Alpha.Resolve<CardSettingsDataProvider>().AssetPath);
+        Assert.True(game.Alpha.Resolve<CardUpgradeSettingsProvider>().IsLoaded);
+        Assert.Empty(game.Logs.At(LogLevel.Warning));
+    }
+
+    /// <summary>Every configuration at its defaults, except the heroes variant.</summary>
+    private sealed class HeroesVariantRemoteConfig(int variant) : IRemoteConfigService
+    {
+        public T GetItemOrDefault<T>() where T : class, new()
+        {
+            var item = new T();
+            if (item is HeroRemoteConfig hero)
+                hero.HeroesSettingsConfig = variant;
+            return item;
+        }
+    }
+
+    [Fact]
+    public async Task A_card_upgrade_plays_the_card_upgrade_haptic_of_the_game_feedbacks()
+    {
+        var game = new CardsGame(_folder.Path);
+        await game.StartAsync();
+        game.Cards.AddCards(CardId.Cannon, 99);
+        var cannon = game.Card(CardId.Cannon);
+        game.Wallet.Add(new Money(CurrencyIds.Coin, game.Calculator.CoinsAmountToUpgrade(cannon)), Funds);
+
+        Assert.Equal(CardUpgradeResult.Upgraded, game.Cards.Upgrade(CardId.Cannon));
+
+        Assert.Equal([TestFeedbacks.CardUpgradeHaptic], game.Seams.Feedbacks.Vibrations.Played);
+    }
+
+    private static readonly WalletAddInfo Funds = new(CurrencyUsedType.Debug, TransactionPlacement.Debug, WalletItemType.soft_currency);
 
     [Fact]
     public void The_kernel_starts_the_cards_debug_options()

@@ -7,6 +7,7 @@ using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Hero;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Sdk.Local;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Hero;
 
@@ -212,7 +213,7 @@ public sealed class PlayerHeroesControllerTests
     [Fact]
     public void Hero_names_and_descriptions_are_shown_translated()
     {
-        var localizer = StringTableLocalizer.Load(_world.Resources, "en", _world.Logs.For<StringTableLocalizer>());
+        var localizer = new LocalLocalizationService(_world.Resources, _world.Logs.For<LocalLocalizationService>());
         var healing = _world.Heroes.heros["Healing"].HeroData;
 
         Assert.Equal("Healer", healing.GetNameTranslated(localizer));

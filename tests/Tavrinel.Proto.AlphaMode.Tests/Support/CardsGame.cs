@@ -4,10 +4,10 @@ using Mirelth.Wallet;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
-using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Hero;
 using Tavrinel.Proto.AlphaMode.Tests.Support.Composition;
+using Tavrinel.Proto.Configs;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 
@@ -56,8 +56,8 @@ public sealed class CardsGame
     /// </summary>
     public async Task<SaveApplyResult> StartAsync()
     {
-        foreach (var provider in Alpha.ResolveAll<IAlphaSettingsProvider>())
-            provider.Load();
+        foreach (var provider in Alpha.ResolveAll<IPostRemoteConfigsInitializable>())
+            provider.PostRemoteConfigsInitialize();
         await Project.Resolve<SavesProcessor>().StartProcessingSaves();
         var result = await Project.Resolve<SavesApplier>().WaitAndApply();
         Project.Resolve<InitialSavesUnblocker>().Unblock();

@@ -4,7 +4,6 @@ using Mirelth.Wallet;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
-using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Hero;
@@ -25,25 +24,28 @@ public sealed class CardsWorld
 
     public CardsWorld(params int[] randomScript)
     {
+        Remote = new CardsRemote();
         Random = new ScriptedRandom(randomScript);
         Signals.DeclareSignal<TransactionCompleted>();
         Signals.Subscribe<TransactionCompleted>(Transactions.Add);
         Wallet = new Wallet(new AccountFactory(Signals), new WalletSettings(), WalletSaves, [], Logs.For<Wallet>());
         Wallet.Deserialize(new WalletSave());
-        CardSettings = new CardSettingsDataProvider(Resources, Remote);
-        CardStats = new CardStatsDataProvider(Resources, Remote);
-        Upgrades = new CardUpgradeSettingsProvider(Resources, Remote);
-        HeroesSettings = new HeroesSettingsDataProvider(Resources, Remote);
+        CardSettings = new CardSettingsDataProvider(Resources, Logs.For<CardSettingsDataProvider>());
+        CardStats = new CardStatsDataProvider(Resources, Logs.For<CardStatsDataProvider>());
+        Upgrades = new CardUpgradeSettingsProvider(Resources, Logs.For<CardUpgradeSettingsProvider>());
+        HeroesSettings = new HeroesSettingsDataProvider(Resources, Logs.For<HeroesSettingsDataProvider>());
         Factory = new CardFactory(CardSettings, CardStats, Upgrades, Hands, Random);
-        Cards = new PlayerCardsController(Factory, Wallet, Saves, Upgrades, Feedbacks, Remote, Logs.For<PlayerCardsController>());
-        Heroes = new PlayerHeroesController(Factory, Wallet, Saves, Feedbacks, HeroesSettings, Upgrades, Progress, Progress, Remote, Logs.For<PlayerHeroesController>());
+        Cards = new PlayerCardsController(Factory, Wallet, Saves, Upgrades, Feedbacks, Logs.For<PlayerCardsController>());
+        Heroes = new PlayerHeroesController(Factory, Wallet, Saves, Feedbacks, HeroesSettings, Upgrades, Progress, Progress, Logs.For<PlayerHeroesController>());
         Calculator = new PlayerCardsDataCalculator(Cards, Heroes, Upgrades, Wallet, Progress);
         Decks = new DecksSaveable(Logs.For<DecksSaveable>());
         DeckValidator = new DeckValidator(Cards, Random, Logs.For<DeckValidator>());
     }
 
     public JsonResources Resources { get; } = new();
-    public CardsRemoteConfig Remote { get; } = new();
+
+    /// <summary>The remote values, at their defaults until the test changes them.</summary>
+    public CardsRemote Remote { get; }
     public LogLines Logs { get; } = new();
     public SignalBus Signals { get; } = new();
     public Wallet Wallet { get; }
@@ -83,10 +85,10 @@ public sealed class CardsWorld
 
     public CardsWorld LoadSettings()
     {
-        CardSettings.Load();
-        CardStats.Load();
-        Upgrades.Load();
-        HeroesSettings.Load();
+        CardSettings.PostRemoteConfigsInitialize();
+        CardStats.PostRemoteConfigsInitialize();
+        Upgrades.PostRemoteConfigsInitialize();
+        HeroesSettings.PostRemoteConfigsInitialize();
         return this;
     }
 

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Saves;
 
 namespace Mirelth.Feedbacks.Haptics;
 
@@ -11,27 +12,26 @@ public sealed class Vibrations : IVibrations
     private readonly VibrationSaveable vibrationSaveable;
     private readonly FeedbackSettings feedbackSettings;
     private readonly IHapticsDevice _device;
-    private readonly Action _scheduleSave;
+    private readonly ISaveScheduler _saveScheduler;
     private readonly ILogger _logger;
     private readonly HashSet<EmphasisVibrationType> _reportedBadEntries = [];
 
-    /// <param name="scheduleSave">Asks the save system for a write (the save scheduler's ScheduleSave).</param>
     public Vibrations(
         VibrationSaveable vibrationSaveable,
         FeedbackSettings feedbackSettings,
         IHapticsDevice device,
-        Action scheduleSave,
+        ISaveScheduler saveScheduler,
         ILogger<Vibrations> logger)
     {
         ArgumentNullException.ThrowIfNull(vibrationSaveable);
         ArgumentNullException.ThrowIfNull(feedbackSettings);
         ArgumentNullException.ThrowIfNull(device);
-        ArgumentNullException.ThrowIfNull(scheduleSave);
+        ArgumentNullException.ThrowIfNull(saveScheduler);
         ArgumentNullException.ThrowIfNull(logger);
         this.vibrationSaveable = vibrationSaveable;
         this.feedbackSettings = feedbackSettings;
         _device = device;
-        _scheduleSave = scheduleSave;
+        _saveScheduler = saveScheduler;
         _logger = logger;
     }
 
@@ -41,7 +41,7 @@ public sealed class Vibrations : IVibrations
         set
         {
             vibrationSaveable.VibrationsEnabled = value;
-            _scheduleSave();
+            _saveScheduler.ScheduleSave();
         }
     }
 

@@ -1,11 +1,11 @@
 namespace Tavrinel.Proto.AlphaMode.Cards.Seams;
 
 /// <summary>
-/// The haptics and sounds the card collection and heroes play. Implemented by the game's feedbacks
-/// (the presentation layer's haptic patterns) when they are wired into the battle mode.
+/// The feedbacks the card collection and the heroes play. <see cref="ProtoCardFeedbacks"/> plays them
+/// through the game's feedbacks.
 /// </summary>
 public interface ICardFeedbacks
 {
-    /// <summary>The card-upgrade haptic.</summary>
+    /// <summary>A card or a hero was upgraded.</summary>
     void PlayCardUpgrade();
 }

@@ -1,5 +1,5 @@
 using Newtonsoft.Json;
-using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Tavrinel.Proto.Configs;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 
@@ -8,7 +8,7 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 /// "Settings/Alpha/CardUpgradeSettings_" + the remote index; <see cref="PostRemoteConfigsInitialize"/>
 /// prepares the run-time lists once the remote configuration is read.
 /// </summary>
-public sealed class CardUpgradeSettings
+public sealed class CardUpgradeSettings : IPostRemoteConfigsInitializable
 {
     /// <summary>The last row of the stats tables: no level cap may pass it.</summary>
     public const int TopTableLevel = CardLevels.TopLevel;
@@ -33,8 +33,6 @@ public sealed class CardUpgradeSettings
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<int> heroPricePerLevelUpgrade = [];
 
-    private ICardsRemoteConfig? _remoteConfig;
-
     [JsonIgnore]
     public IReadOnlyList<RarityUpgradeSettings> RarityUpgradeSettingsList { get; private set; } = [];
 
@@ -46,7 +44,7 @@ public sealed class CardUpgradeSettings
 
     /// <summary>The top card level: the old cap while the old parameters are on, else the new one; decided at every read.</summary>
     [JsonIgnore]
-    public int MaxLevel => _remoteConfig?.UseOldParameters == true ? _maxLevelOldConfig : _maxLevelNewConfig;
+    public int MaxLevel => OldParametersRemoteConfig.Config.useOldParameters ? _maxLevelOldConfig : _maxLevelNewConfig;
 
     [JsonIgnore]
     public int MaxLevelOldConfig => _maxLevelOldConfig;
@@ -61,16 +59,16 @@ public sealed class CardUpgradeSettings
     /// Copies the authored lists into the run-time ones and scales every copies entry by the remote
     /// value multiplier (single precision, nearest integer, halves to even). The authored lists keep their values.
     /// </summary>
-    public void PostRemoteConfigsInitialize(ICardsRemoteConfig remoteConfig)
+    public void PostRemoteConfigsInitialize()
     {
-        _remoteConfig = remoteConfig;
+        var multiplier = PackRemoteConfig.Config.valueMultiplier;
         CoinsPricePerLevelUpgrade = [.. coinsPricePerLevelUpgrade];
         HeroPricePerLevelUpgrade = [.. heroPricePerLevelUpgrade];
         var rows = rarityUpgradeSettingsList.Select(row => row.Clone()).ToList();
         foreach (var row in rows)
         {
             for (var i = 0; i < row.cardsAmount.Count; i++)
-                row.cardsAmount[i] = Scale(row.cardsAmount[i], remoteConfig.ValueMultiplier);
+                row.cardsAmount[i] = Scale(row.cardsAmount[i], multiplier);
         }
         RarityUpgradeSettingsList = rows;
     }

@@ -3,6 +3,7 @@ using Mirelth.Currencies;
 using Mirelth.Saves;
 using Mirelth.Wallet;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
+using Tavrinel.Proto.Configs;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 
@@ -19,7 +20,6 @@ public sealed class PlayerCardsController(
     ISaveScheduler saveScheduler,
     CardUpgradeSettingsProvider upgradeSettings,
     ICardFeedbacks feedbacks,
-    ICardsRemoteConfig remoteConfig,
     ILogger<PlayerCardsController> logger) : SaveableComponent<CardsSave>
 {
     public const string CardsSaveId = "CardsSave";
@@ -234,7 +234,7 @@ public sealed class PlayerCardsController(
         if (!wallet.TrySpend(new Money(CurrencyIds.Coin, price), CardTransactions.CardUpgrade))
             return CardUpgradeResult.NotEnoughCurrency;
 
-        if (remoteConfig.HasHeroes)
+        if (HeroRemoteConfig.Config.hasHeroes)
             wallet.Add(new Money(CurrencyIds.HeroShards, price), CardTransactions.HeroShardsFromCardUpgrade);
         feedbacks.PlayCardUpgrade();
         entry.UpgradesAmount += 1;

@@ -24,6 +24,9 @@ public sealed class LogSink
 
     public ILogger<T> For<T>() => new SinkLogger<T>(this);
 
+    /// <summary>A logger factory for a composed host; every category writes here.</summary>
+    public ILoggerFactory AsFactory() => new SinkLoggerFactory(this);
+
     public void Clear()
     {
         lock (_entries)
@@ -48,6 +51,19 @@ public sealed class LogSink
             if (exception is not null)
                 message += " | " + exception.Message;
             sink.Add(new LogEntry(logLevel, message));
+        }
+    }
+
+    private sealed class SinkLoggerFactory(LogSink sink) : ILoggerFactory
+    {
+        public ILogger CreateLogger(string categoryName) => new SinkLogger<object>(sink);
+
+        public void AddProvider(ILoggerProvider provider)
+        {
+        }
+
+        public void Dispose()
+        {
         }
     }
 }

@@ -1,6 +1,7 @@
 using Mirelth.DebugPanel;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
+using Mirelth.Feedbacks;
 using Mirelth.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.Levels;
@@ -13,10 +14,9 @@ public sealed class CardSeamsTestInstaller(CardSeams seams) : Installer
     public override void InstallBindings()
     {
         Container.Bind<IResources>().FromInstance(seams.Resources);
-        Container.Bind<ICardsRemoteConfig>().FromInstance(seams.Remote);
         Container.Bind<IMatchHands>().FromInstance(seams.Hands);
         Container.Bind<IRandom>().FromInstance(seams.Random);
-        Container.Bind<ICardFeedbacks>().FromInstance(seams.Feedbacks);
+        Container.Bind<ProtoFeedbacks>().FromInstance(seams.Feedbacks.Feedbacks);
         Container.Bind<IDioramaProgress, ILeagueProgress, ILevelProvider>().FromInstance(seams.Progress);
         Container.Bind<DebugOptionsRouter>().FromInstance(seams.DebugRouter.Router);
     }
@@ -26,10 +26,10 @@ public sealed class CardSeamsTestInstaller(CardSeams seams) : Installer
 public sealed class CardSeams
 {
     public JsonResources Resources { get; } = new();
-    public CardsRemoteConfig Remote { get; } = new();
+    public CardsRemote Remote { get; } = new();
     public FakeHands Hands { get; } = new();
     public ScriptedRandom Random { get; } = new();
-    public CountingFeedbacks Feedbacks { get; } = new();
+    public TestFeedbacks Feedbacks { get; } = new();
     public FakeProgress Progress { get; } = new();
     public RecordingDebugRouter DebugRouter { get; } = new();
 }

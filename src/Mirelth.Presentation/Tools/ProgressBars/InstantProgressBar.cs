@@ -1,0 +1,11 @@
+namespace Mirelth.Tools.ProgressBars;
+
+/// <summary>Jumps to the new progress.</summary>
+public sealed class InstantProgressBar : ProgressBar
+{
+    protected override Task UpdateTo(float normalizedProgress)
+    {
+        SetCurrentProgressTo(normalizedProgress);
+        return Task.CompletedTask;
+    }
+}

@@ -36,38 +36,39 @@ public sealed class GalleryTests
         using var rig = OpenGallery();
 
         Assert.Equal("Gallery", rig.Panel!.CurrentTab!.Id);
-        Assert.Equal(["ProgressBar", "ButtonEffect", "SoundsAndMusic", "DragAndSwipe"], rig.Panel.Page!.CurrentComponents.Select(c => c.Name));
+        Assert.Equal(["ProgressBar", "ButtonEffect", "PooledWindows", "SoundsAndMusic", "DragAndSwipe"], rig.Panel.Page!.CurrentComponents.Select(c => c.Name));
         Assert.Equal("Sounds are not installed in this run", Find<SoundsDemo>(rig).Status!.Text);
         Assert.Equal("Pointer input is not installed in this run", Find<DragSwipeDemo>(rig).Readout!.Text);
+        Assert.Equal("Only the plain fader: this run has no tween runner", Find<WindowsDemo>(rig).Status!.Text);
         Assert.Empty(rig.Logs.Errors);
     }
 
     [Fact]
-    public void The_progress_bar_moves_to_its_target_at_a_steady_speed_and_lands_on_it()
+    public void The_progress_bar_closes_in_on_its_target_and_shows_it_in_its_fill_and_percentage()
     {
         using var rig = OpenGallery();
-        var bar = Find<ProgressBarDemo>(rig);
-        rig.Tap(bar.SceneObject.FindChild("Buttons")!.FindChild("Full")!.GetComponent<UiButton>()!);
-        var before = bar.Progress;
-
-        rig.Frame(10);
-        var step = ProgressBarDemo.Speed * rig.Resolve<Mirelth.Engine.Timing.IGameTime>().DeltaTime;
-        Assert.Equal(before + 10 * step, bar.Progress, 3);
-
+        var demo = Find<ProgressBarDemo>(rig);
         rig.Frame(200);
-        Assert.Equal(1f, bar.Progress);
-        Assert.Equal(1f, bar.Fill!.FillAmount);
-        Assert.Equal("100%", bar.Percent!.Text);
+        Assert.Equal(ProgressBarDemo.StartTarget, demo.Bar!.CurrentProgress, 3);
+        Assert.Equal("60%", demo.Percent!.Text);
 
-        bar.MoveTarget(-5f);
-        Assert.Equal(0f, bar.Target);
+        rig.Tap(demo.SceneObject.FindChild("Buttons")!.FindChild("Full")!.GetComponent<UiButton>()!);
+        var before = demo.Bar.CurrentProgress;
+        rig.Frame();
+        Assert.True(demo.Bar.CurrentProgress > before);
+        rig.Frame(200);
+
+        Assert.Equal(1f, demo.Fill!.FillAmount, 3);
+        Assert.Equal("100%", demo.Percent.Text);
+        demo.MoveTarget(-5f);
+        Assert.Equal(0f, demo.Target);
     }
 
     [Fact]
     public void The_press_effect_shrinks_while_held_and_comes_back_exactly()
     {
         using var rig = OpenGallery();
-        var effect = Find<ScaleOnPress>(rig);
+        var effect = Find<PressEffectDemo>(rig).Effect!;
 
         effect.OnPointerDown(new UiPointerEvent());
         rig.Frame(3);
@@ -126,6 +127,82 @@ public sealed class GalleryTests
         rig.Tap(rig.Panel!.Tabs[0].TabButton!);
         input.Raise(drag, drag, new Swipe(SwipeDirection.Up));
         Assert.Equal((1, 1), (demo.Drags, demo.Swipes));
+    }
+
+    [Fact]
+    public void Without_tweens_the_plain_window_opens_closes_and_comes_back_from_the_pool()
+    {
+        using var rig = OpenGallery();
+        var demo = Find<WindowsDemo>(rig);
+
+        rig.Tap(demo.PlainButton!);
+        var window = rig.World.FindFirstObjectOfType<PlainGalleryWindow>()!;
+        Assert.Equal(WindowsDemo.CanvasName, window.SceneObject.Parent!.Name);
+        Assert.Same(window, Assert.Single(demo.Creator!.CurrentWindows));
+
+        rig.Tap(window.CloseButton!);
+        Assert.False(window.SceneObject.ActiveSelf);
+        Assert.Contains(window, demo.Creator.PooledWindows);
+
+        rig.Tap(demo.PlainButton!);
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.Equal(1, demo.InstancesBuilt);
+        Assert.Equal("Plain fader (no transition): opened 2 times; 1 window objects built", demo.Status!.Text);
+
+        Assert.Null(demo.Open<ScaleGalleryWindow>());
+        Assert.Equal("The tweened faders need the tween runner, which this run lacks", demo.Status.Text);
+    }
+
+    [Fact]
+    public void Each_fader_shows_its_pooled_window_at_full_size_again_after_a_close()
+    {
+        var tweens = new Mirelth.Engine.Tweening.TweenManager();
+        using var rig = OpenGallery(c => c.Bind<Mirelth.Engine.Tweening.ITweenRunner>().FromInstance(tweens));
+        var demo = Find<WindowsDemo>(rig);
+        void Run(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 0.02f)
+            {
+                tweens.Update(0.02f, 0.02f);
+                rig.Frame();
+            }
+        }
+
+        var windows = new Mirelth.Ui.Window[] { demo.Open<PlainGalleryWindow>()!, demo.Open<ScaleGalleryWindow>()!, demo.Open<ScaleFadeGalleryWindow>()! };
+        Run(1f);
+        foreach (var window in windows)
+        {
+            var closed = 0;
+            window.Closed += () => closed++;
+            window.Close();
+            Run(1f);
+            Assert.Equal(1, closed);
+            Assert.False(window.SceneObject.ActiveSelf);
+        }
+
+        var again = new Mirelth.Ui.Window[] { demo.Open<PlainGalleryWindow>()!, demo.Open<ScaleGalleryWindow>()!, demo.Open<ScaleFadeGalleryWindow>()! };
+        Run(1f);
+
+        Assert.Equal(windows, again);
+        Assert.Equal(3, demo.InstancesBuilt);
+        Assert.All(again, w => Assert.Equal(Vector3.One, w.Transform.LocalScale));
+        Assert.Equal(1f, again[2].GetComponent<Mirelth.Ui.ScaleWithFadeWindowFader>()!.CanvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void Closing_the_panel_takes_the_gallery_windows_with_it()
+    {
+        using var rig = OpenGallery();
+        var demo = Find<WindowsDemo>(rig);
+        var window = demo.Open<PlainGalleryWindow>()!;
+
+        rig.Panel!.Close();
+        rig.Frame();
+
+        Assert.True(window.SceneObject.IsDestroyed);
+        var canvases = new List<Canvas>();
+        rig.World.FindObjectsOfType(canvases, includeInactive: true);
+        Assert.DoesNotContain(canvases, c => c.Name == WindowsDemo.CanvasName);
     }
 
     private sealed class RecordingSounds : ISounds

@@ -121,7 +121,7 @@ public sealed class DragSwipeDemo : Component
         DebugUi.Label(switchRow, "Name", "Pointer input", new Vector2(780f, 60f));
         demo.InputSwitch = DebugToggle.Create(switchRow, "InputSwitch", new Vector2(180f, 68f));
 
-        var pad = DebugUi.Image(root, "Pad", DebugStyle.Field, new Vector2(100f, 300f));
+        var pad = DebugUi.Image(root, "Pad", DebugStyle.Field, new Vector2(100f, 240f));
         var padReadout = pad.SceneObject.AddComponent<DragPad>();
         padReadout.Label = DebugUi.FillLabel(pad.SceneObject, DragPad.Idle, DebugStyle.TextSize, TextAlignment.Centre, DebugStyle.DimText);
 

@@ -4,7 +4,8 @@ namespace Mirelth.DebugPanel.Gallery;
 
 /// <summary>
 /// The testers' gallery: one tab of the debug panel showing the interface and feedback pieces at work — a
-/// progress bar, a press effect, sounds and the music cross-fade, and a readout of drags and swipes.
+/// progress bar, a press effect, sounds and the music cross-fade, a readout of drags and swipes, and pooled
+/// windows opened and closed with each fader.
 /// </summary>
 public static class GalleryWidgets
 {
@@ -17,5 +18,6 @@ public static class GalleryWidgets
         container.BindDebugComponent(MainDebugComponentsProvider.MainPath, PressEffectDemo.Template);
         container.BindDebugComponent(MainDebugComponentsProvider.MainPath, SoundsDemo.Template);
         container.BindDebugComponent(MainDebugComponentsProvider.MainPath, DragSwipeDemo.Template);
+        container.BindDebugComponent(MainDebugComponentsProvider.MainPath, WindowsDemo.Template);
     }
 }

@@ -1,50 +1,41 @@
-using System.Globalization;
 using System.Numerics;
 using Mirelth.DebugPanel.Widgets;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
+using Mirelth.Tools.ProgressBars;
 
 namespace Mirelth.DebugPanel.Gallery;
 
-/// <summary>A bar that fills towards a target at a steady speed, with its percentage, and buttons that move the target.</summary>
+/// <summary>A lerped progress bar with a fill and a percentage, and buttons that move its target.</summary>
 public sealed class ProgressBarDemo : Component
 {
-    /// <summary>Progress per second while the bar moves.</summary>
-    public const float Speed = 0.8f;
+    public const float StartTarget = 0.6f;
 
     public static DebugWidgetTemplate Template { get; } = new DelegateDebugWidgetTemplate("ProgressBar", GalleryWidgets.TabId, Build, priority: 0);
+
+    public LerpedProgressBar? Bar { get; set; }
 
     public UiImage? Fill { get; set; }
 
     public UiText? Percent { get; set; }
 
-    public float Progress { get; private set; }
-
-    public float Target { get; private set; } = 0.6f;
+    public float Target { get; private set; } = StartTarget;
 
     /// <summary>Moves the target by <paramref name="delta"/>, kept within 0..1.</summary>
     public void MoveTarget(float delta) => SetTarget(Target + delta);
 
-    public void SetTarget(float target) => Target = Math.Clamp(float.IsNaN(target) ? 0f : target, 0f, 1f);
-
-    protected override void Start() => Show();
-
-    protected override void Update()
+    public void SetTarget(float target)
     {
-        var step = Speed * DeltaTime;
-        var distance = Target - Progress;
-        Progress = MathF.Abs(distance) <= step ? Target : Progress + MathF.Sign(distance) * step;
-        Show();
+        Target = Math.Clamp(float.IsNaN(target) ? 0f : target, 0f, 1f);
+        _ = Bar?.UpdateProgressTo(Target);
     }
 
-    private void Show()
+    protected override void Start()
     {
-        if (Fill is not null)
-            Fill.FillAmount = Progress;
-        if (Percent is not null)
-            Percent.Text = MathF.Round(Progress * 100f, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "%";
+        Bar?.Init(0f);
+        SetTarget(Target);
     }
 
     private static void Build(SceneObject root)
@@ -59,8 +50,17 @@ public sealed class ProgressBarDemo : Component
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.RaycastTarget = false;
+        var percent = DebugUi.Label(bar, "Percent", "0%", new Vector2(180f, 56f), DebugStyle.TextSize, TextAlignment.Right, DebugStyle.Accent);
+
+        var progress = track.SceneObject.AddComponent<LerpedProgressBar>();
+        var fillUpdater = track.SceneObject.AddComponent<ImageFillProgressViewUpdater>();
+        fillUpdater.FillImage = fill;
+        var textUpdater = track.SceneObject.AddComponent<TextProgressViewUpdater>();
+        textUpdater.Label = percent;
+        progress.ProgressBarViewUpdaters = [fillUpdater, textUpdater];
+        demo.Bar = progress;
         demo.Fill = fill;
-        demo.Percent = DebugUi.Label(bar, "Percent", "0%", new Vector2(180f, 56f), DebugStyle.TextSize, TextAlignment.Right, DebugStyle.Accent);
+        demo.Percent = percent;
 
         var buttons = DebugUi.Row(root, "Buttons").SceneObject;
         AddButton(buttons, "-25%", () => demo.MoveTarget(-0.25f));

@@ -41,7 +41,6 @@ public sealed class AlphaInstaller : Installer
         Container.Bind<IRandom>().FromMethod(c => new FastRandom(c.Resolve<AppOptions>().Seed ?? RandomSeed.Crypto())).AsSingle();
         Container.Bind<IMatchHands>().To<NoMatchHands>().AsSingle();
         Container.Bind<IDioramaProgress, ILeagueProgress>().To<NoProgressYet>().AsSingle();
-        Container.Bind<IDebugOptionsRouter>().To<DiscardingDebugOptionsRouter>().AsSingle();
         Container.Install<AlphaCardsInstaller>();
     }
 

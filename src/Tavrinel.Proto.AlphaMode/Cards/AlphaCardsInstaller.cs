@@ -18,11 +18,11 @@ namespace Tavrinel.Proto.AlphaMode.Cards;
 /// <para>
 /// Needs from the containers above and beside it: <c>IResources</c>, <c>ILogger&lt;T&gt;</c>, the save
 /// system (<see cref="ISaveablesRegistry"/>, <see cref="ISaveScheduler"/>), the wallet (<c>IWallet</c>),
-/// a seedable <c>IRandom</c>, <c>ILevelProvider</c>, the game's <c>ProtoFeedbacks</c>, and the seams of
-/// the subsystems that implement them: <see cref="IMatchHands"/>, <see cref="IDioramaProgress"/>,
-/// <see cref="ILeagueProgress"/> and <see cref="IDebugOptionsRouter"/>. The settings providers are
-/// bound as <see cref="IPostRemoteConfigsInitializable"/>: the mode's remote-configuration step loads
-/// them, in this order, once the remote configuration objects are read.
+/// a seedable <c>IRandom</c>, <c>ILevelProvider</c>, the game's <c>ProtoFeedbacks</c>, the debug panel's
+/// <see cref="Mirelth.DebugPanel.DebugOptionsRouter"/>, and the seams of the subsystems that implement them:
+/// <see cref="IMatchHands"/>, <see cref="IDioramaProgress"/> and <see cref="ILeagueProgress"/>. The settings
+/// providers are bound as <see cref="IPostRemoteConfigsInitializable"/>: the mode's remote-configuration step
+/// loads them, in this order, once the remote configuration objects are read.
 /// </para>
 /// </summary>
 public sealed class AlphaCardsInstaller : Installer

@@ -11,6 +11,7 @@ using Mirelth.Utils;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Debug;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;
@@ -27,7 +28,8 @@ namespace Tavrinel.Proto.Installers;
 /// <summary>
 /// The game's project-wide module "Game.Proto", the last one installed: the services that belong to no other
 /// module, in this order: the publisher SDK of this build (local stand-ins for every service), the camera slot,
-/// the game's feedbacks, the retention reminders, server time, the testers' level keys (debug runs only), the
+/// the game's feedbacks, the retention reminders, server time, the game's debug options and hotkeys (live only in
+/// debug runs) and the testers' level keys (debug runs only), the
 /// command run when "Game" has loaded, the remote-configuration step, the store-purchase layer and the game's
 /// screens. A host or test may bind its own <see cref="IHttpGetClient"/>, <see cref="ISdkInitialization"/> or
 /// <see cref="IStorePurchaseLayer"/> before the modules install; those are kept.
@@ -98,6 +100,7 @@ public sealed class ProtoInstaller : ModuleInstaller
 
     private void InstallDebug()
     {
+        Container.Install(new ProtoDebugInstaller());
         if (Container.Resolve<AppOptions>().Debug)
             Container.BindInterfacesAndSelfTo<LevelDebugKeys>().AsSingle();
     }

@@ -13,7 +13,7 @@ public sealed class DebugOptionsTests
 
     private CardsDebugOptions Options()
     {
-        var options = new CardsDebugOptions(_router, _world.Cards);
+        var options = new CardsDebugOptions(_router.Router, _world.Cards);
         options.Initialize();
         return options;
     }
@@ -34,7 +34,7 @@ public sealed class DebugOptionsTests
         _world.Remote.ValueMultiplier = 100f;
         Options();
 
-        _router.Options[0].InvocationsList[0].Invocation();
+        _router.Options[0].InvocationsList[0].OnInvoked();
 
         foreach (var card in _world.Cards.PlayerCards)
         {
@@ -54,7 +54,7 @@ public sealed class DebugOptionsTests
         world.LoadSettings();
         world.Cards.Deserialize(new Tavrinel.Proto.AlphaMode.Cards.Upgrades.CardsSave());
 
-        new CardsDebugOptions(_router, world.Cards).GiveAllCars();
+        new CardsDebugOptions(_router.Router, world.Cards).GiveAllCars();
 
         Assert.Equal(world.Cards.PlayerCards.Select(c => c.CardId), world.Cards.ReadyFoUpgradeCards.Keys.Order());
     }

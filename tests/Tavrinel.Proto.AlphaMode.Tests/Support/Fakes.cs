@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mirelth.DebugPanel;
+using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Timing;
 using Mirelth.Saves;
 using Mirelth.Tools.Maths;
@@ -116,9 +118,19 @@ public sealed class ManualGameTime : IGameTime
     public long FrameCount => 0;
 }
 
-public sealed class RecordingDebugRouter : IDebugOptionsRouter
+/// <summary>The debug panel's real option router, switched on as in a debug run, over an in-memory preference store.</summary>
+public sealed class RecordingDebugRouter
 {
-    public List<InvokableOption> Options { get; } = [];
+    public RecordingDebugRouter()
+    {
+        var enabled = new DebugPanelOption(true);
+        Router = new DebugOptionsRouter(
+            new RuntimeOptions(Preferences, enabled), new ToggleOptions(Preferences, enabled), new InvokableOptions(Preferences, enabled));
+    }
 
-    public void AddOption(InvokableOption option) => Options.Add(option);
+    public MemoryPreferences Preferences { get; } = new();
+
+    public DebugOptionsRouter Router { get; }
+
+    public IReadOnlyList<InvokableOption> Options => Router.InvokableOptions.Options;
 }

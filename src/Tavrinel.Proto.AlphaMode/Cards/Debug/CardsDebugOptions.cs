@@ -1,11 +1,11 @@
+using Mirelth.DebugPanel;
 using Mirelth.Engine.Composition;
-using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Debug;
 
 /// <summary>The testers' option group for the collection: give copies of everything, reset levels, level all alike.</summary>
-public sealed class CardsDebugOptions(IDebugOptionsRouter debugOptionsRouter, PlayerCardsController playerCardsController) : IInitializable
+public sealed class CardsDebugOptions(DebugOptionsRouter debugOptionsRouter, PlayerCardsController playerCardsController) : IInitializable
 {
     public const string OptionName = "Cars Debug";
     public const int CopiesPerCard = 10;
@@ -14,9 +14,9 @@ public sealed class CardsDebugOptions(IDebugOptionsRouter debugOptionsRouter, Pl
     {
         debugOptionsRouter.AddOption(new InvokableOption(OptionName,
         [
-            new NamedInvocation("Give All Cards", GiveAllCars),
-            new NamedInvocation("Set All Cards To Lv1", SetAllToLevelOne),
-            new NamedInvocation("Set All Cards To Same Power", SetAllCardsToSamePower),
+            new InvokableOption.NamedInvocation("Give All Cards", GiveAllCars),
+            new InvokableOption.NamedInvocation("Set All Cards To Lv1", SetAllToLevelOne),
+            new InvokableOption.NamedInvocation("Set All Cards To Same Power", SetAllCardsToSamePower),
         ]));
     }
 

@@ -1,3 +1,4 @@
+using Mirelth.DebugPanel;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Feedbacks;
@@ -17,7 +18,7 @@ public sealed class CardSeamsTestInstaller(CardSeams seams) : Installer
         Container.Bind<IRandom>().FromInstance(seams.Random);
         Container.Bind<ProtoFeedbacks>().FromInstance(seams.Feedbacks.Feedbacks);
         Container.Bind<IDioramaProgress, ILeagueProgress, ILevelProvider>().FromInstance(seams.Progress);
-        Container.Bind<IDebugOptionsRouter>().FromInstance(seams.DebugRouter);
+        Container.Bind<DebugOptionsRouter>().FromInstance(seams.DebugRouter.Router);
     }
 }
 

@@ -1,0 +1,9 @@
+using Mirelth.Engine.Scenes;
+
+namespace Mirelth.DebugPanel;
+
+/// <summary>A view that one <see cref="DebugViewParameterController{TView, TValue}"/> drives with a value.</summary>
+public abstract class DebugViewParameter<T> : Component
+{
+    public abstract void ApplyValue(T value);
+}

@@ -1,0 +1,13 @@
+using Mirelth.Engine.Input;
+using Mirelth.Engine.Scenes;
+using Mirelth.Input;
+
+namespace Mirelth.DebugPanel;
+
+/// <summary>Ctrl + Alt + D: opens the debug panel through the debug button, or closes it when open.</summary>
+public sealed class ToggleDebugPanelAction(SceneWorld world) : KeyboardAction
+{
+    public override Key Key => Key.D;
+
+    public override void Action() => world.FindFirstObjectOfType<DebugButton>()?.TogglePanel();
+}

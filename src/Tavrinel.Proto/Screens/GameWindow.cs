@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Mirelth.Commands;
+using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
@@ -33,6 +34,14 @@ public sealed class GameWindow : Window
     [Inject]
     private ILogger<GameWindow> Logger { get; set; } = null!;
 
+    [Inject]
+    private AppOptions Options { get; set; } = null!;
+
+    public const string DebugKeysHint = "W wins, L loses";
+
+    /// <summary>Names the testers' keys in debug runs; hidden otherwise.</summary>
+    public UiText KeysHint { get; private set; } = null!;
+
     private bool _subscribed;
 
     public UiButton WinButton { get; private set; } = null!;
@@ -63,6 +72,7 @@ public sealed class GameWindow : Window
         LoseButton.Clicked += Lose;
         LevelStateTypeProvider.LevelStateWasChanged += OnLevelStateWasChanged;
         _subscribed = true;
+        KeysHint.SceneObject.SetActive(Options.Debug);
         LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, HomeWindow.LevelFormat, LevelProvider.CurrentLevelNumber);
     }
 
@@ -93,5 +103,6 @@ public sealed class GameWindow : Window
         WinButton = ScreenParts.AddButton(buttons, "WinButton", WinLabel, new Vector2(0.3f, 0.35f), new Vector2(400f, 170f), ScreenParts.WinColour);
         LoseButton = ScreenParts.AddButton(buttons, "LoseButton", LoseLabel, new Vector2(0.7f, 0.35f), new Vector2(400f, 170f), ScreenParts.LoseColour);
         DisableOnLevelEnding = buttons;
+        KeysHint = ScreenParts.AddLabel(buttons, "KeysHint", DebugKeysHint, new Vector2(0.5f, 0.22f), 44f, ScreenParts.QuietTextColour);
     }
 }

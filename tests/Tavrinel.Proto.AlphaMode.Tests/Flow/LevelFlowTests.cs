@@ -59,7 +59,9 @@ public sealed class LevelFlowTests : IDisposable
     public void The_win_key_ends_the_level_only_in_debug_runs(bool debug, LevelStateType after)
     {
         using var run = new GameRun(_data.Path, debug);
-        run.RunUntilOpen<GameWindow>();
+        var window = run.RunUntilOpen<GameWindow>();
+        run.Host.RunFrames(1);
+        Assert.Equal(debug, window.KeysHint.SceneObject.ActiveSelf);
 
         run.Keyboard.Tap(Key.W);
         run.Host.RunFrames(2);

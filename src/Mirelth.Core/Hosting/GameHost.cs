@@ -1,9 +1,9 @@
-using Mirelth.Engine.Hosting;
-using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Logging;
 using Mirelth.Core;
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Composition;
+using Mirelth.Engine.Hosting;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Rendering;
@@ -11,6 +11,7 @@ using Mirelth.Engine.Resources;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Timing;
+using Mirelth.Engine.Tweening;
 using Mirelth.Utils;
 
 namespace Mirelth.Hosting;
@@ -46,6 +47,9 @@ public sealed class GameHost : IDisposable
         Tasks = new FrameTasks(Loop, loggerFactory.CreateLogger<FrameTasks>());
         World = new SceneWorld(logger: loggerFactory.CreateLogger<SceneWorld>());
         Loop.Register(new SceneWorldDriver(World, Clock), FrameOrder.Scenes);
+        // Tweens shake from their own seeded generator, so a seeded run looks the same every time.
+        Tweens = new TweenManager(loggerFactory.CreateLogger<TweenManager>(), seed: options.Seed ?? 1);
+        Loop.Register(new TweenDriver(Tweens, Clock), FrameOrder.Animation);
         if (platform.HostPollsDevices)
             Loop.Register(new DevicePolling(platform), FrameOrder.Input);
         Preferences = new FilePreferences(options.DataFolder, loggerFactory.CreateLogger<FilePreferences>(), time);
@@ -67,6 +71,9 @@ public sealed class GameHost : IDisposable
     public FrameTasks Tasks { get; }
 
     public SceneWorld World { get; }
+
+    /// <summary>Every tween of the run, stepped once a frame after the scene objects' updates.</summary>
+    public TweenManager Tweens { get; }
 
     public IResources Resources { get; }
 
@@ -160,6 +167,7 @@ public sealed class GameHost : IDisposable
         c.Bind<FrameLoop, IFrameLoop, IApplicationEvents>().FromInstance(Loop);
         c.Bind<FrameTasks, IFrameTasks>().FromInstance(Tasks);
         c.Bind<SceneWorld>().FromInstance(World);
+        c.Bind<TweenManager, ITweenRunner>().FromInstance(Tweens);
         c.Bind<IObjectRegistry>().FromInstance(World.Registry);
         c.Bind<IResources>().FromInstance(Resources);
         c.Bind<IAudioDevice>().FromInstance(Audio);

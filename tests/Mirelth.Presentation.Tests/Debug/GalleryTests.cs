@@ -39,7 +39,7 @@ public sealed class GalleryTests
         Assert.Equal(["ProgressBar", "ButtonEffect", "PooledWindows", "SoundsAndMusic", "DragAndSwipe"], rig.Panel.Page!.CurrentComponents.Select(c => c.Name));
         Assert.Equal("Sounds are not installed in this run", Find<SoundsDemo>(rig).Status!.Text);
         Assert.Equal("Pointer input is not installed in this run", Find<DragSwipeDemo>(rig).Readout!.Text);
-        Assert.Equal("Only the plain fader: this run has no tween runner", Find<WindowsDemo>(rig).Status!.Text);
+        Assert.Equal("Open a window, close it, open it again: it comes from the pool", Find<WindowsDemo>(rig).Status!.Text);
         Assert.Empty(rig.Logs.Errors);
     }
 
@@ -130,7 +130,7 @@ public sealed class GalleryTests
     }
 
     [Fact]
-    public void Without_tweens_the_plain_window_opens_closes_and_comes_back_from_the_pool()
+    public void The_plain_window_opens_closes_and_comes_back_from_the_pool()
     {
         using var rig = OpenGallery();
         var demo = Find<WindowsDemo>(rig);
@@ -149,23 +149,20 @@ public sealed class GalleryTests
         Assert.Equal(1, demo.InstancesBuilt);
         Assert.Equal("Plain fader (no transition): opened 2 times; 1 window objects built", demo.Status!.Text);
 
-        Assert.Null(demo.Open<ScaleGalleryWindow>());
-        Assert.Equal("The tweened faders need the tween runner, which this run lacks", demo.Status.Text);
+        // The game host always runs tweens, so the tweened faders are offered too.
+        Assert.NotNull(demo.Open<ScaleGalleryWindow>());
     }
 
     [Fact]
     public void Each_fader_shows_its_pooled_window_at_full_size_again_after_a_close()
     {
-        var tweens = new Mirelth.Engine.Tweening.TweenManager();
-        using var rig = OpenGallery(c => c.Bind<Mirelth.Engine.Tweening.ITweenRunner>().FromInstance(tweens));
+        // The host steps its tweens with every frame.
+        using var rig = OpenGallery();
         var demo = Find<WindowsDemo>(rig);
         void Run(float seconds)
         {
             for (var t = 0f; t < seconds; t += 0.02f)
-            {
-                tweens.Update(0.02f, 0.02f);
                 rig.Frame();
-            }
         }
 
         var windows = new Mirelth.Ui.Window[] { demo.Open<PlainGalleryWindow>()!, demo.Open<ScaleGalleryWindow>()!, demo.Open<ScaleFadeGalleryWindow>()! };

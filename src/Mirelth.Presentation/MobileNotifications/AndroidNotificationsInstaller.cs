@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core;
+using Mirelth.MobileNotifications.Toasts;
 
 namespace Mirelth.MobileNotifications;
 
@@ -7,7 +8,7 @@ namespace Mirelth.MobileNotifications;
 /// The local-notifications module. Its module name stays "Mirelth.Notifications.Android", the name the module
 /// list and the logs know it by, though this build runs the desktop back end: the pending list lives in
 /// "Notifications.json" in the data folder (<see cref="NotificationsFileStore"/>), and notifications that fall
-/// due while the game runs become in-game toasts (<see cref="NotificationToasts"/>).
+/// due while the game runs become in-game toasts (<see cref="NotificationToasts"/>), shown by <see cref="NotificationToastView"/>.
 /// The provider is an initializable of the project kernel: the stored list is read when start-up initializes
 /// the kernel, and written again at the end of a frame that changed it and at quit.
 /// </summary>
@@ -24,6 +25,7 @@ public sealed class AndroidNotificationsInstaller : ModuleInstaller
                 c.Resolve<AppOptions>().DataFolder, c.Resolve<TimeProvider>(), c.Resolve<ILogger<NotificationsFileStore>>()))
             .AsSingle();
         Container.Bind<NotificationToasts, INotificationToasts>().To<NotificationToasts>().AsSingle();
+        Container.BindInterfacesAndSelfTo<NotificationToastView>().AsSingle();
         Container.BindInterfacesAndSelfTo<DesktopNotificationsProvider>().AsSingle();
     }
 }

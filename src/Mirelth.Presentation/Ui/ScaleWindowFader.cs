@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tweening;
-using Mirelth.Tools.Animations;
 
 namespace Mirelth.Ui;
 
@@ -39,7 +38,7 @@ public sealed class ScaleWindowFader : UiFader
             onFinished?.Invoke();
             return;
         }
-        _tween = _tweens.TweenScale(Transform, _restingScale, Time).SetDelay(AppearDelay).SetEase(Ease.OutBack).OnComplete(onFinished);
+        _tween = _tweens.Scale(Transform, _restingScale, Time).SetDelay(AppearDelay).SetEase(Ease.OutBack).OnComplete(onFinished);
     }
 
     public override void FadeOut(Action? onFinished)
@@ -56,7 +55,7 @@ public sealed class ScaleWindowFader : UiFader
             onFinished?.Invoke();
             return;
         }
-        _tween = _tweens.TweenScale(Transform, OutScale, OutTime).OnComplete(onFinished);
+        _tween = _tweens.Scale(Transform, OutScale, OutTime).OnComplete(onFinished);
     }
 
     protected override void Awake() => _restingScale = Transform.LocalScale;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
-using Mirelth.Tools.Animations;
 
 namespace Mirelth.Ui;
 
@@ -51,7 +50,7 @@ public sealed class ScaleWithFadeWindowFader : UiFader
             onFinished?.Invoke();
             return;
         }
-        _scaleTween = _tweens.TweenScale(Transform, _cachedScale, Time).SetDelay(AppearDelay).SetEase(Ease.OutBack).OnComplete(onFinished);
+        _scaleTween = _tweens.Scale(Transform, _cachedScale, Time).SetDelay(AppearDelay).SetEase(Ease.OutBack).OnComplete(onFinished);
         _alphaTween = _tweens.Fade(group, 1f, FadeInTime).SetDelay(AppearDelay);
     }
 
@@ -71,7 +70,7 @@ public sealed class ScaleWithFadeWindowFader : UiFader
             onFinished?.Invoke();
             return;
         }
-        _scaleTween = _tweens.TweenScale(Transform, _cachedScale, OutTime);
+        _scaleTween = _tweens.Scale(Transform, _cachedScale, OutTime);
         _alphaTween = _tweens.Fade(group, 0f, OutTime).SetFrom(1f).OnComplete(onFinished);
     }
 

@@ -16,6 +16,6 @@ public sealed class MoveToInitialAnimation : TweenAnimation
     {
         var rest = Transform.LocalPosition;
         Transform.LocalPosition = rest + Offset;
-        return tweens.TweenLocalPosition(Transform, rest, TotalTime).SetEase(Ease);
+        return tweens.Move(Transform, rest, TotalTime).SetEase(Ease);
     }
 }

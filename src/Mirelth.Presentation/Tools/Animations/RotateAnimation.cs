@@ -19,6 +19,6 @@ public sealed class RotateAnimation : TweenAnimation
     {
         var turn = Rotations.FromEuler(Angle);
         var target = IsRelative ? Quaternion.Normalize(Transform.LocalRotation * turn) : turn;
-        return tweens.TweenLocalRotation(Transform, target, TotalTime).SetEase(Ease);
+        return tweens.RotateQuaternion(Transform, target, TotalTime).SetEase(Ease);
     }
 }

@@ -16,6 +16,6 @@ public sealed class ScaleToInitialAnimation : TweenAnimation
     {
         var rest = Transform.LocalScale;
         Transform.LocalScale = FromScale;
-        return tweens.TweenScale(Transform, rest, TotalTime).SetEase(Ease);
+        return tweens.Scale(Transform, rest, TotalTime).SetEase(Ease);
     }
 }

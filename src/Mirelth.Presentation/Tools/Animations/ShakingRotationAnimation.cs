@@ -41,8 +41,8 @@ public sealed class ShakingRotationAnimation : Component
         var there = Time * DeviationFactor();
         var back = Time * DeviationFactor();
         var sequence = _tweens.Sequence()
-            .Append(_tweens.TweenLocalRotation(Transform, other, there).SetEase(Ease))
-            .Append(_tweens.TweenLocalRotation(Transform, start, back).SetEase(Ease))
+            .Append(_tweens.RotateQuaternion(Transform, other, there).SetEase(Ease))
+            .Append(_tweens.RotateQuaternion(Transform, start, back).SetEase(Ease))
             .SetLoops(-1, LoopType.Restart);
         Tween = sequence;
         return sequence;

@@ -89,7 +89,7 @@ public sealed class UIAnimation : Component
         {
             case AnimationType.Scale:
                 transform.LocalScale = step.ScaleStart;
-                tween = tweens.TweenScale(transform, step.ScaleEnd, Duration).SetFrom(step.ScaleStart);
+                tween = tweens.Scale(transform, step.ScaleEnd, Duration).SetFrom(step.ScaleStart);
                 break;
             case AnimationType.Position when Rect is { } rect:
             {
@@ -101,7 +101,7 @@ public sealed class UIAnimation : Component
             }
             case AnimationType.Position:
                 transform.LocalPosition = step.PositionStart;
-                tween = tweens.TweenLocalPosition(transform, step.PositionEnd, Duration).SetFrom(step.PositionStart);
+                tween = tweens.Move(transform, step.PositionEnd, Duration).SetFrom(step.PositionStart);
                 break;
             case AnimationType.Fade:
                 return BuildFade(tweens, step);
@@ -117,11 +117,11 @@ public sealed class UIAnimation : Component
                 break;
             case AnimationType.PunchRotation:
                 transform.Rotation = Rotations.FromEuler(step.PunchRotationStart);
-                tween = tweens.PunchLocalRotation(transform, step.PunchRotationEnd, Duration, step.PunchRotationVibration, step.PunchRotationElasticity);
+                tween = tweens.PunchRotation(transform, step.PunchRotationEnd, Duration, step.PunchRotationVibration, step.PunchRotationElasticity);
                 break;
             case AnimationType.PunchPosition:
                 transform.LocalPosition = step.PunchPositionStart;
-                tween = tweens.PunchLocalPosition(transform, step.PunchPositionEnd, Duration, step.PunchPositionVibration, step.PunchPositionElasticity);
+                tween = tweens.PunchPosition(transform, step.PunchPositionEnd, Duration, step.PunchPositionVibration, step.PunchPositionElasticity);
                 break;
             default:
                 return null;

@@ -3,7 +3,6 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
-using Mirelth.Tools.Animations;
 
 namespace Mirelth.Tools.UiEffects;
 
@@ -55,6 +54,6 @@ public sealed class ButtonScaleEffect : Component, IPointerDownHandler, IPointer
             ScaleParent.LocalScale = scale;
             return;
         }
-        CurrentTween = _tweens.TweenScale(ScaleParent, scale, speed).SetSpeedBased().SetEase(ease);
+        CurrentTween = _tweens.Scale(ScaleParent, scale, speed).SetSpeedBased().SetEase(ease);
     }
 }

@@ -175,7 +175,7 @@ public class AnimatorEventTests
     [Fact]
     public void A_failing_handler_is_logged_and_the_clip_plays_on()
     {
-        var logger = new Support.CapturedLogger<Animator>();
+        var logger = new ListLogger<Animator>();
         var animator = new Animator(AnimatorFixtures.Looping(AnimationEvent.AtNormalized("bad", 0.1f), AnimationEvent.AtNormalized("good", 0.2f)), logger);
         animator.AddEventListener("bad", () => throw new InvalidOperationException("broken handler"));
         animator.EventFired += e => fired.Add(e.Name);

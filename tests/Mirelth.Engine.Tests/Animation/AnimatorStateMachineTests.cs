@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Animation;
-using Mirelth.Engine.Tests.Support;
 using Xunit;
 
 namespace Mirelth.Engine.Tests.Animation;
@@ -242,7 +241,7 @@ public class AnimatorStateMachineTests
     [Fact]
     public void Transitions_that_go_round_in_a_circle_stop_with_a_warning()
     {
-        var logger = new CapturedLogger<Animator>();
+        var logger = new ListLogger<Animator>();
         var controller = new AnimatorController("Circle",
             [
                 new AnimatorState("A", 1f) { Transitions = [new AnimatorTransition("B", AnimatorCondition.If("On"))] },
@@ -261,7 +260,7 @@ public class AnimatorStateMachineTests
     [Fact]
     public void Play_jumps_at_once_and_unknown_names_are_logged_once_and_ignored()
     {
-        var logger = new CapturedLogger<Animator>();
+        var logger = new ListLogger<Animator>();
         var animator = Watch(AnimatorFixtures.Unit(), logger);
 
         animator.Play("Hurt", 0.5f);
@@ -318,7 +317,7 @@ public class AnimatorStateMachineTests
     [Fact]
     public void Update_refuses_time_going_backwards_and_calls_from_its_own_callbacks()
     {
-        var logger = new CapturedLogger<Animator>();
+        var logger = new ListLogger<Animator>();
         var animator = new Animator(AnimatorFixtures.Looping(AnimationEvent.AtNormalized("tick", 0.5f)), logger);
         animator.AddEventListener("tick", () => animator.Update(1f));
 

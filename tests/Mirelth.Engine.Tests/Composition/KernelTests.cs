@@ -66,7 +66,7 @@ public sealed class KernelTests
     public void A_throwing_tick_is_logged_and_the_other_services_still_tick()
     {
         var journal = new Journal();
-        var log = new ListLogger<GameKernel>();
+        var log = new Tasks.ListLogger<GameKernel>();
         var container = new DiContainer();
         container.BindInstance(journal);
         container.Bind<ILogger<GameKernel>>().FromInstance(log);

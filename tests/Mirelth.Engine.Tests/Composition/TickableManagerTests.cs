@@ -1,12 +1,11 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Engine.Tests.Support;
 using Xunit;
 
 namespace Mirelth.Engine.Tests.Composition;
 
 public class TickableManagerTests
 {
-    private readonly CapturedLogger<TickableManager> _log = new();
+    private readonly ListLogger<TickableManager> _log = new();
     private readonly TickableManager _manager;
     private readonly List<string> _ticks = [];
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Mirelth.Engine.Tests.Support;
 using Mirelth.Engine.Tweening;
 using Xunit;
 
@@ -157,7 +156,7 @@ public class CompleteAndKillTests
     [Fact]
     public void A_failing_callback_is_logged_and_kills_only_its_tween()
     {
-        var logger = new CapturedLogger<TweenManager>();
+        var logger = new ListLogger<TweenManager>();
         var manager = new TweenManager(logger);
         float a = 0f, b = 0f;
         manager.To(() => a, v => a = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom")).SetId("bad");
@@ -177,7 +176,7 @@ public class CompleteAndKillTests
     [Fact]
     public void Update_from_inside_a_callback_is_refused()
     {
-        var logger = new CapturedLogger<TweenManager>();
+        var logger = new ListLogger<TweenManager>();
         var manager = new TweenManager(logger);
         float a = 0f;
         manager.To(() => a, v => a = v, 1f, 1f).OnUpdate(() => manager.Update(1f, 1f));

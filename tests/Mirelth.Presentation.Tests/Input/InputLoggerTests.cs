@@ -8,7 +8,7 @@ namespace Mirelth.Presentation.Tests.Input;
 public sealed class InputLoggerTests
 {
     private readonly FakeInputProvider _input = new();
-    private readonly ListLogger<InputLogger> _log = new();
+    private readonly Support.ListLogger<InputLogger> _log = new();
     private readonly SceneWorld _world;
 
     public InputLoggerTests()

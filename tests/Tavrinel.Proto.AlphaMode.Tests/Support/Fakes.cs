@@ -101,23 +101,6 @@ public sealed class ScriptedRandom(params int[] script) : IRandom
         _fallback.ColorHSV(hueMin, hueMax, saturationMin, saturationMax, valueMin, valueMax, alphaMin, alphaMax);
 }
 
-public sealed class ManualGameTime : IGameTime
-{
-    public float DeltaTime => 0f;
-
-    public float UnscaledDeltaTime => 0f;
-
-    public double Time { get; set; }
-
-    public double UnscaledTime => Time;
-
-    public float TimeScale { get; set; } = 1f;
-
-    public float FixedDeltaTime => 0.02f;
-
-    public long FrameCount => 0;
-}
-
 /// <summary>The debug panel's real option router, switched on as in a debug run, over an in-memory preference store.</summary>
 public sealed class RecordingDebugRouter
 {

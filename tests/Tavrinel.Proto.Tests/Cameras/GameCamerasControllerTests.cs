@@ -135,7 +135,7 @@ public sealed class GameCamerasControllerTests
         world.Scenes.Register("Game", _ => { });
         world.Scenes.LoadAsync("Game");
         world.Update(0f);
-        var log = new TestSupport.ListLogger<GameCamerasController>();
+        var log = new ListLogger<GameCamerasController>();
         var controller = world.Instantiate<GameCamerasController>(new Mirelth.Engine.Scenes.ObjectTemplate<GameCamerasController>(
             "Cameras", (_, c) => c.Construct(logger: log)));
 

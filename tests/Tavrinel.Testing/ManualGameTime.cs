@@ -1,15 +1,18 @@
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Core.Tests.TestSupport;
+namespace Tavrinel.Testing;
 
-/// <summary>A game clock stepped by the test.</summary>
+/// <summary>
+/// A game clock the test steps by hand: each <see cref="Step"/> is one frame. Tests that only care about
+/// "now" can set <see cref="Time"/> directly.
+/// </summary>
 public sealed class ManualGameTime : IGameTime
 {
-    public float DeltaTime { get; private set; }
+    public float DeltaTime { get; set; }
 
     public float UnscaledDeltaTime { get; private set; }
 
-    public double Time { get; private set; }
+    public double Time { get; set; }
 
     public double UnscaledTime { get; private set; }
 
@@ -19,7 +22,7 @@ public sealed class ManualGameTime : IGameTime
 
     public long FrameCount { get; private set; }
 
-    /// <summary>Advances one frame of <paramref name="unscaledSeconds"/> real time.</summary>
+    /// <summary>Advances one frame of <paramref name="unscaledSeconds"/> real time, scaled by <see cref="TimeScale"/>.</summary>
     public void Step(float unscaledSeconds)
     {
         UnscaledDeltaTime = unscaledSeconds;

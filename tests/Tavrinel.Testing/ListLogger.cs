@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
 
-namespace Tavrinel.Proto.Tests.TestSupport;
+namespace Tavrinel.Testing;
 
-/// <summary>Keeps every log entry for assertions.</summary>
+/// <summary>Keeps every log entry for assertions; safe to write from several threads.</summary>
 public class ListLogger : ILogger
 {
     public sealed record Entry(LogLevel Level, string Message, Exception? Exception);
@@ -10,6 +10,7 @@ public class ListLogger : ILogger
     private readonly Lock _lock = new();
     private readonly List<Entry> _entries = [];
 
+    /// <summary>A snapshot of what was logged so far, oldest first.</summary>
     public IReadOnlyList<Entry> Entries
     {
         get
@@ -20,6 +21,8 @@ public class ListLogger : ILogger
     }
 
     public IEnumerable<string> Messages(LogLevel level) => Entries.Where(e => e.Level == level).Select(e => e.Message);
+
+    public IEnumerable<Entry> AtLeast(LogLevel level) => Entries.Where(e => e.Level >= level);
 
     public IReadOnlyList<string> Warnings => [.. Messages(LogLevel.Warning)];
 
@@ -38,20 +41,3 @@ public class ListLogger : ILogger
 
 /// <summary>A <see cref="ListLogger"/> that can be handed where a typed logger is asked for.</summary>
 public sealed class ListLogger<T> : ListLogger, ILogger<T>;
-
-/// <summary>Hands out loggers that all write into one <see cref="ListLogger"/>.</summary>
-public sealed class ListLoggerFactory : ILoggerFactory
-{
-    public ListLogger Log { get; } = new();
-
-    public ILogger CreateLogger(string categoryName) => Log;
-
-    public void AddProvider(ILoggerProvider provider)
-    {
-    }
-
-    public void Dispose()
-    {
-    }
-}
-

@@ -21,6 +21,8 @@ public static class DebugOptionTemplates
         button.TargetGraphic = image;
         named.Button = button;
         named.NamePlaceholder = DebugUi.FillLabel(root, "", DebugStyle.SmallTextSize, TextAlignment.Centre, DebugStyle.Text, inset: 8f);
+        // Option names are often longer than a third of the row: let them take a second line.
+        named.NamePlaceholder.Wrap = true;
     });
 
     public static ObjectTemplate InvokableRow { get; } = new ObjectTemplate<InvokableOptionView>("InvokableOptionView", (root, view) =>

@@ -8,6 +8,7 @@ using Tavrinel.Proto.AlphaMode.StandIns;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Modes.Debug;
 
 namespace Tavrinel.Proto.AlphaMode;
 
@@ -17,7 +18,7 @@ namespace Tavrinel.Proto.AlphaMode;
 /// the remote-configuration step that
 /// reads the 15 configuration objects and then loads, in binding order, the level settings and the card
 /// settings. The cards' draws use one generator seeded from the run's seed (a fresh one when none is given).
-/// Dioramas, leagues, the battle and the debug panel are not there yet; the cards and the level reports see
+/// It also gives its copy of the mode debug widgets (the "Alpha" tab). Dioramas, leagues and the battle are not there yet; the cards and the level reports see
 /// stand-ins for them.
 /// </summary>
 public sealed class AlphaInstaller : Installer
@@ -34,6 +35,7 @@ public sealed class AlphaInstaller : Installer
         InstallCards();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
+        Container.Bind<CombinedDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();
     }
 
     private void InstallCards()

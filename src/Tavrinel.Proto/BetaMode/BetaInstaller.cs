@@ -2,12 +2,13 @@ using Mirelth.Engine.Composition;
 using Mirelth.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Modes.Debug;
 
 namespace Tavrinel.Proto.BetaMode;
 
 /// <summary>
 /// The template mode's container: the mode itself, then its level framework on the default commands
-/// (<see cref="BetaLevelBasedInstaller"/>), and a remote-configuration step that only runs its (empty) list.
+/// (<see cref="BetaLevelBasedInstaller"/>), a remote-configuration step that only runs its (empty) list, and its copy of the mode debug widgets.
 /// </summary>
 public sealed class BetaInstaller : Installer
 {
@@ -21,5 +22,6 @@ public sealed class BetaInstaller : Installer
         Container.BindModeWindows(SettingsFolder);
         Container.Install<BetaLevelBasedInstaller>();
         Container.Bind<IRemoteConfigsController>().To<BetaRemoteConfigsController>().AsSingle().NonLazy();
+        Container.Bind<CombinedDebugComponentsProvider>().To<BetaDebugComponentsProvider>().AsSingle();
     }
 }

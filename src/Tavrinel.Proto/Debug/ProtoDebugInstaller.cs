@@ -1,11 +1,13 @@
 using Mirelth.DebugPanel;
 using Mirelth.Engine.Composition;
+using Tavrinel.Proto.Levels.Debug;
+using Tavrinel.Proto.Modes.Debug;
 
 namespace Tavrinel.Proto.Debug;
 
 /// <summary>
 /// The game's own debug entries, for the project installer: the general options, the sound option, the debug
-/// hotkeys and the wallet widget on the main tab. Needs the debug panel module and the wallet, save, input and
+/// hotkeys, the wallet widget on the main tab, and the level choosers each mode shows on its own tab. Needs the debug panel module and the wallet, save, input and
 /// feedback services bound before the roots resolve.
 /// </summary>
 public sealed class ProtoDebugInstaller : Installer
@@ -16,5 +18,7 @@ public sealed class ProtoDebugInstaller : Installer
         Container.BindInterfacesAndSelfTo<SoundsDebugInitializer>().AsSingle().NonLazy();
         Container.Bind<ProtoHotkeysInitializer>().AsSingle().NonLazy();
         Container.BindDebugComponent(MainDebugComponentsProvider.MainPath, WalletDebug.Template);
+        Container.BindDebugComponent(CombinedDebugComponentsProvider.CombinedPath, ChooseModeLevelDebug.Template);
+        Container.BindDebugComponent(CombinedDebugComponentsProvider.CombinedPath, ChooseLevelDebug.Template);
     }
 }

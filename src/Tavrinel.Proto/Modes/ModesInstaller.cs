@@ -1,6 +1,8 @@
 using Mirelth.Core;
+using Mirelth.DebugPanel;
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Modes.Debug;
 
 namespace Tavrinel.Proto.Modes;
 
@@ -10,7 +12,8 @@ namespace Tavrinel.Proto.Modes;
 /// Beta) while only the platform and the signal bus exist in the project container. A sub-container sees the
 /// project bindings the later modules make, and its roots resolve right after the project's. Each hands up its
 /// <see cref="GameMode"/>, its kernel (so the project kernel initializes and ticks the mode),
-/// its <see cref="ModeContextHolder"/> and its <see cref="IRemoteConfigsController"/>.
+/// its <see cref="ModeContextHolder"/>, its <see cref="IRemoteConfigsController"/> and, when it has them, its
+/// debug widgets (<see cref="CombinedDebugComponentsProvider"/>).
 /// <para>
 /// A mode installer binds in its own container: its <see cref="GameMode"/> subclass, its
 /// <see cref="GameModeType"/> as an instance, the kernel, a <see cref="ModeContextHolder"/> and an
@@ -65,6 +68,16 @@ public sealed class ModesInstaller : ModuleInstaller
         Container.HandUpKernel(mode);
         Container.Bind<ModeContextHolder>().FromResolveIn(mode).AsSingle().NonLazy();
         Container.Bind<IRemoteConfigsController>().FromResolveIn(mode).AsSingle().NonLazy();
+        HandUpDebugComponents(Container, mode);
         return mode;
+    }
+
+    /// <summary>Gives the debug panel the mode's widgets, when the mode has a <see cref="CombinedDebugComponentsProvider"/>.</summary>
+    public static void HandUpDebugComponents(DiContainer project, DiContainer mode)
+    {
+        ArgumentNullException.ThrowIfNull(project);
+        ArgumentNullException.ThrowIfNull(mode);
+        if (mode.HasBinding<CombinedDebugComponentsProvider>())
+            project.Bind<IDebugComponentsProvider>().FromMethod(_ => mode.Resolve<CombinedDebugComponentsProvider>()).AsSingle();
     }
 }

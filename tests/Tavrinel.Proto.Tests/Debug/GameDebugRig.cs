@@ -18,6 +18,10 @@ using Mirelth.Utils;
 using Mirelth.Wallet;
 using Microsoft.Extensions.Logging.Abstractions;
 using Tavrinel.Proto.Debug;
+using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Modes.Debug;
+using Tavrinel.Proto.Tests.Modes;
 using Tavrinel.Proto.Tests.TestSupport;
 using DebugPanelView = Mirelth.DebugPanel.DebugPanel;
 
@@ -33,7 +37,8 @@ public sealed class GameDebugRig : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    public GameDebugRig(bool debug)
+    /// <param name="withMode">Also an Alpha mode container (its levels are <see cref="ModeLevels"/>) with the mode widgets.</param>
+    public GameDebugRig(bool debug, bool withMode = false)
     {
         Feedbacks = new ProtoFeedbacks(Sounds, new RecordingVibrations(), new ProtoFeedbackSettings(), Catalogue,
             new ClipsDictionary(new FileResources(), new NullAudioDevice(), NullLogger<ClipsDictionary>.Instance),
@@ -54,6 +59,8 @@ public sealed class GameDebugRig : IDisposable
             new DebugPanelInstaller(),
             new Module("Test.Game", c => c.Install(new ProtoDebugInstaller())),
         ];
+        if (withMode)
+            modules = [.. modules, new Module("Test.Modes", BindAlphaMode)];
         // The rig polls its scripted devices itself before each frame.
         Host = GameHost.Create(new AppOptions { DataFolder = _folder.Path, Debug = debug }, modules, new FileResources(),
             platform: new HostPlatform { Keyboard = Keyboard, Pointer = Pointer, HostPollsDevices = false });
@@ -71,6 +78,12 @@ public sealed class GameDebugRig : IDisposable
     public AudiosDictionary Catalogue { get; } = new() { LevelCompleted = new SingleAudio { SingleClipName = "LevelCompleted" } };
 
     public ProtoFeedbacks Feedbacks { get; }
+
+    /// <summary>The Alpha mode's level numbers (with a mode).</summary>
+    internal FakeLevels? ModeLevels { get; private set; }
+
+    /// <summary>The Alpha mode's level transitions asked for, by name (with a mode).</summary>
+    public List<string> Transitions { get; } = [];
 
     public GameHost Host { get; }
 
@@ -105,6 +118,56 @@ public sealed class GameDebugRig : IDisposable
     {
         Host.Dispose();
         _folder.Dispose();
+    }
+
+    private void BindAlphaMode(DiContainer project)
+    {
+        var alpha = new FakeMode(GameModeType.Alpha, []);
+        ModeLevels = alpha.Levels;
+        alpha.LevelStateController = new RecordingLevelStates(alpha.Levels, Transitions);
+        var modes = new GameModesController([alpha], new SignalBus(), NullLogger<GameModesController>.Instance);
+        modes.Initialize();
+        project.BindInstance(modes);
+        project.BindInstance(new ModesOrderController(
+            ModesFixture.Schedule([GameModeType.Alpha], [GameModeType.Alpha]), modes, NullLogger<ModesOrderController>.Instance));
+
+        var mode = project.CreateSubContainer();
+        mode.Bind<GameModeType>().FromInstance(GameModeType.Alpha);
+        mode.Bind<ILevelProvider, ILevelSwitcher>().FromInstance(alpha.Levels);
+        mode.Bind<ILevelStateController>().FromInstance(alpha.LevelStateController);
+        mode.Bind<DiFactory>().AsSingle();
+        mode.Bind<CombinedDebugComponentsProvider>().To<AlphaTabDebugComponentsProvider>().AsSingle();
+        ModesInstaller.HandUpDebugComponents(project, mode);
+    }
+
+    private sealed class AlphaTabDebugComponentsProvider(DiFactory diFactory, DiContainer container) : CombinedDebugComponentsProvider(diFactory, container)
+    {
+        public override string Tab => "Alpha";
+    }
+
+    /// <summary>Records each transition; a restart applies the pending level, as the real restart does once the level has ended.</summary>
+    private sealed class RecordingLevelStates(FakeLevels levels, List<string> transitions) : ILevelStateController
+    {
+        public Task StartLevel() => Record(nameof(StartLevel));
+        public Task PrepareLevel() => Record(nameof(PrepareLevel));
+        public Task LevelCompleting() => Record(nameof(LevelCompleting));
+        public Task LevelFailing() => Record(nameof(LevelFailing));
+        public Task LevelCompleted() => Record(nameof(LevelCompleted));
+        public Task LevelFailed() => Record(nameof(LevelFailed));
+        public Task SwitchingToHome() => Record(nameof(SwitchingToHome));
+        public Task SkippingHome() => Record(nameof(SkippingHome));
+
+        public Task LevelRestarting()
+        {
+            levels.ApplyPendingLevel();
+            return Record(nameof(LevelRestarting));
+        }
+
+        private Task Record(string name)
+        {
+            transitions.Add(name);
+            return Task.CompletedTask;
+        }
     }
 
     private sealed class Module(string name, Action<DiContainer> bind) : ModuleInstaller

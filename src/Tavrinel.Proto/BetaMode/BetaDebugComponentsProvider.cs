@@ -1,0 +1,11 @@
+using Mirelth.Engine.Composition;
+using Mirelth.Utils;
+using Tavrinel.Proto.Modes.Debug;
+
+namespace Tavrinel.Proto.BetaMode;
+
+/// <summary>The template mode's copy of the mode widgets, on the "Beta" tab.</summary>
+public sealed class BetaDebugComponentsProvider(DiFactory diFactory, DiContainer container) : CombinedDebugComponentsProvider(diFactory, container)
+{
+    public override string Tab => BetaInstaller.ModeName;
+}

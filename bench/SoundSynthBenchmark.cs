@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Resources;
-using Mirelth.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Catalogue;
 
 namespace Tavrinel.Bench;
 

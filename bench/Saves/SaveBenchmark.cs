@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
 namespace Tavrinel.Bench.Saves;
 

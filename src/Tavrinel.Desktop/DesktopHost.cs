@@ -6,7 +6,7 @@ using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Ui;
-using Mirelth.Hosting;
+using Mirelth.Core.Hosting;
 using Tavrinel.Desktop.Raylib;
 using Tavrinel.Proto.AlphaMode;
 using Tavrinel.Proto.Flow;

@@ -1,5 +1,5 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Modes.Debug;
 
 namespace Tavrinel.Proto.AlphaMode;

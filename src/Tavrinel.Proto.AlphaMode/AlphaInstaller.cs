@@ -1,7 +1,7 @@
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
-using Mirelth.Tools.Randomness;
-using Mirelth.Ui;
+using Mirelth.Core.Tools.Randomness;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.StandIns;

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>
 /// A chain of steps built by a subclass. Every chaining operation adds a step that runs after the

@@ -1,4 +1,4 @@
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>The base of a plain command. It holds no state of its own.</summary>
 public abstract class Command : IExecutable

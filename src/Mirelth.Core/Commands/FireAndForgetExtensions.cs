@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>Runs tasks that nobody awaits without losing their faults.</summary>
 public static class FireAndForgetExtensions

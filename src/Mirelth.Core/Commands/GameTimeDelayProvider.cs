@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>
 /// Delays measured on <see cref="IGameTime.Time"/> (scaled seconds). A delay is due once the game time

@@ -1,4 +1,4 @@
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>
 /// Awaitable waits in scaled game time: they follow the time scale (a scale of 0 holds them)

@@ -1,4 +1,4 @@
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>An awaitable step of work: a level transition, the start of the application, a screen change.</summary>
 public interface IExecutable

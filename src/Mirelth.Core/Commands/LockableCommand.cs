@@ -1,4 +1,4 @@
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>
 /// A command whose synchronous work runs at once but whose callers can be held until <see cref="Unlock"/>.

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>
 /// A command built as a chain: each <see cref="Execute"/> resets the chain, lets <see cref="RunAll"/>

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>
 /// Runs a command each time a signal fires. The command is resolved anew on every fire (so its own

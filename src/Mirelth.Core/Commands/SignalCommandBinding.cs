@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Commands;
+namespace Mirelth.Core.Commands;
 
 /// <summary>A command tied to a signal; disposing it unties it. Disposing twice is harmless.</summary>
 public sealed class SignalCommandBinding<TSignal> : IDisposable

@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>Marks a class whose public static string fields name currency ids (see <see cref="CurrenciesProvider.SelectNames"/>).</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

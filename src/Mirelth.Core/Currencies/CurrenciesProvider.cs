@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>The fixed list of currency ids.</summary>
 public static class CurrenciesProvider

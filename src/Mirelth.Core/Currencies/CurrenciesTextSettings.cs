@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>
 /// Settings asset ("Settings/CurrenciesTextSettings"): the inline icon tag of each shown currency,

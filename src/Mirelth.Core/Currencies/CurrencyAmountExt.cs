@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>
 /// Amounts as display text. Both forms use the invariant culture (a point as decimal separator),

@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>The icons and display name of one currency.</summary>
 public sealed class CurrencyIcon

@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>Settings asset ("Settings/CurrencyIconSettings"): the icons and display names of the currencies.</summary>
 public sealed class CurrencyIconSettings

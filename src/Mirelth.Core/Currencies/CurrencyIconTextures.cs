@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering;
 
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>
 /// The textures of the currency icons, one per currency and size, made once and shared. A currency whose

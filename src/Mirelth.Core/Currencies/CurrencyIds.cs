@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>The currency ids of the game.</summary>
 [CurrenciesIds]

@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>The sizes in which a currency icon is drawn.</summary>
 public enum CurrencySize

@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>An amount of one currency.</summary>
 public readonly record struct Money(string Currency, double Amount)

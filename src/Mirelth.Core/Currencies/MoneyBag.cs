@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary>An ordered list of money values; <see cref="Add"/> merges into the first entry of the same currency.</summary>
 public sealed class MoneyBag : IReadOnlyList<Money>

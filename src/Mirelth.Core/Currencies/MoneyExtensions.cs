@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies;
+namespace Mirelth.Core.Currencies;
 
 /// <summary><c>100.Of(CurrencyIds.Coin)</c> reads as a money value.</summary>
 public static class MoneyExtensions

@@ -12,9 +12,9 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Timing;
 using Mirelth.Engine.Tweening;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
-namespace Mirelth.Hosting;
+namespace Mirelth.Core.Hosting;
 
 /// <summary>
 /// Composes the application without a window: the clock, frame loop, frame tasks, scene world, resources,

@@ -2,7 +2,7 @@ using Mirelth.Engine.Audio;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Rendering;
 
-namespace Mirelth.Hosting;
+namespace Mirelth.Core.Hosting;
 
 /// <summary>
 /// The devices a run draws, hears and reads through, bound in the project container by <see cref="GameHost"/>.

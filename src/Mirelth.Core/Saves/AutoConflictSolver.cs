@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The local save wins unless the remote one is usable and strictly newer; a tie goes to local.</summary>
 public sealed class AutoConflictSolver : IAutoConflictSolver

@@ -1,3 +1,3 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 public readonly record struct ConflictSolveResult(ConflictSolveStatus Status, SaveData? Result);

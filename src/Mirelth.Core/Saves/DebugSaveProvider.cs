@@ -2,7 +2,7 @@ using System.Text;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Reads back the clear-text copy of the last written save, which only debug runs write.</summary>
 public sealed class DebugSaveProvider(ISaveStorage storage, SaveDebugOptions debugOptions, ILogger<DebugSaveProvider> logger)

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Empties a document older than <paramref name="minVersionNotToDrop"/>, header included; it then reads as a save without records.</summary>
 public sealed class DropOlderSavesConverter(int minVersionNotToDrop) : IncrementalSaveConverter

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Two saveables claim one save id. Their records would overwrite each other, so this stops at registration.</summary>
 public sealed class DuplicateSaveIdException(string saveId, ISaveable registered, ISaveable rejected)

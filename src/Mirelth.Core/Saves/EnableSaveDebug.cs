@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The testers' "Enable saves" switch: adds or removes one <see cref="SaveBlockingContext.Debug"/> blocker.</summary>
 public sealed class EnableSaveDebug(ISaveContext saveContext)

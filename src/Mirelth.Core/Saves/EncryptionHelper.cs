@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>AES-CBC with PKCS7 padding under a key derived by PBKDF2-HMAC-SHA1; the 16-byte IV leads the output.</summary>
 public static class EncryptionHelper

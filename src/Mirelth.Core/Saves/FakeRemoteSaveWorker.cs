@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Stands in for a remote storage the game does not have: never holds a save, stores nothing.</summary>
 public sealed class FakeRemoteSaveWorker : IRemoteSaveIoWorker

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary><see cref="ISaveStorage"/> over a folder of the file system.</summary>
 public sealed class FileSaveStorage : ISaveStorage

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Chooses between the local and the remote save.</summary>
 public interface IAutoConflictSolver

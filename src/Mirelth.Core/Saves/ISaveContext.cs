@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The list of save blockers; saving waits while any is present. A context may be in the list more than once.</summary>
 public interface ISaveContext

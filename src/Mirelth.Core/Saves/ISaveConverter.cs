@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The version chain that adapts an older (or newer) save document before it is read.</summary>
 public interface ISaveConverter

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Moves records between saveables and the save document, one injector per save id.</summary>
 public interface ISaveInjector

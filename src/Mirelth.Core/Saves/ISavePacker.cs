@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Turns the save document into the bytes of "save.dat" and back.</summary>
 public interface ISavePacker

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The only way game code persists state: change it, then ask for a save.</summary>
 public interface ISaveScheduler

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// Whole-file access to the application's persistent data folder. Names are plain file names inside

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Writes saves without holding up the frame.</summary>
 public interface ISaveWorker

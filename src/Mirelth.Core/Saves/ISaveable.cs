@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>A piece of persistent player state, stored under <see cref="SaveId"/>.</summary>
 public interface ISaveable

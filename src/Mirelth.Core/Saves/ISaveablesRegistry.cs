@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Collects every saveable as the container creates it; the writer, the loader and the document reader work through it.</summary>
 public interface ISaveablesRegistry

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Builds save documents from the registered saveables and applies loaded ones to them.</summary>
 public interface ISaver

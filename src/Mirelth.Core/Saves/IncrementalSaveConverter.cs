@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>One step of the version chain: takes documents of some versions to <see cref="GoalVersion"/>.</summary>
 public abstract class IncrementalSaveConverter

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Lifts the <see cref="SaveBlockingContext.Initial"/> block once the loaded save is in place.</summary>
 public sealed class InitialSavesUnblocker(ISaveContext saveContext, SavesApplier applier, ILogger<InitialSavesUnblocker> logger)

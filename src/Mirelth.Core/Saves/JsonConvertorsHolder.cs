@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// Extra JSON converters of the save serializer (the card id converters, for one). They are tried first,

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// "save.dat" in the persistent data folder, replaced safely: the new bytes go to "save.dat.tmp", the

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// Disposed by the kernel when the application quits: waits until every save handed to the worker is on the

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The property list that <see cref="SelfSaveableComponent{T}.CopyPropertiesFrom"/> copies, worked out once per class.</summary>
 internal sealed class PropertyCopier

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// What applying the stored save gave. On failure the stored file stays untouched for the rest of the run

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Why saving is blocked.</summary>
 public enum SaveBlockingContext

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// Key material and salt from which the save file's AES key is derived. They must stay the same across

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Moves one save id's record in and out of its saveable.</summary>
 public abstract class SaveComponentInjector

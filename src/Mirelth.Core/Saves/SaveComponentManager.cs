@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// Created when the container starts. Resolving every <see cref="ISaveComponent"/> binding makes the container

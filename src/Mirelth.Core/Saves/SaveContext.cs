@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Starts blocked by <see cref="SaveBlockingContext.Initial"/> until the loaded save has been applied.</summary>
 public sealed class SaveContext(ILogger<SaveContext> logger) : ISaveContext

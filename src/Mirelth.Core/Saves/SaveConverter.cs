@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Runs its converters in order of goal version; each sees the document as the ones before left it.</summary>
 public sealed class SaveConverter(ILogger<SaveConverter> logger) : ISaveConverter

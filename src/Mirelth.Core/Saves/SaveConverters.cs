@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
 using Tavrinel.Proto.AlphaMode.Cards;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// The one place that lists the save serializer's extra converters. The saves installer calls

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>A save model from one source, or the lack of one.</summary>
 public abstract class SaveData(SaveModel? result, bool hasErrors)

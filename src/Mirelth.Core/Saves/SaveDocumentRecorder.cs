@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>A JSON writer that only notes each token and its value, for <see cref="SaveDocument"/>.</summary>
 internal sealed class SaveDocumentRecorder : JsonWriter

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The files the save system keeps in the persistent data folder.</summary>
 public static class SaveFileNames

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Keeps only the header of a document written by a newer build. Available to installers; not installed by default.</summary>
 public sealed class SaveFromNewVersionConverter(int currentVersion) : IncrementalSaveConverter

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Hands the chosen save from the processor to the applier; either may come first.</summary>
 public sealed class SaveHolder

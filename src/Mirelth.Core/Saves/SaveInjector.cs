@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 public sealed class SaveInjector(ILogger<SaveInjector> logger) : ISaveInjector
 {

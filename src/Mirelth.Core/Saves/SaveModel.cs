@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The save document in memory: its header and one record per save id, in registration order.</summary>
 public sealed class SaveModel(SerializationHeader header, OrderedDictionary<string, ISaveComponent> components, int currentVersion)

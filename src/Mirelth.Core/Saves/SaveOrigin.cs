@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Which raw storage a save came from or goes to.</summary>
 public enum SaveOrigin

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Bson;
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// The file is a 16-byte random IV followed by AES-128-CBC (PKCS7) over one BSON document, the save

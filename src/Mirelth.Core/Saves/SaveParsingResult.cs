@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>What reading one source gave: a model, nothing stored (<see cref="Empty"/>) or an unreadable save (<see cref="Corrupted"/>).</summary>
 public readonly record struct SaveParsingResult(SaveModel? SaveModel, bool HasErrors)

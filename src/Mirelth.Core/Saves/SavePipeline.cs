@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Bytes → document → latest version → model, for one source.</summary>
 public sealed class SavePipeline(ISavePacker packer, ISaveConverter converter, ISaveParser parser, ILogger<SavePipeline> logger)

@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// Marks a class that may be named by "$type" in the save file: a value stored in a member declared as a

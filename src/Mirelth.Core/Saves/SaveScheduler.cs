@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// Turns the save requests of one frame into one save, taken at the end of that frame (late tick, after

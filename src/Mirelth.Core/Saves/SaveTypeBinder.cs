@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Newtonsoft.Json.Serialization;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// The only types "$type" in the save file may name: the game's own record types (<see cref="ISaveComponent"/>
@@ -47,7 +47,43 @@ public sealed class SaveTypeBinder : ISerializationBinder
         typeName = serializedType.FullName;
     }
 
+    // Namespaces the save records lived in before they followed assembly and folder. Saves written then
+    // still name the old full names, so they are read as the same records.
+    private static readonly (string Former, string Current)[] FormerNamespaces =
+    [
+        ("Mirelth.Saves.", "Mirelth.Core.Saves."),
+        ("Mirelth.Wallet.", "Mirelth.Core.Wallet."),
+        ("Mirelth.Utils.", "Mirelth.Core.Utils."),
+        ("Mirelth.Currencies.", "Mirelth.Core.Currencies."),
+        ("Mirelth.Commands.", "Mirelth.Core.Commands."),
+        ("Mirelth.Hosting.", "Mirelth.Core.Hosting."),
+        ("Mirelth.Tools.", "Mirelth.Core.Tools."),
+        ("Mirelth.Tools.", "Mirelth.Presentation.Tools."),
+        ("Mirelth.DebugPanel.", "Mirelth.Presentation.DebugPanel."),
+        ("Mirelth.Input.", "Mirelth.Presentation.Input."),
+        ("Mirelth.Ui.", "Mirelth.Presentation.Ui."),
+        ("Mirelth.MobileNotifications.", "Mirelth.Presentation.MobileNotifications."),
+        ("Mirelth.Feedbacks.", "Mirelth.Presentation.Feedbacks."),
+        ("Mirelth.Analytics.", "Mirelth.Presentation.Analytics."),
+    ];
+
     private Type? Resolve(string assemblyName, string typeName)
+    {
+        var found = ResolveExact(assemblyName, typeName);
+        if (found is not null)
+            return found;
+        foreach (var (former, current) in FormerNamespaces)
+        {
+            if (!typeName.StartsWith(former, StringComparison.Ordinal))
+                continue;
+            found = ResolveExact(assemblyName, current + typeName[former.Length..]);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private Type? ResolveExact(string assemblyName, string typeName)
     {
         foreach (var type in _allowed.Keys)
         {

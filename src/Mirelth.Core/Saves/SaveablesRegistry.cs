@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 public sealed class SaveablesRegistry(ISaveInjector injector) : ISaveablesRegistry
 {

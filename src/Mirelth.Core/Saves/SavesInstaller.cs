@@ -6,7 +6,7 @@ using Mirelth.Engine.Resources;
 using Mirelth.Engine.Timing;
 using Tavrinel.Proto.AlphaMode.Cards;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// The save system's module: every part of it as one instance of the project container. What it needs from the

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>
 /// Base of a saveable that is its own record: its writable properties are what is stored, and loading

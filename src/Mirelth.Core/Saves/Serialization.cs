@@ -1,6 +1,6 @@
 using Mirelth.Engine.Resources;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The save format versions of this build, read once from "Settings/SerializationVersion".</summary>
 public sealed class Serialization

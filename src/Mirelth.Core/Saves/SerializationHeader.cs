@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>The "header" member of the save document.</summary>
 public sealed class SerializationHeader

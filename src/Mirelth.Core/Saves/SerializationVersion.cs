@@ -1,4 +1,4 @@
-namespace Mirelth.Saves;
+namespace Mirelth.Core.Saves;
 
 /// <summary>Settings asset "Settings/SerializationVersion": the save format this build writes and the oldest it still reads.</summary>
 public sealed class SerializationVersion

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>
 /// Turns the host's application events into <see cref="IApplicationEventsTracker"/> events, writing a log line

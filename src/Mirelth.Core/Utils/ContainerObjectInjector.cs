@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>Fills scene components from a container: their [Inject] members and <c>Construct</c> methods, before Awake.</summary>
 public sealed class ContainerObjectInjector(IInstantiator container) : IObjectInjector

@@ -1,4 +1,4 @@
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>A routine started by <see cref="ICoroutineProvider.StartCoroutine"/>; keep it to stop the routine.</summary>
 public sealed class CoroutineHandle

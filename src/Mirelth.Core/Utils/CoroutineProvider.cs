@@ -2,7 +2,7 @@ using System.Collections;
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>
 /// The routine host: steps every running routine once per frame, in the frame loop's update phase (after the

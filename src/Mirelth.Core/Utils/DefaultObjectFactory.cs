@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>Plain instantiation: no dependencies are filled. Not bound anywhere; use <see cref="DiFactory"/> in the game.</summary>
 public sealed class DefaultObjectFactory(SceneWorld world) : IObjectFactory

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>
 /// Creates objects through the container that made this factory, so their dependencies are filled: templates

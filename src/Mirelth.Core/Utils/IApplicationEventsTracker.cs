@@ -1,4 +1,4 @@
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>The application's pause, focus and quit notifications, for services.</summary>
 public interface IApplicationEventsTracker

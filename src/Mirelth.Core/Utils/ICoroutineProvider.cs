@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>
 /// Runs per-frame routines for services that have no scene object of their own (elixir regeneration, the match

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>
 /// Creates scene objects from templates and returns the new root object's <typeparamref name="T"/> component

@@ -1,4 +1,4 @@
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>Reaches an object that registered itself by type, usually a scene object created after its consumer.</summary>
 public interface IProvider<out T> where T : class

@@ -1,4 +1,4 @@
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>Where an object registers itself so that its <see cref="IProvider{T}"/> returns it.</summary>
 public interface IRegistry<in T> where T : class

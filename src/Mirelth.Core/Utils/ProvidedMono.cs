@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>A scene component that registers itself into its <see cref="Provider{T}"/> when it awakes.</summary>
 public abstract class ProvidedMono<TSelf> : ProvidedMono<TSelf, TSelf> where TSelf : class;

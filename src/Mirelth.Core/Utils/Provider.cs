@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>
 /// A provider slot for <typeparamref name="T"/>, kept in the scene world's <see cref="IObjectRegistry"/> when the

@@ -1,6 +1,6 @@
 using Mirelth.Core;
 
-namespace Mirelth.Utils;
+namespace Mirelth.Core.Utils;
 
 /// <summary>
 /// The utilities module: the routine host, the application-events tracker and the project's

@@ -1,7 +1,7 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>
 /// The balance of one currency. Every change fires <see cref="TransactionCompleted"/> on the signal bus.

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>Makes accounts that fire on the application's signal bus.</summary>
 public sealed class AccountFactory(ISignalBus signals) : IAccountFactory

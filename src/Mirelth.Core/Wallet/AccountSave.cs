@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>The stored form of one account.</summary>
 public sealed class AccountSave

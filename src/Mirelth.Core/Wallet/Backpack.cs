@@ -1,6 +1,6 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 public sealed class Backpack(IWallet wallet) : IBackpack
 {

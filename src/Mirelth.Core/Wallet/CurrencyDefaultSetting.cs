@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>The starting balance of one currency.</summary>
 public sealed class CurrencyDefaultSetting

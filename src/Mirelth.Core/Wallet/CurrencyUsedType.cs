@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>How received currency was obtained.</summary>
 public enum CurrencyUsedType

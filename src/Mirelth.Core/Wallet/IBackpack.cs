@@ -1,6 +1,6 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>A temporary set of amounts by currency that can be moved into the wallet at once.</summary>
 public interface IBackpack

@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>
 /// An extra starting amount for a currency. The wallet receives every provider bound in the container;

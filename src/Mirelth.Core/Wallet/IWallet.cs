@@ -1,6 +1,6 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>
 /// The player's balances of named currencies. Every balance change fires <see cref="TransactionCompleted"/>;

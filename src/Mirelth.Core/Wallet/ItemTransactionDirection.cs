@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 public enum ItemTransactionDirection
 {

@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>
 /// One balance change. <see cref="Amount"/> is signed: positive (or the added amount, whatever its sign)

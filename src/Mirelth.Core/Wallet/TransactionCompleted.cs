@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>
 /// Signal fired once for every balance change, synchronously, before the change is saved or reported.

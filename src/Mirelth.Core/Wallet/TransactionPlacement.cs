@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>Where currency was earned or spent; reported with every transaction. The numbers are stable (analytics use them).</summary>
 public enum TransactionPlacement

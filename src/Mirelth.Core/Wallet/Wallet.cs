@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Currencies;
-using Mirelth.Saves;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Saves;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>
 /// The wallet: one <see cref="Account"/> per currency, kept in the order they were created, saved under

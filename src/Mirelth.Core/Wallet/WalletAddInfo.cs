@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>Where and how received currency came in.</summary>
 public readonly record struct WalletAddInfo(

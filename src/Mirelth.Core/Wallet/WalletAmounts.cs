@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>The rules every amount that moves through the wallet follows.</summary>
 internal static class WalletAmounts

@@ -1,8 +1,8 @@
 using Mirelth.Core;
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>
 /// The wallet's module: the <see cref="Wallet"/> under all its interfaces, created with the roots so that it is

@@ -1,6 +1,6 @@
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>The wallet's record in the save file ("WalletSave").</summary>
 public sealed class WalletSave : ISaveComponent

@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>When the wallet itself asks for a save.</summary>
 public enum WalletSaveBehaviour

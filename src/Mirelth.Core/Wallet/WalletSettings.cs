@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>Settings asset ("Settings/WalletSettings"): when the wallet saves, and the starting balances.</summary>
 public sealed class WalletSettings

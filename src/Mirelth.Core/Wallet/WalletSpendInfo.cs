@@ -1,4 +1,4 @@
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>Where currency was spent and what it bought.</summary>
 public readonly record struct WalletSpendInfo(

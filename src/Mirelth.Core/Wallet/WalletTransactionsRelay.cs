@@ -1,6 +1,6 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 
-namespace Mirelth.Wallet;
+namespace Mirelth.Core.Wallet;
 
 /// <summary>
 /// Turns the wallet's add and spend callbacks (raised for positive amounts, after the balance changed)

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>
 /// Base of the objects that listen to application events and turn them into analytics calls.

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>
 /// Hands every event to the bound back ends, in binding order. A back end that throws is logged and

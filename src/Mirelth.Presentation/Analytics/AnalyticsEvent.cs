@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>
 /// One event as the local back ends write it: a kind ("game" or "business"), a name and its

@@ -1,7 +1,7 @@
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>
 /// The analytics module: the fan-out <see cref="Analytics"/> under <see cref="IAnalytics"/> and itself, and the

@@ -1,4 +1,4 @@
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>Tags of the built-in back ends.</summary>
 public static class AnalyticsTags

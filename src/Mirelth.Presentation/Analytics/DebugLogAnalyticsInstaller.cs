@@ -1,6 +1,6 @@
 using Mirelth.Core;
 
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>
 /// Debug builds only: the back end that writes every analytics event as a log line

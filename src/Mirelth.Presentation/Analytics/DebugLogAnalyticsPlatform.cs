@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>Writes every event to the debug log. Its "DebugLog" tag makes it receive every tagged event too.</summary>
 public sealed class DebugLogAnalyticsPlatform : IAnalyticsPlatform

@@ -1,4 +1,4 @@
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>
 /// The game's analytics: every event goes to each connected back end. The tagged forms reach only

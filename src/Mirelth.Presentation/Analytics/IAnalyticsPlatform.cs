@@ -1,4 +1,4 @@
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>One analytics back end. Its tags choose which tagged events it receives.</summary>
 public interface IAnalyticsPlatform

@@ -1,4 +1,4 @@
-namespace Mirelth.Analytics;
+namespace Mirelth.Presentation.Analytics;
 
 /// <summary>What a purchase bought: the kind of item and its id.</summary>
 public sealed class SpendingInfo

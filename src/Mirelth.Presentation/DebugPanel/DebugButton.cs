@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>
 /// The button that opens the debug panel. In the shipped configuration it removes its own object as soon as

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>
 /// Marks the root of a debug widget: the tab it belongs to, where it sorts within the tab (lower first) and

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>The title line above a widget on the debug page.</summary>
 public sealed class DebugComponentHeader : Component

@@ -1,8 +1,8 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>
 /// Makes the widgets filed under <see cref="Path"/> (see <see cref="DebugComponentBindings.BindDebugComponent"/>),

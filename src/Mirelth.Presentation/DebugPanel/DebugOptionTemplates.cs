@@ -1,10 +1,10 @@
 using System.Numerics;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>The option rows and the three option widgets of the main tab.</summary>
 public static class DebugOptionTemplates

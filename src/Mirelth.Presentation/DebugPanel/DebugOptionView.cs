@@ -1,7 +1,7 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>One row of an option panel: shows an option's name and lets it be changed.</summary>
 public abstract class DebugOptionView<T> : Component where T : class, IDebugOption

@@ -1,8 +1,8 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>
 /// Lists the options of one kind: on its first frame, when its list holds any, one row per option in list order,

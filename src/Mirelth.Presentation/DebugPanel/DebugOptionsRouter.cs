@@ -1,4 +1,4 @@
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>Where modules register their debug options: each kind goes to its own list.</summary>
 public sealed class DebugOptionsRouter(RuntimeOptions runtimeOptions, ToggleOptions toggleOptions, InvokableOptions invokableOptions)

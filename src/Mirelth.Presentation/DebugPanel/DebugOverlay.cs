@@ -1,8 +1,8 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>
 /// Puts the debug layer into the world when the project initializes, in the scene kept across scene loads. In

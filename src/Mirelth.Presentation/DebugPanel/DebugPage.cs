@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>The scrolling page of the debug panel: each widget of the current tab under a header, with a line after it.</summary>
 public sealed partial class DebugPage : Component

@@ -1,9 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Scenes;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>Opens the debug panel: the panel template, made through the container, last under the scene's <see cref="DebugPanelRoot"/>.</summary>
 public sealed class DebugPanelFactory(DiFactory diFactory, SceneWorld world, DebugPanelTemplate debugPanelTemplate, ILogger<DebugPanelFactory>? logger = null)

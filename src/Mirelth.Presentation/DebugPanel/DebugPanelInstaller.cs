@@ -1,9 +1,9 @@
 using Mirelth.Core;
-using Mirelth.DebugPanel.Gallery;
-using Mirelth.DebugPanel.Saves;
-using Mirelth.Saves;
+using Mirelth.Presentation.DebugPanel.Gallery;
+using Mirelth.Presentation.DebugPanel.Saves;
+using Mirelth.Core.Saves;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>
 /// The module "Mirelth.DebugPanel": the option lists and their router, the view controllers, the last-tab

@@ -1,4 +1,4 @@
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>
 /// Whether the debug panel is live. The shipped configuration leaves it off: the debug button removes itself,

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>Marks the object the debug panel is opened under.</summary>
 public sealed class DebugPanelRoot : Component;

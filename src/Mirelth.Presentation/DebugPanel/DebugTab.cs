@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>One tab of the debug panel: its button and label, and the widgets its page shows.</summary>
 public sealed class DebugTab : Component

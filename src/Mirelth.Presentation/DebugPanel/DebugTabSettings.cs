@@ -1,4 +1,4 @@
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>Settings asset ("Settings/DebugTabSettings"): the names of the debug panel's tabs, at most <see cref="MaxSize"/>.</summary>
 public sealed class DebugTabSettings

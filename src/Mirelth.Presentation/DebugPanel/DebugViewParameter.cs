@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>A view that one <see cref="DebugViewParameterController{TView, TValue}"/> drives with a value.</summary>
 public abstract class DebugViewParameter<T> : Component

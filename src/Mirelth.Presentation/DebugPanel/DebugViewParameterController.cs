@@ -1,4 +1,4 @@
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>
 /// Keeps one value for a view that may come and go (the debug button, the panel): the value is applied to the

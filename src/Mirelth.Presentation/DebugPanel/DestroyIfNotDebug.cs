@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>Marks a debug-only object: outside a debug run it removes its own object as soon as it is created.</summary>
 public sealed class DestroyIfNotDebug : Component

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>Hands the debug panel its widgets, freshly made each time the panel opens.</summary>
 public interface IDebugComponentsProvider

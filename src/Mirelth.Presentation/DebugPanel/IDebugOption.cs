@@ -1,6 +1,6 @@
 using Mirelth.Engine.Preferences;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>One entry of the debug panel's option lists; its value, if it has one, lives in the preference store under <see cref="Name"/>.</summary>
 public interface IDebugOption

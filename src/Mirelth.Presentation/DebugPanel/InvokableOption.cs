@@ -1,6 +1,6 @@
 using Mirelth.Engine.Preferences;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>A named group of buttons; it has no value to keep.</summary>
 public sealed class InvokableOption : IDebugOption

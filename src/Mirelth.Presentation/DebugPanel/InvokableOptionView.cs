@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>A row of named buttons, one per invocation of the option.</summary>
 public sealed class InvokableOptionView : DebugOptionView<InvokableOption>

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Preferences;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>The tab the debug panel showed last, kept in the preference store.</summary>
 public sealed class LastTabIndexProvider(IPreferences preferences)

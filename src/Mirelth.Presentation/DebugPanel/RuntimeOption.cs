@@ -1,6 +1,6 @@
 using Mirelth.Engine.Preferences;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>A slider value between <see cref="Min"/> and <see cref="Max"/>, kept as a float under its name.</summary>
 public sealed class RuntimeOption : IDebugOption

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>A slider row: the range at its ends and the current value beside it.</summary>
 public sealed class RuntimeOptionView : DebugOptionView<RuntimeOption>

@@ -1,8 +1,8 @@
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Scenes;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>Ctrl + Alt + D: opens the debug panel through the debug button, or closes it when open.</summary>
 public sealed class ToggleDebugPanelAction(SceneWorld world) : KeyboardAction

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Preferences;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>An on/off value, kept as 1 or 0 under its name.</summary>
 public sealed class ToggleOption : IDebugOption

@@ -1,6 +1,6 @@
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 
-namespace Mirelth.DebugPanel;
+namespace Mirelth.Presentation.DebugPanel;
 
 /// <summary>An on/off row.</summary>
 public sealed class ToggleOptionView : DebugOptionView<ToggleOption>

@@ -1,7 +1,7 @@
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>
 /// Settings of sounds, music and haptics, loaded from "Settings/FeedbackSettings" (the game's asset

@@ -3,12 +3,12 @@ using Mirelth.Core;
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Haptics;
-using Mirelth.Feedbacks.Playback;
-using Mirelth.Tools.Randomness;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Playback;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>
 /// The feedbacks module: sounds, music and haptics, each one instance of the project container. What it

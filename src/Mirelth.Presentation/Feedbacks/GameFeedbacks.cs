@@ -1,9 +1,9 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Haptics;
-using Mirelth.Tools.Randomness;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Haptics;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>
 /// The one door game code uses for sounds, music and haptics. Sounds are named by their catalogue

@@ -1,6 +1,6 @@
-using Mirelth.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Catalogue;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>
 /// Sound effects and music behind the player's saved switches. Game code goes through

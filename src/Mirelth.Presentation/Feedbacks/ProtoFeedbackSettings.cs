@@ -1,6 +1,6 @@
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>The game's feedback settings: the haptic strength of each game event.</summary>
 public sealed class ProtoFeedbackSettings : FeedbackSettings

@@ -1,9 +1,9 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Haptics;
-using Mirelth.Tools.Randomness;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Haptics;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>
 /// The game's feedbacks: one method per game event. Each plays the event's haptic from

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>The player's three switches on the options screen.</summary>
 public enum SettingsType

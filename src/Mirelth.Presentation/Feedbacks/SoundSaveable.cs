@@ -1,6 +1,6 @@
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>The player's sound and music switches, saved under "Sound".</summary>
 public sealed class SoundSaveable : SelfSaveableComponent<SoundSaveable>

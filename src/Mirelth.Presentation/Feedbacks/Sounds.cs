@@ -1,11 +1,11 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Playback;
-using Mirelth.Saves;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Playback;
+using Mirelth.Core.Saves;
 
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>
 /// The sound service. Effects play on the view's pooled players; music changes track by fading the

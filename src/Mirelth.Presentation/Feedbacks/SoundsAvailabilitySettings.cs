@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks;
+namespace Mirelth.Presentation.Feedbacks;
 
 /// <summary>The first-run state of the player's three switches.</summary>
 public sealed class SoundsAvailabilitySettings

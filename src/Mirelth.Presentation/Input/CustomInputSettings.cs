@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// Settings asset ("Settings/Input/CustomInputSettings"): the gesture thresholds, in reference pixels of the

@@ -1,4 +1,4 @@
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>One debug hotkey: polled every frame while debug hotkeys are on; <see cref="Action"/> runs when triggered.</summary>
 public abstract class DebugAction

@@ -1,4 +1,4 @@
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// Whether debug hotkeys fire. The shipped configuration leaves them off (also when nothing is bound); the

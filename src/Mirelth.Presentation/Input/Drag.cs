@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// One moment of a drag, never changed once made: where the press began (<see cref="StartPosition"/>), where

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// Recognises drags of the primary pointer: Idle → press → Holding → a move that reaches

@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Input;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// Keeps every registered debug hotkey for the whole run and, once per frame, runs those that fired, in

@@ -1,6 +1,6 @@
-using Mirelth.Input.Actions;
+using Mirelth.Presentation.Input.Actions;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>Callbacks for every phase of the "Gameplay" map's actions; see <see cref="InputActions.SetGameplayCallbacks"/>.</summary>
 public interface IGameplayActions

@@ -1,4 +1,4 @@
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>The registry of debug hotkeys.</summary>
 public interface IHotKeyDebug

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// All pointer input of the game, as plain events in screen pixels (origin bottom-left, y up). It starts

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Mirelth.Input.Actions;
+using Mirelth.Presentation.Input.Actions;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// The game's action set "InputActions", built from <see cref="Description"/>: one map "Gameplay" with

@@ -3,9 +3,9 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Timing;
-using Mirelth.Input.Actions;
+using Mirelth.Presentation.Input.Actions;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// The module "Mirelth.Input": the pointer input, the debug hotkeys, the joystick and the input settings,

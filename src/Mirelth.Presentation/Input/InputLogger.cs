@@ -4,7 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// Diagnostics: writes one information line per input event of the kinds switched on. It listens from its

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Mirelth.Engine.Timing;
-using Mirelth.Input.Actions;
+using Mirelth.Presentation.Input.Actions;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// The application's one <see cref="IInputProvider"/>. It owns the action set and the drag and swipe

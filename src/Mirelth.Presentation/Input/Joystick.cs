@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// A floating virtual stick driven by the drag events: a drag's press point becomes the stick's origin, the

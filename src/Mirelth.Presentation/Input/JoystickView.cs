@@ -3,7 +3,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// Draws the <see cref="Joystick"/>: an origin marker at the stick's origin and a span stretched and turned

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Input;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>A hotkey on Ctrl + Alt + <see cref="Key"/>: fires in the frame the key goes down while both are held.</summary>
 public abstract class KeyboardAction : DebugAction

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Input;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>A hotkey on a left click (the primary button) with the keys of <see cref="MouseClickAction.Keys"/> held.</summary>
 public abstract class LeftMouseClickAction : MouseClickAction

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Input;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>A hotkey on a mouse click: fires in the frame a mouse button goes down while every key of <see cref="Keys"/> is held.</summary>
 public abstract class MouseClickAction : DebugAction

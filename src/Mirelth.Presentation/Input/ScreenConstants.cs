@@ -1,6 +1,6 @@
 using Mirelth.Engine.Rendering;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// The screen scale for code that has no <see cref="ScreenMetrics"/> of its own to hand (animation offsets,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Rendering;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// The screen's size and its scale against the reference screen, 2688 pixels high, for which every input

@@ -1,4 +1,4 @@
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>A recognised swipe.</summary>
 public sealed class Swipe(SwipeDirection direction)

@@ -1,4 +1,4 @@
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>A swipe's direction: at most one vertical and one horizontal flag.</summary>
 [Flags]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>
 /// Turns a drag that ends quickly and far enough from its press into a swipe. The time runs on the game

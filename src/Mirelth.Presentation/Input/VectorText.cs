@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Mirelth.Input;
+namespace Mirelth.Presentation.Input;
 
 /// <summary>The text form of 2D vectors in log lines: "(12.00, -3.50)".</summary>
 public static class VectorText

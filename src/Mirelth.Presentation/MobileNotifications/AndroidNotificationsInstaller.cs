@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core;
-using Mirelth.MobileNotifications.Toasts;
+using Mirelth.Presentation.MobileNotifications.Toasts;
 
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>
 /// The local-notifications module. Its module name stays "Mirelth.Notifications.Android", the name the module

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>
 /// Local notifications on the desktop. There is no system notification service to hand them to, so:

@@ -1,4 +1,4 @@
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>
 /// Notifications that fall due while the game runs, for the UI to show as in-game toasts. The running

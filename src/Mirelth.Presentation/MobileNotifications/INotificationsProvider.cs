@@ -1,4 +1,4 @@
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>Schedules and cancels local notifications and keeps the list of those still to fire.</summary>
 public interface INotificationsProvider

@@ -1,4 +1,4 @@
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>Where the notifications' record is kept between runs.</summary>
 public interface INotificationsStore

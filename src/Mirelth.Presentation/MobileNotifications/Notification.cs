@@ -1,4 +1,4 @@
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>One local notification as it is scheduled and saved.</summary>
 public sealed class Notification

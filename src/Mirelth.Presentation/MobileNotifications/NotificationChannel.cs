@@ -1,4 +1,4 @@
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>A channel of the notification service. Importance 4 is "high".</summary>
 public sealed record NotificationChannel(string Id, string Name, string Description, int Importance);

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>
 /// Holds notifications until their show time and raises each one once as a toast. Holding a

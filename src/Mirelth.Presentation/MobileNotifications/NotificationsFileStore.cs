@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Storage;
 using Newtonsoft.Json;
 
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>
 /// Keeps the notifications' record in "Notifications.json" in the data folder.

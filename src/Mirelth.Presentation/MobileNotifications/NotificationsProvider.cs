@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>
 /// The saved list of scheduled notifications and the rule that keeps the player from being notified

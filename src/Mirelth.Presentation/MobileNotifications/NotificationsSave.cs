@@ -1,4 +1,4 @@
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>The saved record of the notifications (save id "Notifications"): those scheduled and not yet fired.</summary>
 public sealed class NotificationsSave

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 
-namespace Mirelth.MobileNotifications;
+namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>
 /// The hours of the local day in which a notification may be shown, written in the settings as

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// Builds templates in the scene world and fills every component of the new tree from the container that

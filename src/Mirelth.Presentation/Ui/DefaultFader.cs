@@ -1,4 +1,4 @@
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>No transition: the window appears and goes at once.</summary>
 public sealed class DefaultFader : UiFader

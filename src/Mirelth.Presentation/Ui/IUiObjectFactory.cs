@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>Builds scene objects from templates with their dependencies filled before their first callback.</summary>
 public interface IUiObjectFactory

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// Pops the window in: it starts at <see cref="Scale"/>, waits <see cref="AppearDelay"/> and grows back to its

@@ -3,7 +3,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// Pops the window in while fading it in: its object is switched off and on again (so everything inside

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>An element of the game's interface that receives pointer clicks (a press and release over it).</summary>
 public abstract class UiElement : Component, IPointerClickHandler

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// The show and hide transition of the window on the same object. A fader calls <c>onFinished</c> once its

@@ -2,7 +2,7 @@ using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// The windows module ("Mirelth.Ui"), installed in the project container: the template catalogue, a factory

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// Marks where windows are built in a scene: new windows go under <see cref="WindowsParent"/>, popups under

@@ -1,4 +1,4 @@
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>Which of the scene's interface roots a window is built under.</summary>
 public enum UiRootType

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>Finds the interface roots and builds windows from their templates under them.</summary>
 public sealed class UiWindowBuilder

@@ -1,4 +1,4 @@
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// The base of every screen and popup. A window is shown with <see cref="Show"/> (events <see cref="Opening"/>,

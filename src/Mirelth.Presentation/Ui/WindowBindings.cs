@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 public static class WindowBindings
 {

@@ -2,7 +2,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>Opens the window named by <see cref="WindowType"/> (its class's short name) when the button on this object is clicked.</summary>
 public sealed class WindowOpener : Component

@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Composition;
 using Newtonsoft.Json;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// The windows of one game mode: a settings asset ("Settings/Alpha/WindowSettings", "Settings/Beta/WindowSettings")

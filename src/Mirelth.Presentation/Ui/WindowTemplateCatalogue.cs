@@ -1,4 +1,4 @@
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>
 /// The window templates of the game by name. Installers register the templates their screens need; a

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Mirelth.Ui;
+namespace Mirelth.Presentation.Ui;
 
 /// <summary>Lists the window classes of the loaded code, for tools that offer a choice of window.</summary>
 public static class WindowsProvider

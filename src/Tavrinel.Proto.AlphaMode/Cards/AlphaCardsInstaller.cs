@@ -1,5 +1,5 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Tavrinel.Proto.AlphaMode.Cards.Debug;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;

@@ -1,4 +1,4 @@
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;

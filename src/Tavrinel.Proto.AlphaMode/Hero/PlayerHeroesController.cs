@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Currencies;
-using Mirelth.Saves;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;

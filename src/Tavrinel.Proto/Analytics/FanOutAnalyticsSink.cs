@@ -1,4 +1,4 @@
-using Mirelth.Analytics;
+using Mirelth.Presentation.Analytics;
 using SdkEvent = Tavrinel.Proto.Sdk.AnalyticsEvent;
 using IAnalyticsSink = Tavrinel.Proto.Sdk.IAnalyticsSink;
 

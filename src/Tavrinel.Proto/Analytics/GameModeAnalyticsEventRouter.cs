@@ -1,9 +1,9 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
-using Mirelth.Analytics;
-using Mirelth.Currencies;
+using Mirelth.Presentation.Analytics;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Preferences;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Sdk;
 

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Tools.Time;
-using Mirelth.Wallet;
+using Mirelth.Core.Tools.Time;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.Analytics;

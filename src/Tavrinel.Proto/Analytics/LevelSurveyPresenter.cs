@@ -1,6 +1,6 @@
-using Mirelth.Currencies;
-using Mirelth.Tools.Randomness;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Tools.Randomness;
+using Mirelth.Core.Wallet;
 
 namespace Tavrinel.Proto.Analytics;
 

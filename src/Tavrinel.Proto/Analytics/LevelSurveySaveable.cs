@@ -1,6 +1,6 @@
 using System.Globalization;
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
 namespace Tavrinel.Proto.Analytics;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Sdk;
 
@@ -61,7 +61,7 @@ public sealed class PublisherWalletTransactionsReporter : IWalletTransactionsRep
             ItemType = SdkItemTypeOf(transaction.ItemType),
             // int.MinValue has no positive twin; report the largest count instead of overflowing.
             Units = transaction.Amount == int.MinValue ? int.MaxValue : Math.Abs(transaction.Amount),
-            Direction = transaction.Direction == Mirelth.Wallet.ItemTransactionDirection.Out
+            Direction = transaction.Direction == Mirelth.Core.Wallet.ItemTransactionDirection.Out
                 ? Sdk.ItemTransactionDirection.Out
                 : Sdk.ItemTransactionDirection.In,
             Balance = transaction.Balance,

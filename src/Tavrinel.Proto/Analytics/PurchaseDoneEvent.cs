@@ -1,4 +1,4 @@
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.Analytics;

@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Input;
-using Mirelth.Ui;
-using Mirelth.Saves;
-using Mirelth.Utils;
+using Mirelth.Presentation.Input;
+using Mirelth.Presentation.Ui;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;

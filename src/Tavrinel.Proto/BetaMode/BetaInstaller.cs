@@ -1,5 +1,5 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Modes;
 using Tavrinel.Proto.Modes.Debug;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Resources;
-using Mirelth.Tools.Collections;
+using Mirelth.Core.Tools.Collections;
 
 namespace Tavrinel.Proto.Configs;
 

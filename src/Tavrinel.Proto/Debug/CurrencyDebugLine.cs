@@ -1,13 +1,13 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Currencies;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Core.Currencies;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Scenes;
-using Mirelth.Saves;
-using Mirelth.Wallet;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Wallet;
 
 namespace Tavrinel.Proto.Debug;
 

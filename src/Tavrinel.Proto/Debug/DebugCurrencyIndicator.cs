@@ -1,8 +1,8 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
 namespace Tavrinel.Proto.Debug;
 

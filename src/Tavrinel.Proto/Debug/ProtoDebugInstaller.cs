@@ -1,4 +1,4 @@
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Levels.Debug;
 using Tavrinel.Proto.Modes.Debug;

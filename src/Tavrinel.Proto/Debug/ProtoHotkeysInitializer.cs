@@ -1,6 +1,6 @@
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Scenes;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 
 namespace Tavrinel.Proto.Debug;
 

@@ -1,6 +1,6 @@
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
-using Mirelth.Feedbacks;
+using Mirelth.Presentation.Feedbacks;
 
 namespace Tavrinel.Proto.Debug;
 

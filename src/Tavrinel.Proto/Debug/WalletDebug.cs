@@ -1,12 +1,12 @@
 using System.Numerics;
-using Mirelth.Currencies;
-using Mirelth.DebugPanel;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Core.Currencies;
+using Mirelth.Presentation.DebugPanel;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
 namespace Tavrinel.Proto.Debug;
 

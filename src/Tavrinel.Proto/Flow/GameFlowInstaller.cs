@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
 namespace Tavrinel.Proto.Flow;
 

@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
-using Mirelth.Utils;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.ServerTime;
 
 namespace Tavrinel.Proto.Flow;

@@ -1,13 +1,13 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Timing;
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Haptics;
-using Mirelth.Tools.Randomness;
-using Mirelth.Utils;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Haptics;
+using Mirelth.Core.Tools.Randomness;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Configs;
@@ -75,7 +75,7 @@ public sealed class ProtoInstaller : ModuleInstaller
     {
         Container.Bind<GameFeedbacks, ProtoFeedbacks, IInitializable>()
             .FromMethod(c => new ProtoFeedbacks(c.Resolve<ISounds>(), c.Resolve<IVibrations>(), c.Resolve<FeedbackSettings>(),
-                c.Resolve<Mirelth.Feedbacks.Catalogue.AudiosDictionary>(), c.Resolve<Mirelth.Feedbacks.Catalogue.ClipsDictionary>(),
+                c.Resolve<Mirelth.Presentation.Feedbacks.Catalogue.AudiosDictionary>(), c.Resolve<Mirelth.Presentation.Feedbacks.Catalogue.ClipsDictionary>(),
                 c.Resolve<IRandom>(FeedbacksInstaller.SoundsRandomId), c.Resolve<ILogger<ProtoFeedbacks>>()))
             .AsSingle();
         Container.Bind<ILevelMusic>().To<FeedbacksLevelMusic>().AsSingle();
@@ -126,7 +126,7 @@ public sealed class ProtoInstaller : ModuleInstaller
     {
         var options = c.Resolve<AppOptions>();
         var remoteConfigFile = Path.Combine(options.DataFolder, LocalRemoteConfigService.DefaultFileName);
-        IAnalyticsSink[] sinks = [new FanOutAnalyticsSink(c.Resolve<Mirelth.Analytics.IAnalytics>())];
+        IAnalyticsSink[] sinks = [new FanOutAnalyticsSink(c.Resolve<Mirelth.Presentation.Analytics.IAnalytics>())];
         var sdk = LocalPublisherSdk.CreateDefault(c.Resolve<LocalSdkSettings>(), c.Resolve<IResources>(), remoteConfigFile,
             RemoteConfigs.Types, c.Resolve<ILoggerFactory>(), sinks);
         sdk.Initialize();

@@ -1,4 +1,4 @@
-using Mirelth.Feedbacks;
+using Mirelth.Presentation.Feedbacks;
 
 namespace Tavrinel.Proto.Levels;
 

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Tavrinel.Proto.Modes;
 
 namespace Tavrinel.Proto.Levels;

@@ -1,5 +1,5 @@
 using Mirelth.Core;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Levels.Debug;
 
 namespace Tavrinel.Proto.Levels;

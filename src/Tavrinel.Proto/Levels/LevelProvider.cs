@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Tavrinel.Proto.Modes;
 
 namespace Tavrinel.Proto.Levels;

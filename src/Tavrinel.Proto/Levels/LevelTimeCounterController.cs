@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
-using Mirelth.Tools.Time;
+using Mirelth.Core.Tools.Time;
 
 namespace Tavrinel.Proto.Levels;
 

@@ -1,5 +1,5 @@
 using System.Collections.ObjectModel;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
 namespace Tavrinel.Proto.Levels;
 

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
 namespace Tavrinel.Proto.Modes;
 

@@ -1,4 +1,4 @@
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
 namespace Tavrinel.Proto.Modes;
 

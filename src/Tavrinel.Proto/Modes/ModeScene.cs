@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.Modes;

@@ -1,5 +1,5 @@
 using Mirelth.Core;
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Modes.Debug;

@@ -1,4 +1,4 @@
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
 namespace Tavrinel.Proto.Notifications;
 

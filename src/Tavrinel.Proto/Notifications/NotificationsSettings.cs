@@ -1,5 +1,5 @@
 using System.Runtime.Serialization;
-using Mirelth.MobileNotifications;
+using Mirelth.Presentation.MobileNotifications;
 
 namespace Tavrinel.Proto.Notifications;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime.Serialization;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 using Newtonsoft.Json;
 
 namespace Tavrinel.Proto.Notifications;

@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
-using Mirelth.MobileNotifications;
-using Mirelth.Saves;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Commands;
+using Mirelth.Presentation.MobileNotifications;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Tools.Randomness;
 using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.Notifications;

@@ -1,4 +1,4 @@
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 
 namespace Tavrinel.Proto.Screens;
 

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.Screens;

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.Screens;

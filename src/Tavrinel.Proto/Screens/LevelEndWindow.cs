@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.Screens;
@@ -45,7 +45,7 @@ public abstract class LevelEndWindow : Window
     protected override void BeforeClosing()
     {
         base.BeforeClosing();
-        Mirelth.Commands.FireAndForgetExtensions.Forget(OnClosingTransition(), Logger, GetType().Name + " closing");
+        Mirelth.Core.Commands.FireAndForgetExtensions.Forget(OnClosingTransition(), Logger, GetType().Name + " closing");
     }
 
     protected void Build(SceneObject root)

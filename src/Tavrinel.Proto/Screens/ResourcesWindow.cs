@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Ui;
-using Mirelth.Wallet;
+using Mirelth.Presentation.Ui;
+using Mirelth.Core.Wallet;
 
 namespace Tavrinel.Proto.Screens;
 

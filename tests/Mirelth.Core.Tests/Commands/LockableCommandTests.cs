@@ -1,4 +1,4 @@
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 
 namespace Mirelth.Core.Tests.Commands;
 

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 
 namespace Mirelth.Core.Tests.Commands;
 

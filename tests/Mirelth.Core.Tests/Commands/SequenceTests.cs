@@ -1,4 +1,4 @@
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Core.Tests.TestSupport;
 
 namespace Mirelth.Core.Tests.Commands;

@@ -2,7 +2,7 @@ using Mirelth.Core;
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Engine.Composition;
-using Mirelth.Hosting;
+using Mirelth.Core.Hosting;
 
 namespace Mirelth.Core.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 
 namespace Mirelth.Core.Tests.Currencies;
 

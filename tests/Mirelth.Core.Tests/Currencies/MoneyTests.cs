@@ -1,4 +1,4 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 
 namespace Mirelth.Core.Tests.Currencies;
 

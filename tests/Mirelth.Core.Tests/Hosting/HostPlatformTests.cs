@@ -4,7 +4,7 @@ using Mirelth.Engine.Audio;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Composition;
-using Mirelth.Hosting;
+using Mirelth.Core.Hosting;
 
 namespace Mirelth.Core.Tests.Hosting;
 

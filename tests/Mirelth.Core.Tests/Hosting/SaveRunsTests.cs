@@ -3,9 +3,9 @@ using Mirelth.Core;
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Engine.Composition;
-using Mirelth.Hosting;
-using Mirelth.Saves;
-using Mirelth.Utils;
+using Mirelth.Core.Hosting;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.AlphaMode.Cards;
 
 namespace Mirelth.Core.Tests.Hosting;

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tasks;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Tavrinel.Proto.AlphaMode.Cards;
 
 namespace Mirelth.Core.Tests.Hosting;

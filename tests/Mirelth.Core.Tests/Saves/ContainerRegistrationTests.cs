@@ -1,6 +1,6 @@
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Xunit;
 
 namespace Mirelth.Core.Tests.Saves;

@@ -1,4 +1,4 @@
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Newtonsoft.Json;
 using Tavrinel.Proto.AlphaMode.Cards;
 

@@ -1,5 +1,5 @@
 using Mirelth.Core.Tests.Saves.Support;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json;
 using Xunit;

@@ -1,4 +1,4 @@
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Xunit;
 
 namespace Mirelth.Core.Tests.Saves;

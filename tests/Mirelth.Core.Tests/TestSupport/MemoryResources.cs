@@ -1,5 +1,5 @@
 using Mirelth.Engine.Resources;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
 namespace Mirelth.Core.Tests.TestSupport;
 

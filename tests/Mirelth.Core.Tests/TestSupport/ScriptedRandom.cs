@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mirelth.Tools.Maths;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Maths;
+using Mirelth.Core.Tools.Randomness;
 
 namespace Mirelth.Core.Tests.TestSupport;
 

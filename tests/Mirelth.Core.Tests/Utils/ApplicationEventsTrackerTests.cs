@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Timing;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
 namespace Mirelth.Core.Tests.Utils;
 

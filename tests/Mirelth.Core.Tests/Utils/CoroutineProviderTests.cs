@@ -2,7 +2,7 @@ using System.Collections;
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Engine.Timing;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
 namespace Mirelth.Core.Tests.Utils;
 

@@ -5,8 +5,8 @@ using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
-using Mirelth.Hosting;
-using Mirelth.Utils;
+using Mirelth.Core.Hosting;
+using Mirelth.Core.Utils;
 
 namespace Mirelth.Core.Tests.Utils;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using Mirelth.Core;
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Tests.TestSupport;
-using Mirelth.Hosting;
-using Mirelth.Utils;
+using Mirelth.Core.Hosting;
+using Mirelth.Core.Utils;
 
 namespace Mirelth.Core.Tests.Utils;
 

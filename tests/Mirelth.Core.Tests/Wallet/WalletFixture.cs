@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core.Tests.TestSupport;
-using Mirelth.Saves;
-using Mirelth.Wallet;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Wallet;
 
 namespace Mirelth.Core.Tests.Wallet;
 
@@ -36,11 +36,11 @@ public sealed class WalletFixture
 
     public WalletSettings Settings { get; }
 
-    public global::Mirelth.Wallet.Wallet Wallet { get; }
+    public global::Mirelth.Core.Wallet.Wallet Wallet { get; }
 
     public List<TransactionCompleted> Transactions => [.. Signals.FiredOf<TransactionCompleted>()];
 
-    public static global::Mirelth.Wallet.Wallet Create(TestSignalBus signals, WalletSettings settings, ISaveScheduler scheduler,
+    public static global::Mirelth.Core.Wallet.Wallet Create(TestSignalBus signals, WalletSettings settings, ISaveScheduler scheduler,
         IEnumerable<IInitialValueProvider>? providers = null) =>
-        new(new AccountFactory(signals), settings, scheduler, providers ?? [], NullLogger<global::Mirelth.Wallet.Wallet>.Instance);
+        new(new AccountFactory(signals), settings, scheduler, providers ?? [], NullLogger<global::Mirelth.Core.Wallet.Wallet>.Instance);
 }

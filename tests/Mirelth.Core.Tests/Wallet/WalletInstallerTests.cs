@@ -1,11 +1,11 @@
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Tests.TestSupport;
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
-using Mirelth.Hosting;
-using Mirelth.Saves;
-using Mirelth.Utils;
-using Mirelth.Wallet;
+using Mirelth.Core.Hosting;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Utils;
+using Mirelth.Core.Wallet;
 
 namespace Mirelth.Core.Tests.Wallet;
 
@@ -26,9 +26,9 @@ public sealed class WalletInstallerTests : IDisposable
         using var host = GameHost.Create(new AppOptions { DataFolder = _data.Path },
             [new CoreInstaller(), new UtilsInstaller(), new WalletInstaller(), new SavesInstaller()], resources);
 
-        var wallet = host.Resolve<global::Mirelth.Wallet.Wallet>();
+        var wallet = host.Resolve<global::Mirelth.Core.Wallet.Wallet>();
         Assert.Same(wallet, host.Resolve<IWallet>());
-        Assert.Same(wallet, host.Resolve<ISaveablesRegistry>().GetById(global::Mirelth.Wallet.Wallet.WalletSaveId));
+        Assert.Same(wallet, host.Resolve<ISaveablesRegistry>().GetById(global::Mirelth.Core.Wallet.Wallet.WalletSaveId));
         Assert.Same(settings, host.Resolve<WalletSettings>());
         Assert.True(host.Resolve<ISignalBus>().IsDeclared<TransactionCompleted>());
         Assert.IsType<Backpack>(host.Resolve<IBackpack>());

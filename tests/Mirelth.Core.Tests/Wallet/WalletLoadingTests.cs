@@ -1,5 +1,5 @@
-using Mirelth.Currencies;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Wallet;
 
 namespace Mirelth.Core.Tests.Wallet;
 
@@ -8,7 +8,7 @@ public class WalletLoadingTests
 {
     private static AccountSave Account(string currency, double amount, double spent = 0) => new() { Currency = currency, Amount = amount, Spent = spent };
 
-    private static IEnumerable<(string, double, double)> Balances(global::Mirelth.Wallet.Wallet wallet) =>
+    private static IEnumerable<(string, double, double)> Balances(global::Mirelth.Core.Wallet.Wallet wallet) =>
         wallet.Accounts.Select(a => (a.Currency, a.Amount, a.Spent));
 
     [Fact]

@@ -1,8 +1,8 @@
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Tests.TestSupport;
-using Mirelth.Currencies;
-using Mirelth.Saves;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Wallet;
 using Newtonsoft.Json.Linq;
 
 namespace Mirelth.Core.Tests.Wallet;
@@ -31,7 +31,7 @@ public sealed class WalletPersistenceTests : IDisposable
     };
 
     /// <summary>One start of the game: the save system and a wallet registered with it.</summary>
-    private (SaveSystem Run, global::Mirelth.Wallet.Wallet Wallet, TestSignalBus Signals) Start(WalletSettings settings)
+    private (SaveSystem Run, global::Mirelth.Core.Wallet.Wallet Wallet, TestSignalBus Signals) Start(WalletSettings settings)
     {
         var run = new SaveSystem(_storage);
         var signals = new TestSignalBus();

@@ -1,6 +1,6 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Resources;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
 namespace Mirelth.Core.Tests.Wallet;
 

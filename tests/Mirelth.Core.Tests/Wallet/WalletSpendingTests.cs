@@ -1,5 +1,5 @@
-using Mirelth.Currencies;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Wallet;
 
 namespace Mirelth.Core.Tests.Wallet;
 
@@ -11,7 +11,7 @@ public class WalletSpendingTests
 
     private readonly WalletFixture _fixture = new(WalletSaveBehaviour.AlwaysSave, defaults: (CurrencyIds.Coin, 0));
 
-    private global::Mirelth.Wallet.Wallet Wallet => _fixture.Wallet;
+    private global::Mirelth.Core.Wallet.Wallet Wallet => _fixture.Wallet;
 
     public WalletSpendingTests() => Wallet.PrepareInitial();
 

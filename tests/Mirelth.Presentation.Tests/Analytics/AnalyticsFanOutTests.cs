@@ -1,14 +1,14 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Analytics;
+using Mirelth.Presentation.Analytics;
 using Mirelth.Presentation.Tests.TestSupport;
 
 namespace Mirelth.Presentation.Tests.Analytics;
 
 public class AnalyticsFanOutTests
 {
-    private readonly ListLogger<Mirelth.Analytics.Analytics> _logger = new();
+    private readonly ListLogger<Mirelth.Presentation.Analytics.Analytics> _logger = new();
 
-    private Mirelth.Analytics.Analytics Create(params IAnalyticsPlatform[] platforms) => new(platforms, _logger);
+    private Mirelth.Presentation.Analytics.Analytics Create(params IAnalyticsPlatform[] platforms) => new(platforms, _logger);
 
     private static readonly SpendingInfo Pack = new("pack", "gold");
     private static readonly Dictionary<string, object> Parameters = new() { ["level"] = 4, ["mode"] = "Alpha" };

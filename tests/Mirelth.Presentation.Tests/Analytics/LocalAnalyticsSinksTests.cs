@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Analytics;
+using Mirelth.Presentation.Analytics;
 using Mirelth.Presentation.Tests.TestSupport;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -97,7 +97,7 @@ public sealed class LocalAnalyticsSinksTests : IDisposable
     public void The_file_and_the_debug_log_both_receive_every_event_tagged_or_not()
     {
         var log = new ListLogger<DebugLogAnalyticsPlatform>();
-        var analytics = new Mirelth.Analytics.Analytics([File(), new DebugLogAnalyticsPlatform(log)], new ListLogger<Mirelth.Analytics.Analytics>());
+        var analytics = new Mirelth.Presentation.Analytics.Analytics([File(), new DebugLogAnalyticsPlatform(log)], new ListLogger<Mirelth.Presentation.Analytics.Analytics>());
 
         analytics.TrackGameEvent("level_start", "level", 4);
         analytics.TrackGameEventWithTag("publisher", "card_upgraded", "card", "Gun");

@@ -1,4 +1,4 @@
-using Mirelth.Analytics;
+using Mirelth.Presentation.Analytics;
 
 namespace Mirelth.Presentation.Tests.Analytics;
 

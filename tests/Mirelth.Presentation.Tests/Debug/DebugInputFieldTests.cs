@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;

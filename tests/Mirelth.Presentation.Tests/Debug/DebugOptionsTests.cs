@@ -1,5 +1,5 @@
-using Mirelth.DebugPanel;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Tests.Debug.Support;

@@ -1,4 +1,4 @@
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Scenes;
@@ -28,7 +28,7 @@ public sealed class DebugPanelTests
         rig.Button!.ShowDebugPanel();
         rig.Frame();
 
-        Assert.Single(FindAll<Mirelth.DebugPanel.DebugPanel>(rig.World));
+        Assert.Single(FindAll<Mirelth.Presentation.DebugPanel.DebugPanel>(rig.World));
         Assert.Same(panel, rig.Button!.Panel);
         Assert.Same(rig.Resolve<DebugOverlay>().Root!.SceneObject, panel.SceneObject.Parent);
         Assert.Equal(panel.SceneObject.Parent!.Children.Count - 1, panel.SceneObject.GetSiblingIndex());

@@ -1,16 +1,16 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.DebugPanel;
-using Mirelth.DebugPanel.Gallery;
+using Mirelth.Presentation.DebugPanel;
+using Mirelth.Presentation.DebugPanel.Gallery;
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Ui;
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Input;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Input;
 using Mirelth.Presentation.Tests.Debug.Support;
 using Mirelth.Presentation.Tests.Feedbacks.Support;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
 namespace Mirelth.Presentation.Tests.Debug;
 
@@ -165,7 +165,7 @@ public sealed class GalleryTests
                 rig.Frame();
         }
 
-        var windows = new Mirelth.Ui.Window[] { demo.Open<PlainGalleryWindow>()!, demo.Open<ScaleGalleryWindow>()!, demo.Open<ScaleFadeGalleryWindow>()! };
+        var windows = new Mirelth.Presentation.Ui.Window[] { demo.Open<PlainGalleryWindow>()!, demo.Open<ScaleGalleryWindow>()!, demo.Open<ScaleFadeGalleryWindow>()! };
         Run(1f);
         foreach (var window in windows)
         {
@@ -177,13 +177,13 @@ public sealed class GalleryTests
             Assert.False(window.SceneObject.ActiveSelf);
         }
 
-        var again = new Mirelth.Ui.Window[] { demo.Open<PlainGalleryWindow>()!, demo.Open<ScaleGalleryWindow>()!, demo.Open<ScaleFadeGalleryWindow>()! };
+        var again = new Mirelth.Presentation.Ui.Window[] { demo.Open<PlainGalleryWindow>()!, demo.Open<ScaleGalleryWindow>()!, demo.Open<ScaleFadeGalleryWindow>()! };
         Run(1f);
 
         Assert.Equal(windows, again);
         Assert.Equal(3, demo.InstancesBuilt);
         Assert.All(again, w => Assert.Equal(Vector3.One, w.Transform.LocalScale));
-        Assert.Equal(1f, again[2].GetComponent<Mirelth.Ui.ScaleWithFadeWindowFader>()!.CanvasGroup.Alpha);
+        Assert.Equal(1f, again[2].GetComponent<Mirelth.Presentation.Ui.ScaleWithFadeWindowFader>()!.CanvasGroup.Alpha);
     }
 
     [Fact]

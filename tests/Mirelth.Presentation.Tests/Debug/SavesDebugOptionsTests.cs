@@ -1,9 +1,9 @@
-using Mirelth.DebugPanel;
-using Mirelth.DebugPanel.Saves;
+using Mirelth.Presentation.DebugPanel;
+using Mirelth.Presentation.DebugPanel.Saves;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Timing;
 using Mirelth.Presentation.Tests.Debug.Support;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
 namespace Mirelth.Presentation.Tests.Debug;
 

@@ -1,8 +1,8 @@
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Scenes;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 using Mirelth.Presentation.Tests.Debug.Support;
 
 namespace Mirelth.Presentation.Tests.Debug;

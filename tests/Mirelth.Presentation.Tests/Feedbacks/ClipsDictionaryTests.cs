@@ -1,5 +1,5 @@
 using Mirelth.Engine.Audio;
-using Mirelth.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Catalogue;
 using Mirelth.Presentation.Tests.Feedbacks.Support;
 using Xunit;
 

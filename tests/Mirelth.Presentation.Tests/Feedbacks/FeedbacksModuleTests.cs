@@ -1,15 +1,15 @@
 using Mirelth.Core;
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Resources;
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Haptics;
-using Mirelth.Hosting;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Haptics;
+using Mirelth.Core.Hosting;
 using Mirelth.Presentation.Tests.Feedbacks.Support;
 using Mirelth.Presentation.Tests.TestSupport;
-using Mirelth.Saves;
-using Mirelth.Tools.Randomness;
-using Mirelth.Utils;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Tools.Randomness;
+using Mirelth.Core.Utils;
 
 namespace Mirelth.Presentation.Tests.Feedbacks;
 

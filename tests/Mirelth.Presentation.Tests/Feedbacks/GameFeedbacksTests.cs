@@ -1,7 +1,7 @@
 using Mirelth.Engine.Audio;
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Haptics;
 using Mirelth.Presentation.Tests.Feedbacks.Support;
 using Xunit;
 

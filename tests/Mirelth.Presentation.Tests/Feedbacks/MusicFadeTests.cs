@@ -12,9 +12,9 @@ public class MusicFadeTests
         .Music("GameplayTheme", "ThemeB", volume: 0.5f, fadeDuration: 0.5f)
         .World();
 
-    private Mirelth.Feedbacks.Catalogue.Music A => _world.Catalogue.MenuTheme!;
+    private Mirelth.Presentation.Feedbacks.Catalogue.Music A => _world.Catalogue.MenuTheme!;
 
-    private Mirelth.Feedbacks.Catalogue.Music B => _world.Catalogue.GameplayTheme!;
+    private Mirelth.Presentation.Feedbacks.Catalogue.Music B => _world.Catalogue.GameplayTheme!;
 
     [Fact]
     public void The_first_track_starts_after_an_empty_fade_out_and_fades_in_over_its_own_duration()

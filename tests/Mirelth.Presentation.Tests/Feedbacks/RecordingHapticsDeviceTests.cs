@@ -1,5 +1,5 @@
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks;
 

@@ -1,4 +1,4 @@
-using Mirelth.Feedbacks;
+using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Tests.Feedbacks.Support;
 using Xunit;
 

@@ -1,9 +1,9 @@
 using Mirelth.Engine.Resources;
-using Mirelth.Feedbacks;
+using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Tests.TestSupport;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks;
 

@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Feedbacks;
+using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Tests.Feedbacks.Support;
 using Mirelth.Presentation.Tests.TestSupport;
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mirelth.Engine.Input;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 using Mirelth.Presentation.Tests.Input.Support;
 
 namespace Mirelth.Presentation.Tests.Input;

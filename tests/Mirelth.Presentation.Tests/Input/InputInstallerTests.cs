@@ -4,8 +4,8 @@ using Mirelth.Engine.Input;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Timing;
-using Mirelth.Input;
-using Mirelth.Input.Actions;
+using Mirelth.Presentation.Input;
+using Mirelth.Presentation.Input.Actions;
 
 namespace Mirelth.Presentation.Tests.Input;
 

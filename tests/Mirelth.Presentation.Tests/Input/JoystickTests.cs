@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 using Mirelth.Presentation.Tests.Input.Support;
 
 namespace Mirelth.Presentation.Tests.Input;

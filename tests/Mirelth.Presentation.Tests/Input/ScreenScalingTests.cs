@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Rendering;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 using Mirelth.Presentation.Tests.Input.Support;
 
 namespace Mirelth.Presentation.Tests.Input;

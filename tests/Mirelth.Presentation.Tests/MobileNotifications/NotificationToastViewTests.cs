@@ -2,9 +2,9 @@ using Mirelth.Core;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Ui;
-using Mirelth.Hosting;
-using Mirelth.MobileNotifications;
-using Mirelth.MobileNotifications.Toasts;
+using Mirelth.Core.Hosting;
+using Mirelth.Presentation.MobileNotifications;
+using Mirelth.Presentation.MobileNotifications.Toasts;
 using Mirelth.Presentation.Tests.TestSupport;
 
 namespace Mirelth.Presentation.Tests.MobileNotifications;

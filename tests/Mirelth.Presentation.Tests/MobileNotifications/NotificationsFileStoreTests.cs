@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.MobileNotifications;
+using Mirelth.Presentation.MobileNotifications;
 using Mirelth.Presentation.Tests.TestSupport;
 
 namespace Mirelth.Presentation.Tests.MobileNotifications;

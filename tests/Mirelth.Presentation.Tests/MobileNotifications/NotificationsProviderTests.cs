@@ -1,4 +1,4 @@
-using Mirelth.MobileNotifications;
+using Mirelth.Presentation.MobileNotifications;
 using Mirelth.Presentation.Tests.TestSupport;
 
 namespace Mirelth.Presentation.Tests.MobileNotifications;

@@ -1,5 +1,5 @@
 using Mirelth.Engine.Resources;
-using Mirelth.MobileNotifications;
+using Mirelth.Presentation.MobileNotifications;
 using Mirelth.Presentation.Tests.TestSupport;
 using Newtonsoft.Json;
 

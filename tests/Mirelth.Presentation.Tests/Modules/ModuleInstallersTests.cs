@@ -1,9 +1,9 @@
-using Mirelth.Analytics;
+using Mirelth.Presentation.Analytics;
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
-using Mirelth.Hosting;
-using Mirelth.MobileNotifications;
+using Mirelth.Core.Hosting;
+using Mirelth.Presentation.MobileNotifications;
 using Mirelth.Presentation.Tests.TestSupport;
 
 namespace Mirelth.Presentation.Tests.Modules;
@@ -29,7 +29,7 @@ public sealed class ModuleInstallersTests : IDisposable
 
         analytics.TrackGameEvent("level_start", "level", 3);
 
-        Assert.Equal(platforms, host.Resolve<global::Mirelth.Analytics.Analytics>().Platforms.Select(p => p.GetType()));
+        Assert.Equal(platforms, host.Resolve<global::Mirelth.Presentation.Analytics.Analytics>().Platforms.Select(p => p.GetType()));
         var line = Assert.Single(File.ReadAllLines(Path.Combine(_data.Path, JsonLinesAnalyticsPlatform.DefaultFileName)));
         Assert.Contains("\"level_start\"", line);
     }

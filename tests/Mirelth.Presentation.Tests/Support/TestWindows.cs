@@ -1,5 +1,5 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 
 namespace Mirelth.Presentation.Tests.Support;
 

@@ -3,9 +3,9 @@ using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Tests.Support;
-using Mirelth.Tools.Outlines;
-using Mirelth.Tools.SafeArea;
-using Mirelth.Tools.Shadows;
+using Mirelth.Presentation.Tools.Outlines;
+using Mirelth.Presentation.Tools.SafeArea;
+using Mirelth.Presentation.Tools.Shadows;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Tools;
@@ -137,7 +137,7 @@ public class OutlineTests
         var project = new Engine.Composition.DiContainer();
         project.BindInstance<ITextureStore>(textures);
         project.BindInstance<ITexturePixels>(pixels);
-        ui.World.Injector = new Mirelth.Ui.InstantiatorObjectInjector(project);
+        ui.World.Injector = new Mirelth.Presentation.Ui.InstantiatorObjectInjector(project);
         var outline = ui.World.Instantiate<StampBasedOutline>(new ObjectTemplate("Outline", root =>
         {
             root.AddComponent<RectTransform>();
@@ -251,7 +251,7 @@ public class SafeAreaTests
         var ui = new UiWorld();
         var project = new Engine.Composition.DiContainer();
         project.BindInstance<IWindowHost>(window);
-        ui.World.Injector = new Mirelth.Ui.InstantiatorObjectInjector(project);
+        ui.World.Injector = new Mirelth.Presentation.Ui.InstantiatorObjectInjector(project);
         var scaler = ui.World.Instantiate<SafeAreaScaler>(new ObjectTemplate("Panel", root =>
         {
             if (withRect)
@@ -278,7 +278,7 @@ public class SafeAreaTests
         var ui = new UiWorld();
         var project = new Engine.Composition.DiContainer();
         project.BindInstance<IWindowHost>(new NotchedWindow(1000, 2000, new RectF(50, 100, 900, 1800)));
-        ui.World.Injector = new Mirelth.Ui.InstantiatorObjectInjector(project);
+        ui.World.Injector = new Mirelth.Presentation.Ui.InstantiatorObjectInjector(project);
         var scaler = ui.World.Instantiate<SafeAreaScaler>(new ObjectTemplate("Panel", root =>
         {
             root.AddComponent<RectTransform>();

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Tests.Support;
-using Mirelth.Tools.ProgressBars;
+using Mirelth.Presentation.Tools.ProgressBars;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Tools;

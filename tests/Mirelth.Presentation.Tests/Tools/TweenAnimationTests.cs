@@ -2,8 +2,8 @@ using System.Numerics;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Tests.Support;
-using Mirelth.Tools.Animations;
-using Mirelth.Tools.Randomness;
+using Mirelth.Presentation.Tools.Animations;
+using Mirelth.Core.Tools.Randomness;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Tools;

@@ -3,7 +3,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Tests.Support;
-using Mirelth.Tools.UiAnimations;
+using Mirelth.Presentation.Tools.UiAnimations;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Tools;

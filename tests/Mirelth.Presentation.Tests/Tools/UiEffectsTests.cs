@@ -3,7 +3,7 @@ using Mirelth.Engine.Input;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Tests.Support;
-using Mirelth.Tools.UiEffects;
+using Mirelth.Presentation.Tools.UiEffects;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Tools;

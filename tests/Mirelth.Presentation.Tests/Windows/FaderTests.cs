@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Tests.Support;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Windows;

@@ -3,7 +3,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Tests.Support;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Windows;

@@ -1,5 +1,5 @@
 using Mirelth.Presentation.Tests.Support;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Windows;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Currencies;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Wallet;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;

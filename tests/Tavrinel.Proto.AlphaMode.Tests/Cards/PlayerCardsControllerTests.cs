@@ -1,4 +1,4 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;

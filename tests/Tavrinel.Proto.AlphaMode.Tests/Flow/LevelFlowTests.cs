@@ -2,7 +2,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Levels.Buttons;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Levels;

@@ -1,5 +1,5 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;

@@ -1,4 +1,4 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;

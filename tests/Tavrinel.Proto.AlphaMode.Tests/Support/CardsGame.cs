@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
-using Mirelth.Wallet;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Wallet;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;

@@ -1,6 +1,6 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;

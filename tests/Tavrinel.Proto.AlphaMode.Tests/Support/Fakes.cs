@@ -1,10 +1,10 @@
 using System.Numerics;
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Timing;
-using Mirelth.Saves;
-using Mirelth.Tools.Maths;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Tools.Maths;
+using Mirelth.Core.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.Levels;

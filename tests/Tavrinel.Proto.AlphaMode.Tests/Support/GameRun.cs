@@ -6,8 +6,8 @@ using Mirelth.Engine.Input;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Ui;
-using Mirelth.Hosting;
-using Mirelth.Ui;
+using Mirelth.Core.Hosting;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;
@@ -100,7 +100,7 @@ public sealed class GameRun : IDisposable
 public static class GameRunExtensions
 {
     /// <summary>Runs frames until the current mode has a <typeparamref name="T"/> open, and returns it.</summary>
-    public static T RunUntilOpen<T>(this GameRun run, string? what = null) where T : Mirelth.Ui.Window
+    public static T RunUntilOpen<T>(this GameRun run, string? what = null) where T : Mirelth.Presentation.Ui.Window
     {
         run.RunUntil(() => run.Modes.HasCurrentMode && run.Window<T>() is { IsActiveAndEnabled: true }, what ?? typeof(T).Name + " open");
         return run.Window<T>()!;

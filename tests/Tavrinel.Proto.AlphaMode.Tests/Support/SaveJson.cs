@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

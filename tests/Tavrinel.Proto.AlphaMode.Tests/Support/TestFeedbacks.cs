@@ -1,9 +1,9 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Audio;
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Haptics;
-using Mirelth.Tools.Randomness;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Haptics;
+using Mirelth.Core.Tools.Randomness;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 

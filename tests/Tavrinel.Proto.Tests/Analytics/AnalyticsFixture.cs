@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Sdk;
@@ -91,8 +91,8 @@ public sealed class AnalyticsFixture : IDisposable
                 new CurrencyDefaultSetting { currency = "HeroShards", amount = 0 },
             ],
         };
-        Wallet = new Mirelth.Wallet.Wallet(new AccountFactory(Signals), WalletSettings, new CountingSaveScheduler(), [],
-            NullLogger<Mirelth.Wallet.Wallet>.Instance);
+        Wallet = new Mirelth.Core.Wallet.Wallet(new AccountFactory(Signals), WalletSettings, new CountingSaveScheduler(), [],
+            NullLogger<Mirelth.Core.Wallet.Wallet>.Instance);
         Wallet.PrepareInitial();
         Publisher = new LocalPublisherAnalytics([Sink], NullLogger<LocalPublisherAnalytics>.Instance);
         Preferences = OpenPreferences();
@@ -102,7 +102,7 @@ public sealed class AnalyticsFixture : IDisposable
 
     public WalletSettings WalletSettings { get; }
 
-    public Mirelth.Wallet.Wallet Wallet { get; }
+    public Mirelth.Core.Wallet.Wallet Wallet { get; }
 
     public RecordingSink Sink { get; } = new();
 
@@ -129,7 +129,7 @@ public sealed class AnalyticsFixture : IDisposable
     public List<AnalyticsEvent> Events => Sink.Events;
 
     public GameModeAnalyticsEventRouter CreateRouter() => new(
-        new Mirelth.Analytics.Analytics([], NullLogger<Mirelth.Analytics.Analytics>.Instance),
+        new Mirelth.Presentation.Analytics.Analytics([], NullLogger<Mirelth.Presentation.Analytics.Analytics>.Instance),
         Publisher,
         Preferences,
         Level,

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Analytics;
+using Mirelth.Presentation.Analytics;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Sdk;
 using Tavrinel.Proto.Sdk.Local;
@@ -32,7 +32,7 @@ public sealed class FanOutAnalyticsSinkTests
 
     public FanOutAnalyticsSinkTests()
     {
-        var fanOut = new Mirelth.Analytics.Analytics([_platform], NullLogger<Mirelth.Analytics.Analytics>.Instance);
+        var fanOut = new Mirelth.Presentation.Analytics.Analytics([_platform], NullLogger<Mirelth.Presentation.Analytics.Analytics>.Instance);
         _publisher = new LocalPublisherAnalytics([new FanOutAnalyticsSink(fanOut)], NullLogger<LocalPublisherAnalytics>.Instance);
     }
 

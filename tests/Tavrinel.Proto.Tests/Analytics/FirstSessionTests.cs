@@ -1,5 +1,5 @@
-using Mirelth.Currencies;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Analytics;
 
 namespace Tavrinel.Proto.Tests.Analytics;

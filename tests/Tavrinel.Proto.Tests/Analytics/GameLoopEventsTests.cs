@@ -62,7 +62,7 @@ public sealed class GameLoopEventsTests : IDisposable
     public void The_level_end_properties_come_in_order_with_loadouts_of_both_sides_and_the_heroes()
     {
         _fixture.StartLaterSession();
-        _fixture.Wallet.Add(new Mirelth.Currencies.Money("Trophy", 37.9), default);
+        _fixture.Wallet.Add(new Mirelth.Core.Currencies.Money("Trophy", 37.9), default);
         _fixture.Events.Clear();
 
         _fixture.State.ChangeTo(LevelStateType.Completing);
@@ -179,7 +179,7 @@ public sealed class GameLoopEventsTests : IDisposable
         router.Dispose();
         _fixture.Events.Clear();
         _fixture.State.ChangeTo(LevelStateType.Started);
-        _fixture.Wallet.Add(new Mirelth.Currencies.Money("Coin", 5), default);
+        _fixture.Wallet.Add(new Mirelth.Core.Currencies.Money("Coin", 5), default);
 
         Assert.Empty(_fixture.Events);
         Assert.False(_fixture.Cards.HasListeners);

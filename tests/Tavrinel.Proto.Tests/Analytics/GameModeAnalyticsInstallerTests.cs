@@ -1,12 +1,12 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Analytics;
+using Mirelth.Presentation.Analytics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Timing;
-using Mirelth.Saves;
-using Mirelth.Tools.Time;
-using Mirelth.Wallet;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Tools.Time;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Sdk;
@@ -24,7 +24,7 @@ public sealed class GameModeAnalyticsInstallerTests : IDisposable
     public GameModeAnalyticsInstallerTests()
     {
         _project.Bind(typeof(ILogger<>)).To(typeof(NullLogger<>)).AsSingle();
-        _project.BindInstance<IAnalytics>(new Mirelth.Analytics.Analytics([], NullLogger<Mirelth.Analytics.Analytics>.Instance));
+        _project.BindInstance<IAnalytics>(new Mirelth.Presentation.Analytics.Analytics([], NullLogger<Mirelth.Presentation.Analytics.Analytics>.Instance));
         _project.BindInstance(_fixture.Publisher);
         _project.BindInstance<IPreferences>(_fixture.Preferences);
         _project.BindInstance<IWallet>(_fixture.Wallet);

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Saves;
-using Mirelth.Tools.Randomness;
-using Mirelth.Wallet;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Tools.Randomness;
+using Mirelth.Core.Wallet;
 using Newtonsoft.Json;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Tests.TestSupport;

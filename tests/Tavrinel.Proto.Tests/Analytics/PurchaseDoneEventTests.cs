@@ -1,4 +1,4 @@
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Sdk;
 using Tavrinel.Proto.Tests.Sdk;

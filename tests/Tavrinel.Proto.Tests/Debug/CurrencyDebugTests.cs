@@ -1,9 +1,9 @@
-using Mirelth.Currencies;
-using Mirelth.DebugPanel;
-using Mirelth.Utils;
+using Mirelth.Core.Currencies;
+using Mirelth.Presentation.DebugPanel;
+using Mirelth.Core.Utils;
 using Mirelth.Engine.Preferences;
-using Mirelth.Saves;
-using Mirelth.Wallet;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Debug;
 
 namespace Tavrinel.Proto.Tests.Debug;
@@ -22,8 +22,8 @@ public sealed class CurrencyDebugTests : IDisposable
     /// <summary>Opens the panel on its main tab and returns the wallet widget's rows, started.</summary>
     private IReadOnlyList<CurrencyDebugLine> Lines()
     {
-        _rig.Resolve<Mirelth.DebugPanel.LastTabIndexProvider>().SetLastIndex(0);
-        _rig.Host.World.FindFirstObjectOfType<Mirelth.DebugPanel.DebugButton>()!.ShowDebugPanel();
+        _rig.Resolve<Mirelth.Presentation.DebugPanel.LastTabIndexProvider>().SetLastIndex(0);
+        _rig.Host.World.FindFirstObjectOfType<Mirelth.Presentation.DebugPanel.DebugButton>()!.ShowDebugPanel();
         _rig.Frame(3);
         return _rig.Host.World.FindFirstObjectOfType<WalletDebug>()!.WalletDebugLines;
     }

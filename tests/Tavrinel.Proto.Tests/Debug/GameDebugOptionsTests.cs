@@ -1,8 +1,8 @@
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Timing;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 using Tavrinel.Proto.Debug;
 
 namespace Tavrinel.Proto.Tests.Debug;

@@ -1,4 +1,4 @@
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Ui;
 using Tavrinel.Proto.Levels.Debug;

@@ -1,4 +1,4 @@
-using Mirelth.MobileNotifications;
+using Mirelth.Presentation.MobileNotifications;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Notifications;
 using Tavrinel.Proto.Tests.TestSupport;

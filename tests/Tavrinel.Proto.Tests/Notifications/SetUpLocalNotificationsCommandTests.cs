@@ -21,7 +21,7 @@ public sealed class SetUpLocalNotificationsCommandTests
     {
         _fixture.Settings.notificationsStartLevel = startLevel;
         _fixture.Level.CurrentLevelNumber = level;
-        _fixture.Provider.PendingNotifications.Add(new Mirelth.MobileNotifications.Notification { Id = 99 });
+        _fixture.Provider.PendingNotifications.Add(new Mirelth.Presentation.MobileNotifications.Notification { Id = 99 });
 
         await _fixture.Command.Execute();
 
@@ -165,9 +165,9 @@ public sealed class SetUpLocalNotificationsCommandTests
         for (var seed = 0; seed < 20; seed++)
         {
             var command = new SetUpLocalNotificationsCommand(_fixture.Provider, _fixture.Settings, _fixture.LastId, _fixture.ModeLevel,
-                _fixture.Saves, _fixture.Localization, _fixture.Clock, _fixture.Log, new Mirelth.Tools.Randomness.SplitMixRandom(seed));
+                _fixture.Saves, _fixture.Localization, _fixture.Clock, _fixture.Log, new Mirelth.Core.Tools.Randomness.SplitMixRandom(seed));
             var again = new SetUpLocalNotificationsCommand(_fixture.Provider, _fixture.Settings, _fixture.LastId, _fixture.ModeLevel,
-                _fixture.Saves, _fixture.Localization, _fixture.Clock, _fixture.Log, new Mirelth.Tools.Randomness.SplitMixRandom(seed));
+                _fixture.Saves, _fixture.Localization, _fixture.Clock, _fixture.Log, new Mirelth.Core.Tools.Randomness.SplitMixRandom(seed));
             var title = command.CreateNotification(group, 0)!.Title;
             Assert.Equal(title, again.CreateNotification(group, 0)!.Title);
             titles.Add(title);

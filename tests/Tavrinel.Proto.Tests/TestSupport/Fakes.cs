@@ -1,5 +1,5 @@
-using Mirelth.Saves;
-using Mirelth.Tools.Time;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Tools.Time;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Sdk;
 

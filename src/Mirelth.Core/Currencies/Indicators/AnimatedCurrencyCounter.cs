@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>
 /// The logic of the animated counter: it shows the exact balance when started and, on each new balance of

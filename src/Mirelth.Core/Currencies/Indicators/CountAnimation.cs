@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>
 /// A number moving from one value to another over a fixed time, stepped by explicit frame deltas.

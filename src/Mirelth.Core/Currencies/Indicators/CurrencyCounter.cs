@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>
 /// The logic of a plain text counter of one balance: it shows the balance when started and every new

@@ -2,7 +2,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>Shows the icon of a currency at a chosen size in an image, from the first frame on.</summary>
 public sealed class CurrencyIconView : Component

@@ -1,9 +1,9 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>
 /// A plain text counter of one balance: from its first frame it shows the wallet's balance of

@@ -1,9 +1,9 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>
 /// The animated counter of the resources bar: from its first frame it shows the exact balance of

@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>The shop section a counter's plus button opens; the numbers are those of the shop's categories.</summary>
 public enum CurrencyShopSection

@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>What a counter's plus button does: open the shop on its currency's section, once the shop is unlocked.</summary>
 public static class CurrencyShopShortcut

@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>Easing curves over the fraction 0 to 1.</summary>
 public static class Eases

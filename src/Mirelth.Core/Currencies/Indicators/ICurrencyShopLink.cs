@@ -1,4 +1,4 @@
-namespace Mirelth.Currencies.Indicators;
+namespace Mirelth.Core.Currencies.Indicators;
 
 /// <summary>
 /// What a counter's plus button needs from the home screens: the level gate of the shop, and the shop

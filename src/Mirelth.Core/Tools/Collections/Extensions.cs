@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Collections;
+namespace Mirelth.Core.Tools.Collections;
 
 /// <summary>Greatest and least elements by a projection, and removal from a list in constant time.</summary>
 public static class Extensions

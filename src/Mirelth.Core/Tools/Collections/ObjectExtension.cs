@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Mirelth.Tools.Collections;
+namespace Mirelth.Core.Tools.Collections;
 
 /// <summary>
 /// A reflective deep copy of data records (save records, settings lists). Rules, applied recursively:

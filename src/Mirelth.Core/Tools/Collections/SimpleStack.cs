@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Collections;
+namespace Mirelth.Core.Tools.Collections;
 
 /// <summary>
 /// An array-backed stack that never clears its slots: <see cref="Pop"/> and <see cref="Clear"/> only move

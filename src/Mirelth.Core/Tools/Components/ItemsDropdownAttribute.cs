@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Components;
+namespace Mirelth.Core.Tools.Components;
 
 /// <summary>Marks a field for an editor drop-down of the items of <see cref="ListType"/>; it changes nothing in the game.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]

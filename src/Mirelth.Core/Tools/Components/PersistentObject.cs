@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Tools.Components;
+namespace Mirelth.Core.Tools.Components;
 
 /// <summary>Keeps its own object (a root object) alive across scene loads and unloads.</summary>
 public sealed class PersistentObject : Component

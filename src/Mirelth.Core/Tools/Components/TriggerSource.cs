@@ -1,7 +1,7 @@
 using Mirelth.Engine.Physics2D;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Tools.Components;
+namespace Mirelth.Core.Tools.Components;
 
 /// <summary>
 /// Hands the trigger notifications of a trigger collider to plain listeners, with the other collider:

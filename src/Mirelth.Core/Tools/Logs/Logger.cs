@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Tools.Logs;
+namespace Mirelth.Core.Tools.Logs;
 
 /// <summary>Small log helpers for looking at scenes.</summary>
 public static class Logger

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Maths;
+namespace Mirelth.Core.Tools.Maths;
 
 /// <summary>
 /// Rounding to whole numbers with halves going to the even neighbour (2.5 → 2, 3.5 → 4, −2.5 → −2),

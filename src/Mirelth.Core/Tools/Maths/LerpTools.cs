@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirelth.Tools.Maths;
+namespace Mirelth.Core.Tools.Maths;
 
 /// <summary>
 /// Frame-rate independent smoothing: called once per frame with the frame's delta time, these close

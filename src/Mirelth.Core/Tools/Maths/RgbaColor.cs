@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Maths;
+namespace Mirelth.Core.Tools.Maths;
 
 /// <summary>
 /// A colour as four float channels, normally 0 to 1 (HDR colours may go above 1).

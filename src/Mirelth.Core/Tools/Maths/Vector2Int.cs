@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Maths;
+namespace Mirelth.Core.Tools.Maths;
 
 /// <summary>An integer 2-vector: grid cells, footprints, inclusive ranges.</summary>
 public readonly record struct Vector2Int(int x, int y)

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Maths;
+namespace Mirelth.Core.Tools.Maths;
 
 /// <summary>An integer 3-vector.</summary>
 public readonly record struct Vector3Int(int x, int y, int z)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Tools.Maths;
+namespace Mirelth.Core.Tools.Maths;
 
 /// <summary>Conversions between the ground plane (x, z), the screen plane (x, y) and 2-vectors.</summary>
 public static class VectorExtensions

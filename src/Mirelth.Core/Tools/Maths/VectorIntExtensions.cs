@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Maths;
+namespace Mirelth.Core.Tools.Maths;
 
 /// <summary>
 /// Integer vectors and matrix indexes. A grid cell (x, y) lives in a matrix at row y, column x,

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Pools;
+namespace Mirelth.Core.Tools.Pools;
 
 /// <summary>An item of a <see cref="UniversalPool{TId, TPoolable, TInfo, TSettings}"/>: set up anew on every spawn.</summary>
 public abstract class CustomPoolable<TInfo>

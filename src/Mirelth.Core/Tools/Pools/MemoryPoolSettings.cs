@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Pools;
+namespace Mirelth.Core.Tools.Pools;
 
 /// <summary>How many items a pool makes up front, and how many idle items it keeps at most.</summary>
 public sealed record MemoryPoolSettings

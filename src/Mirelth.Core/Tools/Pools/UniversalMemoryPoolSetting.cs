@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Pools;
+namespace Mirelth.Core.Tools.Pools;
 
 /// <summary>One pool of a <see cref="UniversalPoolSettings{TPoolable, TId, TInfo}"/>: its id, its template and its sizes.</summary>
 public class UniversalMemoryPoolSetting<TPoolable, TId, TInfo>

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Tools.Pools;
+namespace Mirelth.Core.Tools.Pools;
 
 /// <summary>
 /// Pools of items keyed by an id, one pool per entry of the settings. <see cref="Initialize"/> registers

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Pools;
+namespace Mirelth.Core.Tools.Pools;
 
 /// <summary>Settings asset of a <see cref="UniversalPool{TId, TPoolable, TInfo, TSettings}"/>: one entry per pool id.</summary>
 public class UniversalPoolSettings<TPoolable, TId, TInfo>

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Randomness;
+namespace Mirelth.Core.Tools.Randomness;
 
 /// <summary>
 /// Random elements, shuffles and subsets. The order and number of draws is fixed (see each method),

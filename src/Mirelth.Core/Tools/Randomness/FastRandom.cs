@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
-namespace Mirelth.Tools.Randomness;
+namespace Mirelth.Core.Tools.Randomness;
 
 /// <summary>
 /// A small multiplicative congruential (Lehmer) generator: state = state × 1132489760 mod (2^31 − 1).

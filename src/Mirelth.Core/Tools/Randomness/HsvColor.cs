@@ -1,6 +1,6 @@
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
-namespace Mirelth.Tools.Randomness;
+namespace Mirelth.Core.Tools.Randomness;
 
 /// <summary>Hue, saturation and brightness to RGB, without clamping (HDR brightness above 1 stays above 1).</summary>
 internal static class HsvColor

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
-namespace Mirelth.Tools.Randomness;
+namespace Mirelth.Core.Tools.Randomness;
 
 /// <summary>
 /// A seedable pseudo-random generator. Every operation below makes a fixed number of draws,

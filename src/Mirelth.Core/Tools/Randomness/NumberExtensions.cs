@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
-namespace Mirelth.Tools.Randomness;
+namespace Mirelth.Core.Tools.Randomness;
 
 /// <summary>
 /// Random jitter of numbers, positions and directions (drawn from <see cref="FastRandom.Instance"/>,

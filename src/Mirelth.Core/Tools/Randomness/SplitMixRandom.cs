@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
-namespace Mirelth.Tools.Randomness;
+namespace Mirelth.Core.Tools.Randomness;
 
 /// <summary>
 /// The generator behind <see cref="GlobalRandom"/>: SplitMix64 over a 64-bit state. Every seed and

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Randomness;
+namespace Mirelth.Core.Tools.Randomness;
 
 /// <summary>
 /// Picks one item with probability proportional to its weight. Exactly one draw of

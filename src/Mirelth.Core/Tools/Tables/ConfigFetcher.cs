@@ -3,7 +3,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 
-namespace Mirelth.Tools.Tables;
+namespace Mirelth.Core.Tools.Tables;
 
 /// <summary>
 /// Reads every text asset of "Configs/" + folder once and parses them as JSON on request. Names are

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Tables;
+namespace Mirelth.Core.Tools.Tables;
 
 /// <summary>
 /// The marks of a CSV text. <see cref="NewLineMark"/> is kept for completeness only: the reader splits

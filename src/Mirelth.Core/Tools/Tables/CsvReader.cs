@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Mirelth.Tools.Tables;
+namespace Mirelth.Core.Tools.Tables;
 
 /// <summary>
 /// Reads a CSV text lazily as rows of cell strings, one logical line per row.

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Tables;
+namespace Mirelth.Core.Tools.Tables;
 
 /// <summary>Lists the text assets of a resource folder, for tools that read a whole folder at once.</summary>
 public interface ITextAssetFolders

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
-namespace Mirelth.Tools.Tables;
+namespace Mirelth.Core.Tools.Tables;
 
 /// <summary>
 /// Lets "$type" in data files name only the game's own types (assemblies named "Mirelth…" or

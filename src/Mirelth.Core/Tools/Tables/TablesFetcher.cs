@@ -1,6 +1,6 @@
 using Mirelth.Engine.Resources;
 
-namespace Mirelth.Tools.Tables;
+namespace Mirelth.Core.Tools.Tables;
 
 /// <summary>
 /// Loads CSV tables from the resources under "Tables/" + folder + "/" + key. Nothing is cached:

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
-namespace Mirelth.Tools.Text;
+namespace Mirelth.Core.Tools.Text;
 
 /// <summary>
 /// Rich-text tag wrappers for the text renderer. Numbers inside tags are always written with a

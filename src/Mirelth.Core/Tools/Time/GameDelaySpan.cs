@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Time;
+namespace Mirelth.Core.Tools.Time;
 
 /// <summary>
 /// Turns a delay written as a number of minutes, seconds or milliseconds into the span the game waits:

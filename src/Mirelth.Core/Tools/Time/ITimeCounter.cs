@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.Time;
+namespace Mirelth.Core.Tools.Time;
 
 /// <summary>A stopwatch advanced frame by frame.</summary>
 public interface ITimeCounter

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Tools.Time;
+namespace Mirelth.Core.Tools.Time;
 
 /// <summary>
 /// A stopwatch that adds each frame's time in <see cref="Tick"/>: the unscaled frame time by default, or the

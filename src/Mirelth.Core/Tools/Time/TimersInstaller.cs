@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Tools.Time;
+namespace Mirelth.Core.Tools.Time;
 
 /// <summary>
 /// The tick manager that container-made time counters join, and <see cref="ITimeCounter"/> as a new

@@ -2,7 +2,7 @@ using System.Collections;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Tools.Time;
+namespace Mirelth.Core.Tools.Time;
 
 /// <summary>
 /// A wait of some seconds of game time whose length can change while it runs: a shooting routine waits

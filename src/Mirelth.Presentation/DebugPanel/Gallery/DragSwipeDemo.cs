@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 
-namespace Mirelth.DebugPanel.Gallery;
+namespace Mirelth.Presentation.DebugPanel.Gallery;
 
 /// <summary>
 /// A pad to drag and swipe on, with what the game's pointer input made of it: the drag's start, position and

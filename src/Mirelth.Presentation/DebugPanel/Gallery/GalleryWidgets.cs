@@ -1,6 +1,6 @@
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.DebugPanel.Gallery;
+namespace Mirelth.Presentation.DebugPanel.Gallery;
 
 /// <summary>
 /// The testers' gallery: one tab of the debug panel showing the interface and feedback pieces at work — a

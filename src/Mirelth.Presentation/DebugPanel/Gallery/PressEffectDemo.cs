@@ -1,10 +1,10 @@
 using System.Numerics;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
-using Mirelth.Tools.UiEffects;
+using Mirelth.Presentation.Tools.UiEffects;
 
-namespace Mirelth.DebugPanel.Gallery;
+namespace Mirelth.Presentation.DebugPanel.Gallery;
 
 /// <summary>A button with the press effect: it shrinks while held and springs back when let go; its clicks are counted.</summary>
 public sealed class PressEffectDemo : Component

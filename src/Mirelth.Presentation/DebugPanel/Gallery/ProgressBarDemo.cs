@@ -1,12 +1,12 @@
 using System.Numerics;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Tools.ProgressBars;
+using Mirelth.Presentation.Tools.ProgressBars;
 
-namespace Mirelth.DebugPanel.Gallery;
+namespace Mirelth.Presentation.DebugPanel.Gallery;
 
 /// <summary>A lerped progress bar with a fill and a percentage, and buttons that move its target.</summary>
 public sealed class ProgressBarDemo : Component

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Feedbacks;
+using Mirelth.Presentation.Feedbacks;
 
-namespace Mirelth.DebugPanel.Gallery;
+namespace Mirelth.Presentation.DebugPanel.Gallery;
 
 /// <summary>Buttons that play catalogue sounds and cross-fade between the two music tracks.</summary>
 public sealed class SoundsDemo : Component

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 
-namespace Mirelth.DebugPanel.Gallery;
+namespace Mirelth.Presentation.DebugPanel.Gallery;
 
 /// <summary>
 /// Opens and closes the gallery's pooled windows, one per fader, through a window manager of its own. The

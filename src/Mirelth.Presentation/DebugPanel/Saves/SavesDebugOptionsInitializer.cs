@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
-namespace Mirelth.DebugPanel.Saves;
+namespace Mirelth.Presentation.DebugPanel.Saves;
 
 /// <summary>
 /// The save system's debug options: "Enable saves" (switching it off adds the <see cref="SaveBlockingContext.Debug"/>

@@ -5,7 +5,7 @@ using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel.Widgets;
+namespace Mirelth.Presentation.DebugPanel.Widgets;
 
 /// <summary>What a <see cref="DebugInputField"/> lets through.</summary>
 public enum DebugInputContent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirelth.DebugPanel.Widgets;
+namespace Mirelth.Presentation.DebugPanel.Widgets;
 
 /// <summary>Colours and sizes of the debug panel, in canvas pixels of the 1080 × 1920 reference screen.</summary>
 public static class DebugStyle

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel.Widgets;
+namespace Mirelth.Presentation.DebugPanel.Widgets;
 
 /// <summary>
 /// An on/off switch: a click flips it. The track turns green when on and the knob slides to the right; the

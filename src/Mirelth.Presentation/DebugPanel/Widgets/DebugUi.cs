@@ -4,7 +4,7 @@ using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.DebugPanel.Widgets;
+namespace Mirelth.Presentation.DebugPanel.Widgets;
 
 /// <summary>Builders for the debug panel's pieces, used inside templates (no callback runs while a template builds).</summary>
 public static class DebugUi

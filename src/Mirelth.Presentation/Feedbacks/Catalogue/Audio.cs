@@ -1,7 +1,7 @@
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 using Newtonsoft.Json;
 
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>
 /// One sound effect of the catalogue: which clip to play and how. Each play draws its pitch from

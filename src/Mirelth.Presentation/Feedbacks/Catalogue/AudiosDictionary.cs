@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Composition;
 
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>
 /// The catalogue of every sound the game plays, loaded from the settings asset

@@ -3,10 +3,10 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
-using Mirelth.Feedbacks.Synthesis;
+using Mirelth.Presentation.Feedbacks.Synthesis;
 using Newtonsoft.Json;
 
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>
 /// Every clip of the game by name. The game ships no recorded audio: at start-up each clip's recipe

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>Two clips under "Settings/Sounds/" share a name: the sound data is broken.</summary>
 public sealed class DuplicateClipException(string clipName, string firstCollection, string secondCollection)

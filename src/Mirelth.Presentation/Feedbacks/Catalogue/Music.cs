@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>A music track: its clip, the volume it fades in to, its pitch and how long its fades take.</summary>
 public sealed class Music

@@ -1,6 +1,6 @@
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>A sound with variations: each play picks one of <see cref="ClipVariations"/> at random (<see cref="SingleAudio.SingleClipName"/> when the list is empty).</summary>
 public sealed class RandomAudio : SingleAudio

@@ -1,6 +1,6 @@
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>A sound that always plays the same clip.</summary>
 public class SingleAudio : Audio

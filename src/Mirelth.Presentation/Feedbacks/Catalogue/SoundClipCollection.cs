@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>
 /// One file of clips, each a <see cref="SoundClipEntry"/>. Entries are kept as raw JSON until each is

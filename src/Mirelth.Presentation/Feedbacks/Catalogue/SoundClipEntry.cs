@@ -1,6 +1,6 @@
-using Mirelth.Feedbacks.Synthesis;
+using Mirelth.Presentation.Feedbacks.Synthesis;
 
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>A clip of the game: its name and the recipe it is synthesized from at start-up.</summary>
 public sealed class SoundClipEntry

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Catalogue;
+namespace Mirelth.Presentation.Feedbacks.Catalogue;
 
 /// <summary>
 /// The asset "Settings/Sounds/SoundClips": the clip collections to load, each an asset

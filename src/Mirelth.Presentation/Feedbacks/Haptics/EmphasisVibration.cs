@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Haptics;
+namespace Mirelth.Presentation.Feedbacks.Haptics;
 
 /// <summary>The two parameters of one emphasis haptic, both from 0 to 1.</summary>
 public sealed class EmphasisVibration

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Haptics;
+namespace Mirelth.Presentation.Feedbacks.Haptics;
 
 /// <summary>How strong a haptic a game event asks for. <see cref="None"/> means no haptic.</summary>
 public enum EmphasisVibrationType

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Haptics;
+namespace Mirelth.Presentation.Feedbacks.Haptics;
 
 /// <summary>What a haptics device is asked to play: pulses one after the other.</summary>
 public sealed class HapticPattern

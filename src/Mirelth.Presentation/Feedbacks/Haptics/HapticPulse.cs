@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Haptics;
+namespace Mirelth.Presentation.Feedbacks.Haptics;
 
 /// <summary>
 /// One pulse of a haptic pattern: amplitude and sharpness from 0 to 1, and how long it lasts.

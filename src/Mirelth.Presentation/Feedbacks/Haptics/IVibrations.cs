@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Haptics;
+namespace Mirelth.Presentation.Feedbacks.Haptics;
 
 /// <summary>Short device haptics for game events, behind the player's saved switch.</summary>
 public interface IVibrations

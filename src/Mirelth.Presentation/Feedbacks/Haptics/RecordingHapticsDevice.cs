@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Haptics;
+namespace Mirelth.Presentation.Feedbacks.Haptics;
 
 /// <summary>
 /// The desktop's haptics: there is no vibration motor, so requests are only recorded. Keeps the most

@@ -1,8 +1,8 @@
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Newtonsoft.Json;
 
-namespace Mirelth.Feedbacks.Haptics;
+namespace Mirelth.Presentation.Feedbacks.Haptics;
 
 /// <summary>
 /// The saved haptics switch (save id "Vibration"). The object is its own record: only

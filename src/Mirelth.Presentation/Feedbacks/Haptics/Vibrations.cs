@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
-namespace Mirelth.Feedbacks.Haptics;
+namespace Mirelth.Presentation.Feedbacks.Haptics;
 
 /// <summary>
 /// Plays the haptic of a strength as the feedback settings describe it, while the player's switch is on.

@@ -2,7 +2,7 @@ using Mirelth.Engine.Audio;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Feedbacks.Playback;
+namespace Mirelth.Presentation.Feedbacks.Playback;
 
 /// <summary>
 /// Gives the audio device its per-frame work (restarting loops, retiring finished voices). Voices play in

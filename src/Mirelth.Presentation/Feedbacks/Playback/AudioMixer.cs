@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Audio;
 
-namespace Mirelth.Feedbacks.Playback;
+namespace Mirelth.Presentation.Feedbacks.Playback;
 
 /// <summary>
 /// The mixer's exposed volume parameters in decibels: "music" drives the music bus and "sound" the

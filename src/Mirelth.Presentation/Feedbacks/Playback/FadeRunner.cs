@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Playback;
+namespace Mirelth.Presentation.Feedbacks.Playback;
 
 /// <summary>Steps every running <see cref="VolumeFade"/> once per frame, in the order they were started.</summary>
 public sealed class FadeRunner

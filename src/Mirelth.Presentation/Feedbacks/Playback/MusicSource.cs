@@ -1,7 +1,7 @@
 using Mirelth.Engine.Audio;
-using Mirelth.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Catalogue;
 
-namespace Mirelth.Feedbacks.Playback;
+namespace Mirelth.Presentation.Feedbacks.Playback;
 
 /// <summary>
 /// The one player of music: a clip looping on the music bus with its own volume and pitch. While the

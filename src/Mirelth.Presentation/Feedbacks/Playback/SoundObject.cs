@@ -1,7 +1,7 @@
 using Mirelth.Engine.Audio;
-using Mirelth.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Catalogue;
 
-namespace Mirelth.Feedbacks.Playback;
+namespace Mirelth.Presentation.Feedbacks.Playback;
 
 /// <summary>
 /// One pooled player of sound effects. It plays a clip for a span of game time and then goes back to

@@ -1,9 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Audio;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Tools.Randomness;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Feedbacks.Playback;
+namespace Mirelth.Presentation.Feedbacks.Playback;
 
 /// <summary>
 /// Owns the sound output of the game for the whole run: the mixer, the music source and a pool of

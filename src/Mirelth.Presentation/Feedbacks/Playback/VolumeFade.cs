@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Playback;
+namespace Mirelth.Presentation.Feedbacks.Playback;
 
 /// <summary>
 /// A volume moving from one value to another over a time, with an ease-out curve, written to its

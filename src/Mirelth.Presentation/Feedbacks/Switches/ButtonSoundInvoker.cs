@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>Plays its sound on every click of the button on the same object.</summary>
 public sealed class ButtonSoundInvoker : SoundInvoker

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Physics2D;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>Plays a named sound when a collision begins with an object on one of <see cref="CollisionLayer"/>'s layers.</summary>
 public sealed class ColliderSoundInvoker : Component

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>What the switches need of an on/off control on screen (a UI toggle component implements it).</summary>
 public interface IToggleControl

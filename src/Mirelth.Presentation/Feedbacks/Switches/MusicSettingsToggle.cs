@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>The music switch.</summary>
 public sealed class MusicSettingsToggle : SettingsToggle

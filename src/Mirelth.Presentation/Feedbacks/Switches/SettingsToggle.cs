@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>
 /// A switch of the options screen, on the same object as its <see cref="IToggleControl"/>. The toggle

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>Plays a named catalogue sound on request (from a button, an animation event, ...).</summary>
 public class SoundInvoker : Component

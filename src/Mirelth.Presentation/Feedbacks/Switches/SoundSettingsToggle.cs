@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>The sound switch; turning sounds on plays <see cref="TapSound"/> (turning them off plays nothing, as sounds are off).</summary>
 public sealed class SoundSettingsToggle : SettingsToggle

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>Plays its sound whenever the toggle on the same object changes, either way.</summary>
 public sealed class ToggleSoundInvoker : SoundInvoker

@@ -1,6 +1,6 @@
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
-namespace Mirelth.Feedbacks.Switches;
+namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>The haptics switch; turning haptics on plays the tap haptic once, after the switch is on.</summary>
 public sealed class VibroSettingsToggle : SettingsToggle

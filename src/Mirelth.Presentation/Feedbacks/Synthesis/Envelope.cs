@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>
 /// Attack-decay-sustain-release shape of one note, in seconds. The note rises to full level over

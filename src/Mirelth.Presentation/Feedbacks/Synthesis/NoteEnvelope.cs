@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>An <see cref="Envelope"/> fitted to one note: its times shortened in proportion when they do not fit.</summary>
 public readonly struct NoteEnvelope

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>Turns a layer into its notes: either its single tone or its pattern of note tokens.</summary>
 public static class NotePattern

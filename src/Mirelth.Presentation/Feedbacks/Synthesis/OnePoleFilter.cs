@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>A gentle (6 dB per octave) low-pass filter; the high-pass is the input minus its low-pass.</summary>
 internal struct OnePoleFilter(float cutoff, int sampleRate)

@@ -1,6 +1,6 @@
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>
 /// A running oscillator: keeps its phase (0..1) between samples so that a changing frequency

@@ -1,6 +1,6 @@
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>
 /// Renders <see cref="SynthRecipe"/>s into mono PCM. The result depends only on the recipe and the

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>
 /// One voice of a recipe: an oscillator that plays either a single tone (optionally sweeping from

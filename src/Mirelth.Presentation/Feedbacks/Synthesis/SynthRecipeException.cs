@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>A recipe that cannot be rendered; the message names the sound and what is wrong.</summary>
 public sealed class SynthRecipeException(string soundName, string problem)

@@ -1,4 +1,4 @@
-namespace Mirelth.Feedbacks.Synthesis;
+namespace Mirelth.Presentation.Feedbacks.Synthesis;
 
 /// <summary>Mono samples (−1..1) made by <see cref="SoundSynth"/>.</summary>
 public sealed class SynthesizedSound(float[] samples, int sampleRate)

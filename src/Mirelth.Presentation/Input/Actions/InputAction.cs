@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Input;
 
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>
 /// One named action of a map, fed with the pointer's events by the <see cref="InputSystem"/> while its map is

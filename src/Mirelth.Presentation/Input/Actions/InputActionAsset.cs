@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>
 /// A set of action maps and control schemes, built from its JSON description (<see cref="FromJson"/>). It reacts

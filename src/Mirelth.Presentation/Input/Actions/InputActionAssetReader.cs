@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>
 /// Reads the JSON description of an action set:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>
 /// What a started, performed or cancelled callback is told: the action, the phase, when it happened

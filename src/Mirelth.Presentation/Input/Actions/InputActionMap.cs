@@ -1,4 +1,4 @@
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>A named group of actions with their bindings, enabled and disabled together.</summary>
 public sealed class InputActionMap

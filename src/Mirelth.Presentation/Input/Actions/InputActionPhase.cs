@@ -1,4 +1,4 @@
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>Where an action stands in its current interaction.</summary>
 public enum InputActionPhase

@@ -1,4 +1,4 @@
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>How an action reacts to its controls.</summary>
 public enum InputActionType

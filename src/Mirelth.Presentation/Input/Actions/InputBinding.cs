@@ -1,4 +1,4 @@
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>
 /// One binding of a map: a control path for an action, or a composite (its <see cref="Path"/> is the

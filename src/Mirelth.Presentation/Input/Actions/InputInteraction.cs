@@ -1,4 +1,4 @@
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>The interactions a binding or an action may name.</summary>
 public enum InputInteraction

@@ -4,7 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Timing;
 
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>
 /// Feeds the pointer's events of each frame to the registered action sets. Register it with the frame loop at

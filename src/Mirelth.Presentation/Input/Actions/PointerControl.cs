@@ -1,4 +1,4 @@
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>The controls of the pointer that bindings can reach.</summary>
 public enum PointerControl

@@ -1,4 +1,4 @@
-namespace Mirelth.Input.Actions;
+namespace Mirelth.Presentation.Input.Actions;
 
 /// <summary>
 /// Resolves binding paths such as "&lt;Touchscreen&gt;/touch0/press" to the pointer's controls. The game has one

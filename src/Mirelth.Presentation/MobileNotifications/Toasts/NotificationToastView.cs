@@ -6,7 +6,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.MobileNotifications.Toasts;
+namespace Mirelth.Presentation.MobileNotifications.Toasts;
 
 /// <summary>
 /// Shows the notifications that fall due while the game runs as toasts: a rounded panel near the top of the

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.MobileNotifications.Toasts;
+namespace Mirelth.Presentation.MobileNotifications.Toasts;
 
 /// <summary>A flat colour over the element's rectangle with rounded corners, drawn upright.</summary>
 public sealed class UiRoundedPanel : UiGraphic

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>Plays all its animations together on its first frame.</summary>
 public sealed class AutomaticTweenAnimationsPlayer : Component

@@ -3,7 +3,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>Fades a group (the object and everything under it) to <see cref="FadeValue"/>, and back.</summary>
 public sealed class CanvasGroupFadeAnimation : Component

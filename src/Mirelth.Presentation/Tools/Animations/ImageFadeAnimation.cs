@@ -3,7 +3,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>Fades an image out, and brings it back fully opaque.</summary>
 public sealed class ImageFadeAnimation : Component

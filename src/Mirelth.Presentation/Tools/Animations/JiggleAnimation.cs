@@ -2,9 +2,9 @@ using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>
 /// A squash-and-stretch of the object's scale: <see cref="StepsAmount"/> steps alternating tall-and-thin and

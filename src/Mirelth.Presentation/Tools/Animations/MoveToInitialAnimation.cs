@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>Jumps the object by <see cref="Offset"/> and slides it back to where it rests.</summary>
 public sealed class MoveToInitialAnimation : TweenAnimation

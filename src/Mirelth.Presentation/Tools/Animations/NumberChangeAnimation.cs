@@ -4,7 +4,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>
 /// Counts a label from one whole number to another, showing each value through <see cref="Formatting"/>

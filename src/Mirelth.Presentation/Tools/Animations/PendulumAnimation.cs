@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 public static class PendulumAnimation
 {

@@ -3,7 +3,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>Swings its object like a damped pendulum (see <see cref="PendulumAnimation.DOPendulum"/>), scaled with the object.</summary>
 public sealed class PendulumAnimator : Component

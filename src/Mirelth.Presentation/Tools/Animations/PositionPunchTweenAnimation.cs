@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>A jolt of the object's local position by a vector that springs back.</summary>
 public sealed class PositionPunchTweenAnimation : TweenAnimation

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>Turns the object's local rotation to <see cref="Angle"/> (or by it, when relative), the shortest way.</summary>
 public sealed class RotateAnimation : TweenAnimation

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>A quick swell of the object's scale that springs back (counters, buttons, cards).</summary>
 public sealed class ScalePunchTweenAnimation : TweenAnimation

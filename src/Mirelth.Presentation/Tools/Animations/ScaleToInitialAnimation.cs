@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>Sets the object's scale to <see cref="FromScale"/> (nothing, by default) and grows it back to its resting scale.</summary>
 public sealed class ScaleToInitialAnimation : TweenAnimation

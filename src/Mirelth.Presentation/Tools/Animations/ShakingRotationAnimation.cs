@@ -2,9 +2,9 @@ using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>
 /// An endless wobble of the object about Z between −<see cref="MaxAngle"/> and +<see cref="MaxAngle"/>

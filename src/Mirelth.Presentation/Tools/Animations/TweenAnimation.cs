@@ -2,7 +2,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>
 /// A reusable animation of its own object, started by <see cref="Play"/>. Playing again first completes

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.Animations;
+namespace Mirelth.Presentation.Tools.Animations;
 
 /// <summary>The duration and ease of a tween, as settings assets and components carry them.</summary>
 public class TweenSettings

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Rendering;
 
-namespace Mirelth.Tools.Outlines;
+namespace Mirelth.Presentation.Tools.Outlines;
 
 /// <summary>Reads back the pixels of a texture, for effects computed from a picture.</summary>
 public interface ITexturePixels

@@ -6,7 +6,7 @@ using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.Outlines;
+namespace Mirelth.Presentation.Tools.Outlines;
 
 /// <summary>
 /// The shared part of the outline components: on the first frame, builds the outline texture from the

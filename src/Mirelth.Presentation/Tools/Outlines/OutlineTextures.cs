@@ -1,7 +1,7 @@
 using Mirelth.Engine.Rendering;
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
-namespace Mirelth.Tools.Outlines;
+namespace Mirelth.Presentation.Tools.Outlines;
 
 /// <summary>
 /// Builds outline pictures from a picture's alpha: the silhouette grown by a margin and filled with one

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.ProgressBars;
+namespace Mirelth.Presentation.Tools.ProgressBars;
 
 /// <summary>
 /// Moves to the new progress over <see cref="ProgressDuration"/>. A newer update takes over from wherever the

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.ProgressBars;
+namespace Mirelth.Presentation.Tools.ProgressBars;
 
 /// <summary>Jumps to the new progress.</summary>
 public sealed class InstantProgressBar : ProgressBar

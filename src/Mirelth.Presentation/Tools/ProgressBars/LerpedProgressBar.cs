@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.ProgressBars;
+namespace Mirelth.Presentation.Tools.ProgressBars;
 
 /// <summary>
 /// Closes 5 % of the distance to its target every frame (so it never quite arrives, and its speed follows

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Tools.ProgressBars;
+namespace Mirelth.Presentation.Tools.ProgressBars;
 
 /// <summary>
 /// A progress from 0 to 1 shown by any number of view updaters (fills, widths, markers, percentages). The

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.ProgressBars;
+namespace Mirelth.Presentation.Tools.ProgressBars;
 
 /// <summary>
 /// A marker that shows where a bar stood before its latest update: placed once on its first frame, and

@@ -2,7 +2,7 @@ using System.Globalization;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.ProgressBars;
+namespace Mirelth.Presentation.Tools.ProgressBars;
 
 /// <summary>Shows "current/needed" on a label and the ratio on a slider, with an optional marker shown when full.</summary>
 public sealed class ProgressBarHandler : Component

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Scenes;
 
-namespace Mirelth.Tools.ProgressBars;
+namespace Mirelth.Presentation.Tools.ProgressBars;
 
 /// <summary>
 /// Shows a bar's progress p as a view value between <see cref="InitialViewValue"/> (at 0) and

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Mirelth.Engine.Ui;
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
-namespace Mirelth.Tools.ProgressBars;
+namespace Mirelth.Presentation.Tools.ProgressBars;
 
 /// <summary>Sets the fill amount of a filled image.</summary>
 public sealed class ImageFillProgressViewUpdater : ProgressBarViewUpdater

@@ -6,7 +6,7 @@ using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.SafeArea;
+namespace Mirelth.Presentation.Tools.SafeArea;
 
 public enum ScreenOrientation
 {

@@ -4,7 +4,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.Shadows;
+namespace Mirelth.Presentation.Tools.Shadows;
 
 /// <summary>
 /// Turns a graphic into a stack of copies under it: <see cref="Iterations"/> shadow layers (the nearest first,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Tweening;
 
-namespace Mirelth.Tools.UiAnimations;
+namespace Mirelth.Presentation.Tools.UiAnimations;
 
 /// <summary>One step of a <see cref="UIAnimation"/>: what moves, from where to where, with which ease and loops.</summary>
 public sealed class AnimatedProperties

@@ -1,4 +1,4 @@
-namespace Mirelth.Tools.UiAnimations;
+namespace Mirelth.Presentation.Tools.UiAnimations;
 
 public enum AnimationType
 {

@@ -3,9 +3,9 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
-using Mirelth.Tools.Animations;
+using Mirelth.Presentation.Tools.Animations;
 
-namespace Mirelth.Tools.UiAnimations;
+namespace Mirelth.Presentation.Tools.UiAnimations;
 
 /// <summary>
 /// Plays its steps (<see cref="Animations"/>) on its own object, one after another, every time the object

@@ -4,7 +4,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 /// <summary>
 /// Flashes an overlay image when the button is released: from <see cref="ClearColor"/> to

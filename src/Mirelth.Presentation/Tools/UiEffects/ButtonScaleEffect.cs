@@ -4,7 +4,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 /// <summary>Shrinks a transform to <see cref="PressedScale"/> while pressed and brings it back on release, at fixed speeds.</summary>
 public sealed class ButtonScaleEffect : Component, IPointerDownHandler, IPointerUpHandler

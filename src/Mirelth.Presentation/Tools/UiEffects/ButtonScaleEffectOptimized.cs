@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 /// <summary>
 /// Press feedback without tweens: while a press or release is under way, every frame moves the scale

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 /// <summary>Rebuilds interface layout right away, for lists that have just filled themselves.</summary>
 public static class ForceLayoutToRebuildExtension

@@ -1,7 +1,7 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 /// <summary>
 /// Scrolls a repeating pattern: moves the image's UV rectangle by (<see cref="X"/>, <see cref="Y"/>) UV units

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 /// <summary>A button that also reports the pointer going down and coming up, after its own handling.</summary>
 public sealed class PointerEventsButton : UiButton

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 public static class RectTransformExtensions
 {

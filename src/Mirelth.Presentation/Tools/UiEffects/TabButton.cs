@@ -1,7 +1,7 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 /// <summary>A tab with three looks: on, off and locked (locked also stops its button).</summary>
 public sealed class TabButton : Component

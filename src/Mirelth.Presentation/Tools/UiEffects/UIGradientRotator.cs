@@ -1,7 +1,7 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 
-namespace Mirelth.Tools.UiEffects;
+namespace Mirelth.Presentation.Tools.UiEffects;
 
 /// <summary>Turns a gradient's angle at <see cref="Speed"/> degrees per second, kept within 0..360.</summary>
 public sealed class UIGradientRotator : Component

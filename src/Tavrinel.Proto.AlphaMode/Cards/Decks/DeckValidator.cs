@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Decks;

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Newtonsoft.Json;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Decks;

@@ -1,4 +1,4 @@
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
 namespace Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 

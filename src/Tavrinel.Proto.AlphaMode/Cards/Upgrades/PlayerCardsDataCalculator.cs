@@ -1,5 +1,5 @@
-using Mirelth.Currencies;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Wallet;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Hero;
 using HeroModel = Tavrinel.Proto.AlphaMode.Hero.Hero;

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
 
 namespace Tavrinel.Proto.Levels.Buttons;

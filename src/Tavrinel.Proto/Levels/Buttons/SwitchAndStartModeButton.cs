@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
-using Mirelth.Ui;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Modes;
 
 namespace Tavrinel.Proto.Levels.Buttons;

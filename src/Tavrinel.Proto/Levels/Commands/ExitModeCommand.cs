@@ -1,4 +1,4 @@
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 
 namespace Tavrinel.Proto.Levels.Commands;
 

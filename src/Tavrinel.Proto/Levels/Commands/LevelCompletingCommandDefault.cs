@@ -1,7 +1,7 @@
 using Mirelth.Engine.Tasks;
-using Mirelth.Input;
-using Mirelth.Saves;
-using Mirelth.Ui;
+using Mirelth.Presentation.Input;
+using Mirelth.Core.Saves;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Screens;
 

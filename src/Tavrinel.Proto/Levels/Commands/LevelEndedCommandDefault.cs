@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Modes;
 

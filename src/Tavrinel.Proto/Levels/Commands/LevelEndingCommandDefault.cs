@@ -1,7 +1,7 @@
-using Mirelth.Input;
-using Mirelth.Saves;
-using Mirelth.Ui;
-using Mirelth.Utils;
+using Mirelth.Presentation.Input;
+using Mirelth.Core.Saves;
+using Mirelth.Presentation.Ui;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Screens;
 

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Tasks;
-using Mirelth.Feedbacks;
-using Mirelth.Ui;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Screens;
 

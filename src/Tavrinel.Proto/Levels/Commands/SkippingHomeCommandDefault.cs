@@ -1,4 +1,4 @@
-using Mirelth.Utils;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Flow;
 
 namespace Tavrinel.Proto.Levels.Commands;

@@ -1,6 +1,6 @@
-using Mirelth.Input;
-using Mirelth.Ui;
-using Mirelth.Utils;
+using Mirelth.Presentation.Input;
+using Mirelth.Presentation.Ui;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Screens;
 

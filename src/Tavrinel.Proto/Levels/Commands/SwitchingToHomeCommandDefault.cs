@@ -1,5 +1,5 @@
-using Mirelth.Ui;
-using Mirelth.Utils;
+using Mirelth.Presentation.Ui;
+using Mirelth.Core.Utils;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Notifications;
 using Tavrinel.Proto.Screens;

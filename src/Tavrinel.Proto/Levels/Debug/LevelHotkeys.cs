@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
+using Mirelth.Core.Commands;
 using Mirelth.Engine.Input;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 using Tavrinel.Proto.Modes;
 
 namespace Tavrinel.Proto.Levels.Debug;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Commands;
-using Mirelth.DebugPanel;
+using Mirelth.Core.Commands;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Scenes;

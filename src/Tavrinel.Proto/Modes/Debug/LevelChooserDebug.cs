@@ -1,10 +1,10 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.DebugPanel.Widgets;
+using Mirelth.Presentation.DebugPanel.Widgets;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Scenes;
-using DebugPanelView = Mirelth.DebugPanel.DebugPanel;
+using DebugPanelView = Mirelth.Presentation.DebugPanel.DebugPanel;
 
 namespace Tavrinel.Proto.Modes.Debug;
 

@@ -1,7 +1,7 @@
 using Mirelth.Core.Tests.Wallet;
-using Mirelth.Currencies;
-using Mirelth.Currencies.Indicators;
-using Mirelth.Wallet;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Currencies.Indicators;
+using Mirelth.Core.Wallet;
 
 namespace Mirelth.Core.Tests.Currencies.Indicators;
 

@@ -1,9 +1,9 @@
 using Mirelth.Core.Tests.TestSupport;
-using Mirelth.Currencies;
-using Mirelth.Currencies.Indicators;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Currencies.Indicators;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Ui;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
 namespace Mirelth.Core.Tests.Currencies.Indicators;
 

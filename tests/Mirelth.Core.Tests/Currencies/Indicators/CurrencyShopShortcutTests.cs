@@ -1,5 +1,5 @@
-using Mirelth.Currencies;
-using Mirelth.Currencies.Indicators;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Currencies.Indicators;
 
 namespace Mirelth.Core.Tests.Currencies.Indicators;
 

@@ -1,13 +1,13 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core.Tests.Wallet;
-using Mirelth.Currencies;
-using Mirelth.Currencies.Indicators;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Currencies.Indicators;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Utils;
-using Mirelth.Wallet;
+using Mirelth.Core.Utils;
+using Mirelth.Core.Wallet;
 
 namespace Mirelth.Core.Tests.Currencies.Indicators;
 
@@ -26,8 +26,8 @@ public sealed class IndicatorWorld
         {
             currenciesDefaults = [.. balances.Select(b => new CurrencyDefaultSetting { currency = b.Currency, amount = b.Amount })],
         };
-        Wallet = new global::Mirelth.Wallet.Wallet(new AccountFactory(Signals), settings, new CountingSaveScheduler(), [],
-            NullLogger<global::Mirelth.Wallet.Wallet>.Instance);
+        Wallet = new global::Mirelth.Core.Wallet.Wallet(new AccountFactory(Signals), settings, new CountingSaveScheduler(), [],
+            NullLogger<global::Mirelth.Core.Wallet.Wallet>.Instance);
         Wallet.PrepareInitial();
 
         var container = new DiContainer();
@@ -48,7 +48,7 @@ public sealed class IndicatorWorld
 
     public ISignalBus Signals { get; }
 
-    public global::Mirelth.Wallet.Wallet Wallet { get; }
+    public global::Mirelth.Core.Wallet.Wallet Wallet { get; }
 
     public NullTextureStore Textures { get; } = new();
 

@@ -1,4 +1,4 @@
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 using Newtonsoft.Json;
 
 namespace Mirelth.Core.Tests.Saves.Support;

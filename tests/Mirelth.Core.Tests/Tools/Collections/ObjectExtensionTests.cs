@@ -1,4 +1,4 @@
-using Mirelth.Tools.Collections;
+using Mirelth.Core.Tools.Collections;
 
 namespace Mirelth.Core.Tests.Tools.Collections;
 

@@ -3,8 +3,8 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Engine.Physics2D;
 using Mirelth.Engine.Scenes;
-using Mirelth.Tools.Components;
-using Mirelth.Tools.Logs;
+using Mirelth.Core.Tools.Components;
+using Mirelth.Core.Tools.Logs;
 
 namespace Mirelth.Core.Tests.Tools.Components;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mirelth.Tools.Maths;
+using Mirelth.Core.Tools.Maths;
 
 namespace Mirelth.Core.Tests.Tools.Maths;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirelth.Core.Tests.TestSupport;
-using Mirelth.Tools.Maths;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Maths;
+using Mirelth.Core.Tools.Randomness;
 
 namespace Mirelth.Core.Tests.Tools.Maths;
 

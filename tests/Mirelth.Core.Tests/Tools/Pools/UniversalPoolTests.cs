@@ -1,4 +1,4 @@
-using Mirelth.Tools.Pools;
+using Mirelth.Core.Tools.Pools;
 
 namespace Mirelth.Core.Tests.Tools.Pools;
 

@@ -1,4 +1,4 @@
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
 namespace Mirelth.Core.Tests.Tools.Randomness;
 
@@ -206,7 +206,7 @@ public class FastRandomTests
     {
         var color = new FastRandom(5).ColorHSV(0f, 1f, 0f, 0f, 0.25f, 0.25f, 1f, 1f);
 
-        Assert.Equal(new Mirelth.Tools.Maths.RgbaColor(0.25f, 0.25f, 0.25f, 1f), color);
+        Assert.Equal(new Mirelth.Core.Tools.Maths.RgbaColor(0.25f, 0.25f, 0.25f, 1f), color);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Mirelth.Core.Tests.TestSupport;
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
 namespace Mirelth.Core.Tests.Tools.Randomness;
 

@@ -1,4 +1,4 @@
-using Mirelth.Tools.Randomness;
+using Mirelth.Core.Tools.Randomness;
 
 namespace Mirelth.Core.Tests.Tools.Randomness;
 

@@ -1,4 +1,4 @@
-using Mirelth.Tools.Tables;
+using Mirelth.Core.Tools.Tables;
 
 namespace Mirelth.Core.Tests.Tools.Tables;
 

@@ -1,5 +1,5 @@
 using Mirelth.Engine.Resources;
-using Mirelth.Tools.Tables;
+using Mirelth.Core.Tools.Tables;
 
 namespace Mirelth.Core.Tests.Tools.Tables;
 

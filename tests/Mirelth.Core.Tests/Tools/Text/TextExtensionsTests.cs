@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Mirelth.Tools.Maths;
-using Mirelth.Tools.Text;
+using Mirelth.Core.Tools.Maths;
+using Mirelth.Core.Tools.Text;
 
 namespace Mirelth.Core.Tests.Tools.Text;
 

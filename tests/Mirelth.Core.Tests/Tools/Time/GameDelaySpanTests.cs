@@ -1,4 +1,4 @@
-using Mirelth.Tools.Time;
+using Mirelth.Core.Tools.Time;
 
 namespace Mirelth.Core.Tests.Tools.Time;
 

@@ -1,7 +1,7 @@
 using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
-using Mirelth.Tools.Time;
+using Mirelth.Core.Tools.Time;
 
 namespace Mirelth.Core.Tests.Tools.Time;
 

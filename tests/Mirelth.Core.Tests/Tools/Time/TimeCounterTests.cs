@@ -1,5 +1,5 @@
 using Mirelth.Core.Tests.TestSupport;
-using Mirelth.Tools.Time;
+using Mirelth.Core.Tools.Time;
 
 namespace Mirelth.Core.Tests.Tools.Time;
 

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Timing;
-using Mirelth.Tools.Time;
+using Mirelth.Core.Tools.Time;
 
 namespace Mirelth.Core.Tests.Tools.Time;
 

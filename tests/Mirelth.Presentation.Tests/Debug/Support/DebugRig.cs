@@ -1,16 +1,16 @@
 using System.Numerics;
 using Mirelth.Core;
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
-using Mirelth.Hosting;
+using Mirelth.Core.Hosting;
 using Mirelth.Presentation.Tests.TestSupport;
-using Mirelth.Saves;
-using Mirelth.Utils;
-using DebugPanelView = Mirelth.DebugPanel.DebugPanel;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Utils;
+using DebugPanelView = Mirelth.Presentation.DebugPanel.DebugPanel;
 
 namespace Mirelth.Presentation.Tests.Debug.Support;
 

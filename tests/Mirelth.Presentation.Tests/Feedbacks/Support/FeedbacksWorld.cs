@@ -1,11 +1,11 @@
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Resources;
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Playback;
-using Mirelth.Saves;
-using Mirelth.Tools.Randomness;
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Playback;
+using Mirelth.Core.Saves;
+using Mirelth.Core.Tools.Randomness;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks.Support;
 

@@ -1,4 +1,4 @@
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks.Support;
 

@@ -1,6 +1,6 @@
 using Mirelth.Engine.Resources;
-using Mirelth.Feedbacks.Catalogue;
-using Mirelth.Feedbacks.Synthesis;
+using Mirelth.Presentation.Feedbacks.Catalogue;
+using Mirelth.Presentation.Feedbacks.Synthesis;
 
 namespace Mirelth.Presentation.Tests.Feedbacks.Support;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Mirelth.Feedbacks;
+using Mirelth.Presentation.Feedbacks;
 using Newtonsoft.Json.Linq;
 
 namespace Mirelth.Presentation.Tests.Feedbacks.Support;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mirelth.Engine.Physics2D;
-using Mirelth.Feedbacks.Switches;
+using Mirelth.Presentation.Feedbacks.Switches;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Feedbacks.Switches;

@@ -1,6 +1,6 @@
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Haptics;
-using Mirelth.Feedbacks.Switches;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Switches;
 using Xunit;
 
 namespace Mirelth.Presentation.Tests.Feedbacks.Switches;

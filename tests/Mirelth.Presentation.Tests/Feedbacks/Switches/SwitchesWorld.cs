@@ -1,8 +1,8 @@
 using Mirelth.Engine.Scenes;
-using Mirelth.Feedbacks;
-using Mirelth.Feedbacks.Switches;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Feedbacks.Switches;
 using Mirelth.Presentation.Tests.Feedbacks.Support;
-using Mirelth.Feedbacks.Haptics;
+using Mirelth.Presentation.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Tests.Feedbacks.Switches;
 

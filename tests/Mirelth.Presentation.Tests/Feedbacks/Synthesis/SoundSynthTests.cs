@@ -1,4 +1,4 @@
-using Mirelth.Feedbacks.Synthesis;
+using Mirelth.Presentation.Feedbacks.Synthesis;
 using Newtonsoft.Json;
 using Xunit;
 

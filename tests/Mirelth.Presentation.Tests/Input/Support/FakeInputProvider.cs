@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mirelth.Input;
+using Mirelth.Presentation.Input;
 
 namespace Mirelth.Presentation.Tests.Input.Support;
 

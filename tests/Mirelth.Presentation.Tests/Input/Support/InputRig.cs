@@ -3,8 +3,8 @@ using System.Numerics;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Timing;
-using Mirelth.Input;
-using Mirelth.Input.Actions;
+using Mirelth.Presentation.Input;
+using Mirelth.Presentation.Input.Actions;
 
 namespace Mirelth.Presentation.Tests.Input.Support;
 

@@ -1,8 +1,8 @@
-using Mirelth.DebugPanel;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
-using Mirelth.Feedbacks;
-using Mirelth.Tools.Randomness;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Core.Tools.Randomness;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.Levels;
 

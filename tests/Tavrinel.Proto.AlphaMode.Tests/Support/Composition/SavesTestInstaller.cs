@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
-using Mirelth.Saves;
+using Mirelth.Core.Saves;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Support.Composition;
 

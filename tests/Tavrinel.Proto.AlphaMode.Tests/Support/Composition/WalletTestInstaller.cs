@@ -1,6 +1,6 @@
-using Mirelth.Currencies;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
-using Mirelth.Wallet;
+using Mirelth.Core.Wallet;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Support.Composition;
 

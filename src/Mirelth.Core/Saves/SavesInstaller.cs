@@ -4,7 +4,6 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Timing;
-using Tavrinel.Proto.AlphaMode.Cards;
 
 namespace Mirelth.Core.Saves;
 
@@ -58,7 +57,7 @@ public sealed class SavesInstaller : ModuleInstaller
         Container.Bind<ResetSavesDebug>().FromMethod(CreateResetSavesDebug).AsSingle();
         Container.Bind<EnableSaveDebug>().AsSingle();
         Container.Bind<DebugSaveProvider>().AsSingle();
-        Container.Bind<JsonConvertorsHolder>().FromMethod(CreateConvertors).AsSingle();
+        Container.Bind<JsonConvertorsHolder>().AsSingle();
     }
 
     private void BindHostSettings()
@@ -76,10 +75,6 @@ public sealed class SavesInstaller : ModuleInstaller
             ? resources.LoadSettings<SaveCipherSettings>(CipherSettingsPath)
             : SaveCipherSettings.Default;
     }
-
-    /// <summary>The save serializer's extra converters: card ids are stored by name.</summary>
-    private static JsonConvertorsHolder CreateConvertors(DiContainer container) =>
-        new JsonConvertorsHolder().RegisterDefaults(container.TryResolve<ILogger<CardIdConverter>>());
 
     /// <summary>The testers' wipe also clears the preference store and quits, where the host provides them.</summary>
     private static ResetSavesDebug CreateResetSavesDebug(DiContainer container)

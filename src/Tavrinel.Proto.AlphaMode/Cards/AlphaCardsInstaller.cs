@@ -35,6 +35,9 @@ public sealed class AlphaCardsInstaller : Installer
         BindSettings<CardUpgradeSettingsProvider>();
         BindSettings<HeroesSettingsDataProvider>();
 
+        // Card ids in the save file: the converters must be in place before the save is read.
+        Container.Bind<CardIdSaveConverters>().AsSingle().NonLazy();
+
         Container.Bind<ICardFeedbacks>().To<ProtoCardFeedbacks>().AsSingle();
         Container.Bind<CardFactory>().AsSingle().NonLazy();
         Container.Bind<DecksSaveable, ISaveComponent>().To<DecksSaveable>().AsSingle().NonLazy();

@@ -6,7 +6,6 @@ using Mirelth.Engine.Composition;
 using Mirelth.Core.Hosting;
 using Mirelth.Core.Saves;
 using Mirelth.Core.Utils;
-using Tavrinel.Proto.AlphaMode.Cards;
 
 namespace Mirelth.Core.Tests.Hosting;
 
@@ -29,8 +28,8 @@ public sealed class SaveRunsTests : IDisposable
 
             profile.State.Wins = 3;
             profile.State.Name = "Ayla";
-            profile.State.Deck.Add(CardId.KnightWithShield);
-            profile.State.Copies[CardId.Mortar] = 12;
+            profile.State.Deck.Add(Fruit.Quince);
+            profile.State.Copies[Fruit.Medlar] = 12;
             first.Resolve<ISaveScheduler>().ScheduleSave();
             first.RunFrames(1);
         }
@@ -42,8 +41,8 @@ public sealed class SaveRunsTests : IDisposable
         Assert.Equal(0, loaded.FirstRunPrepared);
         Assert.Equal(3, loaded.State.Wins);
         Assert.Equal("Ayla", loaded.State.Name);
-        Assert.Equal([CardId.Cannon, CardId.KnightWithShield], loaded.State.Deck);
-        Assert.Equal(12, loaded.State.Copies[CardId.Mortar]);
+        Assert.Equal([Fruit.Plum, Fruit.Quince], loaded.State.Deck);
+        Assert.Equal(12, loaded.State.Copies[Fruit.Medlar]);
         Assert.True(second.Resolve<SavesStartCommand>().Result!.Succeeded);
     }
 
@@ -68,7 +67,7 @@ public sealed class SaveRunsTests : IDisposable
         for (var run = 0; run < 2; run++)
         {
             using var host = StartRun(debug);
-            host.Resolve<ProfileSaveable>().State.Deck.Add(CardId.Mortar);
+            host.Resolve<ProfileSaveable>().State.Deck.Add(Fruit.Medlar);
             host.Resolve<ISaveScheduler>().ScheduleSave();
             host.RunFrames(1);
         }
@@ -79,10 +78,10 @@ public sealed class SaveRunsTests : IDisposable
         Assert.Equal(debug, File.Exists(loaded));
         if (debug)
         {
-            // Card ids are stored by name.
+            // Enums are stored by name.
             var text = File.ReadAllText(unpacked);
-            Assert.Contains("\"Cannon\"", text);
-            Assert.Contains("\"Mortar\"", text);
+            Assert.Contains("\"Plum\"", text);
+            Assert.Contains("\"Medlar\"", text);
         }
 
         // The save file itself never holds the state in clear text.
@@ -119,8 +118,7 @@ public sealed class SaveRunsTests : IDisposable
         Assert.Same(host.Resolve<ILocalSaveIoWorker>(), host.Resolve<ISaveIoWorker>(SaveOrigin.Local));
         Assert.IsType<FakeRemoteSaveWorker>(host.Resolve<ISaveIoWorker>(SaveOrigin.Remote));
         Assert.Equal(1, host.Resolve<Serialization>().MinimumVersion);
-        Assert.Contains(host.Resolve<JsonConvertorsHolder>().JsonConverters, c => c is CardIdConverter);
-        Assert.Contains(host.Resolve<JsonConvertorsHolder>().JsonConverters, c => c is CardIdDictionaryConverter);
+        Assert.Empty(host.Resolve<JsonConvertorsHolder>().JsonConverters); // the game's modules add their own
         Assert.Equal(["Mirelth.Core", "Mirelth.Utils", "Mirelth.Saves", "Test.Game"], host.ActiveModules.Select(m => m.Name));
         Assert.Contains("<color=green>Active modules: Mirelth.Core, Mirelth.Utils, Mirelth.Saves, Test.Game</color>", _logs.Messages);
     }

@@ -3,7 +3,6 @@ using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tasks;
 using Mirelth.Core.Saves;
-using Tavrinel.Proto.AlphaMode.Cards;
 
 namespace Mirelth.Core.Tests.Hosting;
 
@@ -19,12 +18,21 @@ public sealed class TestGameModule : ModuleInstaller
     }
 }
 
+/// <summary>A value type of the game's own, stored by name through the converter its module contributes.</summary>
+public enum Fruit
+{
+    None,
+    Plum,
+    Quince,
+    Medlar,
+}
+
 public sealed class ProfileSave : ISaveComponent
 {
     public int Wins;
     public string Name = "";
-    public List<CardId> Deck = [];
-    public Dictionary<CardId, int> Copies = [];
+    public List<Fruit> Deck = [];
+    public Dictionary<Fruit, int> Copies = [];
 }
 
 /// <summary>A saveable whose live state is a copy of its record.</summary>
@@ -42,7 +50,7 @@ public sealed class ProfileSaveable : SaveableComponent<ProfileSave>
         base.PrepareInitial();
     }
 
-    protected override ProfileSave PrepareInitialSave() => new() { Name = "Newcomer", Deck = [CardId.Cannon] };
+    protected override ProfileSave PrepareInitialSave() => new() { Name = "Newcomer", Deck = [Fruit.Plum] };
 
     public override ProfileSave Serialize() => Copy(State);
 
@@ -53,7 +61,7 @@ public sealed class ProfileSaveable : SaveableComponent<ProfileSave>
         Wins = source.Wins,
         Name = source.Name,
         Deck = [.. source.Deck],
-        Copies = new Dictionary<CardId, int>(source.Copies),
+        Copies = new Dictionary<Fruit, int>(source.Copies),
     };
 }
 

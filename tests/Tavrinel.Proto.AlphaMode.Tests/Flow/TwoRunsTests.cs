@@ -1,4 +1,7 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Core.Saves;
+using Tavrinel.Proto.AlphaMode.Cards;
+using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
@@ -52,6 +55,28 @@ public sealed class TwoRunsTests : IDisposable
         second.RunUntil(() => second.State == LevelStateType.Started, "in level 2");
         Assert.NotNull(second.Window<GameWindow>());
         Assert.Equal(2, second.Mode.LevelProvider.CurrentLevelNumber);
+        Assert.Empty(second.Logs.At(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_card_mode_hands_its_card_id_converters_to_the_save_system_and_a_changed_deck_comes_back()
+    {
+        using (var first = new GameRun(_data.Path))
+        {
+            first.RunUntil(() => first.Modes.HasCurrentMode && first.State == LevelStateType.Started, "in level 1");
+            var convertors = first.Host.Resolve<JsonConvertorsHolder>().JsonConverters;
+            Assert.Contains(convertors, c => c is CardIdConverter);
+            Assert.Contains(convertors, c => c is CardIdDictionaryConverter);
+
+            var decks = first.Mode.ContextHolder.Container.Resolve<DecksSaveable>();
+            decks.SelectedDeck.CardIds[5] = CardId.Dragon;
+            first.Host.Resolve<ISaveScheduler>().ScheduleSave();
+            first.Host.RunFrames(2);
+        }
+
+        using var second = new GameRun(_data.Path);
+        second.RunUntil(() => second.Modes.HasCurrentMode && second.State == LevelStateType.Started, "in level 1 again");
+        Assert.Equal(CardId.Dragon, second.Mode.ContextHolder.Container.Resolve<DecksSaveable>().SelectedDeck.CardIds[5]);
         Assert.Empty(second.Logs.At(LogLevel.Error));
     }
 }

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core.Saves;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tavrinel.Proto.AlphaMode.Cards;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 
@@ -22,7 +23,7 @@ public static class SaveJson
     private static JsonSerializer Serializer(ILogger? logger)
     {
         var registry = new SaveablesRegistry(new SaveInjector(NullLogger<SaveInjector>.Instance));
-        var convertors = new JsonConvertorsHolder().RegisterDefaults(logger);
+        var convertors = new JsonConvertorsHolder().AddCardIdConverters(logger);
         return new SaveParser(registry, convertors, Serialization.Of(1, 1), new SaveTypeBinder(), TimeProvider.System).CreateSerializer();
     }
 }

@@ -20,7 +20,7 @@ public sealed class SavesTestInstaller(string dataFolder) : Installer
         Container.BindInstance(SaveDebugOptions.Release);
         Container.Bind<TimeProvider>().FromInstance(new FixedClock(Now));
         Container.Bind<JsonConvertorsHolder>()
-            .FromMethod(c => new JsonConvertorsHolder().RegisterDefaults(c.Resolve<ILogger<JsonConvertorsHolder>>()))
+            .FromMethod(c => new JsonConvertorsHolder())
             .AsSingle();
         Container.Bind<SaveTypeBinder>().AsSingle();
         Container.Bind<ISaveInjector>().To<SaveInjector>().AsSingle();

@@ -1,9 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Core.Tests.TestSupport;
 using Newtonsoft.Json;
 using Tavrinel.Proto.AlphaMode.Cards;
 
-namespace Mirelth.Core.Tests.Cards;
+namespace Tavrinel.Proto.AlphaMode.Tests.Cards;
 
 public class CardIdConverterTests
 {

@@ -1,6 +1,6 @@
 using Tavrinel.Proto.AlphaMode.Cards;
 
-namespace Mirelth.Core.Tests.Cards;
+namespace Tavrinel.Proto.AlphaMode.Tests.Cards;
 
 public class CardIdTests
 {

@@ -14,6 +14,8 @@ using Mirelth.Engine.Timing;
 using Mirelth.Engine.Tweening;
 using Mirelth.Core.Utils;
 
+using Mirelth.Core.Tools.Randomness;
+
 namespace Mirelth.Core.Hosting;
 
 /// <summary>
@@ -37,8 +39,14 @@ public sealed class GameHost : IDisposable
 
     private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time, HostPlatform platform)
     {
-        Options = options;
+        // Every draw of the run (shuffles, picks, jitter, the mode's generators) follows the run's seed, so a
+        // seeded run replays end to end; without one the run gets a fresh seed, logged so it can be replayed.
+        Seed = options.Seed ?? RandomSeed.Crypto();
+        Options = options with { Seed = Seed };
         Platform = platform;
+        GlobalRandom.InitState(Seed);
+        FastRandom.Instance.InitState(Seed);
+        loggerFactory.CreateLogger<GameHost>().LogInformation("Random seed: {Seed}", Seed);
         Resources = resources;
         Audio = platform.Audio;
         LoggerFactory = loggerFactory;
@@ -48,7 +56,7 @@ public sealed class GameHost : IDisposable
         World = new SceneWorld(logger: loggerFactory.CreateLogger<SceneWorld>());
         Loop.Register(new SceneWorldDriver(World, Clock), FrameOrder.Scenes);
         // Tweens shake from their own seeded generator, so a seeded run looks the same every time.
-        Tweens = new TweenManager(loggerFactory.CreateLogger<TweenManager>(), seed: options.Seed ?? 1);
+        Tweens = new TweenManager(loggerFactory.CreateLogger<TweenManager>(), seed: Seed);
         Loop.Register(new TweenDriver(Tweens, Clock), FrameOrder.Animation);
         if (platform.HostPollsDevices)
             Loop.Register(new DevicePolling(platform), FrameOrder.Input);
@@ -58,6 +66,9 @@ public sealed class GameHost : IDisposable
     }
 
     public AppOptions Options { get; }
+
+    /// <summary>The seed the shared generators started from: the options' seed, or a fresh one.</summary>
+    public int Seed { get; }
 
     /// <summary>The window, renderer and input and audio devices of the run.</summary>
     public HostPlatform Platform { get; }

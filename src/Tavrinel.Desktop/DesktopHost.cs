@@ -23,7 +23,6 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const int TargetFrameRate = 120;
     public const string Title = "Tavrinel";
 
     /// <summary>Exit code when the window cannot be opened (no display).</summary>
@@ -48,7 +47,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
         try
         {
-            _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, TargetFrameRate, assets, SystemFonts.FindSansSerif(), loggers);
+            _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, AppRoot.TargetFrameRate, assets, SystemFonts.FindSansSerif(), loggers);
         }
         catch (InvalidOperationException e)
         {

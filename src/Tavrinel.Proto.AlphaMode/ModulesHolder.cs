@@ -26,12 +26,6 @@ public static class ModulesHolder
     /// <summary>The modes in the order their containers are built.</summary>
     public static IReadOnlyList<Type> ModeInstallers { get; } = [typeof(AlphaInstaller), typeof(BetaInstaller)];
 
-    /// <summary>The list handed to <see cref="ModulesInitializer.SetModules"/>.</summary>
-    public static IReadOnlyList<IModuleInstaller> Modules { get; } = Create();
-
-    /// <summary>Hands <see cref="Modules"/> to the framework; called once, before the first scene loads.</summary>
-    public static void Initialize() => ModulesInitializer.SetModules(Modules);
-
     /// <summary>A fresh list of the module installers, for a run of its own.</summary>
     public static IReadOnlyList<IModuleInstaller> Create() =>
     [

@@ -15,18 +15,17 @@ namespace Mirelth.Core;
 /// </summary>
 public sealed class ModulesInitializer : Installer
 {
-    private static IReadOnlyList<IModuleInstaller> _staticModules = [];
-
-    private readonly IReadOnlyList<IModuleInstaller>? _modules;
+    private readonly IReadOnlyList<IModuleInstaller> _modules;
     private List<IModuleInstaller> _activeModules = [];
 
-    /// <summary>Installs <paramref name="modules"/>, or the list given to <see cref="SetModules"/> when null.</summary>
+    /// <summary>Installs those of <paramref name="modules"/> that belong to the build and platform.</summary>
     public ModulesInitializer(
-        IEnumerable<IModuleInstaller>? modules = null,
+        IEnumerable<IModuleInstaller> modules,
         BuildType buildType = BuildType.Release,
         PlatformType platformType = PlatformType.Desktop)
     {
-        _modules = modules?.ToList();
+        ArgumentNullException.ThrowIfNull(modules);
+        _modules = modules.ToList();
         CurrentBuildType = buildType;
         CurrentPlatformType = platformType;
     }
@@ -43,13 +42,6 @@ public sealed class ModulesInitializer : Installer
     [Inject(Optional = true)]
     private ILogger<ModulesInitializer>? Logger { get; set; }
 
-    /// <summary>Sets the module list for initializers created without one. Call it before the project container is installed.</summary>
-    public static void SetModules(IEnumerable<IModuleInstaller> modules)
-    {
-        ArgumentNullException.ThrowIfNull(modules);
-        _staticModules = modules.ToList();
-    }
-
     /// <summary>The modules of <paramref name="modules"/> that share a bit with both the build and the platform, in their order.</summary>
     public static List<IModuleInstaller> Filter(IEnumerable<IModuleInstaller> modules, BuildType buildType, PlatformType platformType)
     {
@@ -65,7 +57,7 @@ public sealed class ModulesInitializer : Installer
         if (!Container.HasLocalBinding<ISignalBus>())
             Container.InstallSignalBus();
 
-        _activeModules = Filter(_modules ?? _staticModules, CurrentBuildType, CurrentPlatformType);
+        _activeModules = Filter(_modules, CurrentBuildType, CurrentPlatformType);
         foreach (var module in _activeModules)
             Container.Install(module.ContextInstaller);
 

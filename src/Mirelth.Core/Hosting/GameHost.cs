@@ -27,14 +27,12 @@ namespace Mirelth.Core.Hosting;
 /// tests step frames with <see cref="RunFrames"/>.
 /// <para>
 /// Start-up proper (<c>IKernel.Initialize</c> and the rest) belongs to the start-up command bound to
-/// <see cref="StartApp"/>; <see cref="CreateAppRoot"/> puts the root that fires it into the world.
+/// <see cref="StartApp"/>, which the <see cref="AppRoot"/> of the game's loader scene fires.
 /// Create, step and dispose the host on one thread, the main thread.
 /// </para>
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public const string AppRootObjectName = "AppRoot";
-
     private bool _disposed;
 
     private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time, HostPlatform platform)
@@ -131,12 +129,6 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Resolves from the project container.</summary>
     public T Resolve<T>(object? id = null) => Container.Resolve<T>(id);
-
-    /// <summary>
-    /// Creates the application root on its own object, kept across scene loads; it fires <see cref="StartApp"/>
-    /// on the next frame.
-    /// </summary>
-    public AppRoot CreateAppRoot() => World.PersistentScene.CreateObject(AppRootObjectName).AddComponent<AppRoot>();
 
     /// <summary>Runs one frame that lasted <paramref name="seconds"/> real seconds.</summary>
     public bool RunFrame(double seconds) => Loop.RunFrame(seconds);

@@ -123,23 +123,6 @@ public class ModulesInitializerTests
         Assert.DoesNotContain(_logs.Entries, e => e.Message.Contains("Active modules"));
     }
 
-    [Fact]
-    public void An_initializer_without_a_list_installs_the_list_set_beforehand()
-    {
-        // The only test that touches the shared list; it restores it afterwards.
-        ModulesInitializer.SetModules([new RecordingModule("Static", _journal)]);
-        try
-        {
-            NewContainer().Install(new ModulesInitializer());
-        }
-        finally
-        {
-            ModulesInitializer.SetModules([]);
-        }
-
-        Assert.Equal(["Static"], _journal);
-    }
-
     private DiContainer NewContainer()
     {
         var container = new DiContainer();

@@ -45,9 +45,9 @@ public sealed class ModuleListTests : IDisposable
     }
 
     [Fact]
-    public void The_static_list_is_the_one_handed_to_the_framework()
+    public void The_list_holds_every_module_and_builds_the_modes_in_order()
     {
-        Assert.Equal(ReleaseModules.Length + 1, ModulesHolder.Modules.Count);
+        Assert.Equal(ReleaseModules.Length + 1, ModulesHolder.Create().Count);
         Assert.Equal([typeof(AlphaInstaller), typeof(Proto.BetaMode.BetaInstaller)], ModulesHolder.ModeInstallers);
     }
 }

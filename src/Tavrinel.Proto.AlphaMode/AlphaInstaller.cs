@@ -2,6 +2,7 @@ using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Presentation.Ui;
+using Tavrinel.Proto.AlphaMode.Battle;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.StandIns;
@@ -33,6 +34,7 @@ public sealed class AlphaInstaller : Installer
         Container.BindModeWindows(SettingsFolder);
         Container.Install<AlphaLevelBasedInstaller>();
         InstallCards();
+        Container.Install<BattleEntitiesInstaller>();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
         Container.Bind<CombinedDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();

@@ -2,6 +2,7 @@ using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Presentation.Ui;
+using Tavrinel.Proto.AlphaMode.Battle;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.StandIns;
@@ -15,7 +16,7 @@ namespace Tavrinel.Proto.AlphaMode;
 /// <summary>
 /// The card battle's container, composed of what the game has so far: the mode and its windows, its level
 /// framework, the cards (collection, decks, heroes and their settings), the game analytics of its levels, and
-/// the remote-configuration step that
+/// the battle's entities, targets, physics layers and product styles, and the remote-configuration step that
 /// reads the 15 configuration objects and then loads, in binding order, the level settings and the card
 /// settings. The cards' draws use one generator seeded from the run's seed (a fresh one when none is given).
 /// It also gives its copy of the mode debug widgets (the "Alpha" tab). Dioramas, leagues and the battle are not there yet; the cards and the level reports see
@@ -33,6 +34,7 @@ public sealed class AlphaInstaller : Installer
         Container.BindModeWindows(SettingsFolder);
         Container.Install<AlphaLevelBasedInstaller>();
         InstallCards();
+        Container.Install<BattleEntitiesInstaller>();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
         Container.Bind<CombinedDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();

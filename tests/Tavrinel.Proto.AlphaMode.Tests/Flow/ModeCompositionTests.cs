@@ -4,6 +4,8 @@ using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Hero;
+using Tavrinel.Proto.AlphaMode.Products.Layers;
+using Tavrinel.Proto.AlphaMode.Products.Style;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.BetaMode;
 using Tavrinel.Proto.Configs;
@@ -64,7 +66,8 @@ public sealed class ModeCompositionTests : IDisposable
 
         Assert.Equal(
             [typeof(AlphaLevelBasedSettingsDataProvider), typeof(CardSettingsDataProvider), typeof(CardStatsDataProvider),
-                typeof(CardUpgradeSettingsProvider), typeof(HeroesSettingsDataProvider)],
+                typeof(CardUpgradeSettingsProvider), typeof(HeroesSettingsDataProvider),
+                typeof(PhysicsLayerSettingsProvider), typeof(CardProductStyleSettingsProvider)],
             alpha.ResolveAll<IPostRemoteConfigsInitializable>(sources: InjectSources.Local).Select(p => p.GetType()));
         var levelSettings = alpha.Resolve<IDataProvider<LevelBasedSettings>>();
         Assert.Same(alpha.Resolve<AlphaLevelBasedSettingsDataProvider>(), levelSettings);

@@ -18,6 +18,7 @@ public sealed class BattleFrames : IDisposable, IFramePhaseListener
     public BattleFrames()
     {
         Loop = new FrameLoop(new GameClock(), NullLogger.Instance);
+        Loop.Clock.MaxDeltaTime = 1f;
         Loop.Register(this, FrameOrder.Kernel);
         Routines = new CoroutineProvider(Loop, Logs.For<CoroutineProvider>());
     }

@@ -138,6 +138,22 @@ public sealed class ArenasTests
         Assert.Contains("field ArenaDatas[0].UnlockLeagueIndex: is -1, must be 0 or more", Assert.Throws<ResourceException>(() => Loaded(negative)).Message);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(7)]
+    public void A_remote_id_without_a_variant_stays_in_the_settings_folder_and_falls_back_to_variant_0(int remoteId)
+    {
+        var resources = new LayeredResources();
+        ArenasRemoteConfig.Config.ArenasSettingsId = remoteId;
+        var provider = new ArenasSettingsDataProvider(resources, new FieldTables(new TablesFetcher("Alpha", resources)), new CellFactory(),
+            NullLogger<ArenasSettingsDataProvider>.Instance, NullLogger<FieldCreator>.Instance);
+
+        provider.PostRemoteConfigsInitialize();
+
+        Assert.Equal("Settings/Alpha/ArenasSettings_" + remoteId.ToString(System.Globalization.CultureInfo.InvariantCulture), provider.AssetPath);
+        Assert.NotEmpty(provider.Data.ArenaDatas);
+    }
+
     private static ArenasSettings Arenas(params (string Name, int League)[] arenas) =>
         new() { ArenaDatas = [.. arenas.Select(a => new ArenaData { FieldName = a.Name, UnlockLeagueIndex = a.League })] };
 

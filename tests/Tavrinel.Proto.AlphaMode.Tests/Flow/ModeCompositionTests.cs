@@ -1,5 +1,6 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Saves;
+using Tavrinel.Proto.AlphaMode.Battle.Arenas;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
@@ -60,13 +61,13 @@ public sealed class ModeCompositionTests : IDisposable
     }
 
     [Fact]
-    public void The_card_battle_loads_its_level_settings_and_the_card_settings_after_the_remote_configuration_in_that_order()
+    public void The_card_battle_loads_its_level_settings_the_card_settings_and_the_arenas_after_the_remote_configuration_in_that_order()
     {
         var alpha = Container(GameModeType.Alpha);
 
         Assert.Equal(
             [typeof(AlphaLevelBasedSettingsDataProvider), typeof(CardSettingsDataProvider), typeof(CardStatsDataProvider),
-                typeof(CardUpgradeSettingsProvider), typeof(HeroesSettingsDataProvider),
+                typeof(CardUpgradeSettingsProvider), typeof(HeroesSettingsDataProvider), typeof(ArenasSettingsDataProvider),
                 typeof(PhysicsLayerSettingsProvider), typeof(CardProductStyleSettingsProvider)],
             alpha.ResolveAll<IPostRemoteConfigsInitializable>(sources: InjectSources.Local).Select(p => p.GetType()));
         var levelSettings = alpha.Resolve<IDataProvider<LevelBasedSettings>>();

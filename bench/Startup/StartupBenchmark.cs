@@ -6,11 +6,13 @@ namespace Tavrinel.Bench;
 
 /// <summary>
 /// The real executable from process start to the first home frame that takes input, warm, with a saved game.
-/// Builds the Release desktop executable, prepares a data folder whose first level is won (so the game opens on
+/// Publishes the Release desktop executable (ReadyToRun, as it ships), prepares a data folder whose first level is won (so the game opens on
 /// the home screen), starts the game once to warm the caches, then <see cref="Runs"/> times with --report-startup
 /// under $DISPLAY or an Xvfb of its own, and the bare window (--bare) for comparison. Times are the median of the
 /// runs, measured here from the launch to the game's "home interactive" line; memory is the game's resident set
 /// 120 frames after that line; allocation is the main thread's per frame over those frames.
+/// With $TAVRINEL_BENCH_DATA set, the data folder is prepared there (when it has no save yet) and kept, for
+/// looking at the game's log or profiling a start by hand.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -30,11 +32,15 @@ public sealed class StartupBenchmark : IBenchmark
             return;
         }
 
-        var data = Directory.CreateTempSubdirectory("tavrinel-bench-startup-");
+        var kept = Environment.GetEnvironmentVariable("TAVRINEL_BENCH_DATA") is { Length: > 0 } folder ? Directory.CreateDirectory(folder) : null;
+        var data = kept ?? Directory.CreateTempSubdirectory("tavrinel-bench-startup-");
         try
         {
-            using (var first = new HeadlessHome(data.FullName))
+            if (!File.Exists(Path.Combine(data.FullName, "save.dat")))
+            {
+                using var first = new HeadlessHome(data.FullName);
                 first.WinFirstLevel();
+            }
             if (!File.Exists(Path.Combine(data.FullName, "save.dat")))
                 throw new InvalidOperationException("The prepared data folder has no save.dat.");
 
@@ -54,7 +60,8 @@ public sealed class StartupBenchmark : IBenchmark
         }
         finally
         {
-            data.Delete(recursive: true);
+            if (kept is null)
+                data.Delete(recursive: true);
         }
     }
 
@@ -124,20 +131,20 @@ public sealed class StartupBenchmark : IBenchmark
         throw new InvalidOperationException("The repository (Tavrinel.slnx) was not found above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>Builds the Release desktop executable and returns its path.</summary>
+    /// <summary>Publishes the Release desktop executable (precompiled, as it ships) beside the bench and returns its path.</summary>
     private static string BuildDesktop(string root)
     {
         var project = Path.Combine(root, "src", "Tavrinel.Desktop");
+        var output = Path.Combine(AppContext.BaseDirectory, "desktop");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "build", project, "-c", "Release", "--nologo", "-v", "quiet" })
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", output, "--nologo", "-v", "quiet" })
             start.ArgumentList.Add(a);
-        using var build = Process.Start(start) ?? throw new InvalidOperationException("Could not run dotnet build");
-        var output = build.StandardOutput.ReadToEndAsync();
-        var error = build.StandardError.ReadToEndAsync();
+        using var build = Process.Start(start) ?? throw new InvalidOperationException("Could not run dotnet publish");
+        var stdout = build.StandardOutput.ReadToEndAsync();
+        var stderr = build.StandardError.ReadToEndAsync();
         build.WaitForExit();
         if (build.ExitCode != 0)
-            throw new InvalidOperationException($"Building {project} failed:\n{output.Result}\n{error.Result}");
-        var name = OperatingSystem.IsWindows() ? "Tavrinel.exe" : "Tavrinel";
-        return Path.Combine(project, "bin", "Release", "net10.0", name);
+            throw new InvalidOperationException($"Publishing {project} failed:\n{stdout.Result}\n{stderr.Result}");
+        return Path.Combine(output, OperatingSystem.IsWindows() ? "Tavrinel.exe" : "Tavrinel");
     }
 }

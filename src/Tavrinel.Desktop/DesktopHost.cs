@@ -7,6 +7,7 @@ using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Feedbacks.Catalogue;
 using Mirelth.Core.Hosting;
 using Tavrinel.Desktop.Diagnostics;
 using Tavrinel.Desktop.Raylib;
@@ -81,12 +82,13 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         return 0;
     }
 
-    /// <summary>What the run tells the game: its data folder, debug switch and seed.</summary>
+    /// <summary>What the run tells the game: its data folder, debug switch and seed; the sounds load while it starts.</summary>
     public static AppOptions AppOptionsOf(GameOptions options) => new()
     {
         DataFolder = options.DataDirectory,
         Debug = options.Debug,
         Seed = options.Seed,
+        SoundsInBackground = true,
     };
 
     public void Dispose()
@@ -106,6 +108,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var renderer = platform.Renderer;
         var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive") : null;
         Func<bool>? homeTakesInput = report is null ? null : HomeProbe(game);
+        var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
@@ -122,6 +125,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             if (last && options.ScreenshotPath is { } path)
                 renderer.SaveScreenshot(path);
             renderer.EndFrame();
+            settle.AfterFrame();
             report?.AfterFrame(homeTakesInput!);
             if (last || report is { IsFinished: true })
                 break;

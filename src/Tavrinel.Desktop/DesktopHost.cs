@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Mirelth.Core;
@@ -6,10 +7,13 @@ using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Feedbacks.Catalogue;
 using Mirelth.Core.Hosting;
+using Tavrinel.Desktop.Diagnostics;
 using Tavrinel.Desktop.Raylib;
 using Tavrinel.Proto.AlphaMode;
 using Tavrinel.Proto.Flow;
+using Tavrinel.Proto.Screens;
 
 namespace Tavrinel.Desktop;
 
@@ -17,7 +21,8 @@ namespace Tavrinel.Desktop;
 /// The desktop build: opens the window, composes the game over it (<see cref="GameHost"/> with the raylib
 /// window, renderer, pointer, keyboard and audio), starts it at the entry scene and runs one frame per window
 /// frame: read the window and input, run the game's frame, draw the interface. With --frames it quits after that
-/// many frames, writing the last one to --screenshot first. Closing the window quits; pending saves are written.
+/// many frames, writing the last one to --screenshot first; with --report-startup it quits once the start-up
+/// report is written (<see cref="StartupReport"/>). Closing the window quits; pending saves are written.
 /// </summary>
 public sealed class DesktopHost(GameOptions options) : IDisposable
 {
@@ -39,8 +44,10 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
     public int Run()
     {
+        var watch = Stopwatch.StartNew();
         Directory.CreateDirectory(options.DataDirectory);
         var loggers = _loggers = CreateLoggers();
+        var logger = loggers.CreateLogger<DesktopHost>();
         TaskFaults.Logger = loggers.CreateLogger("Tavrinel.Tasks");
         TaskFaults.ReportUnobservedTaskExceptions();
 
@@ -54,6 +61,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             Console.Error.WriteLine($"tavrinel: {e.Message}");
             return NoDisplay;
         }
+        logger.LogDebug("Start-up: window and devices open after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
 
         try
         {
@@ -62,22 +70,24 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         }
         catch (Exception e)
         {
-            loggers.CreateLogger<DesktopHost>().LogCritical(e, "The game could not be composed");
+            logger.LogCritical(e, "The game could not be composed");
             Console.Error.WriteLine($"tavrinel: the game could not start: {e.Message}");
             return CompositionFailed;
         }
 
+        logger.LogDebug("Start-up: game composed after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
         FlowScenes.LoadEntry(_game.World);
         RunFrames(_platform, _game, _game.Resolve<UiRenderer>());
         return 0;
     }
 
-    /// <summary>What the run tells the game: its data folder, debug switch and seed.</summary>
+    /// <summary>What the run tells the game: its data folder, debug switch and seed; the sounds load while it starts.</summary>
     public static AppOptions AppOptionsOf(GameOptions options) => new()
     {
         DataFolder = options.DataDirectory,
         Debug = options.Debug,
         Seed = options.Seed,
+        SoundsInBackground = true,
     };
 
     public void Dispose()
@@ -95,6 +105,9 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     {
         var window = platform.Window;
         var renderer = platform.Renderer;
+        var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive") : null;
+        Func<bool>? homeTakesInput = report is null ? null : HomeProbe(game);
+        var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
@@ -111,9 +124,17 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             if (last && options.ScreenshotPath is { } path)
                 renderer.SaveScreenshot(path);
             renderer.EndFrame();
-            if (last)
+            settle.AfterFrame();
+            report?.AfterFrame(homeTakesInput!);
+            if (last || report is { IsFinished: true })
                 break;
         }
+    }
+
+    private static Func<bool> HomeProbe(GameHost game)
+    {
+        var input = game.Resolve<UiInput>();
+        return () => HomeScreenProbe.IsInteractive(game.World, input);
     }
 
     private ILoggerFactory CreateLoggers() => LoggerFactory.Create(builder =>

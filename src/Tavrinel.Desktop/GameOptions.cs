@@ -11,6 +11,12 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public bool Debug { get; init; }
 
+    /// <summary>Start-up measurement: report when the home screen first takes input and the memory soon after, then quit.</summary>
+    public bool ReportStartup { get; init; }
+
+    /// <summary>Open the window and only clear it (a baseline for measurements); no game.</summary>
+    public bool Bare { get; init; }
+
     /// <summary>The default save folder: $XDG_DATA_HOME/tavrinel, else ~/.local/share/tavrinel.</summary>
     public static string DefaultDataDirectory()
     {
@@ -36,12 +42,17 @@ public static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and preferences (default: $XDG_DATA_HOME/tavrinel or ~/.local/share/tavrinel)." };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random generator." };
         var debug = new Option<bool>("--debug") { Description = "Run with the testers' debug tools switched on." };
+        var reportStartup = new Option<bool>("--report-startup")
+        {
+            Description = "Print when the home screen first takes input and the resident memory 120 frames later, then quit.",
+        };
+        var bare = new Option<bool>("--bare") { Description = "Open the window and only clear it, without the game (a measuring baseline)." };
         frames.HelpName = "N";
         screenshot.HelpName = "PATH";
         dataDir.HelpName = "DIR";
         seed.HelpName = "N";
 
-        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug };
+        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug, reportStartup, bare };
         var parsed = root.Parse(args);
 
         if (parsed.Errors.Count > 0)
@@ -81,6 +92,8 @@ public static class CommandLine
             DataDirectory = string.IsNullOrWhiteSpace(dir) ? GameOptions.DefaultDataDirectory() : Path.GetFullPath(dir),
             Seed = parsed.GetValue(seed),
             Debug = parsed.GetValue(debug),
+            ReportStartup = parsed.GetValue(reportStartup),
+            Bare = parsed.GetValue(bare),
         }, 0);
     }
 

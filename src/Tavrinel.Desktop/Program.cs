@@ -1,3 +1,5 @@
+using Tavrinel.Desktop.Diagnostics;
+
 namespace Tavrinel.Desktop;
 
 public static class Program
@@ -7,6 +9,9 @@ public static class Program
         var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is null)
             return parsed.ExitCode;
+
+        if (parsed.Options.Bare)
+            return BareWindow.Run(parsed.Options, Console.Out);
 
         using var host = new DesktopHost(parsed.Options);
         return host.Run();

@@ -21,6 +21,17 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(7, o.Seed);
         Assert.True(o.Debug);
+        Assert.False(o.ReportStartup);
+        Assert.False(o.Bare);
+    }
+
+    [Fact]
+    public void The_measuring_options_are_read()
+    {
+        var o = Assert.IsType<GameOptions>(Parse("--report-startup", "--bare").Result.Options);
+
+        Assert.True(o.ReportStartup);
+        Assert.True(o.Bare);
     }
 
     [Theory]

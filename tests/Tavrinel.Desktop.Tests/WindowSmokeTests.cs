@@ -30,6 +30,35 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.DisplayFix
         Assert.True(DistinctColours(image.Data, limit: 16) >= 4, "the screenshot is (nearly) a single colour");
     }
 
+    [SkippableFact]
+    public void The_start_up_report_names_the_first_interactive_home_frame_and_the_memory_then_quits()
+    {
+        Skip.If(_display.Display is null, _display.Unavailable);
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        SavedGame.WinFirstLevel(data);
+        Assert.True(File.Exists(Path.Combine(data, "save.dat")));
+
+        var outcome = GameProcess.Run(["--report-startup", "--data-dir", data], _display.Display);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}\n{outcome.StandardError}");
+        Assert.Matches(@"startup: home interactive at \d+ ms", outcome.StandardOutput);
+        Assert.Matches(@"startup: resident memory \d+\.\d MB", outcome.StandardOutput);
+        Assert.Matches(@"startup: allocated \d+ bytes per frame", outcome.StandardOutput);
+    }
+
+    [SkippableFact]
+    public void The_bare_window_reports_its_first_frame_and_memory()
+    {
+        Skip.If(_display.Display is null, _display.Unavailable);
+
+        var outcome = GameProcess.Run(["--bare", "--report-startup"], _display.Display);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}\n{outcome.StandardError}");
+        Assert.Matches(@"startup: bare window drawn at \d+ ms", outcome.StandardOutput);
+        Assert.Matches(@"startup: resident memory \d+\.\d MB", outcome.StandardOutput);
+    }
+
     private static int DistinctColours(byte[] rgb, int limit)
     {
         var seen = new HashSet<int>();

@@ -18,6 +18,13 @@ public sealed record AppOptions
     /// <summary>The seed of the game's reproducible draws (the --seed option); null draws a fresh seed for the run.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>
+    /// Synthesize the sounds on worker threads while the game starts, instead of holding up the start-up until
+    /// every clip is loaded: a sound asked for before then is skipped, music waits for its clip. The desktop
+    /// build sets it; headless runs leave it off, so every clip is there once the initializers have run.
+    /// </summary>
+    public bool SoundsInBackground { get; init; }
+
     /// <summary>The platform modules are filtered for; the desktop build runs as <see cref="PlatformType.Desktop"/>.</summary>
     public PlatformType Platform { get; init; } = PlatformType.Desktop;
 

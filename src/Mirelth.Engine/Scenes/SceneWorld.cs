@@ -137,17 +137,20 @@ public sealed partial class SceneWorld
     /// <summary>Appends every <typeparamref name="T"/> in the loaded scenes and the persistent scene.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            CollectFrom(scene, results, includeInactive);
+        // Indexed: a foreach over the read-only list would box its enumerator, and this runs every frame.
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
+            CollectFrom(scenes[i], results, includeInactive);
         CollectFrom(PersistentScene, results, includeInactive);
     }
 
     /// <summary>The first <typeparamref name="T"/> in the loaded scenes (in load order) and then the persistent scene, or null.</summary>
     public T? FindFirstObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            if (FindIn<T>(scene, includeInactive) is { } found)
+            if (FindIn<T>(scenes[i], includeInactive) is { } found)
                 return found;
         }
         return FindIn<T>(PersistentScene, includeInactive);

@@ -130,15 +130,22 @@ public sealed class UiText : UiGraphic
     private float OpacityFor(UiDrawContext context) =>
         context.Opacity * Math.Clamp(Color.W, 0f, 1f) * (StateTint.A / 255f);
 
+    /// <summary>The layout settings of the label as it is now: the block's own when nothing changed (no allocation), else new ones.</summary>
     private TextLayoutSettings MakeSettings()
     {
-        var colour = GetDrawColour();
-        return new TextLayoutSettings(Font, FontSize, colour.WithAlpha(255))
+        var colour = GetDrawColour().WithAlpha(255);
+        var maxWidth = Wrap ? MathF.Max(RectTransform.Size.X, 1f) : 0f;
+        if (_block?.Settings is { } current
+            && current.Font.Equals(Font) && current.Size.Equals(FontSize) && current.Colour.Equals(colour)
+            && Nullable.Equals(current.BoldFont, BoldFont) && current.Spacing.Equals(Spacing)
+            && current.LineSpacing.Equals(LineSpacing) && current.MaxWidth.Equals(maxWidth) && current.Alignment == Alignment)
+            return current;
+        return new TextLayoutSettings(Font, FontSize, colour)
         {
             BoldFont = BoldFont,
             Spacing = Spacing,
             LineSpacing = LineSpacing,
-            MaxWidth = Wrap ? MathF.Max(RectTransform.Size.X, 1f) : 0f,
+            MaxWidth = maxWidth,
             Alignment = Alignment,
         };
     }

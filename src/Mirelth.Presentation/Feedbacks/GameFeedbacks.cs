@@ -8,7 +8,9 @@ namespace Mirelth.Presentation.Feedbacks;
 /// <summary>
 /// The one door game code uses for sounds, music and haptics. Sounds are named by their catalogue
 /// entry or its name; a name or clip that is missing logs a warning and plays nothing, never throws.
-/// <paramref name="random"/> picks the variation of sounds that have several.
+/// <paramref name="random"/> picks the variation of sounds that have several. While the clips are still being
+/// synthesized (<see cref="ClipsDictionary.IsLoading"/>) a sound is skipped and the latest music asked for
+/// starts once they are loaded.
 /// </summary>
 public abstract class GameFeedbacks(
     ISounds sounds,
@@ -28,6 +30,9 @@ public abstract class GameFeedbacks(
 
     public ClipsDictionary ClipsDictionary { get; } = clipsDictionary;
 
+    private Music? _waitingMusic;
+    private bool _waitsForClips;
+
     /// <summary>Applies the master volumes of the settings to the mixer.</summary>
     public virtual void Initialize() =>
         Sounds.SetMasterVolume(FeedbackSettings.masterMusicVolume, FeedbackSettings.masterSoundsVolume);
@@ -35,9 +40,15 @@ public abstract class GameFeedbacks(
     /// <summary>Changes to <paramref name="music"/> with a cross-fade; null fades the current track out.</summary>
     public void PlayMusic(Music? music)
     {
+        _waitingMusic = null;
         if (music is null)
         {
             Sounds.StopMusic();
+            return;
+        }
+        if (ClipsDictionary.IsLoading)
+        {
+            WaitForClips(music);
             return;
         }
         Sounds.PlayMusic(music, ClipsDictionary.GetClipByName(music.ClipName));
@@ -53,6 +64,23 @@ public abstract class GameFeedbacks(
 
     /// <summary>Plays the catalogue's sound of that name; an unknown name logs a warning and plays nothing.</summary>
     public void PlaySound(string soundName) => PlaySound(AudiosDictionary.GetAudioByName(soundName));
+
+    private void WaitForClips(Music music)
+    {
+        _waitingMusic = music;
+        if (_waitsForClips)
+            return;
+        _waitsForClips = true;
+        ClipsDictionary.Ready += PlayWaitingMusic;
+    }
+
+    private void PlayWaitingMusic()
+    {
+        ClipsDictionary.Ready -= PlayWaitingMusic;
+        _waitsForClips = false;
+        if (_waitingMusic is { } music)
+            PlayMusic(music);
+    }
 
     public void Haptic(EmphasisVibrationType type) => Vibrations.Play(type);
 

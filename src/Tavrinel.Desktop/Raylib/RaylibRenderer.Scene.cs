@@ -44,7 +44,7 @@ public sealed partial class RaylibRenderer
 
     public void DrawMesh(MeshShape shape, in Matrix4x4 model, Color32 colour, TextureHandle texture = default)
     {
-        _state.EnsureCanDraw3D();
+        Begin3D();
         if (!textures.TryGet(texture.IsValid ? texture : textures.White, out var gpu))
             textures.TryGet(textures.White, out gpu);
         meshes.Draw(shape, colour.ToRaylib(), gpu, Matrix4x4.Transpose(model));
@@ -52,7 +52,7 @@ public sealed partial class RaylibRenderer
 
     public void DrawLine3D(Vector3 from, Vector3 to, Color32 colour)
     {
-        _state.EnsureCanDraw3D();
+        Begin3D();
         Rl.DrawLine3D(from, to, colour.ToRaylib());
     }
 

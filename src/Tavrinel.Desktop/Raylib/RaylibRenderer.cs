@@ -22,12 +22,16 @@ public sealed partial class RaylibRenderer(
 
     private readonly RenderStateTracker _state = new();
     private readonly NineSlice.Piece[] _pieces = new NineSlice.Piece[9];
+    private Color32 _clear;
+    private bool _drawnSinceClear;
 
     public (int Width, int Height) SurfaceSize => _state.InFrame || _state.InTarget ? _state.SurfaceSize : (window.Width, window.Height);
 
     public void BeginFrame(Color32 clear)
     {
         _state.BeginFrame(window.Width, window.Height);
+        _clear = clear;
+        _drawnSinceClear = false;
         Rl.BeginDrawing();
         Rl.ClearBackground(clear.ToRaylib());
     }
@@ -40,7 +44,12 @@ public sealed partial class RaylibRenderer(
 
     public void FillRectangle(RectF rect, Color32 colour, float rotation = 0f, Vector2 pivot = default)
     {
-        _state.EnsureCanDraw2D();
+        if (rotation == 0f && IsClearAlreadyThere(rect, colour))
+        {
+            _state.EnsureCanDraw2D();
+            return;
+        }
+        Begin2D();
         if (rotation == 0f)
         {
             Rl.DrawRectangleRec(rect.ToRaylib(), colour.ToRaylib());
@@ -52,7 +61,7 @@ public sealed partial class RaylibRenderer(
 
     public void FillRoundedRectangle(RectF rect, float radius, Color32 colour)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         if (rect.IsEmpty)
             return;
         Rl.DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, radius), CurveSegments, colour.ToRaylib());
@@ -60,7 +69,7 @@ public sealed partial class RaylibRenderer(
 
     public void DrawRectangleOutline(RectF rect, float thickness, Color32 colour, float radius = 0f)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         if (rect.IsEmpty || thickness <= 0f)
             return;
         if (radius > 0f)
@@ -76,31 +85,31 @@ public sealed partial class RaylibRenderer(
 
     public void FillCircle(Vector2 centre, float radius, Color32 colour)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         Rl.DrawCircleV(centre, radius, colour.ToRaylib());
     }
 
     public void DrawCircleOutline(Vector2 centre, float radius, float thickness, Color32 colour)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         Rl.DrawRing(centre, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, colour.ToRaylib());
     }
 
     public void FillSector(Vector2 centre, float radius, float startAngle, float endAngle, Color32 colour)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         Rl.DrawCircleSector(centre, radius, startAngle, endAngle, 48, colour.ToRaylib());
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 colour)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         Rl.DrawLineEx(from, to, thickness, colour.ToRaylib());
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 colour)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         if (TriangleWinding.NeedsSwap(a, b, c))
             (b, c) = (c, b);
         Rl.DrawTriangle(a, b, c, colour.ToRaylib());
@@ -108,7 +117,7 @@ public sealed partial class RaylibRenderer(
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF destination, Color32 tint, float rotation = 0f, Vector2 pivot = default)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         if (destination.IsEmpty || !textures.TryGet(texture, out var gpu))
             return;
         if (textures.IsRenderTargetTexture(texture))
@@ -120,7 +129,7 @@ public sealed partial class RaylibRenderer(
 
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexturedVertex> vertices, Color32 tint)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         if (vertices.Length % 3 != 0)
             throw new ArgumentException("Triangles need a multiple of three vertices.", nameof(vertices));
         if (vertices.IsEmpty)
@@ -150,7 +159,7 @@ public sealed partial class RaylibRenderer(
 
     public void DrawNineSlice(TextureHandle texture, RectF source, Insets borders, RectF destination, Color32 tint)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         var count = NineSlice.Build(source, borders, destination, _pieces);
         for (var i = 0; i < count; i++)
             DrawTexture(texture, _pieces[i].Source, _pieces[i].Destination, tint);
@@ -158,7 +167,7 @@ public sealed partial class RaylibRenderer(
 
     public void DrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color32 colour)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         var raylibFont = fonts.Get(font);
         var tint = colour.ToRaylib();
         var x = position.X;
@@ -184,7 +193,7 @@ public sealed partial class RaylibRenderer(
 
     public void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float size, Color32 colour)
     {
-        _state.EnsureCanDraw2D();
+        Begin2D();
         Rl.DrawTextCodepoint(fonts.Get(font), codepoint, position, size, colour.ToRaylib());
     }
 
@@ -195,6 +204,31 @@ public sealed partial class RaylibRenderer(
     public void PushView(View2D view) => ApplyView(_state.PushView(view));
 
     public void PopView() => ApplyView(_state.PopView());
+
+    private void Begin2D()
+    {
+        _state.EnsureCanDraw2D();
+        _drawnSinceClear = true;
+    }
+
+    private void Begin3D()
+    {
+        _state.EnsureCanDraw3D();
+        _drawnSinceClear = true;
+    }
+
+    /// <summary>
+    /// A full-window rectangle in the clear colour drawn before anything else (a screen's backdrop) changes no
+    /// pixel: the window was just cleared to that colour. Only on the window itself, unclipped.
+    /// </summary>
+    private bool IsClearAlreadyThere(RectF rect, Color32 colour)
+    {
+        if (_drawnSinceClear || colour != _clear || colour.A != 255 || !_state.InFrame || _state.InTarget || _state.InCamera || _state.Clip is not null)
+            return false;
+        var onSurface = _state.View.Apply(rect);
+        var (width, height) = _state.SurfaceSize;
+        return onSurface.X <= 0f && onSurface.Y <= 0f && onSurface.X + onSurface.Width >= width && onSurface.Y + onSurface.Height >= height;
+    }
 
     private static float Roundness(RectF rect, float radius) =>
         Math.Clamp(2f * radius / MathF.Max(1e-3f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);

@@ -140,3 +140,43 @@ public class UiRendererTests
         UiFixture.Near(40, scaled.Height);
     }
 }
+
+public class UiTextLayoutCacheTests
+{
+    [Fact]
+    public void A_label_that_does_not_change_keeps_its_layout_and_allocates_nothing_to_give_it()
+    {
+        var ui = new UiFixture();
+        var text = ui.At(ui.Root, "Label", 100, 100, 400, 100, image: false).SceneObject.AddComponent<UiText>();
+        text.Text = "Level 2";
+        var fonts = new NullFontStore();
+        var first = text.GetLayout(fonts);
+        text.GetLayout(fonts);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Assert.Same(first, text.GetLayout(fonts));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_layout_is_rebuilt_when_the_text_or_a_setting_changes()
+    {
+        var ui = new UiFixture();
+        var text = ui.At(ui.Root, "Label", 100, 100, 400, 100, image: false).SceneObject.AddComponent<UiText>();
+        text.Text = "Level 2";
+        var fonts = new NullFontStore();
+        var layout = text.GetLayout(fonts);
+
+        text.Text = "Level 3";
+        Assert.NotSame(layout, layout = text.GetLayout(fonts));
+        text.Color = new Vector4(1, 0, 0, 1);
+        Assert.NotSame(layout, layout = text.GetLayout(fonts));
+        text.FontSize = 50;
+        Assert.NotSame(layout, layout = text.GetLayout(fonts));
+        text.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 100);
+        Assert.NotSame(layout, text.GetLayout(fonts));
+    }
+}

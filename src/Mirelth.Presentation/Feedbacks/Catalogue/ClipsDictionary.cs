@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using Mirelth.Core;
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
@@ -12,41 +13,124 @@ namespace Mirelth.Presentation.Feedbacks.Catalogue;
 /// Every clip of the game by name. The game ships no recorded audio: at start-up each clip's recipe
 /// under "Settings/Sounds/" is synthesized into samples and loaded into the audio device. A clip whose
 /// recipe is broken is logged and left out (playing it then only warns); two clips of one name are an error.
+/// <para>
+/// The recipes are read and rendered on worker threads from the moment the dictionary is created; the device
+/// is fed on the main thread. By default <see cref="Initialize"/> waits for all of it, so every clip is there
+/// once the initializers have run. With <see cref="AppOptions.SoundsInBackground"/> (the desktop build)
+/// <see cref="Initialize"/> waits only for the recipes to be read, and the clips are loaded by the first
+/// <see cref="Tick"/> after the rendering has finished; until then <see cref="IsLoading"/> is true and
+/// <see cref="GetClipByName"/> gives null without a warning. <see cref="Ready"/> is raised once, on the main
+/// thread, when the clips are loaded.
+/// </para>
 /// </summary>
-public sealed class ClipsDictionary(IResources resources, IAudioDevice device, ILogger<ClipsDictionary> logger) : IInitializable
+public sealed class ClipsDictionary : IInitializable, ITickable
 {
     public const string ClipsPath = "Settings/Sounds/";
     public const string IndexName = "SoundClips";
 
     private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
+    private readonly IResources _resources;
+    private readonly IAudioDevice _device;
+    private readonly ILogger<ClipsDictionary> _logger;
+    private readonly bool _inBackground;
+    private readonly Lazy<Task<List<SoundClipEntry>>> _entries;
+    private Task<Rendered[]>? _rendering;
+
+    public ClipsDictionary(IResources resources, IAudioDevice device, ILogger<ClipsDictionary> logger, AppOptions? options = null)
+    {
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _device = device ?? throw new ArgumentNullException(nameof(device));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _inBackground = options?.SoundsInBackground == true;
+        _entries = new Lazy<Task<List<SoundClipEntry>>>(() => Task.Run(ReadEntries));
+        if (_inBackground)
+            StartRendering();
+    }
 
     public IReadOnlyDictionary<string, SoundClip> Clips => _clips;
 
+    /// <summary>True once every clip is loaded into the device (or left out for its broken recipe).</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>True while the clips are being read or rendered and are not loaded yet.</summary>
+    public bool IsLoading => _rendering is not null && !IsReady;
+
+    /// <summary>Raised once on the main thread when the clips are loaded.</summary>
+    public event Action? Ready;
+
     /// <summary>
-    /// Synthesizes and loads every clip. The recipes are rendered in parallel (each render depends only
-    /// on its recipe, so the result is the same on every run); the device is fed on the calling thread.
+    /// Reads the recipes (a fault of theirs, two clips of one name say, is thrown here) and, unless the sounds
+    /// load in the background, waits for the rendering and loads every clip. The recipes are rendered in
+    /// parallel (each render depends only on its recipe, so the result is the same on every run).
     /// Throws <see cref="DuplicateClipException"/> when two clips share a name.
     /// </summary>
     public void Initialize()
     {
-        var entries = ReadEntries();
-        var rendered = new (SynthesizedSound? Sound, string? Problem)[entries.Count];
-        // Long clips (the music) first and one at a time per worker, so they do not queue behind each other.
-        var longestFirst = Enumerable.Range(0, entries.Count).OrderByDescending(i => entries[i].synth?.duration ?? 0f).ToList();
-        Parallel.ForEach(Partitioner.Create(longestFirst, EnumerablePartitionerOptions.NoBuffering), i => rendered[i] = Render(entries[i]));
-        for (var i = 0; i < entries.Count; i++)
-            Load(entries[i].name, rendered[i].Sound, rendered[i].Problem);
-        logger.LogInformation("Sounds: {Count} clips synthesized", _clips.Count);
+        _entries.Value.GetAwaiter().GetResult();
+        StartRendering();
+        if (!_inBackground)
+            WaitUntilReady();
     }
 
-    /// <summary>The clip of that name; when absent a warning and null.</summary>
+    /// <summary>Loads the clips into the device once their rendering has finished (the main thread's frame).</summary>
+    public void Tick()
+    {
+        if (!IsReady && _rendering is { IsCompleted: true })
+            LoadRendered();
+    }
+
+    /// <summary>Waits for the rendering and loads the clips now; for runs that need every clip at once.</summary>
+    public void WaitUntilReady()
+    {
+        if (IsReady)
+            return;
+        StartRendering();
+        _rendering!.GetAwaiter().GetResult();
+        LoadRendered();
+    }
+
+    /// <summary>The clip of that name; when absent a warning and null. Before the clips are loaded, null and a debug line.</summary>
     public SoundClip? GetClipByName(string? name)
     {
         if (name is not null && _clips.TryGetValue(name, out var clip))
             return clip;
-        logger.LogWarning("Clip with name {Name} not found in dictionary", name);
+        if (IsLoading)
+        {
+            _logger.LogDebug("Sounds: clip {Name} is not synthesized yet; it is skipped", name);
+            return null;
+        }
+        _logger.LogWarning("Clip with name {Name} not found in dictionary", name);
         return null;
     }
+
+    private void StartRendering() => _rendering ??= _entries.Value.ContinueWith(
+        read => RenderAll(read.GetAwaiter().GetResult()),
+        CancellationToken.None,
+        TaskContinuationOptions.None,
+        TaskScheduler.Default);
+
+    private static Rendered[] RenderAll(List<SoundClipEntry> entries)
+    {
+        var rendered = new Rendered[entries.Count];
+        // Long clips (the music) first and one at a time per worker, so they do not queue behind each other.
+        var longestFirst = Enumerable.Range(0, entries.Count).OrderByDescending(i => entries[i].synth?.duration ?? 0f).ToList();
+        Parallel.ForEach(Partitioner.Create(longestFirst, EnumerablePartitionerOptions.NoBuffering), i => rendered[i] = Render(entries[i]));
+        return rendered;
+    }
+
+    private void LoadRendered()
+    {
+        var rendered = _rendering!.GetAwaiter().GetResult();
+        foreach (var clip in rendered)
+            Load(clip.Name, clip.Sound, clip.Problem);
+        // The device holds its own copy of the samples; ours can go.
+        _rendering = Task.FromResult(Array.Empty<Rendered>());
+        IsReady = true;
+        _logger.LogInformation("Sounds: {Count} clips synthesized", _clips.Count);
+        Ready?.Invoke();
+    }
+
+    private readonly record struct Rendered(string Name, SynthesizedSound? Sound, string? Problem);
 
     private List<SoundClipEntry> ReadEntries()
     {
@@ -74,17 +158,17 @@ public sealed class ClipsDictionary(IResources resources, IAudioDevice device, I
         return entries;
     }
 
-    private static (SynthesizedSound? Sound, string? Problem) Render(SoundClipEntry entry)
+    private static Rendered Render(SoundClipEntry entry)
     {
         if (entry.synth is null)
-            return (null, "it has no synth recipe");
+            return new Rendered(entry.name, null, "it has no synth recipe");
         try
         {
-            return (SoundSynth.Render(entry.synth, entry.name), null);
+            return new Rendered(entry.name, SoundSynth.Render(entry.synth, entry.name), null);
         }
         catch (SynthRecipeException exception)
         {
-            return (null, exception.Message);
+            return new Rendered(entry.name, null, exception.Message);
         }
     }
 
@@ -94,7 +178,7 @@ public sealed class ClipsDictionary(IResources resources, IAudioDevice device, I
         {
             try
             {
-                var handle = device.LoadSound(name, sound.Samples, sound.SampleRate, channels: 1);
+                var handle = _device.LoadSound(name, sound.Samples, sound.SampleRate, channels: 1);
                 _clips[name] = new SoundClip(name, handle, sound.Duration);
                 return;
             }
@@ -103,7 +187,7 @@ public sealed class ClipsDictionary(IResources resources, IAudioDevice device, I
                 problem = exception.Message;
             }
         }
-        logger.LogError("Sounds: clip {Name} cannot be made and will not play: {Problem}", name, problem);
+        _logger.LogError("Sounds: clip {Name} cannot be made and will not play: {Problem}", name, problem);
     }
 
     private SoundClipEntry? ReadEntry(Newtonsoft.Json.Linq.JObject? json, string collectionName)
@@ -113,11 +197,11 @@ public sealed class ClipsDictionary(IResources resources, IAudioDevice device, I
             var entry = json?.ToObject<SoundClipEntry>();
             if (entry is not null && !string.IsNullOrWhiteSpace(entry.name))
                 return entry;
-            logger.LogError("Sounds: a clip in {Collection} has no name; it is skipped", collectionName);
+            _logger.LogError("Sounds: a clip in {Collection} has no name; it is skipped", collectionName);
         }
         catch (JsonException exception)
         {
-            logger.LogError("Sounds: a clip in {Collection} is malformed and skipped: {Problem}", collectionName, exception.Message);
+            _logger.LogError("Sounds: a clip in {Collection} is malformed and skipped: {Problem}", collectionName, exception.Message);
         }
         return null;
     }
@@ -126,11 +210,11 @@ public sealed class ClipsDictionary(IResources resources, IAudioDevice device, I
     {
         try
         {
-            return resources.LoadSettings<T>(path);
+            return _resources.LoadSettings<T>(path);
         }
         catch (ResourceException exception)
         {
-            logger.LogError("Sounds: {Problem} Those sounds will not play.", exception.Message);
+            _logger.LogError("Sounds: {Problem} Those sounds will not play.", exception.Message);
             return null;
         }
     }

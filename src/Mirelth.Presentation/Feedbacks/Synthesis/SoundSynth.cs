@@ -33,15 +33,28 @@ public static class SoundSynth
         var renderLength = Math.Max(outputLength, (int)MathF.Ceiling(naturalEnd * rate));
         var mix = new float[renderLength];
         var noise = new FastRandom(recipe.seed != 0 ? recipe.seed : StableSeed(soundName));
-        var scratch = new float[renderLength];
-        foreach (var (layer, events) in layers)
+        // The first layer is rendered straight into the mix (adding it to silence changes nothing); the others
+        // go through one scratch buffer, made only when there is a second layer.
+        float[]? scratch = null;
+        for (var l = 0; l < layers.Count; l++)
         {
-            Array.Clear(scratch);
+            var (layer, events) = layers[l];
+            var target = l == 0 ? mix : scratch ??= new float[renderLength];
+            if (l > 0)
+                Array.Clear(target);
             foreach (var note in events)
-                RenderNote(layer, note, rate, noise, scratch);
-            Filter(layer, rate, scratch);
-            for (var i = 0; i < renderLength; i++)
-                mix[i] += scratch[i] * layer.gain;
+                RenderNote(layer, note, rate, noise, target);
+            Filter(layer, rate, target);
+            if (l == 0)
+            {
+                for (var i = 0; i < renderLength; i++)
+                    mix[i] *= layer.gain;
+            }
+            else
+            {
+                for (var i = 0; i < renderLength; i++)
+                    mix[i] += target[i] * layer.gain;
+            }
         }
 
         var samples = Finish(recipe, mix, outputLength, rate);
@@ -117,8 +130,10 @@ public static class SoundSynth
     /// <summary>Wraps or cuts the tail, then scales the sound to its peak gain.</summary>
     private static float[] Finish(SynthRecipe recipe, float[] mix, int outputLength, int rate)
     {
-        var samples = new float[outputLength];
-        Array.Copy(mix, samples, Math.Min(mix.Length, outputLength));
+        // The mix itself when nothing runs past the end, otherwise a copy of its first outputLength samples.
+        var samples = mix.Length == outputLength ? mix : new float[outputLength];
+        if (!ReferenceEquals(samples, mix))
+            Array.Copy(mix, samples, Math.Min(mix.Length, outputLength));
         if (mix.Length > outputLength)
         {
             if (recipe.loop)

@@ -120,12 +120,15 @@ public sealed class InputSystem : IFramePhaseListener
 
     private void BeginUpdate(InputActionAsset asset)
     {
-        foreach (var map in asset.ActionMaps)
+        // Indexed loops: foreach over the read-only lists would box their enumerators every frame.
+        var maps = asset.ActionMaps;
+        for (var m = 0; m < maps.Count; m++)
         {
-            if (!map.Enabled)
+            if (!maps[m].Enabled)
                 continue;
-            foreach (var action in map.Actions)
-                action.BeginUpdate(this);
+            var actions = maps[m].Actions;
+            for (var a = 0; a < actions.Count; a++)
+                actions[a].BeginUpdate(this);
         }
     }
 
@@ -133,12 +136,14 @@ public sealed class InputSystem : IFramePhaseListener
     {
         if (asset.System != this)
             return;
-        foreach (var map in asset.ActionMaps)
+        var maps = asset.ActionMaps;
+        for (var m = 0; m < maps.Count; m++)
         {
-            if (!map.Enabled)
+            if (!maps[m].Enabled)
                 continue;
-            foreach (var action in map.Actions)
-                action.Process(e, this);
+            var actions = maps[m].Actions;
+            for (var a = 0; a < actions.Count; a++)
+                actions[a].Process(e, this);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Mirelth.Core;
 using Mirelth.Engine.Audio;
 using Mirelth.Engine.Resources;
 using Mirelth.Presentation.Feedbacks;
@@ -17,7 +18,7 @@ public sealed class FeedbacksWorld
 {
     public const string ShippedAssets = "assets";
 
-    private FeedbacksWorld(IResources resources, int seed, int poolSize, ISaveScheduler? scheduler, SoundSaveable? saveable)
+    private FeedbacksWorld(IResources resources, int seed, int poolSize, ISaveScheduler? scheduler, SoundSaveable? saveable, bool soundsInBackground = false)
     {
         Resources = resources;
         Output = new WriteCountingDevice(Device);
@@ -31,7 +32,8 @@ public sealed class FeedbacksWorld
         Random = new FastRandom(seed);
         View = new SoundsView(Output, Random, Logs.For<SoundsView>(), poolSize);
         Sounds = new Sounds(Scheduler, Saveable, View, Time, Logs.For<Sounds>());
-        Clips = new ClipsDictionary(resources, Output, Logs.For<ClipsDictionary>());
+        Clips = new ClipsDictionary(resources, Output, Logs.For<ClipsDictionary>(),
+            new AppOptions { DataFolder = "unused", SoundsInBackground = soundsInBackground });
         Feedbacks = new ProtoFeedbacks(Sounds, Vibrations, Settings, Catalogue, Clips, Random, Logs.For<ProtoFeedbacks>());
 
         // The container's order: clips and catalogue, the sound service, then the facade.
@@ -71,11 +73,16 @@ public sealed class FeedbacksWorld
         ISaveScheduler? scheduler = null, SoundSaveable? saveable = null) =>
         new(resources, seed, poolSize, scheduler, saveable);
 
+    /// <summary>A world over test data whose clips are synthesized in the background (as on the desktop); <see cref="Frame"/> loads them once ready.</summary>
+    public static FeedbacksWorld LoadingInBackground(MemoryResources resources) =>
+        new(resources, 1, 4, null, null, soundsInBackground: true);
+
     public void Frame(float deltaTime = 0.1f)
     {
         Output.ResetCounts();
         Time.Step(deltaTime);
         Sounds.Tick();
+        Clips.Tick();
         Device.Update(deltaTime);
     }
 

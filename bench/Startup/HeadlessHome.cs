@@ -1,0 +1,89 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging.Abstractions;
+using Mirelth.Core;
+using Mirelth.Core.Hosting;
+using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Resources;
+using Mirelth.Engine.Ui;
+using Tavrinel.Proto.AlphaMode;
+using Tavrinel.Proto.Flow;
+using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Web;
+
+namespace Tavrinel.Bench.Startup;
+
+/// <summary>
+/// The whole game composed headless over a data folder, through the real module list and the shipped assets,
+/// without network. On a fresh folder the first launch plays level 1 at once; <see cref="WinFirstLevel"/> wins it
+/// the way the player does (the Win button, then Continue), which leaves the home screen up and a save behind.
+/// </summary>
+public sealed class HeadlessHome : IDisposable
+{
+    private const int FrameLimit = 5_000;
+
+    private readonly NullRenderer _renderer;
+    private readonly UiRenderer _ui;
+    private readonly Vector2 _screen;
+
+    public HeadlessHome(string dataFolder)
+    {
+        var window = new HeadlessWindow();
+        _renderer = new NullRenderer(window);
+        _screen = new Vector2(window.Width, window.Height);
+        Host = GameHost.Create(
+            new AppOptions { DataFolder = dataFolder, Seed = 7 },
+            ModulesHolder.Create(),
+            new FileResources(Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName)),
+            NullLoggerFactory.Instance,
+            platform: new HostPlatform { Window = window, Renderer = _renderer },
+            configure: c => c.Bind<IHttpGetClient>().FromInstance(new Offline()));
+        FlowScenes.LoadEntry(Host.World);
+        _ui = Host.Resolve<UiRenderer>();
+        Input = Host.Resolve<UiInput>();
+    }
+
+    public GameHost Host { get; }
+
+    public UiInput Input { get; }
+
+    public bool HomeTakesInput => HomeScreenProbe.IsInteractive(Host.World, Input);
+
+    /// <summary>One frame as the desktop runs it: the game's frame, then the interface drawn.</summary>
+    public void Frame()
+    {
+        Host.RunFrames(1);
+        _renderer.BeginFrame(new Color32(24, 32, 56));
+        _ui.Draw(_renderer, _screen);
+        _renderer.EndFrame();
+    }
+
+    public void RunUntil(Func<bool> condition, string what)
+    {
+        for (var frame = 0; frame < FrameLimit; frame++)
+        {
+            if (condition())
+                return;
+            Frame();
+        }
+        throw new InvalidOperationException($"After {FrameLimit} headless frames still not {what}.");
+    }
+
+    /// <summary>From a first launch: wins level 1 with its buttons and waits for the home screen.</summary>
+    public void WinFirstLevel()
+    {
+        RunUntil(() => Host.World.FindFirstObjectOfType<GameWindow>() is { IsActiveAndEnabled: true, IsClosing: false }, "in level 1");
+        Host.World.FindFirstObjectOfType<GameWindow>()!.WinButton.Click();
+        RunUntil(() => Host.World.FindFirstObjectOfType<LevelCompletingWindow>() is { IsActiveAndEnabled: true, IsClosing: false }, "on the win screen");
+        Host.World.FindFirstObjectOfType<LevelCompletingWindow>()!.ContinueButton.Click();
+        RunUntil(() => HomeTakesInput, "home");
+    }
+
+    /// <summary>Quits: the pending saves are written.</summary>
+    public void Dispose() => Host.Dispose();
+
+    private sealed class Offline : IHttpGetClient
+    {
+        public Task<HttpGetResponse> GetAsync(Uri url, TimeSpan timeout, CancellationToken cancellationToken = default) =>
+            Task.FromResult(HttpGetResponse.Failure(0, "offline"));
+    }
+}

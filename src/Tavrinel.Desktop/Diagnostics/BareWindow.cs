@@ -1,3 +1,4 @@
+using Mirelth.Core;
 using Tavrinel.Desktop.Raylib;
 using Rl = Raylib_cs.Raylib;
 
@@ -14,7 +15,7 @@ public static class BareWindow
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, DesktopHost.Title, DesktopHost.TargetFrameRate);
+            window = new RaylibWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, DesktopHost.Title, AppRoot.TargetFrameRate);
         }
         catch (InvalidOperationException e)
         {

@@ -1,5 +1,6 @@
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Cards;
@@ -18,7 +19,7 @@ namespace Tavrinel.Proto.AlphaMode;
 /// the remote-configuration step that
 /// reads the 15 configuration objects and then loads, in binding order, the level settings and the card
 /// settings. The cards' draws use one generator seeded from the run's seed (a fresh one when none is given).
-/// It also gives its copy of the mode debug widgets (the "Alpha" tab). Dioramas, leagues and the battle are not there yet; the cards and the level reports see
+/// It also gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). Dioramas, leagues and the battle are not there yet; the cards and the level reports see
 /// stand-ins for them.
 /// </summary>
 public sealed class AlphaInstaller : Installer
@@ -35,7 +36,13 @@ public sealed class AlphaInstaller : Installer
         InstallCards();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
-        Container.Bind<CombinedDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();
+        InstallDebug();
+    }
+
+    private void InstallDebug()
+    {
+        Container.Bind<IDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();
+        Container.Bind<CombinedDebugComponentsProvider>().To<AlphaCombinedDebugComponentsProvider>().AsSingle();
     }
 
     private void InstallCards()

@@ -1,5 +1,6 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Input;
+using Mirelth.Engine.Timing;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Core.Utils;
@@ -166,5 +167,29 @@ public sealed class LevelFlowTests : IDisposable
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         run.RunUntil(() => run.Mode.Type == GameModeType.Alpha && run.Window<HomeWindow>() is not null, "home in the card battle");
         Assert.Equal(3, run.Host.Resolve<ModesOrderController>().GetTotalCurrentLevel());
+    }
+
+    [Fact]
+    public void Play_time_stops_after_a_minute_without_a_touch_and_a_press_on_the_level_screen_resumes_it()
+    {
+        using var run = new GameRun(_data.Path);
+        var window = run.RunUntilOpen<GameWindow>();
+        var counters = run.Mode.ContextHolder.Container.Resolve<ITimeCounterController>();
+        // Frames of a tenth of a second, the longest the clock counts.
+        run.Host.Loop.HeadlessDeltaTime = GameClock.DefaultMaxDeltaTime;
+
+        run.Host.RunFrames(700);
+        Assert.True(counters.GamePlayTimeCounter.IsPaused);
+        var stoppedAt = counters.GamePlayTimeCounter.Time;
+        Assert.InRange(stoppedAt, 59f, 62f);
+
+        // A press on the level's backdrop, away from its buttons.
+        var backdrop = window.SceneObject.FindChild("Backdrop")!.GetComponent<UiImage>()!;
+        run.Tap(backdrop);
+        run.Host.RunFrames(50);
+
+        Assert.False(counters.GamePlayTimeCounter.IsPaused);
+        Assert.InRange(counters.GamePlayTimeCounter.Time, stoppedAt + 4.5f, stoppedAt + 5.5f);
+        Assert.Equal(LevelStateType.Started, run.State);
     }
 }

@@ -55,23 +55,26 @@ public static class LevelFrameworkBindings
         container.Bind<ILevelStateTypeProvider>().To<LevelStateTypeProvider>().AsSingle();
     }
 
-    /// <summary>The default command of every transition, and the mode's enter and exit commands.</summary>
+    /// <summary>
+    /// The default command of every transition, and the mode's enter and exit commands. A mode that has its own
+    /// command for a transition binds it first; the default of that transition is then left out.
+    /// </summary>
     public static void BindDefaultLevelCommands(this DiContainer container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        container.Bind<ISwitchingToHomeCommand>().To<SwitchingToHomeCommandDefault>().AsSingle();
-        container.Bind<ISkippingHomeCommand>().To<SkippingHomeCommandDefault>().AsSingle();
-        container.Bind<IPrepareCurrentLevelCommand>().To<PrepareCurrentLevelCommandDefault>().AsSingle();
-        container.Bind<IStartLevelCommand>().To<StartLevelCommandDefault>().AsSingle();
-        container.Bind<ILevelCompletingCommand>().To<LevelCompletingCommandDefault>().AsSingle();
-        container.Bind<ILevelFailingCommand>().To<LevelFailingCommandDefault>().AsSingle();
-        container.Bind<ILevelEndingCommand>().To<LevelEndingCommandDefault>().AsSingle();
-        container.Bind<ILevelCompletedCommand>().To<LevelCompletedCommandDefault>().AsSingle();
-        container.Bind<ILevelFailedCommand>().To<LevelFailedCommandDefault>().AsSingle();
-        container.Bind<ILevelEndedCommand>().To<LevelEndedCommandDefault>().AsSingle();
-        container.Bind<ILeaveLevelCommand>().To<LeaveLevelCommandDefault>().AsSingle();
-        container.Bind<IExitModeCommand>().To<ExitModeCommand>().AsSingle();
-        container.Bind<IEnterModeCommand>().To<EnterModeCommand>().AsSingle();
+        container.Bind<ISwitchingToHomeCommand>().To<SwitchingToHomeCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<ISkippingHomeCommand>().To<SkippingHomeCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<IPrepareCurrentLevelCommand>().To<PrepareCurrentLevelCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<IStartLevelCommand>().To<StartLevelCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<ILevelCompletingCommand>().To<LevelCompletingCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<ILevelFailingCommand>().To<LevelFailingCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<ILevelEndingCommand>().To<LevelEndingCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<ILevelCompletedCommand>().To<LevelCompletedCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<ILevelFailedCommand>().To<LevelFailedCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<ILevelEndedCommand>().To<LevelEndedCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<ILeaveLevelCommand>().To<LeaveLevelCommandDefault>().AsSingle().IfNotBound();
+        container.Bind<IExitModeCommand>().To<ExitModeCommand>().AsSingle().IfNotBound();
+        container.Bind<IEnterModeCommand>().To<EnterModeCommand>().AsSingle().IfNotBound();
     }
 
     private static Func<LevelBasedSettings> Settings(DiContainer container)

@@ -9,9 +9,11 @@ using Tavrinel.Proto.Modes.Debug;
 namespace Tavrinel.Proto.Levels.Debug;
 
 /// <summary>
-/// Jumps to a level of this widget's mode: the chosen number becomes the mode's pending level, the level
-/// restarts (the restart applies the pending level and starts it) and the panel closes. Each mode keeps its
-/// own number, under "DebugLevelNumber" + the mode's name.
+/// Jumps to a level of this widget's mode. In the current mode the chosen number becomes the pending level and
+/// the level restarts (the restart applies the pending level and starts it). In another mode (its tab is there
+/// while a different mode plays) the number becomes that mode's level at once and the current mode restarts: the
+/// mode plays its chosen level when the schedule next comes to it, and never in another mode's scene. The panel
+/// closes. Each mode keeps its own number, under "DebugLevelNumber" + the mode's name.
 /// </summary>
 public sealed class ChooseLevelDebug : LevelChooserDebug
 {
@@ -19,6 +21,7 @@ public sealed class ChooseLevelDebug : LevelChooserDebug
 
     private ILevelSwitcher? _levelSwitcher;
     private ILevelStateController? _levelStateController;
+    private GameModesController? _gameModesController;
 
     public static DebugWidgetTemplate Template { get; } =
         new DelegateDebugWidgetTemplate("ChooseLevelDebug", "", root => BuildControls(root, root.AddComponent<ChooseLevelDebug>()), priority: 11);
@@ -29,10 +32,12 @@ public sealed class ChooseLevelDebug : LevelChooserDebug
 
     [Inject]
     public void Construct(ILevelSwitcher levelSwitcher, ILevelStateController levelStateController, GameModeType gameModeType,
-        IPreferences preferences, [Inject(Optional = true)] ILogger<ChooseLevelDebug>? logger)
+        IPreferences preferences, [Inject(Optional = true)] ILogger<ChooseLevelDebug>? logger,
+        [Inject(Optional = true)] GameModesController? gameModesController = null)
     {
         _levelSwitcher = levelSwitcher;
         _levelStateController = levelStateController;
+        _gameModesController = gameModesController;
         GameModeType = gameModeType;
         Construct(preferences, logger);
     }
@@ -42,7 +47,15 @@ public sealed class ChooseLevelDebug : LevelChooserDebug
         if (_levelSwitcher is null || _levelStateController is null)
             return;
         _levelSwitcher.MoveTo(CurrentLevel);
-        _levelStateController.LevelRestarting().Forget(Logger, "Restarting at the debug level");
+        var current = _gameModesController is { HasCurrentMode: true } modes ? modes.CurrentMode : null;
+        var restarting = _levelStateController;
+        if (current is not null && current.Type != GameModeType)
+        {
+            _levelSwitcher.ApplyPendingLevel();
+            restarting = current.LevelStateController;
+            Logger.LogInformation("{Mode} level {Level} is next when the schedule comes to {Mode}", GameModeType, CurrentLevel, GameModeType);
+        }
+        restarting.LevelRestarting().Forget(Logger, "Restarting at the debug level");
         ClosePanel();
     }
 }

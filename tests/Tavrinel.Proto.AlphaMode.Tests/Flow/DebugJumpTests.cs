@@ -27,6 +27,13 @@ public sealed class DebugJumpTests : IDisposable
             .Single(c => c is not null && c.GameModeType == mode)!;
     }
 
+    // As its Go button does: inside a frame, where the game's awaits come back to the main thread.
+    private static void Go(GameRun run, ChooseLevelDebug chooser)
+    {
+        run.Host.Loop.SynchronizationContext!.Post(_ => chooser.MoveTo(), null);
+        run.Host.RunFrames(1);
+    }
+
     private static void ReachHome(GameRun run)
     {
         run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
@@ -43,7 +50,7 @@ public sealed class DebugJumpTests : IDisposable
 
         var chooser = OpenChooser(run, GameModeType.Beta);
         chooser.CurrentLevel = 2;
-        chooser.MoveTo();
+        Go(run, chooser);
         run.RunUntil(() => run.State == LevelStateType.Started && run.Window<GameWindow>() is not null, "the level started again");
         run.Host.RunFrames(5);
 
@@ -61,7 +68,7 @@ public sealed class DebugJumpTests : IDisposable
 
         var chooser = OpenChooser(run, GameModeType.Alpha);
         chooser.CurrentLevel = 5;
-        chooser.MoveTo();
+        Go(run, chooser);
         run.RunUntilOpen<GameWindow>();
         run.Host.RunFrames(30);
 
@@ -82,7 +89,7 @@ public sealed class DebugJumpTests : IDisposable
         // Alpha level 2 makes the total level 2, which the schedule gives to Beta.
         var chooser = OpenChooser(run, GameModeType.Alpha);
         chooser.CurrentLevel = 2;
-        chooser.MoveTo();
+        Go(run, chooser);
         run.RunUntil(() => run.Mode.Type == GameModeType.Beta && run.State == LevelStateType.Started && run.Window<GameWindow>() is not null,
             "the template mode's level started");
 

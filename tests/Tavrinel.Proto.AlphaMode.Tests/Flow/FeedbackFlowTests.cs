@@ -49,8 +49,14 @@ public sealed class FeedbackFlowTests : IDisposable
         Assert.Equal("MenuTheme", Music(run));
 
         var before = Device(run).Requests.Count;
-        home.Play();
-        Assert.Null(Music(run));
+        string? musicAfterPlay = "not yet";
+        run.Host.Loop.SynchronizationContext!.Post(_ =>
+        {
+            home.Play();
+            musicAfterPlay = Music(run);
+        }, null);
+        run.Host.RunFrames(1);
+        Assert.Null(musicAfterPlay);
         run.RunUntilOpen<GameWindow>();
         run.Host.RunFrames(2);
 

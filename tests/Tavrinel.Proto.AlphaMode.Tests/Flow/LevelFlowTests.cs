@@ -192,4 +192,19 @@ public sealed class LevelFlowTests : IDisposable
         Assert.InRange(counters.GamePlayTimeCounter.Time, stoppedAt + 4.5f, stoppedAt + 5.5f);
         Assert.Equal(LevelStateType.Started, run.State);
     }
+
+    [Fact]
+    public void A_click_whose_press_and_release_fall_in_one_frame_still_clicks_the_button()
+    {
+        using var run = new GameRun(_data.Path);
+        var button = run.RunUntilOpen<GameWindow>().WinButton;
+        var canvas = button.GetComponent<RectTransform>()!.RootCanvas!;
+        var rect = button.GetComponent<RectTransform>()!.GetCanvasRect();
+        var centre = canvas.CanvasToScreen(new System.Numerics.Vector2(rect.XMin + rect.Width / 2f, rect.YMin + rect.Height / 2f));
+
+        run.Pointer.Frame(PointerEvent.Press(centre.X, centre.Y), PointerEvent.Release(centre.X, centre.Y));
+        run.Host.RunFrames(1);
+
+        Assert.Equal(LevelStateType.Completing, run.State);
+    }
 }

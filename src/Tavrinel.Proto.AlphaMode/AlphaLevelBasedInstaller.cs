@@ -1,6 +1,7 @@
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.LevelFlow;
 
 namespace Tavrinel.Proto.AlphaMode;
 

@@ -22,6 +22,7 @@ using Tavrinel.Proto.Sdk;
 using Tavrinel.Proto.Sdk.Local;
 using Tavrinel.Proto.ServerTime;
 using Tavrinel.Proto.Web;
+using Tavrinel.Proto.LevelFlow;
 
 namespace Tavrinel.Proto.Installers;
 

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Presentation.DebugPanel;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Levels;
-using Tavrinel.Proto.Levels.Debug;
+using Tavrinel.Proto.LevelFlow.Debug;
 using Tavrinel.Proto.Modes;
 using Tavrinel.Proto.Screens;
 using DebugPanelView = Mirelth.Presentation.DebugPanel.DebugPanel;

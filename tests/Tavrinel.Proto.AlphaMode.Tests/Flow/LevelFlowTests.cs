@@ -4,7 +4,7 @@ using Mirelth.Engine.Timing;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Core.Utils;
-using Tavrinel.Proto.Levels.Buttons;
+using Tavrinel.Proto.LevelFlow.Buttons;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;

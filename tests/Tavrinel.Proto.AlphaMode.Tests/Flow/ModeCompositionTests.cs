@@ -11,7 +11,7 @@ using Tavrinel.Proto.BetaMode;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
-using Tavrinel.Proto.Levels.Commands;
+using Tavrinel.Proto.LevelFlow.Commands;
 using Tavrinel.Proto.Modes;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Flow;

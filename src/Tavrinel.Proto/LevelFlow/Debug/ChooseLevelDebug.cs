@@ -5,8 +5,9 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Tavrinel.Proto.Modes;
 using Tavrinel.Proto.Modes.Debug;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Debug;
+namespace Tavrinel.Proto.LevelFlow.Debug;
 
 /// <summary>
 /// Jumps to a level of this widget's mode. In the current mode the chosen number becomes the pending level and

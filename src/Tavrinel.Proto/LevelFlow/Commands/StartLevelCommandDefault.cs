@@ -3,8 +3,9 @@ using Mirelth.Presentation.Ui;
 using Mirelth.Core.Utils;
 using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>
 /// Begins play: the home screen and its currency bar closed when open (a level started from the testers' tools

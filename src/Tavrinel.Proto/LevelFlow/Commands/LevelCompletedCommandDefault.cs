@@ -2,8 +2,9 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>
 /// After the win screen: the ended step, then home for the mode that is current after it (the ended step may

@@ -1,4 +1,6 @@
-namespace Tavrinel.Proto.Levels.Commands;
+using Tavrinel.Proto.Levels;
+
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>Entering a mode needs nothing beyond its scene.</summary>
 public class EnterModeCommand : IEnterModeCommand

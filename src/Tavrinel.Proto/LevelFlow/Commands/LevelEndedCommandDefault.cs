@@ -4,8 +4,9 @@ using Mirelth.Engine.Composition;
 using Mirelth.Core.Utils;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>
 /// The shared after-level step: the splash goes up, the pending level becomes current, the mode schedule may

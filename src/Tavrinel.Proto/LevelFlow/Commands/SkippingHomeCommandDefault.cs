@@ -2,8 +2,9 @@ using Mirelth.Core.Utils;
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>
 /// Prepares the next level, takes the splash away and starts the level, without the home screen. The level is

@@ -3,8 +3,9 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Buttons;
+namespace Tavrinel.Proto.LevelFlow.Buttons;
 
 /// <summary>Shows its mode's current level number (plus <see cref="Offset"/>) in the text on its object, once, when created.</summary>
 public sealed class CurrentLevelLabel : Component

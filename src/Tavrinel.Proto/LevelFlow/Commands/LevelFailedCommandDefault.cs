@@ -1,4 +1,6 @@
-namespace Tavrinel.Proto.Levels.Commands;
+using Tavrinel.Proto.Levels;
+
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>After the loss screen: the ended step, then home in this mode.</summary>
 public class LevelFailedCommandDefault(ILevelEndedCommand levelEndedCommand, Lazy<ILevelStateController> levelStateController) : ILevelFailedCommand

@@ -2,8 +2,9 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Buttons;
+namespace Tavrinel.Proto.LevelFlow.Buttons;
 
 /// <summary>Sends the current mode home (not awaited); a level in play is left first.</summary>
 public sealed class SwitchToHomeButton : LevelButton

@@ -4,8 +4,9 @@ using Mirelth.Presentation.Ui;
 using Mirelth.Core.Utils;
 using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>
 /// The shared end of play: input off, the end cameras, the in-level screen closed (when open) and a save asked

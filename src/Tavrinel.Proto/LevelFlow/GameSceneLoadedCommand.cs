@@ -1,8 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Commands;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels;
+namespace Tavrinel.Proto.LevelFlow;
 
 /// <summary>
 /// Runs once the "Game" scene is up: enters the mode the schedule gives the current total level, then, while

@@ -1,8 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Buttons;
+namespace Tavrinel.Proto.LevelFlow.Buttons;
 
 /// <summary>Starts the level of its mode again (not awaited).</summary>
 public sealed class RestartButton : LevelButton

@@ -4,8 +4,9 @@ using Mirelth.Core.Saves;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>
 /// A win: input off, the pending level moves on and the win is counted, and the save is asked for at once, so a

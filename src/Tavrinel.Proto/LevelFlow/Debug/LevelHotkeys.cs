@@ -3,8 +3,9 @@ using Mirelth.Core.Commands;
 using Mirelth.Engine.Input;
 using Mirelth.Presentation.Input;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Debug;
+namespace Tavrinel.Proto.LevelFlow.Debug;
 
 /// <summary>
 /// A testers' hotkey (Ctrl + Alt + its key) that starts one transition on the current mode's level state

@@ -1,7 +1,8 @@
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Buttons;
+namespace Tavrinel.Proto.LevelFlow.Buttons;
 
 /// <summary>A component that runs <see cref="OnClick"/> when the <see cref="UiButton"/> on its object is clicked.</summary>
 public abstract class LevelButton : Component

@@ -1,6 +1,7 @@
 using Mirelth.Core.Utils;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>Puts the current level's area into the mode scene through its level parent.</summary>
 public class PrepareCurrentLevelCommandDefault(IProvider<ILevelParent> levelParent, ILevelProvider levelProvider) : IPrepareCurrentLevelCommand

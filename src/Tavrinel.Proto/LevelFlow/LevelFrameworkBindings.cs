@@ -1,8 +1,9 @@
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Configs;
-using Tavrinel.Proto.Levels.Commands;
+using Tavrinel.Proto.LevelFlow.Commands;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels;
+namespace Tavrinel.Proto.LevelFlow;
 
 /// <summary>
 /// The level framework's bindings in a mode container, shared by the mode installers. The mode's level settings

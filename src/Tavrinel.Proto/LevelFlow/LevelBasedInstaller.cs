@@ -1,8 +1,9 @@
 using Mirelth.Core;
 using Mirelth.Core.Utils;
-using Tavrinel.Proto.Levels.Debug;
+using Tavrinel.Proto.LevelFlow.Debug;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels;
+namespace Tavrinel.Proto.LevelFlow;
 
 /// <summary>
 /// The level framework's project-wide module: the provider slot through which the level parent of the current

@@ -3,8 +3,9 @@ using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>A loss: the ending step, the loss counted (the level stays, so it is played again), the fail feedback, the loss delay and the loss screen.</summary>
 public class LevelFailingCommandDefault(

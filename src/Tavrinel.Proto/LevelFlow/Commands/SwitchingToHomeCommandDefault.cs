@@ -3,8 +3,9 @@ using Mirelth.Core.Utils;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Notifications;
 using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>Opens the home screen and its currency bar, sets up the retention reminders, then takes the splash away.</summary>
 public class SwitchingToHomeCommandDefault(WindowCreator windowCreator, SetUpLocalNotificationsCommand setUpLocalNotificationsCommand,

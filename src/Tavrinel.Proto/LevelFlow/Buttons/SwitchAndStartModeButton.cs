@@ -3,8 +3,9 @@ using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Buttons;
+namespace Tavrinel.Proto.LevelFlow.Buttons;
 
 /// <summary>
 /// Closes its home screen, changes to <see cref="GameModeType"/> when another mode is current, and skips straight

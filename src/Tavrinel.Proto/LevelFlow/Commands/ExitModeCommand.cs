@@ -1,6 +1,7 @@
 using Mirelth.Core.Utils;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels.Commands;
+namespace Tavrinel.Proto.LevelFlow.Commands;
 
 /// <summary>Leaving a mode removes the current level's area before the mode's scene goes.</summary>
 public class ExitModeCommand(IProvider<ILevelParent> levelParent) : IExitModeCommand

@@ -3,8 +3,9 @@ using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Input;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Levels;
 
-namespace Tavrinel.Proto.Levels;
+namespace Tavrinel.Proto.LevelFlow;
 
 /// <summary>
 /// The testers' keys of debug runs (bound only with --debug): W wins and L loses the current mode's level while

@@ -1,11 +1,13 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Utils;
-using Tavrinel.Proto.Modes.Debug;
+using Mirelth.Presentation.DebugPanel;
 
 namespace Tavrinel.Proto.AlphaMode;
 
-/// <summary>The card battle's copy of the mode widgets, on the "Alpha" tab.</summary>
-public sealed class AlphaDebugComponentsProvider(DiFactory diFactory, DiContainer container) : CombinedDebugComponentsProvider(diFactory, container)
+/// <summary>The card battle's own debug widgets: the templates filed under "DebugPanel/Alpha", made from the mode's container.</summary>
+public sealed class AlphaDebugComponentsProvider(DiFactory diFactory, DiContainer container) : DebugComponentsProvider(diFactory, container)
 {
-    public override string Tab => AlphaInstaller.ModeName;
+    public const string AlphaPath = "DebugPanel/Alpha";
+
+    public override string Path => AlphaPath;
 }

@@ -1,5 +1,6 @@
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle;
@@ -21,7 +22,7 @@ namespace Tavrinel.Proto.AlphaMode;
 /// remote-configuration step that reads the 15 configuration objects and then loads, in binding order, the
 /// level settings, the card settings, the arenas, the physics layers and the product styles. The cards' and
 /// the battle's draws use one generator seeded from the run's seed (a fresh one when none is given). It also
-/// gives its copy of the mode debug widgets (the "Alpha" tab). Dioramas, leagues and the rest of the battle are
+/// gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). Dioramas, leagues and the rest of the battle are
 /// not there yet; the cards, the arenas and the level reports see stand-ins for them.
 /// </summary>
 public sealed class AlphaInstaller : Installer
@@ -40,7 +41,13 @@ public sealed class AlphaInstaller : Installer
         Container.Install<BattleEntitiesInstaller>();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
-        Container.Bind<CombinedDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();
+        InstallDebug();
+    }
+
+    private void InstallDebug()
+    {
+        Container.Bind<IDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();
+        Container.Bind<CombinedDebugComponentsProvider>().To<AlphaCombinedDebugComponentsProvider>().AsSingle();
     }
 
     private void InstallCards()

@@ -6,4 +6,4 @@ namespace Tavrinel.Proto.AlphaMode;
 
 /// <summary>The card battle's level numbers, saved as "LevelSaveAlpha".</summary>
 public sealed class AlphaLevelProvider(ILevelBuilder<AlphaLevelData> levelBuilder, ILogger<AlphaLevelProvider> logger)
-    : LevelProvider<AlphaLevelData>(GameModeType.Alpha, levelBuilder, logger), IAlphaLevelProvider;
+    : LevelProvider<AlphaLevelData>(nameof(GameModeType.Alpha), levelBuilder, logger), IAlphaLevelProvider;

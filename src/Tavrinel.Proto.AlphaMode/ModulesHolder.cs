@@ -13,6 +13,7 @@ using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Installers;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.LevelFlow;
 
 namespace Tavrinel.Proto.AlphaMode;
 

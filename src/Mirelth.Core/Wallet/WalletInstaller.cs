@@ -7,7 +7,7 @@ namespace Mirelth.Core.Wallet;
 /// <summary>
 /// The wallet's module: the <see cref="Wallet"/> under all its interfaces, created with the roots so that it is
 /// registered as a saveable before the stored save is applied; the backpack and the account factory; the
-/// <see cref="TransactionCompleted"/> signal; and the three currency settings assets from "Settings".
+/// <see cref="TransactionCompleted"/> signal; the three currency settings assets from "Settings" and the currency icon textures they give.
 /// Needs the save system's <c>ISaveScheduler</c> and <c>ISaveablesRegistry</c> (the module "Mirelth.Saves"
 /// installs after this one; the wallet is only built when the roots resolve).
 /// </summary>
@@ -25,6 +25,7 @@ public sealed class WalletInstaller : ModuleInstaller
         Container.Bind<IAccountFactory>().To<AccountFactory>().AsSingle();
         Container.Bind<WalletSettings>().FromResourceSettings();
         Container.Bind<CurrencyIconSettings>().FromResourceSettings();
+        Container.Bind<CurrencyIconTextures>().AsSingle();
         Container.Bind<CurrenciesTextSettings>().FromResourceSettings();
     }
 }

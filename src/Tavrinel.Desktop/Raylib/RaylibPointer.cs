@@ -6,8 +6,14 @@ using Rl = Raylib_cs.Raylib;
 namespace Tavrinel.Desktop.Raylib;
 
 /// <summary>
-/// The mouse as the game's single touch: the left button is the finger. Each poll samples raylib's
-/// mouse and feeds the shared state machine; positions are turned to y up (origin bottom-left).
+/// The mouse as the game's single touch: the left button is the finger. Each poll reads raylib's mouse,
+/// the left button's pressed and released edges as well as its state, and feeds the shared state machine
+/// (<see cref="MouseButtonSample"/>), so a click that comes up again within one frame is still a click.
+/// Positions are turned to y up (origin bottom-left).
+/// <para>
+/// raylib's desktop back end keeps only the last state of a button per event poll: a press and its release
+/// delivered to the same poll leave neither edge, and no click reaches the game from raylib's API.
+/// </para>
 /// </summary>
 public sealed class RaylibPointer : IPointerDevice
 {
@@ -29,7 +35,8 @@ public sealed class RaylibPointer : IPointerDevice
     {
         _state.BeginFrame();
         var mouse = ScreenCoordinates.FlipY(Rl.GetMousePosition(), Rl.GetScreenHeight());
-        _state.Sample(mouse, Rl.IsMouseButtonDown(MouseButton.Left));
+        new MouseButtonSample(Rl.IsMouseButtonDown(MouseButton.Left), Rl.IsMouseButtonPressed(MouseButton.Left),
+            Rl.IsMouseButtonReleased(MouseButton.Left)).FeedTo(_state, mouse);
         _state.SampleButton(PointerButton.Secondary, Rl.IsMouseButtonDown(MouseButton.Right));
         _state.SampleButton(PointerButton.Middle, Rl.IsMouseButtonDown(MouseButton.Middle));
         _state.AddScroll(Rl.GetMouseWheelMove());

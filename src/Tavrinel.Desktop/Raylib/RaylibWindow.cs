@@ -23,6 +23,8 @@ public sealed class RaylibWindow : IWindowHost, IDisposable
         _open = Rl.IsWindowReady();
         if (!_open)
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        // Escape is the game's back key, not raylib's quit key; closing the window still quits.
+        Rl.SetExitKey(KeyboardKey.Null);
         _title = title;
         TargetFrameRate = targetFrameRate;
     }

@@ -6,7 +6,7 @@ using Mirelth.Core.Utils;
 using Tavrinel.Proto.Cameras;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
-using Tavrinel.Proto.Levels.Commands;
+using Tavrinel.Proto.LevelFlow.Commands;
 
 namespace Tavrinel.Proto.BetaMode;
 

@@ -1,11 +1,13 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Utils;
-using Tavrinel.Proto.Modes.Debug;
+using Mirelth.Presentation.DebugPanel;
 
 namespace Tavrinel.Proto.BetaMode;
 
-/// <summary>The template mode's copy of the mode widgets, on the "Beta" tab.</summary>
-public sealed class BetaDebugComponentsProvider(DiFactory diFactory, DiContainer container) : CombinedDebugComponentsProvider(diFactory, container)
+/// <summary>The template mode's own debug widgets: the templates filed under "DebugPanel/Beta", made from the mode's container.</summary>
+public sealed class BetaDebugComponentsProvider(DiFactory diFactory, DiContainer container) : DebugComponentsProvider(diFactory, container)
 {
-    public override string Tab => BetaInstaller.ModeName;
+    public const string BetaPath = "DebugPanel/Beta";
+
+    public override string Path => BetaPath;
 }

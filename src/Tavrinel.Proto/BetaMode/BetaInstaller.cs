@@ -1,4 +1,5 @@
 using Mirelth.Engine.Composition;
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Modes;
@@ -8,7 +9,7 @@ namespace Tavrinel.Proto.BetaMode;
 
 /// <summary>
 /// The template mode's container: the mode itself, then its level framework on the default commands
-/// (<see cref="BetaLevelBasedInstaller"/>), a remote-configuration step that only runs its (empty) list, and its copy of the mode debug widgets.
+/// (<see cref="BetaLevelBasedInstaller"/>), a remote-configuration step that only runs its (empty) list, its own debug widgets ("DebugPanel/Beta") and its copy of the mode debug widgets (the "Beta" tab).
 /// </summary>
 public sealed class BetaInstaller : Installer
 {
@@ -22,6 +23,12 @@ public sealed class BetaInstaller : Installer
         Container.BindModeWindows(SettingsFolder);
         Container.Install<BetaLevelBasedInstaller>();
         Container.Bind<IRemoteConfigsController>().To<BetaRemoteConfigsController>().AsSingle().NonLazy();
-        Container.Bind<CombinedDebugComponentsProvider>().To<BetaDebugComponentsProvider>().AsSingle();
+        InstallDebug();
+    }
+
+    private void InstallDebug()
+    {
+        Container.Bind<IDebugComponentsProvider>().To<BetaDebugComponentsProvider>().AsSingle();
+        Container.Bind<CombinedDebugComponentsProvider>().To<BetaCombinedDebugComponentsProvider>().AsSingle();
     }
 }

@@ -2,7 +2,8 @@ using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Levels;
-using Tavrinel.Proto.Levels.Commands;
+using Tavrinel.Proto.LevelFlow.Commands;
+using Tavrinel.Proto.LevelFlow;
 
 namespace Tavrinel.Proto.BetaMode;
 

@@ -6,4 +6,4 @@ namespace Tavrinel.Proto.BetaMode;
 
 /// <summary>The template mode's level numbers, saved as "LevelSaveBeta".</summary>
 public sealed class BetaLevelProvider(ILevelBuilder<BetaLevelData> levelBuilder, ILogger<BetaLevelProvider> logger)
-    : LevelProvider<BetaLevelData>(GameModeType.Beta, levelBuilder, logger), IBetaLevelProvider;
+    : LevelProvider<BetaLevelData>(nameof(GameModeType.Beta), levelBuilder, logger), IBetaLevelProvider;

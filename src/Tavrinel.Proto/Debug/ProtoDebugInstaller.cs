@@ -1,6 +1,6 @@
 using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
-using Tavrinel.Proto.Levels.Debug;
+using Tavrinel.Proto.LevelFlow.Debug;
 using Tavrinel.Proto.Modes.Debug;
 
 namespace Tavrinel.Proto.Debug;

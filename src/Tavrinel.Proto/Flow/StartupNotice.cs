@@ -8,13 +8,18 @@ namespace Tavrinel.Proto.Flow;
 
 /// <summary>
 /// What covers start-up on screen, above every other canvas: "Loading…" while start-up runs, the reason when it
-/// stopped (so a failed start shows a message, never a still screen), and afterwards, along the top, any message
-/// start-up has for the player (a save that could not be loaded). It follows <see cref="StartupStatus"/>.
+/// stopped (so a failed start shows a message, never a still screen), and afterwards, in a banner along the
+/// bottom, any message start-up has for the player (a save that could not be loaded). The banner keeps clear of the
+/// currency bar and the titles at the top and of the screens' buttons. It follows <see cref="StartupStatus"/>.
 /// </summary>
 public sealed class StartupNotice : Component
 {
     public const int SortingOrder = 1000;
     public const string LoadingText = "Loading…";
+
+    // Canvas units of the 1920-high reference screen: the banner sits below every screen's buttons.
+    private const float BannerHeight = 280f;
+    private const float BannerMargin = 40f;
 
     [Inject]
     private StartupStatus Status { get; set; } = null!;
@@ -43,16 +48,18 @@ public sealed class StartupNotice : Component
         notice._coverText.Wrap = true;
 
         var banner = root.CreateUiChild("Banner");
-        banner.AnchorMin = new Vector2(0f, 1f);
-        banner.AnchorMax = new Vector2(1f, 1f);
-        banner.Pivot = new Vector2(0.5f, 1f);
-        banner.SizeDelta = new Vector2(0f, 260f);
-        banner.AnchoredPosition = new Vector2(0f, -130f);
+        banner.AnchorMin = new Vector2(0f, 0f);
+        banner.AnchorMax = new Vector2(1f, 0f);
+        banner.Pivot = new Vector2(0.5f, 0f);
+        banner.SizeDelta = new Vector2(0f, BannerHeight);
+        banner.AnchoredPosition = new Vector2(0f, BannerMargin);
         notice._banner = banner.SceneObject;
         var backdrop = ScreenParts.AddBackdrop(notice._banner, ScreenParts.Colour(120, 40, 40, 235));
         backdrop.RaycastTarget = false;
         notice._bannerText = ScreenParts.AddLabel(notice._banner, "Text", "", new Vector2(0.5f, 0.5f), 38f);
         notice._bannerText.Wrap = true;
+        // The message wraps inside the banner, clear of its edges.
+        notice._bannerText.GetComponent<RectTransform>()!.Stretch(left: 40f, top: 20f, right: 40f, bottom: 20f);
         notice._banner.SetActive(false);
         return notice;
     }

@@ -22,6 +22,7 @@ using Tavrinel.Proto.Sdk;
 using Tavrinel.Proto.Sdk.Local;
 using Tavrinel.Proto.ServerTime;
 using Tavrinel.Proto.Web;
+using Tavrinel.Proto.LevelFlow;
 
 namespace Tavrinel.Proto.Installers;
 
@@ -31,7 +32,7 @@ namespace Tavrinel.Proto.Installers;
 /// the game's feedbacks, the retention reminders, server time, the game's debug options and hotkeys (live only in
 /// debug runs) and the testers' level keys (debug runs only), the
 /// command run when "Game" has loaded, the remote-configuration step, the store-purchase layer and the game's
-/// screens. A host or test may bind its own <see cref="IHttpGetClient"/>, <see cref="ISdkInitialization"/> or
+/// screens with the back key. A host or test may bind its own <see cref="IHttpGetClient"/>, <see cref="ISdkInitialization"/> or
 /// <see cref="IStorePurchaseLayer"/> before the modules install; those are kept.
 /// </summary>
 public sealed class ProtoInstaller : ModuleInstaller
@@ -120,7 +121,11 @@ public sealed class ProtoInstaller : ModuleInstaller
     private void InstallPurchases() =>
         Container.Bind<IStorePurchaseLayer, OrbitraneIAPManager>().To<OrbitraneIAPManager>().AsSingle().NonLazy().IfNotBound();
 
-    private void InstallScreens() => Container.Bind<GameScreens>().AsSingle().NonLazy();
+    private void InstallScreens()
+    {
+        Container.Bind<GameScreens>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<BackNavigation>().AsSingle();
+    }
 
     private static LocalPublisherSdk CreateSdk(DiContainer c)
     {

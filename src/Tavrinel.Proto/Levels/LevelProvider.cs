@@ -2,7 +2,6 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core.Saves;
-using Tavrinel.Proto.Modes;
 
 namespace Tavrinel.Proto.Levels;
 
@@ -25,12 +24,6 @@ public class LevelProvider<T> : SaveableComponent<LevelSave>, ILevelProvider, IL
     private readonly ILogger _logger;
     private ILevel<T>? _currentLevel;
     private ILevel<T>? _pendingLevel;
-
-    /// <param name="gameModeType">The mode's type; its name makes the save id ("LevelSaveAlpha").</param>
-    public LevelProvider(GameModeType gameModeType, ILevelBuilder<T> levelBuilder, ILogger? logger = null)
-        : this(gameModeType.ToString(), levelBuilder, logger)
-    {
-    }
 
     /// <param name="gameModeName">The name of the mode's game mode type ("Alpha", "Beta"); used for the save id only.</param>
     public LevelProvider(string gameModeName, ILevelBuilder<T> levelBuilder, ILogger? logger = null)

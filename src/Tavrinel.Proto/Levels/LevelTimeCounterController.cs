@@ -1,6 +1,8 @@
+using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 using Mirelth.Core.Tools.Time;
+using Mirelth.Presentation.Input;
 
 namespace Tavrinel.Proto.Levels;
 
@@ -11,9 +13,9 @@ namespace Tavrinel.Proto.Levels;
 /// Leaving a level does not pause it; the next Started starts again from 0. The total counter runs from
 /// <see cref="Initialize"/> on and is never reset.
 /// <para>
-/// The controller ticks both of its counters itself, so they must not be ticked elsewhere. Pointer-down
-/// events reach it through <see cref="OnPointerDown"/>; they count only from Started until the level
-/// starts ending. Main thread only.
+/// The controller ticks both of its counters itself, so they must not be ticked elsewhere. It listens to the
+/// pointer presses of <see cref="IInputProvider.OnPointerDown"/> from Started until the level starts ending.
+/// Main thread only.
 /// </para>
 /// </summary>
 public sealed class LevelTimeCounterController : ITimeCounterController, IInitializable, ITickable, IDisposable
@@ -21,6 +23,7 @@ public sealed class LevelTimeCounterController : ITimeCounterController, IInitia
     public const float AbsenceSeconds = 60f;
 
     private readonly ILevelStateTypeProvider _levelStateTypeProvider;
+    private readonly IInputProvider _inputProvider;
     private readonly IGameTime _gameTime;
     private readonly TimeCounter _gamePlayTimeCounter;
     private readonly TimeCounter _totalTimeCounter;
@@ -28,9 +31,10 @@ public sealed class LevelTimeCounterController : ITimeCounterController, IInitia
     private bool _listensToPointer;
     private double? _absenceEndsAt;
 
-    public LevelTimeCounterController(ILevelStateTypeProvider levelStateTypeProvider, IGameTime gameTime)
+    public LevelTimeCounterController(ILevelStateTypeProvider levelStateTypeProvider, IInputProvider inputProvider, IGameTime gameTime)
     {
-        _levelStateTypeProvider = levelStateTypeProvider;
+        _levelStateTypeProvider = levelStateTypeProvider ?? throw new ArgumentNullException(nameof(levelStateTypeProvider));
+        _inputProvider = inputProvider ?? throw new ArgumentNullException(nameof(inputProvider));
         _gameTime = gameTime;
         _gamePlayTimeCounter = new TimeCounter(gameTime);
         _totalTimeCounter = new TimeCounter(gameTime);
@@ -63,18 +67,6 @@ public sealed class LevelTimeCounterController : ITimeCounterController, IInitia
         }
     }
 
-    /// <summary>A touch of the screen (its position does not matter).</summary>
-    public void OnPointerDown()
-    {
-        if (!_listensToPointer)
-        {
-            return;
-        }
-
-        _gamePlayTimeCounter.Resume();
-        RestartAbsenceTimer();
-    }
-
     public void Dispose()
     {
         if (_subscribedToState)
@@ -82,6 +74,37 @@ public sealed class LevelTimeCounterController : ITimeCounterController, IInitia
             _levelStateTypeProvider.LevelStateWasChanged -= OnLevelStateChanged;
             _subscribedToState = false;
         }
+
+        StopListeningToPointer();
+    }
+
+    // A touch of the screen; where it is does not matter.
+    private void OnPointerDown(Vector2 position)
+    {
+        _gamePlayTimeCounter.Resume();
+        RestartAbsenceTimer();
+    }
+
+    private void ListenToPointer()
+    {
+        if (_listensToPointer)
+        {
+            return;
+        }
+
+        _inputProvider.OnPointerDown += OnPointerDown;
+        _listensToPointer = true;
+    }
+
+    private void StopListeningToPointer()
+    {
+        if (!_listensToPointer)
+        {
+            return;
+        }
+
+        _inputProvider.OnPointerDown -= OnPointerDown;
+        _listensToPointer = false;
     }
 
     private void OnLevelStateChanged()
@@ -89,14 +112,14 @@ public sealed class LevelTimeCounterController : ITimeCounterController, IInitia
         var state = _levelStateTypeProvider.CurrentType;
         if (state == LevelStateType.Started)
         {
-            _listensToPointer = true;
+            ListenToPointer();
             _gamePlayTimeCounter.Init();
             RestartAbsenceTimer();
         }
         else if (state.IsEnding())
         {
             _gamePlayTimeCounter.Pause();
-            _listensToPointer = false;
+            StopListeningToPointer();
         }
     }
 

@@ -13,7 +13,7 @@ namespace Tavrinel.Proto.Modes;
 /// project bindings the later modules make, and its roots resolve right after the project's. Each hands up its
 /// <see cref="GameMode"/>, its kernel (so the project kernel initializes and ticks the mode),
 /// its <see cref="ModeContextHolder"/>, its <see cref="IRemoteConfigsController"/> and, when it has them, its
-/// debug widgets (<see cref="CombinedDebugComponentsProvider"/>).
+/// debug widgets (its own <see cref="IDebugComponentsProvider"/> and its <see cref="CombinedDebugComponentsProvider"/>).
 /// <para>
 /// A mode installer binds in its own container: its <see cref="GameMode"/> subclass, its
 /// <see cref="GameModeType"/> as an instance, the kernel, a <see cref="ModeContextHolder"/> and an
@@ -72,12 +72,17 @@ public sealed class ModesInstaller : ModuleInstaller
         return mode;
     }
 
-    /// <summary>Gives the debug panel the mode's widgets, when the mode has a <see cref="CombinedDebugComponentsProvider"/>.</summary>
+    /// <summary>
+    /// Gives the debug panel the mode's widgets: its own provider (an <see cref="IDebugComponentsProvider"/> bound in
+    /// the mode's container itself), then its <see cref="CombinedDebugComponentsProvider"/>, each when the mode has one.
+    /// </summary>
     public static void HandUpDebugComponents(DiContainer project, DiContainer mode)
     {
         ArgumentNullException.ThrowIfNull(project);
         ArgumentNullException.ThrowIfNull(mode);
-        if (mode.HasBinding<CombinedDebugComponentsProvider>())
+        if (mode.HasLocalBinding<IDebugComponentsProvider>())
+            project.Bind<IDebugComponentsProvider>().FromMethod(_ => mode.Resolve<IDebugComponentsProvider>()).AsSingle();
+        if (mode.HasLocalBinding<CombinedDebugComponentsProvider>())
             project.Bind<IDebugComponentsProvider>().FromMethod(_ => mode.Resolve<CombinedDebugComponentsProvider>()).AsSingle();
     }
 }

@@ -25,5 +25,6 @@ public sealed class GameScreens
         GameWindow.Template(),
         LevelCompletingWindow.Template(),
         LevelFailingWindow.Template(),
+        QuitConfirmWindow.Template(),
     ];
 }

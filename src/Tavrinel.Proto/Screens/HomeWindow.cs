@@ -5,15 +5,16 @@ using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Levels;
 
 namespace Tavrinel.Proto.Screens;
 
 /// <summary>
-/// The home screen of a mode: the game's name, the level to play and the Play button. Play starts the prepare
-/// and the start transitions one after the other without awaiting either (the state machine starts the level
-/// once it is prepared), then closes the screen.
+/// The home screen of a mode: the game's name, the level to play and the Play button. Play stops the menu music,
+/// starts the prepare and the start transitions one after the other without awaiting either (the state machine
+/// starts the level once it is prepared), then closes the screen.
 /// </summary>
 public sealed class HomeWindow : Window
 {
@@ -30,6 +31,9 @@ public sealed class HomeWindow : Window
     [Inject]
     private ILogger<HomeWindow> Logger { get; set; } = null!;
 
+    [Inject]
+    private GameFeedbacks Feedbacks { get; set; } = null!;
+
     public UiButton PlayButton { get; private set; } = null!;
 
     public UiText LevelLabel { get; private set; } = null!;
@@ -39,6 +43,7 @@ public sealed class HomeWindow : Window
     /// <summary>What the Play button does.</summary>
     public void Play()
     {
+        Feedbacks.PlayMusic(null);
         LevelStateController.PrepareLevel().Forget(Logger, "Preparing the level");
         LevelStateController.StartLevel().Forget(Logger, "Starting the level");
         Close();
@@ -69,6 +74,7 @@ public sealed class HomeWindow : Window
         ScreenParts.AddLabel(root, "Title", "Tavrinel", new Vector2(0.5f, 0.8f), 140f);
         ScreenParts.AddLabel(root, "Subtitle", "A card battle for territory", new Vector2(0.5f, 0.72f), 56f, ScreenParts.QuietTextColour);
         LevelLabel = ScreenParts.AddLabel(root, "Level", "", new Vector2(0.5f, 0.5f), 80f);
-        PlayButton = ScreenParts.AddButton(root, "PlayButton", PlayLabel, new Vector2(0.5f, 0.3f), new Vector2(520f, 180f), ScreenParts.PlayColour);
+        PlayButton = ScreenParts.AddButton(root, "PlayButton", PlayLabel, new Vector2(0.5f, 0.3f), new Vector2(520f, 180f), ScreenParts.PlayColour,
+            ScreenParts.PlaySound);
     }
 }

@@ -2,12 +2,13 @@ using System.Numerics;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Feedbacks.Switches;
 
 namespace Tavrinel.Proto.Screens;
 
 /// <summary>
 /// The few pieces the game's plain screens are made of, in canvas units (1080 × 1920 reference, y up):
-/// a full-screen backdrop, centred labels and buttons with a label.
+/// a full-screen backdrop, centred labels and buttons with a label and a tap sound.
 /// </summary>
 public static class ScreenParts
 {
@@ -18,6 +19,12 @@ public static class ScreenParts
     public static readonly Vector4 LoseColour = Colour(200, 60, 70);
     public static readonly Vector4 TextColour = Colour(245, 245, 245);
     public static readonly Vector4 QuietTextColour = Colour(170, 180, 210);
+
+    /// <summary>The catalogue sound of a button tap.</summary>
+    public const string TapSound = "ButtonTap";
+
+    /// <summary>The catalogue sound of the button that starts a level.</summary>
+    public const string PlaySound = "BattleStartButtonTap";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -47,14 +54,19 @@ public static class ScreenParts
         return label;
     }
 
-    /// <summary>A button of <paramref name="size"/> canvas units centred at <paramref name="centre"/> of the parent, with its label.</summary>
-    public static UiButton AddButton(SceneObject parent, string name, string text, Vector2 centre, Vector2 size, Vector4 colour)
+    /// <summary>
+    /// A button of <paramref name="size"/> canvas units centred at <paramref name="centre"/> of the parent, with its label;
+    /// each click plays <paramref name="sound"/> (a catalogue name) once the screen is made through a factory.
+    /// </summary>
+    public static UiButton AddButton(SceneObject parent, string name, string text, Vector2 centre, Vector2 size, Vector4 colour,
+        string sound = TapSound)
     {
         var rect = parent.CreateUiChild(name).Place(centre, size, pivot: Centre);
         var image = rect.SceneObject.AddComponent<UiImage>();
         image.Color = colour;
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.TargetGraphic = image;
+        rect.SceneObject.AddComponent<ButtonSoundInvoker>().Sound = sound;
         var label = rect.SceneObject.CreateUiChild("Label").Stretch().SceneObject.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size.Y * 0.45f;

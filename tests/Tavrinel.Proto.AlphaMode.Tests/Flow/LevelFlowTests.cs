@@ -1,9 +1,10 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Input;
+using Mirelth.Engine.Timing;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Core.Utils;
-using Tavrinel.Proto.Levels.Buttons;
+using Tavrinel.Proto.LevelFlow.Buttons;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;
@@ -166,5 +167,44 @@ public sealed class LevelFlowTests : IDisposable
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         run.RunUntil(() => run.Mode.Type == GameModeType.Alpha && run.Window<HomeWindow>() is not null, "home in the card battle");
         Assert.Equal(3, run.Host.Resolve<ModesOrderController>().GetTotalCurrentLevel());
+    }
+
+    [Fact]
+    public void Play_time_stops_after_a_minute_without_a_touch_and_a_press_on_the_level_screen_resumes_it()
+    {
+        using var run = new GameRun(_data.Path);
+        var window = run.RunUntilOpen<GameWindow>();
+        var counters = run.Mode.ContextHolder.Container.Resolve<ITimeCounterController>();
+        // Frames of a tenth of a second, the longest the clock counts.
+        run.Host.Loop.HeadlessDeltaTime = GameClock.DefaultMaxDeltaTime;
+
+        run.Host.RunFrames(700);
+        Assert.True(counters.GamePlayTimeCounter.IsPaused);
+        var stoppedAt = counters.GamePlayTimeCounter.Time;
+        Assert.InRange(stoppedAt, 59f, 62f);
+
+        // A press on the level's backdrop, away from its buttons.
+        var backdrop = window.SceneObject.FindChild("Backdrop")!.GetComponent<UiImage>()!;
+        run.Tap(backdrop);
+        run.Host.RunFrames(50);
+
+        Assert.False(counters.GamePlayTimeCounter.IsPaused);
+        Assert.InRange(counters.GamePlayTimeCounter.Time, stoppedAt + 4.5f, stoppedAt + 5.5f);
+        Assert.Equal(LevelStateType.Started, run.State);
+    }
+
+    [Fact]
+    public void A_click_whose_press_and_release_fall_in_one_frame_still_clicks_the_button()
+    {
+        using var run = new GameRun(_data.Path);
+        var button = run.RunUntilOpen<GameWindow>().WinButton;
+        var canvas = button.GetComponent<RectTransform>()!.RootCanvas!;
+        var rect = button.GetComponent<RectTransform>()!.GetCanvasRect();
+        var centre = canvas.CanvasToScreen(new System.Numerics.Vector2(rect.XMin + rect.Width / 2f, rect.YMin + rect.Height / 2f));
+
+        run.Pointer.Frame(PointerEvent.Press(centre.X, centre.Y), PointerEvent.Release(centre.X, centre.Y));
+        run.Host.RunFrames(1);
+
+        Assert.Equal(LevelStateType.Completing, run.State);
     }
 }

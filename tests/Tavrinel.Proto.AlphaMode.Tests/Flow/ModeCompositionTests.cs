@@ -1,6 +1,8 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Saves;
 using Tavrinel.Proto.AlphaMode.Battle.Arenas;
+using Mirelth.Presentation.DebugPanel;
+using Tavrinel.Proto.Modes.Debug;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
@@ -12,7 +14,7 @@ using Tavrinel.Proto.BetaMode;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
-using Tavrinel.Proto.Levels.Commands;
+using Tavrinel.Proto.LevelFlow.Commands;
 using Tavrinel.Proto.Modes;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Flow;
@@ -106,5 +108,25 @@ public sealed class ModeCompositionTests : IDisposable
         Assert.Contains("CardsSave", ids);
         Assert.Contains("ServerTimeData", ids);
         Assert.Equal(ids.Count, ids.Distinct().Count());
+    }
+
+    [Fact]
+    public void Each_mode_hands_up_its_own_debug_widgets_and_its_copy_of_the_shared_ones()
+    {
+        var providers = _run.Host.Resolve<IReadOnlyList<IDebugComponentsProvider>>();
+
+        var modes = providers.OfType<DebugComponentsProvider>()
+            .Where(p => p is not MainDebugComponentsProvider)
+            .Select(p => (p.GetType(), p.Path, (p as CombinedDebugComponentsProvider)?.Tab))
+            .ToList();
+
+        Assert.Equal(
+        [
+            (typeof(AlphaDebugComponentsProvider), "DebugPanel/Alpha", null),
+            (typeof(AlphaCombinedDebugComponentsProvider), "DebugPanel/Combined", "Alpha"),
+            (typeof(BetaDebugComponentsProvider), "DebugPanel/Beta", null),
+            (typeof(BetaCombinedDebugComponentsProvider), "DebugPanel/Combined", "Beta"),
+        ], modes);
+        Assert.Same(Container(GameModeType.Alpha).Resolve<IDebugComponentsProvider>(), providers.OfType<AlphaDebugComponentsProvider>().Single());
     }
 }

@@ -84,11 +84,11 @@ public sealed class GameRun : IDisposable
         throw new Xunit.Sdk.XunitException($"After {FrameLimit} frames still not {what}. Errors: {string.Join(" / ", Logs.At(LogLevel.Error))}");
     }
 
-    /// <summary>Taps the middle of <paramref name="button"/> with the scripted pointer and runs the two frames of the tap.</summary>
-    public void Tap(UiButton button)
+    /// <summary>Taps the middle of <paramref name="element"/> (a button, an image, ...) with the scripted pointer and runs the two frames of the tap.</summary>
+    public void Tap(Mirelth.Engine.Scenes.Component element)
     {
-        var canvas = button.GetComponent<RectTransform>()!.RootCanvas!;
-        var rect = button.GetComponent<RectTransform>()!.GetCanvasRect();
+        var canvas = element.GetComponent<RectTransform>()!.RootCanvas!;
+        var rect = element.GetComponent<RectTransform>()!.GetCanvasRect();
         var centre = canvas.CanvasToScreen(new Vector2(rect.XMin + rect.Width / 2f, rect.YMin + rect.Height / 2f));
         Pointer.Tap(centre.X, centre.Y);
         Host.RunFrames(2);

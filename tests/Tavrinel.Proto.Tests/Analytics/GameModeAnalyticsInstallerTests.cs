@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Presentation.Analytics;
+using Mirelth.Presentation.Input;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Timing;
@@ -30,6 +31,7 @@ public sealed class GameModeAnalyticsInstallerTests : IDisposable
         _project.BindInstance<IWallet>(_fixture.Wallet);
         _project.BindInstance(_fixture.WalletSettings);
         _project.BindInstance<IGameTime>(_gameTime);
+        _project.BindInstance<IInputProvider>(new PressingInput());
         _project.BindInstance<ISaveScheduler>(new CountingSaveScheduler());
         // Saveables register themselves with the registry when the container builds them.
         _project.BindInstance<ISaveablesRegistry>(new SaveablesRegistry(new SaveInjector(NullLogger<SaveInjector>.Instance)));

@@ -1,7 +1,7 @@
 using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Ui;
-using Tavrinel.Proto.Levels.Debug;
+using Tavrinel.Proto.LevelFlow.Debug;
 using Tavrinel.Proto.Modes.Debug;
 
 namespace Tavrinel.Proto.Tests.Debug;

@@ -8,11 +8,12 @@ public sealed class LevelTimeCounterControllerTests
 {
     private readonly ManualGameTime _time = new();
     private readonly LevelStateTypeProvider _state = new();
+    private readonly PressingInput _input = new();
     private readonly LevelTimeCounterController _counter;
 
     public LevelTimeCounterControllerTests()
     {
-        _counter = new LevelTimeCounterController(_state, _time);
+        _counter = new LevelTimeCounterController(_state, _input, _time);
         _counter.Initialize();
     }
 
@@ -37,7 +38,7 @@ public sealed class LevelTimeCounterControllerTests
         for (var i = 0; i < 30; i++)
         {
             Seconds(1);
-            _counter.OnPointerDown();
+            _input.Press();
         }
 
         _state.ChangeTo(Completing);
@@ -64,7 +65,7 @@ public sealed class LevelTimeCounterControllerTests
         Seconds(70);
         Assert.Equal(60f, PlayTime);
 
-        _counter.OnPointerDown();
+        _input.Press();
         Seconds(10);
 
         Assert.Equal(70f, PlayTime);
@@ -75,7 +76,7 @@ public sealed class LevelTimeCounterControllerTests
     {
         _state.ChangeTo(Started);
         Seconds(50);
-        _counter.OnPointerDown();
+        _input.Press();
         Seconds(100);
 
         Assert.Equal(110f, PlayTime);
@@ -99,7 +100,7 @@ public sealed class LevelTimeCounterControllerTests
         _state.ChangeTo(Started);
         Seconds(5);
         _state.ChangeTo(Completing);
-        _counter.OnPointerDown();
+        _input.Press();
         Seconds(5);
 
         Assert.Equal(5f, PlayTime);
@@ -142,5 +143,22 @@ public sealed class LevelTimeCounterControllerTests
         _state.ChangeTo(Completing);
 
         Assert.False(_counter.GamePlayTimeCounter.IsPaused);
+    }
+
+    [Fact]
+    public void It_listens_to_presses_only_while_a_level_is_in_play_and_lets_go_when_disposed()
+    {
+        Assert.Equal(0, _input.PointerDownListeners);
+        _state.ChangeTo(Started);
+        Assert.Equal(1, _input.PointerDownListeners);
+        _state.ChangeTo(Left);
+        _state.ChangeTo(Started);
+        Assert.Equal(1, _input.PointerDownListeners);
+        _state.ChangeTo(Failing);
+        Assert.Equal(0, _input.PointerDownListeners);
+
+        _state.ChangeTo(Started);
+        _counter.Dispose();
+        Assert.Equal(0, _input.PointerDownListeners);
     }
 }

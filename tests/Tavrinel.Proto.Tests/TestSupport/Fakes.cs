@@ -1,5 +1,7 @@
+using System.Numerics;
 using Mirelth.Core.Saves;
 using Mirelth.Core.Tools.Time;
+using Mirelth.Presentation.Input;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Sdk;
 
@@ -82,4 +84,40 @@ public sealed class ThrowingPublisherAnalytics : IPublisherAnalytics
     public void GameFinished(bool levelComplete, float score, string levelNumber, IReadOnlyDictionary<string, object?>? eventProperties,
         IReadOnlyDictionary<string, object?>? contextProperties) =>
         throw new InvalidOperationException("analytics down");
+}
+
+/// <summary>An input provider whose presses the test makes; it counts who listens to them.</summary>
+public sealed class PressingInput : IInputProvider
+{
+    private Action<Vector2>? _pointerDown;
+
+    public int PointerDownListeners => _pointerDown?.GetInvocationList().Length ?? 0;
+
+    public event Action<Vector2> OnPointerDown
+    {
+        add => _pointerDown += value;
+        remove => _pointerDown -= value;
+    }
+
+    public event Action<Vector2>? OnTap { add { } remove { } }
+    public event Action<Vector2>? OnPointerMove { add { } remove { } }
+    public event Action<Vector2>? OnPointerUp { add { } remove { } }
+    public event Action<Drag>? OnDragStart { add { } remove { } }
+    public event Action<Drag>? OnDrag { add { } remove { } }
+    public event Action<Drag>? OnDragEnd { add { } remove { } }
+    public event Action<Swipe>? OnSwipe { add { } remove { } }
+
+    public Vector2 PointerPosition => Vector2.Zero;
+
+    public bool IsPressed => false;
+
+    public void Press() => _pointerDown?.Invoke(new Vector2(10f, 10f));
+
+    public void Enable()
+    {
+    }
+
+    public void Disable()
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using Mirelth.Engine.Composition;
 using Mirelth.Engine.Physics2D;
 using Mirelth.Engine.Scenes;
 
@@ -12,6 +13,7 @@ public sealed class ColliderSoundInvoker : Component
 
     public LayerMask CollisionLayer { get; set; } = LayerMask.Nothing;
 
+    [Inject]
     public void Construct(GameFeedbacks gameFeedbacks) => _gameFeedbacks = gameFeedbacks;
 
     /// <summary>Listens to the collisions of this object's collider.</summary>

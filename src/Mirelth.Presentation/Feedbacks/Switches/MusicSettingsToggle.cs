@@ -1,3 +1,5 @@
+using Mirelth.Engine.Composition;
+
 namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>The music switch.</summary>
@@ -9,6 +11,7 @@ public sealed class MusicSettingsToggle : SettingsToggle
 
     protected override bool InitialState => _sounds?.MusicEnabled ?? false;
 
+    [Inject]
     public void Construct(ISounds sounds) => _sounds = sounds;
 
     protected override void UpdateSettingsInternal(bool state)

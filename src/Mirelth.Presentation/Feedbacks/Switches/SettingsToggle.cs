@@ -21,6 +21,7 @@ public abstract class SettingsToggle : Component
 
     public abstract SettingsType Type { get; }
 
+    [Inject]
     public void Construct(ISignalBus signalBus) => SignalBus = signalBus;
 
     /// <summary>Sets the setting and announces the change.</summary>

@@ -1,3 +1,4 @@
+using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 
 namespace Mirelth.Presentation.Feedbacks.Switches;
@@ -10,6 +11,7 @@ public class SoundInvoker : Component
     /// <summary>The catalogue name of the sound.</summary>
     public string Sound { get; set; } = "";
 
+    [Inject]
     public void Construct(GameFeedbacks gameFeedbacks) => GameFeedbacks = gameFeedbacks;
 
     public void PlaySound() => GameFeedbacks?.PlaySound(Sound);

@@ -1,3 +1,5 @@
+using Mirelth.Engine.Composition;
+
 namespace Mirelth.Presentation.Feedbacks.Switches;
 
 /// <summary>The sound switch; turning sounds on plays <see cref="TapSound"/> (turning them off plays nothing, as sounds are off).</summary>
@@ -13,6 +15,7 @@ public sealed class SoundSettingsToggle : SettingsToggle
 
     protected override bool InitialState => _sounds?.SoundsEnabled ?? false;
 
+    [Inject]
     public void Construct(ISounds sounds, GameFeedbacks gameFeedbacks)
     {
         _sounds = sounds;

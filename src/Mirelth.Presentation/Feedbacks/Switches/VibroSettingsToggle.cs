@@ -1,3 +1,4 @@
+using Mirelth.Engine.Composition;
 using Mirelth.Presentation.Feedbacks.Haptics;
 
 namespace Mirelth.Presentation.Feedbacks.Switches;
@@ -12,6 +13,7 @@ public sealed class VibroSettingsToggle : SettingsToggle
 
     protected override bool InitialState => _vibrations?.Enabled ?? false;
 
+    [Inject]
     public void Construct(IVibrations vibrations, GameFeedbacks gameFeedbacks)
     {
         _vibrations = vibrations;

@@ -58,16 +58,24 @@ public sealed class SmallComponentsTests
     }
 
     [Fact]
-    public void A_trigger_source_without_listeners_is_fine()
+    public void A_trigger_source_without_listeners_keeps_listening_for_the_ones_that_come_later()
     {
         var physics = new PhysicsWorld2D(NullLogger<PhysicsWorld2D>.Instance);
         var zone = physics.Add(new BoxCollider2D(new Vector2(2, 2)) { IsTrigger = true });
         var body = new Rigidbody2D();
-        body.Attach(new CircleCollider2D(0.5f));
+        var ball = new CircleCollider2D(0.5f);
+        body.Attach(ball);
         physics.Add(body);
-        _world.CreateObject("Zone").AddComponent<TriggerSource>().Collider = zone;
+        var source = _world.CreateObject("Zone").AddComponent<TriggerSource>();
+        source.Collider = zone;
 
+        // The ball comes in while nobody listens.
         physics.Step(0.02f);
+        var stays = new List<Collider2D>();
+        source.OnStay += stays.Add;
+        physics.Step(0.02f);
+
+        Assert.Equal([ball], stays);
     }
 
     [Fact]

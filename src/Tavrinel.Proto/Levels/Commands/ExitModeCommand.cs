@@ -1,9 +1,0 @@
-using Mirelth.Core.Utils;
-
-namespace Tavrinel.Proto.Levels.Commands;
-
-/// <summary>Leaving a mode removes the current level's area before the mode's scene goes.</summary>
-public class ExitModeCommand(IProvider<ILevelParent> levelParent) : IExitModeCommand
-{
-    public virtual Task Execute() => levelParent.Instance?.TryCleanUp() ?? Task.CompletedTask;
-}

@@ -1,0 +1,80 @@
+using Mirelth.Engine.Audio;
+using Mirelth.Presentation.Feedbacks;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Screens;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Flow;
+
+/// <summary>The sounds and music of the screens and the level flow, heard at the (silent) audio device of a headless run.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class FeedbackFlowTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private static NullAudioDevice Device(GameRun run) => (NullAudioDevice)run.Host.Audio;
+
+    private static List<string> SoundsSince(GameRun run, int from) =>
+        Device(run).Requests.Skip(from).Where(r => r.Bus == AudioBus.Sound).Select(r => r.SoundName).ToList();
+
+    private static string? Music(GameRun run) => run.Host.Resolve<Sounds>().CurrentMusic?.ClipName;
+
+    [Fact]
+    public void A_won_level_plays_the_button_tap_and_the_win_sound_and_every_end_screen_button_taps()
+    {
+        using var run = new GameRun(_data.Path);
+        var game = run.RunUntilOpen<GameWindow>();
+        var before = Device(run).Requests.Count;
+
+        run.Tap(game.WinButton);
+        var end = run.RunUntilOpen<LevelCompletingWindow>();
+        run.Tap(end.ContinueButton);
+
+        Assert.Equal(["ButtonTap", "LevelCompleted", "ButtonTap"], SoundsSince(run, before));
+    }
+
+    [Fact]
+    public void The_level_plays_the_gameplay_theme_home_the_menu_theme_and_play_stops_the_menu_theme()
+    {
+        using var run = new GameRun(_data.Path);
+        run.RunUntilOpen<GameWindow>();
+        run.Host.RunFrames(2);
+        Assert.Equal("GameplayTheme", Music(run));
+
+        run.Tap(run.Window<GameWindow>()!.LoseButton);
+        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        var home = run.RunUntilOpen<HomeWindow>();
+        run.Host.RunFrames(2);
+        Assert.Equal("MenuTheme", Music(run));
+
+        var before = Device(run).Requests.Count;
+        string? musicAfterPlay = "not yet";
+        run.Host.Loop.SynchronizationContext!.Post(_ =>
+        {
+            home.Play();
+            musicAfterPlay = Music(run);
+        }, null);
+        run.Host.RunFrames(1);
+        Assert.Null(musicAfterPlay);
+        run.RunUntilOpen<GameWindow>();
+        run.Host.RunFrames(2);
+
+        Assert.Equal("GameplayTheme", Music(run));
+        Assert.DoesNotContain("MenuTheme", Device(run).Requests.Skip(before).Select(r => r.SoundName));
+    }
+
+    [Fact]
+    public void The_play_button_plays_the_level_start_tap()
+    {
+        using var run = new GameRun(_data.Path);
+        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        var home = run.RunUntilOpen<HomeWindow>();
+        var before = Device(run).Requests.Count;
+
+        run.Tap(home.PlayButton);
+
+        Assert.Equal(["BattleStartButtonTap"], SoundsSince(run, before));
+    }
+}

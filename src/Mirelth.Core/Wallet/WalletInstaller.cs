@@ -26,5 +26,6 @@ public sealed class WalletInstaller : ModuleInstaller
         Container.Bind<WalletSettings>().FromResourceSettings();
         Container.Bind<CurrencyIconSettings>().FromResourceSettings();
         Container.Bind<CurrenciesTextSettings>().FromResourceSettings();
+        Container.Bind<CurrencyIconTextures>().AsSingle();
     }
 }

@@ -1,3 +1,4 @@
+using Tavrinel.Proto.Debug;
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Tools.Randomness;
@@ -35,6 +36,7 @@ public sealed class AlphaInstaller : Installer
         InstallCards();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LocalizationDebugInitializer>().AsSingle().NonLazy();
         Container.Bind<CombinedDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();
     }
 

@@ -1,3 +1,4 @@
+using Tavrinel.Proto.Debug;
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Presentation.DebugPanel;
@@ -41,6 +42,7 @@ public sealed class AlphaInstaller : Installer
         Container.Install<BattleEntitiesInstaller>();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LocalizationDebugInitializer>().AsSingle().NonLazy();
         InstallDebug();
     }
 

@@ -43,6 +43,12 @@ public interface IRenderer2D
     /// <summary>Textured triangles, three vertices each, as filled images build them (<see cref="ImageFill"/>).</summary>
     void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexturedVertex> vertices, Color32 tint);
 
+    /// <summary>
+    /// Many squares of one whole texture in one batch (particles): each centred, sized, turned and tinted on
+    /// its own; later sprites draw over earlier ones. A texture that is not alive draws flat colour.
+    /// </summary>
+    void DrawSprites(TextureHandle texture, ReadOnlySpan<SpriteInstance> sprites);
+
     /// <summary>A panel stretched from a texture whose corners keep their size (<see cref="NineSlice"/>).</summary>
     void DrawNineSlice(TextureHandle texture, RectF source, Insets borders, RectF destination, Color32 tint);
 

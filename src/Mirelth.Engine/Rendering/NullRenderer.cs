@@ -23,6 +23,9 @@ public sealed class NullRenderer(IWindowHost window, ILogger<NullRenderer>? logg
     /// <summary>Draw calls since the current (or last) frame began.</summary>
     public int DrawCallsThisFrame { get; private set; }
 
+    /// <summary>Sprites drawn with <see cref="DrawSprites"/> since the frame began.</summary>
+    public int SpritesThisFrame { get; private set; }
+
     public Color32 LastClearColour { get; private set; }
 
     public bool RecordText { get; set; }
@@ -37,6 +40,7 @@ public sealed class NullRenderer(IWindowHost window, ILogger<NullRenderer>? logg
         _state.BeginFrame(window.Width, window.Height);
         LastClearColour = clear;
         DrawCallsThisFrame = 0;
+        SpritesThisFrame = 0;
         _texts.Clear();
     }
 
@@ -63,6 +67,12 @@ public sealed class NullRenderer(IWindowHost window, ILogger<NullRenderer>? logg
         if (vertices.Length % 3 != 0)
             throw new ArgumentException("Triangles need a multiple of three vertices.", nameof(vertices));
         Count2D();
+    }
+
+    public void DrawSprites(TextureHandle texture, ReadOnlySpan<SpriteInstance> sprites)
+    {
+        Count2D();
+        SpritesThisFrame += sprites.Length;
     }
 
     public void DrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color32 colour)

@@ -157,6 +157,45 @@ public sealed partial class RaylibRenderer(
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
+    public void DrawSprites(TextureHandle texture, ReadOnlySpan<SpriteInstance> sprites)
+    {
+        _state.EnsureCanDraw2D();
+        if (sprites.IsEmpty)
+            return;
+        if (!textures.TryGet(texture, out var gpu))
+            textures.TryGet(textures.White, out gpu);
+        var flip = textures.IsRenderTargetTexture(texture);
+        var (top, bottom) = flip ? (1f, 0f) : (0f, 1f);
+        foreach (var sprite in sprites)
+        {
+            if (!(sprite.Size > 0f) || sprite.Colour.A == 0)
+                continue;
+            var half = sprite.Size / 2f;
+            var (sin, cos) = MathF.SinCos(sprite.Rotation * (MathF.PI / 180f));
+            var right = new Vector2(cos, sin) * half;
+            var down = new Vector2(-sin, cos) * half;
+            var c = sprite.Centre;
+            // One quad per sprite, as raylib draws textures: each checks the batch so a full one is flushed first.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(gpu.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(sprite.Colour.R, sprite.Colour.G, sprite.Colour.B, sprite.Colour.A);
+            Rlgl.Normal3f(0f, 0f, 1f);
+            Corner(c - right - down, 0f, top);
+            Corner(c - right + down, 0f, bottom);
+            Corner(c + right + down, 1f, bottom);
+            Corner(c + right - down, 1f, top);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+
+        static void Corner(Vector2 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
     public void DrawNineSlice(TextureHandle texture, RectF source, Insets borders, RectF destination, Color32 tint)
     {
         Begin2D();

@@ -1,3 +1,4 @@
+using Mirelth.Presentation.DebugPanel;
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Saves;
 using Tavrinel.Proto.AlphaMode.Cards.Debug;
@@ -46,6 +47,8 @@ public sealed class AlphaCardsInstaller : Installer
         Container.Bind<PlayerHeroesController>().AsSingle().NonLazy();
         Container.Bind<DeckValidator>().AsSingle();
         Container.BindInterfacesAndSelfTo<CardsDebugOptions>().AsSingle();
+        Container.Bind<AddCardsDebug>().AsTransient();
+        Container.BindDebugComponent(AddCardsDebugWidget.PanelPath, AddCardsDebugWidget.Template);
     }
 
     private void BindSettings<TProvider>() where TProvider : IPostRemoteConfigsInitializable =>

@@ -58,6 +58,12 @@ public sealed class RecordingRenderer2D : IRenderer2D
     }
 
     public void DrawNineSlice(TextureHandle texture, RectF source, Insets borders, RectF destination, Color32 tint) => Add("nineSlice", destination, tint);
+
+    public void DrawSprites(TextureHandle texture, ReadOnlySpan<SpriteInstance> sprites)
+    {
+        foreach (var sprite in sprites)
+            Add("sprite", RectF.FromCentre(sprite.Centre, new Vector2(sprite.Size)), sprite.Colour, $"{texture.Id}", sprite.Rotation);
+    }
     public void DrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color32 colour) => Add("text", new RectF(position.X, position.Y, 0, size), colour, text.ToString());
     public void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float size, Color32 colour) => Add("glyph", new RectF(position.X, position.Y, 0, size), colour, char.ConvertFromUtf32(codepoint));
 

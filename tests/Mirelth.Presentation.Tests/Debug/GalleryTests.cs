@@ -31,12 +31,12 @@ public sealed class GalleryTests
     private static T Find<T>(DebugRig rig) where T : class => rig.World.FindFirstObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name);
 
     [Fact]
-    public void The_gallery_tab_shows_its_four_pieces_and_says_what_this_run_lacks()
+    public void The_gallery_tab_shows_its_pieces_and_says_what_this_run_lacks()
     {
         using var rig = OpenGallery();
 
         Assert.Equal("Gallery", rig.Panel!.CurrentTab!.Id);
-        Assert.Equal(["ProgressBar", "ButtonEffect", "PooledWindows", "SoundsAndMusic", "DragAndSwipe"], rig.Panel.Page!.CurrentComponents.Select(c => c.Name));
+        Assert.Equal(["ProgressBar", "ButtonEffect", "PooledWindows", "SoundsAndMusic", "DragAndSwipe", "Particles"], rig.Panel.Page!.CurrentComponents.Select(c => c.Name));
         Assert.Equal("Sounds are not installed in this run", Find<SoundsDemo>(rig).Status!.Text);
         Assert.Equal("Pointer input is not installed in this run", Find<DragSwipeDemo>(rig).Readout!.Text);
         Assert.Equal("Open a window, close it, open it again: it comes from the pool", Find<WindowsDemo>(rig).Status!.Text);
@@ -267,5 +267,23 @@ public sealed class GalleryTests
             OnSwipe?.Invoke(swipe);
             OnPointerUp?.Invoke(Vector2.Zero);
         }
+    }
+
+    [Fact]
+    public void The_particles_stage_runs_its_fountain_and_the_burst_button_throws_one_ring()
+    {
+        using var rig = OpenGallery();
+        var demo = Find<ParticlesDemo>(rig);
+        rig.Frame(30);
+        Assert.True(demo.Fountain!.System.AliveCount > 0);
+        Assert.Equal(0, demo.Burst!.System.AliveCount);
+
+        demo.PlayBurst();
+        rig.Frame(2);
+
+        Assert.Equal(48, demo.Burst.System.AliveCount);
+        rig.Frame(90);
+        Assert.Equal(0, demo.Burst.System.AliveCount);
+        Assert.False(demo.Burst.System.IsPlaying);
     }
 }

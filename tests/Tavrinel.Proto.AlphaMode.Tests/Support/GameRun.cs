@@ -35,6 +35,8 @@ public sealed class GameRun : IDisposable
             Renderer = new NullRenderer(window) { RecordText = true },
             Pointer = Pointer,
             Keyboard = Keyboard,
+            // Pictures are read for their sizes, so a missing one shows as a placeholder size.
+            Textures = new NullTextureStore(Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName)),
         };
         Host = GameHost.Create(
             new AppOptions { DataFolder = dataFolder, Debug = debug, Seed = 7 },

@@ -85,6 +85,12 @@ public sealed class GameDebugRig : IDisposable
     /// <summary>The Alpha mode's level transitions asked for, by name (with a mode).</summary>
     public List<string> Transitions { get; } = [];
 
+    /// <summary>The Beta mode's level transitions asked for, by name (with a mode; Beta has no tab of its own here).</summary>
+    public List<string> BetaTransitions { get; } = [];
+
+    /// <summary>The modes' entries and exits (with a mode).</summary>
+    public List<string> ModeJournal { get; } = [];
+
     public GameHost Host { get; }
 
     public UiInput Ui { get; }
@@ -122,17 +128,23 @@ public sealed class GameDebugRig : IDisposable
 
     private void BindAlphaMode(DiContainer project)
     {
-        var alpha = new FakeMode(GameModeType.Alpha, []);
+        var bus = new SignalBus();
+        bus.DeclareSignal<SwitchedMode>();
+        var alpha = new FakeMode(GameModeType.Alpha, ModeJournal) { SignalBus = bus };
         ModeLevels = alpha.Levels;
         alpha.LevelStateController = new RecordingLevelStates(alpha.Levels, Transitions);
-        var modes = new GameModesController([alpha], new SignalBus(), NullLogger<GameModesController>.Instance);
+        var beta = new FakeMode(GameModeType.Beta, ModeJournal) { SignalBus = bus };
+        beta.LevelStateController = new RecordingLevelStates(beta.Levels, BetaTransitions);
+        var modes = new GameModesController([alpha, beta], bus, NullLogger<GameModesController>.Instance);
         modes.Initialize();
         project.BindInstance(modes);
+        project.BindInstance(new ModeDebugColorProvider());
         project.BindInstance(new ModesOrderController(
             ModesFixture.Schedule([GameModeType.Alpha], [GameModeType.Alpha]), modes, NullLogger<ModesOrderController>.Instance));
 
         var mode = project.CreateSubContainer();
         mode.Bind<GameModeType>().FromInstance(GameModeType.Alpha);
+        mode.Bind<GameMode>().FromInstance(alpha);
         mode.Bind<ILevelProvider, ILevelSwitcher>().FromInstance(alpha.Levels);
         mode.Bind<ILevelStateController>().FromInstance(alpha.LevelStateController);
         mode.Bind<DiFactory>().AsSingle();

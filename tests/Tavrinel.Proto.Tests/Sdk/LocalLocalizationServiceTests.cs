@@ -113,4 +113,35 @@ public sealed class LocalLocalizationServiceTests : IDisposable
         }
         throw new InvalidOperationException("The repository root (with Tavrinel.slnx) is not above the test's folder.");
     }
+
+    [Theory]
+    [InlineData(null, new[] { "en" })]
+    [InlineData("""{ "codes": ["en", "de", "pt-BR"] }""", new[] { "en", "de", "pt-BR" })]
+    [InlineData("""{ "codes": ["en", "../x", "", "en", "fr"] }""", new[] { "en", "fr" })]
+    [InlineData("""{ "codes": [] }""", new[] { "en" })]
+    public void The_offered_languages_come_from_the_language_list_keeping_only_language_codes(string? list, string[] codes)
+    {
+        _assets.Write("Localization/en.json", "{}");
+        if (list is not null)
+            _assets.Write("Localization/Languages.json", list);
+
+        Assert.Equal(codes, Create().LanguageCodes);
+    }
+
+    [Fact]
+    public void Forcing_the_current_language_has_the_texts_translated_again_and_a_language_without_a_table_is_refused()
+    {
+        _assets.Write("Localization/en.json", """{ "A": "a" }""");
+        _assets.Write("Localization/de.json", """{ "A": "ä" }""");
+        var localization = Create();
+        var changes = new List<string>();
+        localization.LanguageChanged += changes.Add;
+
+        Assert.True(localization.ForceLanguage("en"));
+        Assert.True(localization.ForceLanguage("de"));
+        Assert.False(localization.ForceLanguage("fr"));
+
+        Assert.Equal(["en", "de"], changes);
+        Assert.Equal(("de", "ä"), (localization.CurrentLanguage, localization.Translate("A")));
+    }
 }

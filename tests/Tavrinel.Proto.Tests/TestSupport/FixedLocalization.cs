@@ -13,6 +13,10 @@ public sealed class FixedLocalization(Dictionary<string, string> texts) : ILocal
 
     public bool HasKey(string key) => texts.ContainsKey(key);
 
+    public IReadOnlyList<string> LanguageCodes { get; init; } = ["en"];
+
+    public bool ForceLanguage(string language) => SetLanguage(language);
+
     public bool SetLanguage(string language)
     {
         LanguageChanged?.Invoke(language);

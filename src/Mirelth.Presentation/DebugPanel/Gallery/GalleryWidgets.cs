@@ -4,7 +4,7 @@ namespace Mirelth.Presentation.DebugPanel.Gallery;
 
 /// <summary>
 /// The testers' gallery: one tab of the debug panel showing the interface and feedback pieces at work — a
-/// progress bar, a press effect, sounds and the music cross-fade, a readout of drags and swipes, and pooled
+/// progress bar, a press effect, particles, sounds and the music cross-fade, a readout of drags and swipes, and pooled
 /// windows opened and closed with each fader.
 /// </summary>
 public static class GalleryWidgets
@@ -16,6 +16,7 @@ public static class GalleryWidgets
         ArgumentNullException.ThrowIfNull(container);
         container.BindDebugComponent(MainDebugComponentsProvider.MainPath, ProgressBarDemo.Template);
         container.BindDebugComponent(MainDebugComponentsProvider.MainPath, PressEffectDemo.Template);
+        container.BindDebugComponent(MainDebugComponentsProvider.MainPath, ParticlesDemo.Template);
         container.BindDebugComponent(MainDebugComponentsProvider.MainPath, SoundsDemo.Template);
         container.BindDebugComponent(MainDebugComponentsProvider.MainPath, DragSwipeDemo.Template);
         container.BindDebugComponent(MainDebugComponentsProvider.MainPath, WindowsDemo.Template);

@@ -17,6 +17,9 @@ public sealed partial class LocalLocalizationService : ILocalizationService
     public const string TablesFolder = "Localization";
     public const string DefaultLanguage = "en";
 
+    /// <summary>The optional list of offered languages ({ "codes": ["en", ...] }); without it only the default is offered.</summary>
+    public const string LanguagesPath = TablesFolder + "/Languages";
+
     private readonly IResources _resources;
     private readonly ILogger _logger;
     private readonly Dictionary<string, string> _fallback;
@@ -30,7 +33,10 @@ public sealed partial class LocalLocalizationService : ILocalizationService
         _fallback = LoadTable(DefaultLanguage) ?? [];
         _current = _fallback;
         CurrentLanguage = DefaultLanguage;
+        LanguageCodes = LoadLanguageCodes();
     }
+
+    public IReadOnlyList<string> LanguageCodes { get; }
 
     public string CurrentLanguage { get; private set; }
 
@@ -67,6 +73,40 @@ public sealed partial class LocalLocalizationService : ILocalizationService
         _reportedMissing.Clear();
         LanguageChanged?.Invoke(language);
         return true;
+    }
+
+    public bool ForceLanguage(string language)
+    {
+        var unchanged = language == CurrentLanguage;
+        if (!SetLanguage(language))
+            return false;
+        if (unchanged)
+            LanguageChanged?.Invoke(language);
+        return true;
+    }
+
+    private List<string> LoadLanguageCodes()
+    {
+        if (!_resources.Exists(LanguagesPath))
+            return [DefaultLanguage];
+        try
+        {
+            var codes = (_resources.LoadSettings<LanguageList>(LanguagesPath).codes ?? [])
+                .Where(code => !string.IsNullOrWhiteSpace(code) && LanguageCode().IsMatch(code)).Distinct(StringComparer.Ordinal).ToList();
+            if (codes.Count == 0)
+                _logger.LogWarning("<color=yellow>Localization:</color> \"{Path}\": codes holds no language code; offering \"{Default}\" only", LanguagesPath, DefaultLanguage);
+            return codes.Count == 0 ? [DefaultLanguage] : codes;
+        }
+        catch (ResourceException exception)
+        {
+            _logger.LogWarning("<color=yellow>Localization:</color> {Reason}; offering \"{Default}\" only", exception.Message, DefaultLanguage);
+            return [DefaultLanguage];
+        }
+    }
+
+    private sealed class LanguageList
+    {
+        public List<string>? codes { get; set; }
     }
 
     private Dictionary<string, string>? LoadTable(string language)

@@ -16,7 +16,7 @@ namespace Tavrinel.Proto.AlphaMode.Battle;
 /// <see cref="ICardProductDragger"/>, each a single instance.
 /// <para>
 /// Needs from the containers above: the mode's <c>DiFactory</c>, <c>ILogger&lt;T&gt;</c>, <c>IResources</c>, the game's
-/// <c>ProtoFeedbacks</c>, the cards' <c>PlayerCardsController</c> and <c>CardSettingsDataProvider</c>, and from
+/// <c>ProtoFeedbacks</c>, the pointer input with its settings and the game cameras' provider, the cards' <c>PlayerCardsController</c> and <c>CardSettingsDataProvider</c>, and from
 /// <see cref="BattleInstaller"/> and <see cref="BattleEntitiesInstaller"/> (installed first) the field provider, the
 /// targets and the physics world. Products of later cards bind their <see cref="CardProductTemplate"/> in their own installers.
 /// </para>
@@ -33,6 +33,8 @@ public sealed class BattlePlayInstaller : Installer
         Container.Bind<CardProductTemplates>().AsSingle();
         Container.Bind<CardPlacementChecker>().AsSingle().NonLazy();
         Container.Bind<ICardExecutor>().To<CardExecutor>().AsSingle().NonLazy();
+        Container.Bind<IPointerRay>().To<MainCameraPointerRay>().AsSingle();
+        Container.Bind<ICardProductDragger>().To<CardProductDragger>().AsSingle().NonLazy();
     }
 
     public static void Validate(FieldViewSettings data, SettingsErrors errors) =>

@@ -62,6 +62,26 @@ public sealed class PlayCompositionTests : IDisposable
         Assert.Same(_alpha.Resolve<FieldViewProvider>(), _alpha.Resolve<IProvider<FieldView>>());
         Assert.True(_alpha.Resolve<CardProductTemplates>().Has("Cards/Products/DarkMirror"));
         Assert.Equal(1f, _alpha.Resolve<FieldViewSettings>().cellSize);
+        Assert.IsType<CardProductDragger>(_alpha.Resolve<ICardProductDragger>());
+    }
+
+    [Fact]
+    public void A_drag_through_the_real_container_shows_an_unplayed_projection_under_the_field_view()
+    {
+        var (field, view) = PrepareBattle();
+        var dragger = _alpha.Resolve<ICardProductDragger>();
+
+        dragger.StartDrag(PlayerCard(CardId.Wall));
+        dragger.DragCard();
+
+        var projection = ((CardProductDragger)dragger).currentCardProduct!;
+        Assert.Same(view.SceneObject, projection.SceneObject.Parent);
+        Assert.False(projection.IsPlayed);
+        dragger.RemoveCardProductProjection();
+        _run.Host.RunFrames(1);
+        Assert.True(projection.IsDestroyed);
+        Assert.Empty(field.CardsOnField(CardColorConstants.BlueColor));
+        Assert.Empty(_run.Logs.At(LogLevel.Error));
     }
 
     [Fact]

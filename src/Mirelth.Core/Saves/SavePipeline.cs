@@ -1,12 +1,18 @@
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Mirelth.Core.Saves;
 
 /// <summary>Bytes → document → latest version → model, for one source.</summary>
 public sealed class SavePipeline(ISavePacker packer, ISaveConverter converter, ISaveParser parser, ILogger<SavePipeline> logger)
 {
-    /// <summary>Never throws: nothing stored gives <see cref="SaveParsingResult.Empty"/>, any failure <see cref="SaveParsingResult.Corrupted"/> (logged).</summary>
+    /// <summary>
+    /// Never throws: nothing stored gives <see cref="SaveParsingResult.Empty"/>, any failure <see cref="SaveParsingResult.Corrupted"/> (logged).
+    /// A stored document that holds no records, or whose header gives a version of 0 or below, is no save any build
+    /// writes: it is damaged, and counts as corrupted rather than as a first run (so the backup is tried and the
+    /// file kept aside). A save from an older format version (1 or above) is still emptied by the version chain.
+    /// </summary>
     public async Task<SaveParsingResult> GetSaveModelAsync(ISaveIoReader reader)
     {
         try
@@ -14,7 +20,7 @@ public sealed class SavePipeline(ISavePacker packer, ISaveConverter converter, I
             var bytes = await reader.Read();
             if (bytes is null)
                 return SaveParsingResult.Empty;
-            var document = converter.ConvertToLatest(packer.Unpack(bytes));
+            var document = converter.ConvertToLatest(CheckStored(packer.Unpack(bytes)));
             return new SaveParsingResult(parser.FromJson(document), false);
         }
         catch (Exception exception)
@@ -22,6 +28,17 @@ public sealed class SavePipeline(ISavePacker packer, ISaveConverter converter, I
             logger.LogError("Error while processing save by {Reader}: {Exception}", reader, exception);
             return SaveParsingResult.Corrupted;
         }
+    }
+
+    private static JObject? CheckStored(JObject? document)
+    {
+        if (document is null)
+            return null;
+        if (!document.Properties().Any(member => member.Name != SaveModelConverter.HeaderName))
+            throw new SaveFormatException("The save file holds no records.");
+        if (IncrementalSaveConverter.ReadVersion(document) is <= 0 and var version)
+            throw new SaveFormatException($"The save file's header gives serializationVersion {version}; versions start at 1.");
+        return document;
     }
 
     /// <summary>The document as indented JSON text, for diagnostics.</summary>

@@ -262,11 +262,11 @@ public class SaveLoadingTests
     [Fact]
     public async Task A_document_older_than_the_minimum_version_starts_fresh_and_the_first_save_replaces_it()
     {
-        var run = new SaveSystem(_disk);
+        var run = new SaveSystem(_disk, serialization: Serialization.Of(3, 2));
         var progress = run.Add(new ProgressSaveable());
         _disk.Write(SaveFileNames.Main, run.Packer.Pack(new JObject
         {
-            ["header"] = new JObject { ["saveDate"] = DateTime.UnixEpoch, ["serializationVersion"] = 0 },
+            ["header"] = new JObject { ["saveDate"] = DateTime.UnixEpoch, ["serializationVersion"] = 1 },
             ["Progress"] = new JObject { ["Level"] = 40 },
         }));
 
@@ -276,7 +276,39 @@ public class SaveLoadingTests
         Assert.Equal(1, progress.State.Level);
         Assert.Null(_disk.Read("save.dat.corrupted")); // an old save is not a damaged one
         await run.SaveFrameAsync();
-        Assert.Equal(1, run.ReadMain()!.Header.Version);
+        Assert.Equal(3, run.ReadMain()!.Header.Version);
+    }
+
+    public static TheoryData<string, string> DocumentsNoBuildWrites => new()
+    {
+        { """{ "header": { "saveDate": "2025-01-01T00:00:00Z", "serializationVersion": 0 }, "Progress": { "Level": 40 } }""", "serializationVersion 0" },
+        { """{ "header": { "saveDate": "2025-01-01T00:00:00Z", "serializationVersion": -7 }, "Progress": { "Level": 40 } }""", "serializationVersion -7" },
+        { """{ "header": { "saveDate": "2025-01-01T00:00:00Z", "serializationVersion": "0" }, "Progress": { "Level": 40 } }""", "serializationVersion 0" },
+        { """{ "header": { "saveDate": "2025-01-01T00:00:00Z", "serializationVersion": 1 } }""", "no records" },
+        { "{}", "no records" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DocumentsNoBuildWrites))]
+    public async Task A_save_dat_no_build_writes_is_damaged_the_backup_is_loaded_and_the_file_kept_aside(string document, string reason)
+    {
+        var played = await PlayedRunAsync(_disk, level: 4);
+        await played.SaveFrameAsync(); // the backup now holds level 4 too
+        var bad = played.Packer.Pack(JObject.Parse(document));
+        _disk.Write(SaveFileNames.Main, bad);
+        var goodBackup = _disk.Read(SaveFileNames.Backup);
+
+        var (run, progress, _) = NextStart(_disk);
+        Assert.True((await run.StartAsync()).Succeeded);
+
+        Assert.Equal(4, progress.State.Level);
+        Assert.Equal(0, progress.InitialPrepared);
+        Assert.Equal(bad, _disk.Read(SaveFileNames.Main + ".corrupted"));
+        Assert.Contains(run.Logs.Errors, e => e.Contains(reason));
+        Assert.Contains(run.Logs.Errors, e => e.Contains("kept aside as save.dat.corrupted") && e.Contains("loaded the backup"));
+
+        await run.SaveFrameAsync();
+        Assert.Equal(goodBackup, _disk.Read(SaveFileNames.Backup));
     }
 
     [Theory]

@@ -126,6 +126,20 @@ public sealed class CurrencyDebugTests : IDisposable
     }
 
     [Fact]
+    public void An_add_past_the_wallet_s_limit_is_logged_and_changes_nothing()
+    {
+        var coins = Coins();
+        Wallet.Add(new Money(CurrencyIds.Coin, 1e12 - Wallet.GetAmountOf(CurrencyIds.Coin)), coins.WalletAddInfo);
+        var scheduler = _rig.Resolve<SaveScheduler>();
+        scheduler.LateTick();
+
+        coins.Add();
+
+        Assert.Equal(1e12, Wallet.GetAmountOf(CurrencyIds.Coin));
+        Assert.False(scheduler.IsSaveRequested);
+    }
+
+    [Fact]
     public void Retrieving_more_than_the_balance_empties_it()
     {
         var coins = Coins();

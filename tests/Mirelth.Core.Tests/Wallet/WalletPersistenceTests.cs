@@ -1,7 +1,7 @@
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Core.Currencies;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Storage;
 using Mirelth.Core.Wallet;
 using Newtonsoft.Json.Linq;
 

@@ -1,6 +1,9 @@
 using Mirelth.Core;
 using Mirelth.Core.Hosting;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Storage;
 using Mirelth.Core.Utils;
 using Mirelth.Presentation.MobileNotifications;
 using Mirelth.Presentation.Tests.Feedbacks.Support;

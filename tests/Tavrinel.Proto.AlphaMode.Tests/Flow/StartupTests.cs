@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;

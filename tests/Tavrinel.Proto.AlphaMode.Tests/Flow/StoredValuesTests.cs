@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Storage;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Levels;

@@ -2,7 +2,7 @@ using Mirelth.Core.Currencies;
 using Mirelth.Presentation.DebugPanel;
 using Mirelth.Core.Utils;
 using Mirelth.Engine.Preferences;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Scheduling;
 using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Debug;
 

@@ -23,6 +23,11 @@ namespace Tavrinel.Desktop;
 /// frame: read the window and input, run the game's frame, draw the interface. With --frames it quits after that
 /// many frames, writing the last one to --screenshot first; with --report-startup it quits once the start-up
 /// report is written (<see cref="StartupReport"/>). Closing the window quits; pending saves are written.
+/// <para>
+/// Before anything opens, the data folder is checked (<see cref="DataFolderCheck"/>): one the game cannot use
+/// ends the run with a message and <see cref="DataFolderUnusable"/>, a full disk is told and the game plays on.
+/// A log file that cannot be written (at start or later) is told once on the error output; the game goes on.
+/// </para>
 /// </summary>
 public sealed class DesktopHost(GameOptions options) : IDisposable
 {
@@ -36,6 +41,12 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     /// <summary>Exit code when the game cannot be composed (a broken settings asset, say).</summary>
     public const int CompositionFailed = 3;
 
+    /// <summary>Exit code when the data folder is not a folder the game can write.</summary>
+    public const int DataFolderUnusable = 4;
+
+    /// <summary>Exit code when the --screenshot file could not be written.</summary>
+    public const int ScreenshotFailed = 5;
+
     public static readonly Color32 Background = new(24, 32, 56);
 
     private ILoggerFactory? _loggers;
@@ -45,7 +56,15 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     public int Run()
     {
         var watch = Stopwatch.StartNew();
-        Directory.CreateDirectory(options.DataDirectory);
+        var folder = DataFolderCheck.Check(options.DataDirectory);
+        if (folder.Verdict == DataFolderCheck.Verdict.Unusable)
+        {
+            Console.Error.WriteLine($"tavrinel: {folder.Message}");
+            return DataFolderUnusable;
+        }
+        if (folder.Verdict == DataFolderCheck.Verdict.Full)
+            Console.Error.WriteLine($"tavrinel: warning: {folder.Message}");
+
         var loggers = _loggers = CreateLoggers();
         var logger = loggers.CreateLogger<DesktopHost>();
         TaskFaults.Logger = loggers.CreateLogger("Tavrinel.Tasks");
@@ -77,7 +96,12 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
         logger.LogDebug("Start-up: game composed after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
         FlowScenes.LoadEntry(_game.World);
-        RunFrames(_platform, _game, _game.Resolve<UiRenderer>());
+        var screenshotWritten = RunFrames(_platform, _game, _game.Resolve<UiRenderer>());
+        if (screenshotWritten == false)
+        {
+            Console.Error.WriteLine($"tavrinel: the screenshot {options.ScreenshotPath} could not be written (see the log for why).");
+            return ScreenshotFailed;
+        }
         return 0;
     }
 
@@ -101,8 +125,10 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         _loggers = null;
     }
 
-    private void RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui)
+    /// <summary>Runs until the window closes or the frame limit; whether the screenshot was written, or null when none was taken.</summary>
+    private bool? RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui)
     {
+        bool? screenshotWritten = null;
         var window = platform.Window;
         var renderer = platform.Renderer;
         var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive") : null;
@@ -122,13 +148,14 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             renderer.BeginFrame(Background);
             ui.Draw(renderer, new Vector2(window.Width, window.Height));
             if (last && options.ScreenshotPath is { } path)
-                renderer.SaveScreenshot(path);
+                screenshotWritten = renderer.SaveScreenshot(path);
             renderer.EndFrame();
             settle.AfterFrame();
             report?.AfterFrame(homeTakesInput!);
             if (last || report is { IsFinished: true })
                 break;
         }
+        return screenshotWritten;
     }
 
     private static Func<bool> HomeProbe(GameHost game)
@@ -137,12 +164,22 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         return () => HomeScreenProbe.IsInteractive(game.World, input);
     }
 
-    private ILoggerFactory CreateLoggers() => LoggerFactory.Create(builder =>
+    private ILoggerFactory CreateLoggers()
     {
-        builder.SetMinimumLevel(LogLevel.Trace);
-        builder.AddProvider(new StderrLoggerProvider(options.Debug ? LogLevel.Information : LogLevel.Warning));
-        builder.AddProvider(new FileLoggerProvider(options.DataDirectory, options.Debug ? LogLevel.Debug : LogLevel.Information));
-    });
+        var file = new FileLoggerProvider(options.DataDirectory, options.Debug ? LogLevel.Debug : LogLevel.Information);
+        if (file.Problem is { } problem)
+            TellLogProblem(problem);
+        file.Failed += TellLogProblem;
+        return LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(LogLevel.Trace);
+            builder.AddProvider(new StderrLoggerProvider(options.Debug ? LogLevel.Information : LogLevel.Warning));
+            builder.AddProvider(file);
+        });
+    }
+
+    private static void TellLogProblem(string problem) =>
+        Console.Error.WriteLine($"tavrinel: warning: the log {problem.TrimEnd('.')}; the game goes on without it.");
 
     private static HostPlatform PlatformOf(RaylibPlatform platform) => new()
     {

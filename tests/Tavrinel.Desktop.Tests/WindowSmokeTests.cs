@@ -59,6 +59,23 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.DisplayFix
         Assert.Matches(@"startup: resident memory \d+\.\d MB", outcome.StandardOutput);
     }
 
+    [SkippableFact]
+    public void A_log_file_that_cannot_be_written_is_told_once_and_the_game_plays_on()
+    {
+        Skip.If(_display.Display is null, _display.Unavailable);
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(Path.Combine(data, "tavrinel.log")); // where the log file would go
+
+        var outcome = GameProcess.Run(["--frames", "120", "--data-dir", data], _display.Display);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}\n{outcome.StandardError}");
+        Assert.Contains("tavrinel: warning: the log ", outcome.StandardError);
+        Assert.Contains("the game goes on without it", outcome.StandardError);
+        Assert.DoesNotContain("   at ", outcome.StandardError);
+        Assert.True(File.Exists(Path.Combine(data, "analytics.jsonl")), "the game did not get through its start-up\n" + outcome.StandardError);
+    }
+
     private static int DistinctColours(byte[] rgb, int limit)
     {
         var seen = new HashSet<int>();

@@ -72,6 +72,52 @@ public sealed class LoggerProviderTests : IDisposable
         Assert.Equal("", File.ReadAllText(provider.FilePath));
     }
 
+    [Fact]
+    public void A_log_that_cannot_be_opened_leaves_a_reason_and_logging_goes_on_without_it()
+    {
+        var notAFolder = Path.Combine(_folder, "data");
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
+
+        using var provider = new FileLoggerProvider(notAFolder, timeProvider: _time);
+        provider.CreateLogger("Game").LogError("still running");
+
+        Assert.False(provider.IsWriting);
+        Assert.Contains(Path.Combine(notAFolder, "tavrinel.log"), provider.Problem);
+        Assert.Equal("a file where the data folder should be", File.ReadAllText(notAFolder));
+    }
+
+    [Fact]
+    public void A_write_that_fails_stops_the_log_once_and_says_why()
+    {
+        var disk = new FullDisk(roomFor: 60);
+        var failures = new List<string>();
+        using var provider = new FileLoggerProvider(new StreamWriter(disk), "/data/tavrinel.log", timeProvider: _time);
+        provider.Failed += failures.Add;
+        var logger = provider.CreateLogger("Game");
+
+        logger.LogInformation("fits");
+        logger.LogInformation("this line no longer fits on the disk");
+        logger.LogInformation("dropped");
+
+        Assert.False(provider.IsWriting);
+        var failure = Assert.Single(failures);
+        Assert.Contains("/data/tavrinel.log can no longer be written: No space left on device", failure);
+        Assert.Equal(failure, provider.Problem);
+    }
+
+    /// <summary>A disk with room for so many bytes; a write beyond them fails as a full disk does.</summary>
+    private sealed class FullDisk(int roomFor) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > roomFor)
+                throw new IOException("No space left on device", 28);
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+    }
+
     private static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -153,7 +153,7 @@ public class NotificationsProviderTests
     [Fact]
     public void Serialize_hands_out_copies_and_first_run_is_empty()
     {
-        _provider.Deserialize(_provider.PrepareInitialSave());
+        _provider.Deserialize((NotificationsSave)_provider.GetInitialSave());
         Assert.Empty(_provider.PendingNotifications);
         _provider.SetUpNotification(At(1, In(100)));
 

@@ -7,6 +7,7 @@ using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;
 using Tavrinel.Proto.Screens;
+using Mirelth.Core.Saves.Format;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Flow;
 

@@ -38,6 +38,7 @@ public sealed class AlphaInstaller : Installer
         InstallCards();
         Container.Install<BattleInstaller>();
         Container.Install<BattleEntitiesInstaller>();
+        Container.Install<BattleSidesInstaller>();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
         Container.Bind<CombinedDebugComponentsProvider>().To<AlphaDebugComponentsProvider>().AsSingle();
@@ -46,8 +47,7 @@ public sealed class AlphaInstaller : Installer
     private void InstallCards()
     {
         Container.Bind<IRandom>().FromMethod(c => new FastRandom(c.Resolve<AppOptions>().Seed ?? RandomSeed.Crypto())).AsSingle();
-        Container.Bind<IMatchHands>().To<NoMatchHands>().AsSingle();
-        Container.Bind<IDioramaProgress, ILeagueProgress>().To<NoProgressYet>().AsSingle();
+        Container.Bind<IDioramaProgress, ILeagueProgress, IRankProgress>().To<NoProgressYet>().AsSingle();
         Container.Install<AlphaCardsInstaller>();
     }
 

@@ -1,3 +1,4 @@
+using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Cards;
 
 namespace Tavrinel.Proto.AlphaMode.Battle.Fields;
@@ -56,6 +57,9 @@ public sealed class Cell
 
     /// <summary>The product of <see cref="BlockingCard"/>, as the card executor placed it; the targets read it as a target.</summary>
     public object? BlockingProduct { get; private set; }
+
+    /// <summary>The blocking product when it is a target, else null.</summary>
+    public ITarget? BlockingTarget => BlockingProduct as ITarget;
 
     /// <summary>Units may stand here: not gray and no gray cell around. Empty places count as walkable.</summary>
     public bool IsWalkable => ColorId != CardColorConstants.GrayColor && !_hasGrayNeighbour;

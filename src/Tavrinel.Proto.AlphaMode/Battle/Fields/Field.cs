@@ -73,6 +73,9 @@ public sealed class Field
 
     public int PlayableCellsAmount => redAmount + blueAmount;
 
+    /// <summary>True after <see cref="Stop"/>: the battle is over and the counts no longer follow the cells.</summary>
+    public bool IsStopped => _stopped;
+
     /// <summary>The cards whose footprints are on the field, for colour 1, 2 or 3, in the order they were added.</summary>
     public IReadOnlyList<Card> CardsOnField(int colorGroup) => _cardsOnField[colorGroup];
 

@@ -30,6 +30,7 @@ public sealed class BattleSidesInstaller : Installer
             .FromMethod(c => new Lazy<CharactersWithCardsController>(() => c.Resolve<CharactersWithCardsController>()))
             .AsSingle();
         Container.Bind<IMatchHands>().To<MatchHands>().AsSingle();
+        Container.Bind<BattleFieldViewSteps>().AsSingle();
         Container.Bind<BattleSteps>().AsSingle();
     }
 }

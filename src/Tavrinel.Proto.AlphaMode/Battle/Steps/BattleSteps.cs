@@ -22,7 +22,8 @@ public sealed class BattleSteps(
     MatchTimer timer,
     MatchFinishChecker finishChecker,
     ElixirReplenishMultiplierProvider multiplier,
-    TargetsProvider targets)
+    TargetsProvider targets,
+    BattleFieldViewSteps fieldView)
 {
     /// <summary>True from <see cref="Prepare"/> until <see cref="End"/>.</summary>
     public bool IsBattlePrepared { get; private set; }
@@ -33,21 +34,29 @@ public sealed class BattleSteps(
     /// <summary>Raised at the end of <see cref="End"/>, once the battle is taken down.</summary>
     public event Action? BattleEnded;
 
-    /// <summary>The bot's difficulty, a field from a random unlocked arena, both sides with their bars running, the clock reset.</summary>
+    /// <summary>
+    /// The bot's difficulty, a field from a random unlocked arena with a new field view, both sides with their bars
+    /// running, the clock reset. A battle still standing (a prepare without an end) is taken down first.
+    /// </summary>
     public void Prepare()
     {
         if (IsBattlePrepared)
             End();
         bot.PickDifficulty();
         fieldPreparation.PrepareForCurrentLevel();
+        fieldView.Create();
         sides.Setup();
         timer.OnLevelPrepare();
         IsBattlePrepared = true;
     }
 
-    /// <summary>The collection's battle counters, the bot, the clock, the territory finish and the regular elixir multiplier, in this order.</summary>
+    /// <summary>
+    /// The field on its view, then the collection's battle counters, the bot, the clock, the territory finish and
+    /// the regular elixir multiplier, in this order.
+    /// </summary>
     public void Start()
     {
+        fieldView.Show(fieldProvider.Current);
         playerCards.OnLevelStart();
         bot.OnLevelStart();
         timer.OnLevelStart();
@@ -58,7 +67,9 @@ public sealed class BattleSteps(
 
     /// <summary>
     /// Takes the battle down: the bot stops, the multiplier goes back to regular, the clock, the finish and both
-    /// bars stop, every target is cleared, and last the field stops counting. Nothing happens without a battle.
+    /// bars stop; every product and projectile under the field view is stopped, every target cleared, the field
+    /// cleaned (remaining entities die, pooled objects go), and last the field stops counting. Nothing happens
+    /// without a battle, so a second end does nothing.
     /// </summary>
     public void End()
     {
@@ -71,7 +82,9 @@ public sealed class BattleSteps(
         timer.OnLevelFinished();
         finishChecker.Stop();
         sides.StopBars();
+        fieldView.StopEverything();
         targets.ClearAllTargets();
+        fieldView.CleanField();
         fieldProvider.Instance?.Stop();
         BattleEnded?.Invoke();
     }

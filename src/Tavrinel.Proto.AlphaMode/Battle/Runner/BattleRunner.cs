@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core;
 using Mirelth.Core.Hosting;
+using Mirelth.Core.Tools.Randomness;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Timing;
@@ -40,6 +41,7 @@ public sealed class BattleRunner : IDisposable
     private double _startTime;
     private int _plays;
     private int _preparedCount;
+    private readonly List<GridIndex> _freeCells = [];
 
     /// <param name="seed">The run's seed: every draw of the game follows it.</param>
     /// <param name="levelNumber">The card battle's level number of the first battle, from 1.</param>
@@ -158,6 +160,27 @@ public sealed class BattleRunner : IDisposable
         character.CycleAfterPlay(card);
         _plays++;
         return true;
+    }
+
+    /// <summary>
+    /// A random legal play of a side, when it has one: a random hand card it can afford, near a random free cell of
+    /// its colour. False when no card is affordable or the drawn cell has no place for it.
+    /// </summary>
+    public bool TryPlayRandom(MatchSide side, IRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        if (!IsRunning || Sides.SideOf((int)side) is not { } character)
+            return false;
+        var slot = random.Range(0, Hand.HandSize);
+        if (character.Hand.Cards[slot] is not { } card || character.ElixirBar.CurrentElixirAmount <= card.CardData.elixirCost)
+            return false;
+        _freeCells.Clear();
+        foreach (var cell in Field.Cells)
+        {
+            if (cell.ColorId == character.ColorId && !cell.HasBlock)
+                _freeCells.Add(cell.index);
+        }
+        return _freeCells.Count > 0 && TryPlay(side, slot, _freeCells[random.Range(0, _freeCells.Count)]);
     }
 
     /// <summary>Steps until the battle ends or <paramref name="maxTicks"/> ticks have run, and returns the result (null when it has not ended).</summary>

@@ -4,6 +4,7 @@ using Mirelth.Core.Hosting;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
+using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Timing;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Play;
@@ -38,6 +39,7 @@ public sealed class BattleRunner : IDisposable
     private readonly ILevelSwitcher _switcher;
     private readonly ICardExecutor _executor;
     private readonly IGameTime _time;
+    private readonly IFrameTasks _frames;
     private double _startTime;
     private int _plays;
     private int _preparedCount;
@@ -71,6 +73,7 @@ public sealed class BattleRunner : IDisposable
         _switcher = Mode.Resolve<ILevelSwitcher>();
         _executor = Mode.Resolve<ICardExecutor>();
         _time = Mode.Resolve<IGameTime>();
+        _frames = Host.Resolve<IFrameTasks>();
         Sides = Mode.Resolve<CharactersWithCardsController>();
         Timer = Mode.Resolve<MatchTimer>();
         Fields = Mode.Resolve<FieldProvider>();
@@ -123,10 +126,13 @@ public sealed class BattleRunner : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
         var prepared = _preparedCount;
         _switcher.MoveTo(levelNumber);
-        var restart = _levels.LevelRestarting();
+        var restart = OnMainThread(_levels.LevelRestarting);
         RunFramesUntil(() => restart.IsFaulted || (_preparedCount > prepared && _state.CurrentType == LevelStateType.Started), $"level {levelNumber} has started");
         if (restart.IsFaulted)
             restart.GetAwaiter().GetResult();
+        // The level may start within the frame that left the previous one: one more frame lets the objects of the
+        // previous battle go, as they do at the end of every frame.
+        Host.RunFrames(1);
         Result = null;
         Tick = 0;
         _plays = 0;
@@ -155,7 +161,9 @@ public sealed class BattleRunner : IDisposable
             return false;
         if (character.Hand.Cards[handSlot] is not { } card)
             return false;
-        if (!_executor.TryPlay(card, character.ElixirBar, index, character.ColorId, out _))
+        var played = false;
+        OnMainThread(() => { played = _executor.TryPlay(card, character.ElixirBar, index, character.ColorId, out _); });
+        if (!played)
             return false;
         character.CycleAfterPlay(card);
         _plays++;
@@ -204,6 +212,34 @@ public sealed class BattleRunner : IDisposable
             TryPlay(play.Side, play.HandSlot, play.Index);
         }
         return RunToEnd(maxTicks);
+    }
+
+    /// <summary>
+    /// Runs game code from outside a frame as the frames run it: whatever it awaits continues on the main thread
+    /// in a later frame, never on a pool thread. Plays and level transitions of the runner go through here.
+    /// </summary>
+    public void OnMainThread(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_frames.Context);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <inheritdoc cref="OnMainThread(Action)"/>
+    public Task OnMainThread(Func<Task> start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        Task? task = null;
+        OnMainThread(() => { task = start(); });
+        return task!;
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using Mirelth.Core.Wallet;
 using Mirelth.Engine.Composition;
+using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Progression.Characters;
 using Tavrinel.Proto.AlphaMode.Progression.Leagues;
 using Tavrinel.Proto.AlphaMode.Progression.Trophies;
@@ -25,7 +26,7 @@ public sealed class RanksController(
     NamesSettings names,
     LeaguesController leagues,
     IWallet wallet,
-    ILevelStateTypeProvider levelState) : IInitializable, IDisposable
+    ILevelStateTypeProvider levelState) : IRankProgress, IInitializable, IDisposable
 {
     public const int minPlace = 1;
     public const string PlayerLineName = "You";

@@ -23,15 +23,31 @@ public sealed class LeaguesController(
     public const string SessionParameter = "league";
 
     private League? _current;
+    private League? _next;
 
     /// <summary>Raised after every update.</summary>
     public event Action LeaguesWereUpdated = delegate { };
 
-    /// <exception cref="InvalidOperationException">Read before initialisation.</exception>
-    public League CurrentLeague => _current ?? throw new InvalidOperationException("The leagues are read before they were initialised");
+    /// <summary>The player's league; worked out on first use when read before initialisation.</summary>
+    public League CurrentLeague
+    {
+        get
+        {
+            if (_current is null)
+                (_current, _next) = GetLeaguesByTrophies(TrophiesController.ReadTrophies(wallet));
+            return _current;
+        }
+    }
 
     /// <summary>None in the top league.</summary>
-    public League? NextLeague { get; private set; }
+    public League? NextLeague
+    {
+        get
+        {
+            _ = CurrentLeague;
+            return _next;
+        }
+    }
 
     public LeaguesSettings Settings => settings.Data;
 
@@ -52,7 +68,7 @@ public sealed class LeaguesController(
 
     public void UpdateLeagues()
     {
-        (_current, NextLeague) = GetLeaguesByTrophies(TrophiesController.ReadTrophies(wallet));
+        (_current, _next) = GetLeaguesByTrophies(TrophiesController.ReadTrophies(wallet));
         session.AddSessionContextParameter(SessionParameter, GetCurrentLeagueIndex());
         LeaguesWereUpdated();
     }

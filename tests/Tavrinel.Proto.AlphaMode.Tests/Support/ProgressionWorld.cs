@@ -2,7 +2,9 @@ using Mirelth.Core;
 using Mirelth.Core.Currencies;
 using Mirelth.Core.Saves;
 using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Format;
 using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 using Mirelth.Core.Wallet;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
@@ -17,6 +19,7 @@ using Tavrinel.Proto.AlphaMode.Tests.Support.Composition;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Sdk;
+using Newtonsoft.Json.Linq;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 
@@ -98,6 +101,13 @@ public sealed class ProgressionWorld
         if (win)
             Levels.LevelCompleteAmount++;
         State.ChangeTo(win ? LevelStateType.Completed : LevelStateType.Failed);
+    }
+
+    /// <summary>The stored save document, deciphered.</summary>
+    public JObject ReadStoredDocument()
+    {
+        var bytes = Project.Resolve<ISaveStorage>().Read(SaveFileNames.Main) ?? throw new InvalidOperationException("Nothing was saved");
+        return Project.Resolve<ISavePacker>().Unpack(bytes)!;
     }
 
     /// <summary>The end of a frame: the scheduler writes what was asked for, and the test waits for the file.</summary>

@@ -39,6 +39,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     public static readonly Color32 Background = new(24, 32, 56);
 
     private ILoggerFactory? _loggers;
+    private StartupCache? _startupCache;
     private RaylibPlatform? _platform;
     private GameHost? _game;
 
@@ -47,11 +48,16 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var watch = Stopwatch.StartNew();
         Directory.CreateDirectory(options.DataDirectory);
         var loggers = _loggers = CreateLoggers();
+        var cache = _startupCache = new StartupCache(options.DataDirectory, loggers.CreateLogger<StartupCache>());
+        cache.StartJitProfile();
         var logger = loggers.CreateLogger<DesktopHost>();
         TaskFaults.Logger = loggers.CreateLogger("Tavrinel.Tasks");
         TaskFaults.ReportUnobservedTaskExceptions();
 
+        // While the window opens (raylib's work, on this thread), a worker parses the settings the last start used.
         var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
+        var resources = new FileResources(assets);
+        cache.StartPreload(resources);
         try
         {
             _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, AppRoot.TargetFrameRate, assets, SystemFonts.FindSansSerif(), loggers);
@@ -65,7 +71,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
         try
         {
-            _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), new FileResources(assets), loggers,
+            _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), resources, loggers,
                 platform: PlatformOf(_platform));
         }
         catch (Exception e)
@@ -77,7 +83,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
         logger.LogDebug("Start-up: game composed after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
         FlowScenes.LoadEntry(_game.World);
-        RunFrames(_platform, _game, _game.Resolve<UiRenderer>());
+        RunFrames(_platform, _game, _game.Resolve<UiRenderer>(), () => Task.Run(() => cache.RecordSettings(resources)));
         return 0;
     }
 
@@ -97,11 +103,14 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         _game = null;
         _platform?.Dispose();
         _platform = null;
+        _startupCache?.Dispose();
+        _startupCache = null;
         _loggers?.Dispose();
         _loggers = null;
     }
 
-    private void RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui)
+    /// <param name="settled">Run once, after the frame in which start-up has settled.</param>
+    private void RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui, Action settled)
     {
         var window = platform.Window;
         var renderer = platform.Renderer;
@@ -124,7 +133,12 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             if (last && options.ScreenshotPath is { } path)
                 renderer.SaveScreenshot(path);
             renderer.EndFrame();
-            settle.AfterFrame();
+            if (!settle.HasSettled)
+            {
+                settle.AfterFrame();
+                if (settle.HasSettled)
+                    settled();
+            }
             report?.AfterFrame(homeTakesInput!);
             if (last || report is { IsFinished: true })
                 break;

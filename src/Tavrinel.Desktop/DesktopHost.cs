@@ -117,6 +117,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive") : null;
         Func<bool>? homeTakesInput = report is null ? null : HomeProbe(game);
         var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
+        Func<bool> hasSettled = () => settle.HasSettled;
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
@@ -139,7 +140,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
                 if (settle.HasSettled)
                     settled();
             }
-            report?.AfterFrame(homeTakesInput!);
+            report?.AfterFrame(homeTakesInput!, hasSettled);
             if (last || report is { IsFinished: true })
                 break;
         }

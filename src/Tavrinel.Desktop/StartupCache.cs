@@ -29,7 +29,6 @@ public sealed class StartupCache(string folder, ILogger<StartupCache> logger) : 
     private static readonly string[] GameAssemblyPrefixes = ["Mirelth.", "Tavrinel"];
 
     private readonly CancellationTokenSource _stop = new();
-    private IReadOnlyList<SettingsAsset> _listRead = [];
 
     public string PreloadListPath => Path.Combine(folder, PreloadListName);
 
@@ -55,8 +54,7 @@ public sealed class StartupCache(string folder, ILogger<StartupCache> logger) : 
         {
             try
             {
-                _listRead = ReadList();
-                return resources.Preload(_listRead, token);
+                return resources.Preload(ReadList(), token);
             }
             catch (Exception exception)
             {
@@ -70,18 +68,17 @@ public sealed class StartupCache(string folder, ILogger<StartupCache> logger) : 
     public void RecordSettings(FileResources resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var assets = resources.RequestedSettings().Where(a => IsGameSettingsType(a.Type)).Take(MaxListEntries).ToList();
-        if (assets.SequenceEqual(_listRead))
-            return;
         var text = new StringBuilder();
-        foreach (var asset in assets)
+        foreach (var asset in resources.RequestedSettings().Where(a => IsGameSettingsType(a.Type)).Take(MaxListEntries))
             text.Append(TypeName(asset.Type)).Append('\t').Append(asset.Path).Append('\n');
         var temporary = PreloadListPath + ".tmp";
         try
         {
+            if (File.Exists(PreloadListPath) && new FileInfo(PreloadListPath).Length == text.Length
+                && File.ReadAllText(PreloadListPath) == text.ToString())
+                return;
             File.WriteAllText(temporary, text.ToString());
             File.Move(temporary, PreloadListPath, overwrite: true);
-            _listRead = assets;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

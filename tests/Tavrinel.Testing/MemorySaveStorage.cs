@@ -1,6 +1,6 @@
 using Mirelth.Core.Saves.Storage;
 
-namespace Mirelth.Core.Tests.Saves.Support;
+namespace Tavrinel.Testing;
 
 /// <summary>An in-memory data folder; it outlives the objects of one "run", like a disk does.</summary>
 public class MemorySaveStorage : ISaveStorage

@@ -56,3 +56,6 @@ public class MemorySaveStorage : ISaveStorage
         }
     }
 }
+
+/// <summary>The older name of <see cref="MemorySaveStorage"/>, kept for tests that still use it.</summary>
+public sealed class MemoryStorage : MemorySaveStorage;

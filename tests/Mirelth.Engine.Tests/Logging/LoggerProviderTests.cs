@@ -7,7 +7,7 @@ namespace Mirelth.Engine.Tests.Logging;
 public sealed class LoggerProviderTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tavrinel-logs-").FullName;
-    private readonly FixedTime _time = new(new DateTimeOffset(2025, 3, 14, 9, 26, 53, 120, TimeSpan.Zero));
+    private readonly ManualTimeProvider _time = new(new DateTimeOffset(2025, 3, 14, 9, 26, 53, 120, TimeSpan.Zero));
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -123,10 +123,5 @@ public sealed class LoggerProviderTests : IDisposable
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
-    }
-
-    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

@@ -8,7 +8,7 @@ public sealed class FilePreferencesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tavrinel-prefs-").FullName;
     private readonly ListLogger _logger = new();
-    private readonly FixedTime _time = new(new DateTimeOffset(2025, 3, 14, 9, 26, 53, TimeSpan.Zero));
+    private readonly ManualTimeProvider _time = new(new DateTimeOffset(2025, 3, 14, 9, 26, 53, TimeSpan.Zero));
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -135,10 +135,5 @@ public sealed class FilePreferencesTests : IDisposable
         prefs.Save();
 
         Assert.False(File.Exists(PrefsFile));
-    }
-
-    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

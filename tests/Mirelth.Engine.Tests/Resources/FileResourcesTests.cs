@@ -5,17 +5,17 @@ namespace Mirelth.Engine.Tests.Resources;
 
 public sealed class FileResourcesTests : IDisposable
 {
-    private readonly string _sandbox = Directory.CreateTempSubdirectory("tavrinel-resources-").FullName;
+    private readonly TempFolder _sandbox = new();
     private readonly string _root;
     private readonly FileResources _resources;
 
     public FileResourcesTests()
     {
-        _root = Directory.CreateDirectory(Path.Combine(_sandbox, "assets")).FullName;
+        _root = Directory.CreateDirectory(Path.Combine(_sandbox.Path, "assets")).FullName;
         _resources = new FileResources(_root);
     }
 
-    public void Dispose() => Directory.Delete(_sandbox, recursive: true);
+    public void Dispose() => _sandbox.Dispose();
 
     public sealed class ArenasSettings
     {
@@ -165,7 +165,7 @@ public sealed class FileResourcesTests : IDisposable
     [InlineData("   ")]
     public void Paths_that_could_leave_the_assets_folder_are_refused(string path)
     {
-        File.WriteAllText(Path.Combine(_sandbox, "secret.txt"), "do not read");
+        File.WriteAllText(Path.Combine(_sandbox.Path, "secret.txt"), "do not read");
 
         Assert.Throws<ResourceException>(() => _resources.LoadText(path));
         Assert.Throws<ResourceException>(() => _resources.Exists(path));

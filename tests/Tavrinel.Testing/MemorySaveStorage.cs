@@ -1,6 +1,6 @@
 using Mirelth.Core.Saves.Storage;
 
-namespace Mirelth.Core.Tests.Saves.Support;
+namespace Tavrinel.Testing;
 
 /// <summary>An in-memory data folder; it outlives the objects of one "run", like a disk does.</summary>
 public class MemorySaveStorage : ISaveStorage
@@ -56,3 +56,6 @@ public class MemorySaveStorage : ISaveStorage
         }
     }
 }
+
+/// <summary>The older name of <see cref="MemorySaveStorage"/>, kept for tests that still use it.</summary>
+public sealed class MemoryStorage : MemorySaveStorage;

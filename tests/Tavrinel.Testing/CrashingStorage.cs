@@ -1,6 +1,6 @@
 using Mirelth.Core.Saves.Storage;
 
-namespace Mirelth.Core.Tests.Saves.Support;
+namespace Tavrinel.Testing;
 
 /// <summary>Points at which <see cref="CrashingStorage"/> kills the process.</summary>
 public enum CrashPoint

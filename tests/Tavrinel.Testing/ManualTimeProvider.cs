@@ -1,18 +1,21 @@
-namespace Tavrinel.Proto.Tests.TestSupport;
+namespace Tavrinel.Testing;
 
 /// <summary>
 /// A clock that moves only when the test says so, with a chosen local time zone. Timers (and so
 /// Task.Delay and time-out token sources on this provider) fire inside <see cref="Advance"/>.
 /// </summary>
-public sealed class ManualTimeProvider : TimeProvider
+public class ManualTimeProvider : TimeProvider
 {
+    /// <summary>Where the clock starts when the test does not say.</summary>
+    public static readonly DateTimeOffset DefaultStart = new(2025, 3, 14, 9, 26, 53, TimeSpan.Zero);
+
     private readonly Lock _lock = new();
     private readonly List<ManualTimer> _timers = [];
     private DateTimeOffset _now;
 
     public ManualTimeProvider(DateTimeOffset? start = null, TimeZoneInfo? localZone = null)
     {
-        _now = start ?? new DateTimeOffset(2024, 6, 1, 12, 0, 0, TimeSpan.Zero);
+        _now = (start ?? DefaultStart).ToUniversalTime();
         Zone = localZone ?? TimeZoneInfo.Utc;
     }
 
@@ -20,12 +23,16 @@ public sealed class ManualTimeProvider : TimeProvider
 
     public override TimeZoneInfo LocalTimeZone => Zone;
 
+    /// <summary>"Now" as a UTC <see cref="DateTime"/>, the form records keep.</summary>
+    public DateTime UtcNow => GetUtcNow().UtcDateTime;
+
     public override DateTimeOffset GetUtcNow()
     {
         lock (_lock)
             return _now;
     }
 
+    /// <summary>Moves the clock on and fires the timers that fall due on the way.</summary>
     public void Advance(TimeSpan by)
     {
         List<ManualTimer> due;
@@ -45,6 +52,7 @@ public sealed class ManualTimeProvider : TimeProvider
         return timer;
     }
 
+    /// <summary>A zone at a fixed offset all year, independent of the machine's zone database.</summary>
     public static TimeZoneInfo FixedZone(TimeSpan offset) =>
         TimeZoneInfo.CreateCustomTimeZone($"Test{offset}", offset, $"Test {offset}", $"Test {offset}");
 
@@ -96,3 +104,6 @@ public sealed class ManualTimeProvider : TimeProvider
         }
     }
 }
+
+/// <summary>The older name of <see cref="ManualTimeProvider"/>, kept for tests that still use it.</summary>
+public sealed class ManualClock(DateTimeOffset start, TimeZoneInfo? zone = null) : ManualTimeProvider(start, zone);

@@ -32,8 +32,9 @@ public static class TroopTemplateBuilder
         root.AddComponent<CardProductColorStyle>();
 
         var body = root.AddComponent<ProductBody>();
-        body.UseBody(new Rigidbody2D(RigidbodyType2D.Static) { Mass = data.mass, LinearDrag = data.linearDrag });
-        var bodyCollider = body.Add(new CircleCollider2D(data.bodyRadius));
+        // Hits on any of the unit's colliders reach its entity through the body's owner.
+        body.UseBody(new Rigidbody2D(RigidbodyType2D.Static) { Mass = data.mass, LinearDrag = data.linearDrag }, root);
+        var bodyCollider = body.Add(new CircleCollider2D(data.bodyRadius), root);
         product.CollidersOnChildrenAndSelf.Add(bodyCollider);
 
         var animator = root.AddComponent<UnitAnimator>();

@@ -20,7 +20,8 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// of the grid path search, turns the model toward where it goes and keeps the field's per-cell unit counts.
 /// <list type="bullet">
 /// <item>Steering runs once per physics step: each velocity component moves toward direction × <see cref="Speed"/>
-/// by at most <see cref="Acceleration"/> × the step length.</item>
+/// by at most <see cref="Acceleration"/> × the step length; during an attack it moves toward 0 the same way, so a
+/// unit stands to strike instead of sliding past its target.</item>
 /// <item>Turning runs once per frame with an exponential blend of 1 − e^(−16 × factor × frame time), so the same
 /// game time turns the model as far whatever the frame rate.</item>
 /// <item>The path is asked for again every 0.1 s of game time while the path search is switched on.</item>
@@ -181,8 +182,14 @@ public sealed class UnitMovement : Component
     /// <summary>One steering step of <paramref name="stepSeconds"/>.</summary>
     public void Steer(float stepSeconds)
     {
-        if (!canMove || SpeedCoef == 0f || isAttacking || Body is not { } body)
+        if (!canMove || SpeedCoef == 0f || Body is not { } body)
             return;
+        if (isAttacking)
+        {
+            // A unit stands to strike: it brakes as fast as it may speed up.
+            Brake(body, Acceleration * stepSeconds);
+            return;
+        }
         var center = CenterPosition;
         var viable = CurrentTarget is { IsViable: true };
         if (viable && TargetsProvider.ClosestTargetPoint(center, CurrentTarget!, out var point))
@@ -268,6 +275,18 @@ public sealed class UnitMovement : Component
         if (_pathPoints.Count > 0)
             _currentPathPoint = _pathPoints.Pop();
         _nextPathRefresh = now + PathRefreshSeconds;
+    }
+
+    private void Brake(Rigidbody2D body, float maxChange)
+    {
+        var current = body.Velocity;
+        if (current == Vector2.Zero)
+            return;
+        var next = new Vector2(MoveTowards(current.X, 0f, maxChange), MoveTowards(current.Y, 0f, maxChange));
+        velocity = next;
+        body.Velocity = next;
+        _baseVelocity = next / SpeedCoef;
+        UpdateCell(CenterPosition);
     }
 
     private void UpdateCell(Vector2 center)

@@ -88,7 +88,7 @@ public sealed class StormMaidenAttackPerformer : AttackPerformer
     {
         if (_hitIndex < amountOfHits)
         {
-            circleAttack?.Attack();
+            circleAttack?.Strike();
             AreaHitsMade++;
             _wait!.Start();
             return;

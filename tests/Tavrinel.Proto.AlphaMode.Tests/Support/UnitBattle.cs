@@ -110,3 +110,18 @@ public sealed class UnitBattle : IDisposable
         _data.Dispose();
     }
 }
+
+public static class UnitBattleExtensions
+{
+    /// <summary>Runs frames until the condition holds; fails after 500.</summary>
+    public static void RunUntil(this UnitBattle battle, Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 500; i++)
+        {
+            if (condition())
+                return;
+            battle.Frames(1);
+        }
+        throw new Xunit.Sdk.XunitException("Never " + what);
+    }
+}

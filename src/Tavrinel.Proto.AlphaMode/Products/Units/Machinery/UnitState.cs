@@ -26,7 +26,7 @@ public class UnitState : Component
 
     private TargetsProvider? _targets;
     private PlayerUnitAttackersProvider? _playerUnits;
-    private IGameTime? _time;
+    private IFrameLoop? _loop;
     private float _distanceForAttack = 1f;
     private bool _subscribed;
     private bool _listed;
@@ -82,11 +82,11 @@ public class UnitState : Component
     public bool IsAttackPhase => _phase == Phase.Attacking;
 
     [Inject]
-    public void Construct(TargetsProvider targets, PlayerUnitAttackersProvider playerUnits, IGameTime time)
+    public void Construct(TargetsProvider targets, PlayerUnitAttackersProvider playerUnits, IFrameLoop loop)
     {
         _targets = targets;
         _playerUnits = playerUnits;
-        _time = time;
+        _loop = loop;
     }
 
     protected override void Awake()
@@ -155,7 +155,8 @@ public class UnitState : Component
         if (_phase == Phase.Stopped)
             return;
         // One step per frame, whether it comes from the update or from a start within the frame.
-        var frame = _time?.FrameCount ?? 0;
+        // Between frames the clock already counts the next one, as the routine host does.
+        var frame = _loop is null ? 0 : _loop.IsInFrame ? _loop.Time.FrameCount : _loop.Time.FrameCount - 1;
         if (frame == _lastStepFrame)
             return;
         _lastStepFrame = frame;

@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Conflicts;
+using Mirelth.Core.Saves.Conversion;
+using Mirelth.Core.Saves.Debug;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Registry;
+using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 
 namespace Tavrinel.Bench.Saves;
 

@@ -23,6 +23,11 @@ namespace Tavrinel.Desktop;
 /// frame: read the window and input, run the game's frame, draw the interface. With --frames it quits after that
 /// many frames, writing the last one to --screenshot first; with --report-startup it quits once the start-up
 /// report is written (<see cref="StartupReport"/>). Closing the window quits; pending saves are written.
+/// <para>
+/// Before anything opens, the data folder is checked (<see cref="DataFolderCheck"/>): one the game cannot use
+/// ends the run with a message and <see cref="DataFolderUnusable"/>, a full disk is told and the game plays on.
+/// A log file that cannot be written (at start or later) is told once on the error output; the game goes on.
+/// </para>
 /// </summary>
 public sealed class DesktopHost(GameOptions options) : IDisposable
 {
@@ -36,22 +41,42 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     /// <summary>Exit code when the game cannot be composed (a broken settings asset, say).</summary>
     public const int CompositionFailed = 3;
 
+    /// <summary>Exit code when the data folder is not a folder the game can write.</summary>
+    public const int DataFolderUnusable = 4;
+
+    /// <summary>Exit code when the --screenshot file could not be written.</summary>
+    public const int ScreenshotFailed = 5;
+
     public static readonly Color32 Background = new(24, 32, 56);
 
     private ILoggerFactory? _loggers;
+    private StartupCache? _startupCache;
     private RaylibPlatform? _platform;
     private GameHost? _game;
 
     public int Run()
     {
         var watch = Stopwatch.StartNew();
-        Directory.CreateDirectory(options.DataDirectory);
+        var folder = DataFolderCheck.Check(options.DataDirectory);
+        if (folder.Verdict == DataFolderCheck.Verdict.Unusable)
+        {
+            Console.Error.WriteLine($"tavrinel: {folder.Message}");
+            return DataFolderUnusable;
+        }
+        if (folder.Verdict == DataFolderCheck.Verdict.Full)
+            Console.Error.WriteLine($"tavrinel: warning: {folder.Message}");
+
         var loggers = _loggers = CreateLoggers();
+        var cache = _startupCache = new StartupCache(options.DataDirectory, loggers.CreateLogger<StartupCache>());
+        cache.StartJitProfile();
         var logger = loggers.CreateLogger<DesktopHost>();
         TaskFaults.Logger = loggers.CreateLogger("Tavrinel.Tasks");
         TaskFaults.ReportUnobservedTaskExceptions();
 
+        // While the window opens (raylib's work, on this thread), a worker parses the settings the last start used.
         var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
+        var resources = new FileResources(assets);
+        cache.StartPreload(resources);
         try
         {
             _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, AppRoot.TargetFrameRate, assets, SystemFonts.FindSansSerif(), loggers);
@@ -65,7 +90,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
         try
         {
-            _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), new FileResources(assets), loggers,
+            _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), resources, loggers,
                 platform: PlatformOf(_platform));
         }
         catch (Exception e)
@@ -77,7 +102,12 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
         logger.LogDebug("Start-up: game composed after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
         FlowScenes.LoadEntry(_game.World);
-        RunFrames(_platform, _game, _game.Resolve<UiRenderer>());
+        var screenshotWritten = RunFrames(_platform, _game, _game.Resolve<UiRenderer>(), () => Task.Run(() => cache.RecordSettings(resources)));
+        if (screenshotWritten == false)
+        {
+            Console.Error.WriteLine($"tavrinel: the screenshot {options.ScreenshotPath} could not be written (see the log for why).");
+            return ScreenshotFailed;
+        }
         return 0;
     }
 
@@ -97,17 +127,23 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         _game = null;
         _platform?.Dispose();
         _platform = null;
+        _startupCache?.Dispose();
+        _startupCache = null;
         _loggers?.Dispose();
         _loggers = null;
     }
 
-    private void RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui)
+    /// <summary>Runs until the window closes or the frame limit; whether the screenshot was written, or null when none was taken.</summary>
+    /// <param name="settled">Run once, after the frame in which start-up has settled.</param>
+    private bool? RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui, Action settled)
     {
+        bool? screenshotWritten = null;
         var window = platform.Window;
         var renderer = platform.Renderer;
         var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive") : null;
         Func<bool>? homeTakesInput = report is null ? null : HomeProbe(game);
         var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
+        Func<bool> hasSettled = () => settle.HasSettled;
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
@@ -122,13 +158,19 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             renderer.BeginFrame(Background);
             ui.Draw(renderer, new Vector2(window.Width, window.Height));
             if (last && options.ScreenshotPath is { } path)
-                renderer.SaveScreenshot(path);
+                screenshotWritten = renderer.SaveScreenshot(path);
             renderer.EndFrame();
-            settle.AfterFrame();
-            report?.AfterFrame(homeTakesInput!);
+            if (!settle.HasSettled)
+            {
+                settle.AfterFrame();
+                if (settle.HasSettled)
+                    settled();
+            }
+            report?.AfterFrame(homeTakesInput!, hasSettled);
             if (last || report is { IsFinished: true })
                 break;
         }
+        return screenshotWritten;
     }
 
     private static Func<bool> HomeProbe(GameHost game)
@@ -137,12 +179,22 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         return () => HomeScreenProbe.IsInteractive(game.World, input);
     }
 
-    private ILoggerFactory CreateLoggers() => LoggerFactory.Create(builder =>
+    private ILoggerFactory CreateLoggers()
     {
-        builder.SetMinimumLevel(LogLevel.Trace);
-        builder.AddProvider(new StderrLoggerProvider(options.Debug ? LogLevel.Information : LogLevel.Warning));
-        builder.AddProvider(new FileLoggerProvider(options.DataDirectory, options.Debug ? LogLevel.Debug : LogLevel.Information));
-    });
+        var file = new FileLoggerProvider(options.DataDirectory, options.Debug ? LogLevel.Debug : LogLevel.Information);
+        if (file.Problem is { } problem)
+            TellLogProblem(problem);
+        file.Failed += TellLogProblem;
+        return LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(LogLevel.Trace);
+            builder.AddProvider(new StderrLoggerProvider(options.Debug ? LogLevel.Information : LogLevel.Warning));
+            builder.AddProvider(file);
+        });
+    }
+
+    private static void TellLogProblem(string problem) =>
+        Console.Error.WriteLine($"tavrinel: warning: the log {problem.TrimEnd('.')}; the game goes on without it.");
 
     private static HostPlatform PlatformOf(RaylibPlatform platform) => new()
     {

@@ -84,17 +84,38 @@ public static class CommandLine
             return new Result(null, UsageError);
         }
 
+        var shot = parsed.GetValue(screenshot);
+        if (shot is not null && ScreenshotProblem(shot) is { } problem)
+        {
+            error.WriteLine($"tavrinel: --screenshot {shot}: {problem}");
+            return new Result(null, UsageError);
+        }
+
         var dir = parsed.GetValue(dataDir);
         return new Result(new GameOptions
         {
             Frames = n,
-            ScreenshotPath = parsed.GetValue(screenshot),
+            ScreenshotPath = shot,
             DataDirectory = string.IsNullOrWhiteSpace(dir) ? GameOptions.DefaultDataDirectory() : Path.GetFullPath(dir),
             Seed = parsed.GetValue(seed),
             Debug = parsed.GetValue(debug),
             ReportStartup = parsed.GetValue(reportStartup),
             Bare = parsed.GetValue(bare),
         }, 0);
+    }
+
+    /// <summary>Why a screenshot could not be written to <paramref name="path"/>, checked before the run starts; null when it can be tried.</summary>
+    public static string? ScreenshotProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return "the path is empty.";
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+            return "that is a folder; give a file name such as shot.png.";
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+            return $"the folder {folder} does not exist.";
+        return null;
     }
 
     private static void WriteHelp(RootCommand root, TextWriter to)

@@ -4,6 +4,14 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Timing;
+using Mirelth.Core.Saves.Conflicts;
+using Mirelth.Core.Saves.Conversion;
+using Mirelth.Core.Saves.Debug;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Registry;
+using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 
 namespace Mirelth.Core.Saves;
 

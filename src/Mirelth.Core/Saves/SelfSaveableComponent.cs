@@ -1,4 +1,5 @@
 using Mirelth.Engine.Composition;
+using Mirelth.Core.Saves.Registry;
 
 namespace Mirelth.Core.Saves;
 

@@ -31,7 +31,7 @@ public sealed class Account
     public bool CanSpent(double amount) => WalletAmounts.IsSpendable(amount) && amount <= Amount;
 
     /// <exception cref="InvalidOperationException">The money is of another currency.</exception>
-    /// <exception cref="ArgumentOutOfRangeException">The amount is NaN or infinite, or the balance would overflow.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The amount is NaN or infinite, or the balance would go below 0 or above 10^12.</exception>
     public void Add(Money money, WalletAddInfo info)
     {
         CheckSameCurrency(money);
@@ -50,7 +50,7 @@ public sealed class Account
         if (money.Amount > Amount)
             throw new InvalidOperationException($"Can't spend {money.Amount} {Currency}: the balance is {Amount}.");
         Amount -= money.Amount;
-        Spent += money.Amount;
+        Spent = Math.Min(Spent + money.Amount, WalletAmounts.MaxBalance); // a running total: held at the most a save may hold
         Fire(Transaction.Spent(money.Amount, info));
     }
 

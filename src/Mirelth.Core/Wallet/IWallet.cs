@@ -28,7 +28,7 @@ public interface IWallet
 
     /// <summary>
     /// Adds the amount (a negative one lowers the balance), creating the account when missing.
-    /// A NaN or infinite amount, or one that would overflow the balance, throws and changes nothing.
+    /// A NaN or infinite amount, or one that would take the balance below 0 or above 10^12, throws and changes nothing.
     /// </summary>
     void Add(Money money, WalletAddInfo info);
 

@@ -1,7 +1,7 @@
 using Mirelth.Core;
 using Mirelth.Presentation.DebugPanel.Gallery;
 using Mirelth.Presentation.DebugPanel.Saves;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Debug;
 
 namespace Mirelth.Presentation.DebugPanel;
 

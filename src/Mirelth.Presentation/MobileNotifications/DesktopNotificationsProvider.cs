@@ -1,22 +1,22 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Core.Saves;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 
 namespace Mirelth.Presentation.MobileNotifications;
 
 /// <summary>
-/// Local notifications on the desktop. There is no system notification service to hand them to, so:
-/// <list type="bullet">
-/// <item>the pending list is kept in the data folder through <see cref="INotificationsStore"/>, read at
-/// <see cref="Initialize"/> and written at the end of a frame in which it changed (and on dispose);</item>
-/// <item>a notification the running game takes off because it is about to fire is held by
-/// <see cref="NotificationToasts"/> and raised as an in-game toast when its show time comes;
-/// cancelling its id, or all notifications, withdraws the toast as it would a shown notification.</item>
-/// </list>
-/// Notifications whose time passes while the game is closed are found at the next start in
-/// <see cref="NotificationsProvider.DeliveredNotifications"/>; they are not toasted.
+/// Local notifications on the desktop. The pending list lives in the save with every other piece of player
+/// state; while the game runs, those about to fire are cancelled as on any device (the player is playing).
+/// The desktop has no service that shows a notification while the game is closed, so nothing is shown;
+/// notifications whose time passed while the game was closed are found at the next start in
+/// <see cref="NotificationsProvider.DeliveredNotifications"/>.
+/// <para>
+/// The first time the save is applied, the notifications of a former "Notifications.json" are taken over
+/// into the list (<see cref="FormerNotificationsFile"/>) and a save is asked for, so they reach the save file.
+/// </para>
 /// </summary>
-public sealed class DesktopNotificationsProvider : NotificationsProvider, IInitializable, IDisposable
+public sealed class DesktopNotificationsProvider : NotificationsProvider, IInitializable
 {
     public const string NotificationChannelId = "NotificationChannel";
     public const string NotificationGroup = "DefaultGroup";
@@ -24,47 +24,39 @@ public sealed class DesktopNotificationsProvider : NotificationsProvider, IIniti
     /// <summary>The one channel every notification is sent on.</summary>
     public static readonly NotificationChannel Channel = new(NotificationChannelId, "Default Channel", "Retention", 4);
 
-    private readonly INotificationsStore _store;
-    private readonly NotificationToasts _toasts;
+    private readonly FormerNotificationsFile _formerFile;
+    private readonly ISaveScheduler _saveScheduler;
     private readonly ILogger _logger;
-    private bool _initialized;
-    private bool _dirty;
-    private bool _lastWriteFailed;
+    private bool _formerFileChecked;
 
     public DesktopNotificationsProvider(
         TimeProvider clock,
         IGameTime gameTime,
-        INotificationsStore store,
-        NotificationToasts toasts,
+        FormerNotificationsFile formerFile,
+        ISaveScheduler saveScheduler,
         ILogger<DesktopNotificationsProvider> logger)
         : base(clock, gameTime)
     {
-        ArgumentNullException.ThrowIfNull(store);
-        ArgumentNullException.ThrowIfNull(toasts);
+        ArgumentNullException.ThrowIfNull(formerFile);
+        ArgumentNullException.ThrowIfNull(saveScheduler);
         ArgumentNullException.ThrowIfNull(logger);
-        _store = store;
-        _toasts = toasts;
+        _formerFile = formerFile;
+        _saveScheduler = saveScheduler;
         _logger = logger;
     }
 
-    /// <summary>Registers the channel and applies the stored list (or the first-run one).</summary>
-    public void Initialize()
-    {
-        if (_initialized)
-            return;
-        _initialized = true;
+    /// <summary>Registers the channel.</summary>
+    public void Initialize() =>
         _logger.LogDebug("Notifications: channel {Channel} ({Name}, {Description}, importance {Importance})",
             Channel.Id, Channel.Name, Channel.Description, Channel.Importance);
 
-        // Anything scheduled before start-up applied the stored list would be replaced by it: keep it.
-        var scheduledEarly = PendingNotifications.ToList();
-        Deserialize(_store.Load() ?? PrepareInitialSave());
-        if (scheduledEarly.Count > 0)
-        {
-            _logger.LogWarning("{Count} notifications were scheduled before the stored ones were loaded; keeping them as well", scheduledEarly.Count);
-            foreach (var notification in scheduledEarly)
-                SetUpNotification(notification);
-        }
+    public override void Deserialize(NotificationsSave record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var takenOver = TakeOverFormerFile(record);
+        base.Deserialize(record);
+        if (takenOver)
+            _saveScheduler.ScheduleSave();
     }
 
     public override void SetUpNotification(Notification notification)
@@ -73,51 +65,29 @@ public sealed class DesktopNotificationsProvider : NotificationsProvider, IIniti
         _logger.LogDebug("Notifications: scheduled {Notification} on {Channel}/{Group}", notification, NotificationChannelId, NotificationGroup);
     }
 
-    public override void CancelBy(int id)
-    {
-        base.CancelBy(id);
-        _toasts.Withdraw(id);
-    }
-
-    public override void CancelAllNotifications()
-    {
-        base.CancelAllNotifications();
-        _toasts.WithdrawAll();
-    }
-
     /// <summary>A desktop game is never opened through a notification: always -1.</summary>
     public override int GetLastNotificationIntentId() => -1;
 
-    /// <summary>Runs the foreground check, raises due toasts and writes the list if it changed this frame.</summary>
-    public override void Tick()
+    // Adds the former file's notifications whose ids the record does not hold yet; true when any were added.
+    private bool TakeOverFormerFile(NotificationsSave record)
     {
-        base.Tick();
-        _toasts.RaiseDue(UtcNow);
-        if (!_lastWriteFailed)
-            Flush();
-    }
+        if (_formerFileChecked)
+            return false;
+        _formerFileChecked = true;
+        var former = _formerFile.TakeOver();
+        if (former is null)
+            return false;
 
-    /// <summary>Writes the pending list now if it changed since the last write.</summary>
-    public void Flush()
-    {
-        if (!_dirty || !_initialized)
-            return;
-        _lastWriteFailed = !_store.Save(Serialize());
-        _dirty = _lastWriteFailed;
-    }
-
-    public void Dispose() => Flush();
-
-    protected override void CancelInForeground(Notification notification)
-    {
-        base.CancelInForeground(notification);
-        _toasts.Hold(notification);
-    }
-
-    protected override void OnPendingChanged()
-    {
-        _dirty = true;
-        // A failed write is tried again with the next change rather than every frame.
-        _lastWriteFailed = false;
+        record.PendingNotifications ??= [];
+        var known = record.PendingNotifications.Where(n => n is not null).Select(n => n.Id).ToHashSet();
+        var added = 0;
+        foreach (var notification in former.PendingNotifications)
+        {
+            if (notification is null || !known.Add(notification.Id))
+                continue;
+            record.PendingNotifications.Add(notification);
+            added++;
+        }
+        return added > 0;
     }
 }

@@ -1,3 +1,4 @@
+using Mirelth.Core.Saves;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 
@@ -8,9 +9,11 @@ namespace Mirelth.Presentation.MobileNotifications;
 /// while playing: every <see cref="SecondsBetweenCheck"/> seconds of game time, each pending
 /// notification due within the next 10 seconds is reported through <see cref="OnCanceledInForeground"/>
 /// and cancelled. The check starts when the saved state is applied (<see cref="Deserialize"/>) and its
-/// first pass runs at once. Device back ends derive from this and add the device calls.
+/// first pass runs at once. The list is part of the save (save id "Notifications"): it is written
+/// whenever the game saves, and a wiped save takes it along. Device back ends derive from this and add
+/// the device calls.
 /// </summary>
-public abstract class NotificationsProvider : INotificationsProvider, ITickable
+public abstract class NotificationsProvider : SaveableComponent<NotificationsSave>, INotificationsProvider, ITickable
 {
     public const string NotificationsSaveId = "Notifications";
     public const float SecondsBetweenCheck = 10f;
@@ -30,7 +33,7 @@ public abstract class NotificationsProvider : INotificationsProvider, ITickable
         _gameTime = gameTime;
     }
 
-    public virtual string SaveId => NotificationsSaveId;
+    public override string SaveId => NotificationsSaveId;
 
     public List<Notification> PendingNotifications { get; private set; } = [];
 
@@ -44,10 +47,10 @@ public abstract class NotificationsProvider : INotificationsProvider, ITickable
     /// <summary>The current time in UTC, from the injected clock.</summary>
     protected DateTime UtcNow => _clock.GetUtcNow().UtcDateTime;
 
-    public virtual NotificationsSave PrepareInitialSave() => new();
+    protected override NotificationsSave PrepareInitialSave() => new();
 
     /// <summary>A new record with copies of the pending notifications.</summary>
-    public virtual NotificationsSave Serialize() =>
+    public override NotificationsSave Serialize() =>
         new() { PendingNotifications = PendingNotifications.Select(n => n.Copy()).ToList() };
 
     /// <summary>
@@ -55,7 +58,7 @@ public abstract class NotificationsProvider : INotificationsProvider, ITickable
     /// closed move to <see cref="DeliveredNotifications"/>, the rest stay pending, and the foreground
     /// check starts with a first pass right away.
     /// </summary>
-    public virtual void Deserialize(NotificationsSave record)
+    public override void Deserialize(NotificationsSave record)
     {
         ArgumentNullException.ThrowIfNull(record);
         record.PendingNotifications ??= [];
@@ -71,32 +74,25 @@ public abstract class NotificationsProvider : INotificationsProvider, ITickable
     public virtual void RemoveOldNotifications()
     {
         var now = UtcNow;
-        if (PendingNotifications.RemoveAll(n => n.ShowTime < now) > 0)
-            OnPendingChanged();
+        PendingNotifications.RemoveAll(n => n.ShowTime < now);
     }
 
     public virtual void SetUpNotification(Notification notification)
     {
         ArgumentNullException.ThrowIfNull(notification);
         PendingNotifications.Add(notification);
-        OnPendingChanged();
     }
 
     public virtual void CancelBy(int id)
     {
         var index = PendingNotifications.FindIndex(n => n.Id == id);
-        if (index < 0)
-            return;
-        PendingNotifications.RemoveAt(index);
-        OnPendingChanged();
+        if (index >= 0)
+            PendingNotifications.RemoveAt(index);
     }
 
     public virtual void CancelAllNotifications()
     {
-        if (PendingNotifications.Count == 0)
-            return;
         PendingNotifications.Clear();
-        OnPendingChanged();
     }
 
     /// <summary>The id of the last pending notification, or -1 when none is pending.</summary>
@@ -116,15 +112,10 @@ public abstract class NotificationsProvider : INotificationsProvider, ITickable
     }
 
     /// <summary>Reports a notification about to fire, then cancels it.</summary>
-    protected virtual void CancelInForeground(Notification notification)
+    private void CancelInForeground(Notification notification)
     {
         OnCanceledInForeground?.Invoke(notification);
         CancelBy(notification.Id);
-    }
-
-    /// <summary>Called after every change this class makes to the pending list.</summary>
-    protected virtual void OnPendingChanged()
-    {
     }
 
     private void StartForegroundCheck()

@@ -15,8 +15,8 @@ public sealed class RaylibWindow : IWindowHost, IDisposable
     /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
     public RaylibWindow(int width, int height, string title, int targetFrameRate)
     {
-        if (!DisplayCheck.IsAvailable())
-            throw new InvalidOperationException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run.");
+        if (DisplayCheck.Problem() is { } problem)
+            throw new InvalidOperationException(problem);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Rl.InitWindow(width, height, title);

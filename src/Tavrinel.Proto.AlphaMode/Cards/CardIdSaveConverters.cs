@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
 
 namespace Tavrinel.Proto.AlphaMode.Cards;
 

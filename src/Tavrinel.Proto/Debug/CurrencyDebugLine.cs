@@ -85,9 +85,18 @@ public sealed class CurrencyDebugLine : Component
         ShowAmount();
     }
 
+    /// <summary>Adds the typed amount; an add the wallet refuses (the balance would pass its limit) is logged.</summary>
     public void Add()
     {
-        _wallet?.Add(new Money(CurrencyType, CurrentInputAmount), WalletAddInfo);
+        try
+        {
+            _wallet?.Add(new Money(CurrencyType, CurrentInputAmount), WalletAddInfo);
+        }
+        catch (ArgumentOutOfRangeException exception)
+        {
+            _logger.LogWarning("{Message}", exception.Message);
+            return;
+        }
         _saveScheduler?.ScheduleSave();
     }
 

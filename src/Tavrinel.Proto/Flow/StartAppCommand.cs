@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Commands;
 using Mirelth.Engine.Composition;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Loading;
 using Mirelth.Core.Utils;
 using Tavrinel.Proto.ServerTime;
 

@@ -39,7 +39,7 @@ public sealed class LevelOrderProvider(Func<LevelBasedSettings> settings, Levels
         if (order.cyclingEnabled && order.randomEnabled)
         {
             var mainIndex = randomOrderProvider.GetRandomFor(levelNumber);
-            return new LevelOrder(main[mainIndex], false, randomOrderProvider.LevelAttempts[levelNumber]);
+            return new LevelOrder(main[mainIndex], false, randomOrderProvider.GetAttemptFor(levelNumber));
         }
 
         var beyondBoth = beyondTutorial - main.Count;

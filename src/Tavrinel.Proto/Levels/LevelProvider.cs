@@ -19,6 +19,8 @@ public class LevelProvider<T> : SaveableComponent<LevelSave>, ILevelProvider, IL
 {
     public const string SaveIdFormat = "LevelSave{0}";
 
+    private const int MaxLevelNumber = ILevelProvider.MaxLevelNumber;
+
     private readonly ILevelBuilder<T> _levelBuilder;
     private readonly string _gameModeName;
     private readonly ILogger _logger;
@@ -69,7 +71,8 @@ public class LevelProvider<T> : SaveableComponent<LevelSave>, ILevelProvider, IL
 
     /// <summary>
     /// Current and pending level both take the stored number and share one built level. A stored number
-    /// below 1 or a negative count cannot come from the game: it is logged and read as 1 or 0.
+    /// below 1 or a negative count cannot come from the game: it is logged and read as 1 or 0; a number above
+    /// <see cref="ILevelProvider.MaxLevelNumber"/> is logged and read as that.
     /// A level id the settings do not know fails the build with the builder's error after the numbers are set.
     /// </summary>
     public override void Deserialize(LevelSave save)
@@ -80,6 +83,11 @@ public class LevelProvider<T> : SaveableComponent<LevelSave>, ILevelProvider, IL
         {
             _logger.LogWarning("{SaveId} holds level {Level}; levels start at 1, reading it as 1", SaveId, level);
             level = 1;
+        }
+        else if (level > MaxLevelNumber)
+        {
+            _logger.LogWarning("{SaveId} holds level {Level}; levels go up to {Max}, reading it as the last", SaveId, level, MaxLevelNumber);
+            level = MaxLevelNumber;
         }
 
         CurrentLevelNumber = level;
@@ -92,11 +100,20 @@ public class LevelProvider<T> : SaveableComponent<LevelSave>, ILevelProvider, IL
         _pendingLevel = built;
     }
 
-    public void MoveToNext() => MoveTo(PendingLevelNumber + 1);
+    public void MoveToNext() => MoveTo(Math.Min(PendingLevelNumber, MaxLevelNumber - 1) + 1);
 
-    /// <summary>Builds first, so a number without a level leaves the pending level as it was.</summary>
+    /// <summary>
+    /// Builds first, so a number without a level leaves the pending level as it was. A number above
+    /// <see cref="ILevelProvider.MaxLevelNumber"/> is logged and taken as that.
+    /// </summary>
     public void MoveTo(int levelNumber)
     {
+        if (levelNumber > MaxLevelNumber)
+        {
+            _logger.LogWarning("{SaveId}: level {Level} asked for; levels go up to {Max}, moving to the last", SaveId, levelNumber, MaxLevelNumber);
+            levelNumber = MaxLevelNumber;
+        }
+
         _pendingLevel = GetLevelByNumber(levelNumber);
         PendingLevelNumber = levelNumber;
     }

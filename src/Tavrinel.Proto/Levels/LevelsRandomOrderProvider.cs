@@ -1,4 +1,3 @@
-using System.Collections.ObjectModel;
 using Mirelth.Core.Tools.Randomness;
 
 namespace Tavrinel.Proto.Levels;
@@ -6,47 +5,60 @@ namespace Tavrinel.Proto.Levels;
 /// <summary>
 /// The random part of the level order. From the first number after the tutorial and main lists on,
 /// levels are drawn in groups: each group is a random permutation of the main positions from
-/// <see cref="LevelsOrder.randomStartNumber"/> to the end, drawn one level at a time. The order lives in
-/// memory only and is extended lazily in level-number order from a generator seeded with
-/// <see cref="LevelsOrder.randomSeed"/>, so a level number yields the same level in every run whatever
-/// numbers were asked for before. The settings are read once, on first use. Main thread only.
+/// <see cref="LevelsOrder.randomStartNumber"/> to the end, drawn one level at a time from one generator
+/// seeded with <see cref="LevelsOrder.randomSeed"/>, one draw per level. Every group takes the same number
+/// of draws, so the generator is moved straight to the first draw of a level's group
+/// (<see cref="FastRandom.Skip"/>) and only that group is drawn: any level number costs the same, however
+/// large, and gives the same level in every run whatever numbers were asked for before. The last group drawn
+/// is kept. The settings are read once, on first use. Main thread only.
 /// </summary>
 public sealed class LevelsRandomOrderProvider(Func<LevelBasedSettings> settings)
 {
-    private readonly Dictionary<int, int> _levelAttempts = [];
-    private readonly List<int> _randomLevelOrder = [];
-    private readonly List<int> _currentGroupWithoutShift = [];
-    private readonly Dictionary<int, int> _timesDrawn = [];
-    private ReadOnlyDictionary<int, int>? _levelAttemptsView;
-    private FastRandom? _random;
+    private int[] _group = [];
+    private readonly List<int> _usedInGroup = [];
+    private bool _started;
+    private int _seed;
     private int _groupSize;
-    private int _lastCalculatedLevelNumber;
     private int _randomOrderStartLevelNumber;
     private int _randomStartIndexInGroup;
-
-    /// <summary>Attempt number of every level number worked out so far (1 within the two lists).</summary>
-    public IReadOnlyDictionary<int, int> LevelAttempts => _levelAttemptsView ??= new ReadOnlyDictionary<int, int>(_levelAttempts);
+    private long _drawnGroup = -1;
 
     /// <summary>The index into the main list that the level number plays.</summary>
     public int GetRandomFor(int levelNumber)
     {
-        if (_random is null)
+        FirstUse();
+        if (levelNumber < _randomOrderStartLevelNumber)
         {
-            FirstUse();
+            return levelNumber - _randomOrderStartLevelNumber + _randomStartIndexInGroup;
         }
 
-        while (_lastCalculatedLevelNumber < levelNumber)
+        var position = (long)levelNumber - _randomOrderStartLevelNumber;
+        DrawGroup(position / _groupSize);
+        return _group[(int)(position % _groupSize)];
+    }
+
+    /// <summary>
+    /// The attempt number of the level number: 1 within the two lists; from there on 2 in the first random
+    /// group, 3 in the second and so on, since each group holds every level of the tail once.
+    /// </summary>
+    public int GetAttemptFor(int levelNumber)
+    {
+        FirstUse();
+        if (levelNumber < _randomOrderStartLevelNumber)
         {
-            CalculateNextRandomLevel();
+            return 1;
         }
 
-        return levelNumber >= _randomOrderStartLevelNumber
-            ? _randomLevelOrder[levelNumber - _randomOrderStartLevelNumber]
-            : levelNumber - _randomOrderStartLevelNumber + _randomStartIndexInGroup;
+        return (int)(((long)levelNumber - _randomOrderStartLevelNumber) / _groupSize) + 2;
     }
 
     private void FirstUse()
     {
+        if (_started)
+        {
+            return;
+        }
+
         var order = settings().LevelsOrder;
         var tutorialCount = order.tutorialLevelsOrder.Count;
         var mainCount = order.mainLevelsOrder.Count;
@@ -56,40 +68,38 @@ public sealed class LevelsRandomOrderProvider(Func<LevelBasedSettings> settings)
                 $"randomStartNumber {order.randomStartNumber} lies outside the main level order of {mainCount} levels.");
         }
 
-        _random = new FastRandom(order.randomSeed);
+        _seed = order.randomSeed;
         _randomStartIndexInGroup = order.randomStartNumber - 1;
         _groupSize = mainCount - order.randomStartNumber + 1;
-        _lastCalculatedLevelNumber = tutorialCount + mainCount;
         _randomOrderStartLevelNumber = tutorialCount + mainCount + 1;
-        for (var number = 1; number <= tutorialCount + mainCount; number++)
-        {
-            _levelAttempts[number] = 1;
-        }
+        _group = new int[_groupSize];
+        _started = true;
     }
 
-    private void CalculateNextRandomLevel()
+    /// <summary>Draws group <paramref name="groupIndex"/> (from 0) into <see cref="_group"/>, unless it is there already.</summary>
+    private void DrawGroup(long groupIndex)
     {
-        var pick = PickFree(_currentGroupWithoutShift, _groupSize);
-        var index = _randomStartIndexInGroup + pick;
-
-        _lastCalculatedLevelNumber++;
-        _randomLevelOrder.Add(index);
-        _currentGroupWithoutShift.Add(pick);
-        if (_currentGroupWithoutShift.Count == _groupSize)
+        if (groupIndex == _drawnGroup)
         {
-            _currentGroupWithoutShift.Clear();
+            return;
         }
 
-        // The first random appearance of a main level is its second attempt.
-        var timesDrawn = _timesDrawn.GetValueOrDefault(index) + 1;
-        _timesDrawn[index] = timesDrawn;
-        _levelAttempts[_lastCalculatedLevelNumber] = timesDrawn + 1;
+        var random = new FastRandom(_seed);
+        random.Skip(groupIndex * _groupSize);
+        _usedInGroup.Clear();
+        for (var i = 0; i < _groupSize; i++)
+        {
+            var pick = PickFree(random, _usedInGroup, _groupSize);
+            _usedInGroup.Add(pick);
+            _group[i] = _randomStartIndexInGroup + pick;
+        }
+        _drawnGroup = groupIndex;
     }
 
     /// <summary>The (r + 1)-th value of 0 .. range − 1 not in <paramref name="used"/>, r drawn uniformly.</summary>
-    private int PickFree(List<int> used, int range)
+    private static int PickFree(FastRandom random, List<int> used, int range)
     {
-        var r = _random!.Range(0, range - used.Count);
+        var r = random.Range(0, range - used.Count);
         for (var value = 0; value < range; value++)
         {
             if (used.Contains(value))

@@ -74,22 +74,17 @@ public sealed class ModesOrderController
     public void MoveToLevel(int levelNumber)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
-        var modes = _gameModesController.GameModes;
-        foreach (var mode in modes)
-            mode.LevelSwitcher.MoveTo(1);
-        for (var level = 1; level < levelNumber; level++)
-        {
-            var type = _settings.GetModeTypeBy(level);
-            var mode = modes.FirstOrDefault(m => m.Type == type);
-            mode?.LevelSwitcher.MoveToNext();
-        }
-        foreach (var mode in modes)
+        foreach (var mode in _gameModesController.GameModes)
+            mode.LevelSwitcher.MoveTo(1 + _settings.CountLevelsBelow(mode.Type, levelNumber));
+        foreach (var mode in _gameModesController.GameModes)
             mode.LevelSwitcher.ApplyPendingLevel();
     }
 
+    // Summed wide: each mode's number is at most LevelProvider's maximum, but their sum need not fit.
     private int Total(Func<GameMode, int> number)
     {
         var modes = _gameModesController.GameModes;
-        return modes.Sum(number) - modes.Count + 1;
+        var total = modes.Sum(mode => (long)number(mode)) - modes.Count + 1;
+        return (int)Math.Clamp(total, 1, int.MaxValue);
     }
 }

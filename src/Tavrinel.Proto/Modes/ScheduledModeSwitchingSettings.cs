@@ -63,6 +63,39 @@ public sealed class ScheduledModeSwitchingSettings
         return -1;
     }
 
+    /// <summary>
+    /// How many of the total levels 1 to <paramref name="levelNumber"/> − 1 the schedule gives to the mode, worked out
+    /// from the two orders without walking the levels (the same for any level number).
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The levels below the number reach past the tutorial order and the main order is empty.</exception>
+    public int CountLevelsBelow(GameModeType gameModeType, int levelNumber)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
+        var below = levelNumber - 1;
+        var inTutorial = Math.Min(below, tutorialModesOrder.Count);
+        var count = CountIn(tutorialModesOrder, gameModeType, inTutorial);
+        var inMain = below - inTutorial;
+        if (inMain == 0)
+            return count;
+        if (mainModesOrder.Count == 0)
+            GetModeTypeBy(levelNumber - 1); // throws: the schedule ends after its tutorial levels
+        var perCycle = CountIn(mainModesOrder, gameModeType, mainModesOrder.Count);
+        var total = count + (long)(inMain / mainModesOrder.Count) * perCycle
+            + CountIn(mainModesOrder, gameModeType, inMain % mainModesOrder.Count);
+        return (int)total;
+    }
+
+    private static int CountIn(List<GameModeType> order, GameModeType gameModeType, int firstEntries)
+    {
+        var count = 0;
+        for (var i = 0; i < firstEntries; i++)
+        {
+            if (order[i] == gameModeType)
+                count++;
+        }
+        return count;
+    }
+
     /// <summary>Recomputes both orders from the set lists: each set adds <c>levelsAmount</c> copies of its mode.</summary>
     public void SetupOrderLists()
     {

@@ -5,6 +5,9 @@ using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Hosting;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 using Mirelth.Core.Utils;
 
 namespace Mirelth.Core.Tests.Hosting;

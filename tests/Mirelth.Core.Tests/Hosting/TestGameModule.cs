@@ -3,6 +3,7 @@ using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tasks;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Loading;
 
 namespace Mirelth.Core.Tests.Hosting;
 

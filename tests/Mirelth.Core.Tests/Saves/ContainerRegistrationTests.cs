@@ -1,6 +1,7 @@
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Registry;
 using Xunit;
 
 namespace Mirelth.Core.Tests.Saves;

@@ -1,5 +1,5 @@
 using Mirelth.Engine.Resources;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
 
 namespace Mirelth.Core.Tests.TestSupport;
 

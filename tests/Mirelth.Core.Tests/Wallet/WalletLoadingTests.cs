@@ -63,6 +63,11 @@ public class WalletLoadingTests
     [Theory]
     [InlineData(double.NaN, 0)]
     [InlineData(1, double.PositiveInfinity)]
+    [InlineData(-1, 0)]
+    [InlineData(1, -0.5)]
+    [InlineData(1e12 + 1, 0)]
+    [InlineData(1, 2e12)]
+    [InlineData(double.MaxValue, 0)]
     public void A_damaged_stored_account_is_a_load_error_and_the_accounts_stay_as_they_were(double amount, double spent)
     {
         var fixture = new WalletFixture(defaults: (CurrencyIds.Coin, 100));

@@ -1,7 +1,7 @@
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Tests.TestSupport;
 using Mirelth.Core.Currencies;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Storage;
 using Mirelth.Core.Wallet;
 using Newtonsoft.Json.Linq;
 
@@ -78,5 +78,32 @@ public sealed class WalletPersistenceTests : IDisposable
         Assert.NotNull(coin);
         Assert.Equal(["Currency", "Amount", "Spent"], coin.Properties().Select(p => p.Name));
         Assert.Equal(("Coin", 101.0, 0.0), ((string)coin["Currency"]!, (double)coin["Amount"]!, (double)coin["Spent"]!));
+    }
+
+    [Theory]
+    [InlineData("Amount", -50.0)]
+    [InlineData("Spent", -1.0)]
+    [InlineData("Amount", 5e15)]
+    public async Task A_stored_balance_the_game_cannot_have_written_is_refused_and_the_file_is_not_written_back(string member, double value)
+    {
+        var (first, wallet, _) = Start(Settings());
+        await first.StartAsync();
+        wallet.Add(1.Of(CurrencyIds.Coin), Reward);
+        first.Scheduler.LateTick();
+        await first.Worker.WhenIdle();
+        var document = first.Packer.Unpack(_storage.Read(SaveFileNames.Main))!;
+        document["WalletSave"]!["Accounts"]![0]![member] = value;
+        var stored = first.Packer.Pack(document);
+        _storage.Write(SaveFileNames.Main, stored);
+
+        var (next, loaded, _) = Start(Settings());
+        var result = await next.StartAsync();
+        loaded.Add(1.Of(CurrencyIds.Coin), Reward);
+        next.Scheduler.LateTick();
+        await next.Worker.WhenIdle();
+
+        Assert.False(result.Succeeded);
+        Assert.Contains("WalletSave", result.FailedSaveIds);
+        Assert.Equal(stored, _storage.Read(SaveFileNames.Main));
     }
 }

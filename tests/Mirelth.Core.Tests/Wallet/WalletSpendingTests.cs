@@ -60,14 +60,17 @@ public class WalletSpendingTests
         Assert.Equal(0, _fixture.Scheduler.Requests);
     }
 
-    [Fact]
-    public void An_add_that_would_overflow_the_balance_throws_and_keeps_the_balance()
+    [Theory]
+    [InlineData(1e12, 1)] // above the most an account holds
+    [InlineData(1e12, double.MaxValue)]
+    [InlineData(20, -21)] // below 0
+    public void An_add_that_would_take_the_balance_out_of_its_range_throws_and_keeps_the_balance(double first, double second)
     {
-        Wallet.Add(double.MaxValue.Of(CurrencyIds.Coin), Reward);
+        Wallet.Add(first.Of(CurrencyIds.Coin), Reward);
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => Wallet.Add(double.MaxValue.Of(CurrencyIds.Coin), Reward));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Wallet.Add(second.Of(CurrencyIds.Coin), Reward));
 
-        Assert.Equal(double.MaxValue, Wallet.GetAmountOf(CurrencyIds.Coin));
+        Assert.Equal(first, Wallet.GetAmountOf(CurrencyIds.Coin));
         Assert.Single(_fixture.Transactions);
     }
 

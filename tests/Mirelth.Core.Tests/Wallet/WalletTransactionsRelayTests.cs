@@ -84,7 +84,7 @@ public class WalletTransactionsRelayTests
     {
         _relay.Attach();
 
-        _fixture.Wallet.Add(1e12.Of(CurrencyIds.Coin), default);
+        _fixture.Wallet.Add(1e11.Of(CurrencyIds.Coin), default);
 
         Assert.Equal((int.MaxValue, int.MaxValue), (_reports.Sent[0].Amount, _reports.Sent[0].Balance));
     }

@@ -4,6 +4,8 @@ using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Timing;
 using Mirelth.Presentation.Tests.Debug.Support;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 
 namespace Mirelth.Presentation.Tests.Debug;
 

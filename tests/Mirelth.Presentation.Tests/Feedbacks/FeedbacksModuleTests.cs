@@ -8,6 +8,9 @@ using Mirelth.Core.Hosting;
 using Mirelth.Presentation.Tests.Feedbacks.Support;
 using Mirelth.Presentation.Tests.TestSupport;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Storage;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Core.Utils;
 

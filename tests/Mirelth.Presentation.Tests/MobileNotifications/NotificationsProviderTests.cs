@@ -7,7 +7,7 @@ public class NotificationsProviderTests
 {
     private static readonly DateTimeOffset Start = new(2025, 6, 10, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly ManualClock _clock = new(Start);
+    private readonly ManualTimeProvider _clock = new(Start);
     private readonly ManualGameTime _gameTime = new();
     private readonly PlainProvider _provider;
     private readonly List<int> _canceledInForeground = [];
@@ -153,7 +153,7 @@ public class NotificationsProviderTests
     [Fact]
     public void Serialize_hands_out_copies_and_first_run_is_empty()
     {
-        _provider.Deserialize(_provider.PrepareInitialSave());
+        _provider.Deserialize((NotificationsSave)_provider.GetInitialSave());
         Assert.Empty(_provider.PendingNotifications);
         _provider.SetUpNotification(At(1, In(100)));
 

@@ -3,12 +3,11 @@ using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Core.Hosting;
-using Mirelth.Presentation.MobileNotifications;
 using Mirelth.Presentation.Tests.TestSupport;
 
 namespace Mirelth.Presentation.Tests.Modules;
 
-/// <summary>The analytics and notification modules in a host over a real data folder.</summary>
+/// <summary>The analytics module in a host over a real data folder.</summary>
 public sealed class ModuleInstallersTests : IDisposable
 {
     private readonly TempFolder _data = new();
@@ -32,23 +31,5 @@ public sealed class ModuleInstallersTests : IDisposable
         Assert.Equal(platforms, host.Resolve<global::Mirelth.Presentation.Analytics.Analytics>().Platforms.Select(p => p.GetType()));
         var line = Assert.Single(File.ReadAllLines(Path.Combine(_data.Path, JsonLinesAnalyticsPlatform.DefaultFileName)));
         Assert.Contains("\"level_start\"", line);
-    }
-
-    [Fact]
-    public void Notifications_are_kept_in_the_data_folder_and_read_back_by_the_next_run()
-    {
-        using (var first = Host(false, new AndroidNotificationsInstaller()))
-        {
-            first.Kernel.Initialize();
-            var provider = first.Resolve<INotificationsProvider>();
-            provider.SetUpNotification(new Notification { Id = 7, Title = "Come back", Text = "Your packs are ready", ShowTime = DateTime.UtcNow.AddDays(1) });
-            Assert.Same(provider, first.Resolve<DesktopNotificationsProvider>());
-        }
-
-        using var second = Host(false, new AndroidNotificationsInstaller());
-        second.Kernel.Initialize();
-
-        Assert.Equal([7], second.Resolve<INotificationsProvider>().PendingNotifications.Select(n => n.Id));
-        Assert.Equal("Mirelth.Notifications.Android", new AndroidNotificationsInstaller().Name);
     }
 }

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Currencies;
-using Mirelth.Core.Saves;
 using Mirelth.Core.Wallet;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;

@@ -1,3 +1,4 @@
+using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Saves;
 using Tavrinel.Proto.AlphaMode.Cards;
@@ -7,6 +8,7 @@ using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;
 using Tavrinel.Proto.Screens;
+using Mirelth.Core.Saves.Format;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Flow;
 
@@ -68,6 +70,8 @@ public sealed class TwoRunsTests : IDisposable
             Assert.Contains(convertors, c => c is CardIdConverter);
             Assert.Contains(convertors, c => c is CardIdDictionaryConverter);
 
+            // A saved deck holds owned cards only: the bot's deck is drawn from them.
+            first.Mode.ContextHolder.Container.Resolve<PlayerCardsController>().AddCards(CardId.Dragon, 1);
             var decks = first.Mode.ContextHolder.Container.Resolve<DecksSaveable>();
             decks.SelectedDeck.CardIds[5] = CardId.Dragon;
             first.Host.Resolve<ISaveScheduler>().ScheduleSave();

@@ -1,5 +1,9 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 using Mirelth.Core.Wallet;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;

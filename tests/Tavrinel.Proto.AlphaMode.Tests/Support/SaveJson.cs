@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Registry;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Cards;

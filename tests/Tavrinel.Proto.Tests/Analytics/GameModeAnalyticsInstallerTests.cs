@@ -6,6 +6,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Timing;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Registry;
 using Mirelth.Core.Tools.Time;
 using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Analytics;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Registry;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Core.Wallet;
 using Newtonsoft.Json;

@@ -2,7 +2,7 @@ using Mirelth.Core.Currencies;
 using Mirelth.Presentation.DebugPanel;
 using Mirelth.Core.Utils;
 using Mirelth.Engine.Preferences;
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Scheduling;
 using Mirelth.Core.Wallet;
 using Tavrinel.Proto.Debug;
 
@@ -123,6 +123,20 @@ public sealed class CurrencyDebugTests : IDisposable
         Assert.Equal("Coin : 300", coins.CurrencyIndicator!.Counter!.Text);
         coins.Add();
         Assert.True(scheduler.IsSaveRequested);
+    }
+
+    [Fact]
+    public void An_add_past_the_wallet_s_limit_is_logged_and_changes_nothing()
+    {
+        var coins = Coins();
+        Wallet.Add(new Money(CurrencyIds.Coin, 1e12 - Wallet.GetAmountOf(CurrencyIds.Coin)), coins.WalletAddInfo);
+        var scheduler = _rig.Resolve<SaveScheduler>();
+        scheduler.LateTick();
+
+        coins.Add();
+
+        Assert.Equal(1e12, Wallet.GetAmountOf(CurrencyIds.Coin));
+        Assert.False(scheduler.IsSaveRequested);
     }
 
     [Fact]

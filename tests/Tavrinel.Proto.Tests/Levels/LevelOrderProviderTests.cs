@@ -63,6 +63,24 @@ public sealed class LevelOrderProviderTests
     }
 
     [Fact]
+    public void The_largest_level_number_is_answered_at_once_by_every_order_rule()
+    {
+        // 2147483647 is the 2147483640th number past both lists (k = 2147483639 counting from 0).
+        var repeat = new LevelsFixture().Order.GetLevelOrderByNumber(int.MaxValue);
+        var cycle = new LevelsFixture(order => { order.cyclingEnabled = true; order.cyclingStartNumber = 3; }).Order.GetLevelOrderByNumber(int.MaxValue);
+        var random = Random(start: 2);
+        var far = random.Order.GetLevelOrderByNumber(int.MaxValue);
+
+        Assert.Equal(("m5", int.MaxValue - 7 + 1), (repeat.LevelId, repeat.AttemptNumber));
+        Assert.Equal(("m5", 2147483639 / 3 + 2), (cycle.LevelId, cycle.AttemptNumber));
+        Assert.Equal(2147483639 / 4 + 2, far.AttemptNumber);
+        // The last number of that group and the three before it hold the tail once each.
+        var group = Enumerable.Range(int.MaxValue - 3, 4).Select(n => random.Order.GetLevelOrderByNumber(n)).ToArray();
+        Assert.Equal(["m2", "m3", "m4", "m5"], group.Select(o => o.LevelId).Order());
+        Assert.All(group, o => Assert.Equal(far.AttemptNumber, o.AttemptNumber));
+    }
+
+    [Fact]
     public void Every_random_group_is_a_permutation_of_the_tail()
     {
         var levels = Random(start: 2);

@@ -154,6 +154,26 @@ public sealed class LevelProviderTests
         Assert.All(logger.Warnings, w => Assert.Contains("LevelSaveAlpha", w));
     }
 
+    [Theory]
+    [InlineData(1_000_000_001)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_level_above_the_last_is_read_as_the_last_and_the_level_after_the_last_is_the_last(int level)
+    {
+        var logger = new ListLogger<LevelProviderTests>();
+        var provider = _levels.NewProvider(logger);
+
+        provider.Deserialize(new LevelSave { Level = level });
+        Assert.Equal(ILevelProvider.MaxLevelNumber, provider.CurrentLevelNumber);
+        Assert.Contains(logger.Warnings, w => w.Contains("LevelSaveAlpha") && w.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        provider.MoveToNext();
+        provider.ApplyPendingLevel();
+        Assert.Equal(ILevelProvider.MaxLevelNumber, provider.CurrentLevelNumber);
+
+        provider.MoveTo(int.MaxValue);
+        Assert.Equal(ILevelProvider.MaxLevelNumber, provider.PendingLevelNumber);
+    }
+
     [Fact]
     public void The_current_level_before_the_record_is_applied_is_a_clear_error()
     {

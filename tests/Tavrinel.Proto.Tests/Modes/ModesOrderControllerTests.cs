@@ -61,6 +61,7 @@ public sealed class ModesOrderControllerTests
     [InlineData(7, 6, 2)]
     [InlineData(9, 6, 4)]
     [InlineData(12, 9, 4)]
+    [InlineData(1_000_000_001, 500_000_003, 499_999_999)]
     public void Moving_to_a_total_level_rewrites_each_modes_level_to_the_schedules_count(int total, int alpha, int beta)
     {
         var modes = new ModesFixture(alphaLevel: 3, betaLevel: 6);

@@ -4,6 +4,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Presentation.MobileNotifications;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Registry;
 using Tavrinel.Proto.Notifications;
 using Tavrinel.Proto.Sdk;
 using Tavrinel.Proto.Tests.TestSupport;

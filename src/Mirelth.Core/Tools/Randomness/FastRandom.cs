@@ -57,6 +57,24 @@ public sealed class FastRandom : IRandom
         _state = NonZeroState(unchecked((uint)s) % (uint)Modulus);
     }
 
+    /// <summary>
+    /// Moves the generator on as if <paramref name="draws"/> single draws (<see cref="value"/>, <see cref="Range(int, int)"/>
+    /// and the like) had been made, in O(log draws): the state after n steps is state × multiplier^n mod modulus.
+    /// </summary>
+    public void Skip(long draws)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(draws);
+        var factor = 1UL;
+        var power = Multiplier;
+        for (var n = draws; n > 0; n >>= 1)
+        {
+            if ((n & 1) != 0)
+                factor = factor * power % Modulus;
+            power = power * power % Modulus;
+        }
+        _state = _state * factor % Modulus;
+    }
+
     /// <summary>A float in (0, 1]; the 64 highest states round to exactly 1.</summary>
     public float value => (float)InternalSample();
 

@@ -1,5 +1,7 @@
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Debug;
+using Mirelth.Core.Saves.Scheduling;
 
 namespace Mirelth.Presentation.DebugPanel.Saves;
 

@@ -1,4 +1,11 @@
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Conflicts;
+using Mirelth.Core.Saves.Conversion;
+using Mirelth.Core.Saves.Debug;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Registry;
+using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 
 namespace Mirelth.Core.Tests.Saves.Support;
 

@@ -1,4 +1,4 @@
-using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Storage;
 
 namespace Mirelth.Core.Tests.Saves.Support;
 

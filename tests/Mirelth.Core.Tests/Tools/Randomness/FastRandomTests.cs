@@ -17,6 +17,35 @@ public class FastRandomTests
     }
 
     [Theory]
+    [InlineData(42, 0)]
+    [InlineData(42, 1)]
+    [InlineData(7, 13)]
+    [InlineData(-5, 100_000)]
+    public void Skipping_draws_lands_where_drawing_them_does(int seed, int draws)
+    {
+        var drawn = new FastRandom(seed);
+        for (var i = 0; i < draws; i++)
+            drawn.Range(0, 10);
+        var skipped = new FastRandom(seed);
+
+        skipped.Skip(draws);
+
+        Assert.Equal(drawn.state, skipped.state);
+        Assert.Equal(drawn.value, skipped.value);
+    }
+
+    [Fact]
+    public void Skipping_a_whole_period_comes_back_to_the_start()
+    {
+        var random = new FastRandom(42);
+        var start = random.state;
+
+        random.Skip((long)Modulus - 1);
+
+        Assert.Equal(start, random.state);
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 1)]
     [InlineData(-1, -1)]

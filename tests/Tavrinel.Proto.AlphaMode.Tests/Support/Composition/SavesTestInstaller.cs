@@ -1,6 +1,14 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
 using Mirelth.Core.Saves;
+using Mirelth.Core.Saves.Conflicts;
+using Mirelth.Core.Saves.Conversion;
+using Mirelth.Core.Saves.Debug;
+using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Loading;
+using Mirelth.Core.Saves.Registry;
+using Mirelth.Core.Saves.Scheduling;
+using Mirelth.Core.Saves.Storage;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Support.Composition;
 
@@ -18,7 +26,7 @@ public sealed class SavesTestInstaller(string dataFolder) : Installer
         Container.BindInstance(SaveCipherSettings.Default);
         Container.BindInstance(Serialization.Of(1, 1));
         Container.BindInstance(SaveDebugOptions.Release);
-        Container.Bind<TimeProvider>().FromInstance(new FixedClock(Now));
+        Container.Bind<TimeProvider>().FromInstance(new ManualTimeProvider(Now));
         Container.Bind<JsonConvertorsHolder>()
             .FromMethod(c => new JsonConvertorsHolder())
             .AsSingle();
@@ -42,10 +50,5 @@ public sealed class SavesTestInstaller(string dataFolder) : Installer
         Container.Bind<SavesProcessor>().AsSingle();
         Container.Bind<SavesApplier>().AsSingle();
         Container.Bind<InitialSavesUnblocker>().AsSingle();
-    }
-
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

@@ -1,3 +1,0 @@
-namespace Mirelth.Core.Saves;
-
-public readonly record struct ConflictSolveResult(ConflictSolveStatus Status, SaveData? Result);

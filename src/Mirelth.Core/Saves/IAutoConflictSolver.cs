@@ -1,7 +1,0 @@
-namespace Mirelth.Core.Saves;
-
-/// <summary>Chooses between the local and the remote save.</summary>
-public interface IAutoConflictSolver
-{
-    ConflictSolveResult Solve(SaveData local, SaveData remote);
-}

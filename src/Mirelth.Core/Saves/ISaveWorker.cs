@@ -1,8 +1,0 @@
-namespace Mirelth.Core.Saves;
-
-/// <summary>Writes saves without holding up the frame.</summary>
-public interface ISaveWorker
-{
-    /// <summary>Takes the save's document at once and writes it in the background; returns immediately, with no result.</summary>
-    void Write(SaveData save);
-}

@@ -1,8 +1,0 @@
-namespace Mirelth.Core.Saves;
-
-/// <summary>Which raw storage a save came from or goes to.</summary>
-public enum SaveOrigin
-{
-    Local = 0,
-    Remote = 1,
-}

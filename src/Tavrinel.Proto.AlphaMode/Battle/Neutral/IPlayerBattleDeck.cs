@@ -1,6 +1,5 @@
+using Tavrinel.Proto.AlphaMode.Battle.Sides;
 using Tavrinel.Proto.AlphaMode.Cards;
-using Tavrinel.Proto.AlphaMode.Cards.Decks;
-using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 
 namespace Tavrinel.Proto.AlphaMode.Battle.Neutral;
 
@@ -11,20 +10,8 @@ public interface IPlayerBattleDeck
     IReadOnlyList<Card> PlayerDeckCards { get; }
 }
 
-/// <summary>The player's selected deck as the collection holds it: the battle copies have the same levels.</summary>
-public sealed class SelectedDeckCards(DecksSaveable decks, PlayerCardsController playerCards) : IPlayerBattleDeck
+/// <summary>The player side's battle deck.</summary>
+public sealed class PlayerSideDeck(CharactersWithCardsController sides) : IPlayerBattleDeck
 {
-    public IReadOnlyList<Card> PlayerDeckCards
-    {
-        get
-        {
-            var cards = new List<Card>();
-            foreach (var id in decks.SelectedDeck.CardIds)
-            {
-                if (playerCards.GetPlayerCardBy(id) is { } card)
-                    cards.Add(card);
-            }
-            return cards;
-        }
-    }
+    public IReadOnlyList<Card> PlayerDeckCards => sides.Player?.Deck.AllCards ?? [];
 }

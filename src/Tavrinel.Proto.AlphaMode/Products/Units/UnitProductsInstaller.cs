@@ -23,7 +23,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units;
 /// <para>
 /// Needs from the containers above: <c>IResources</c>, <c>ProtoFeedbacks</c>, the save registry, the field and field
 /// view providers, the path search, the targets, the card executor, the match clock, the elixir bar factory, the
-/// card catalogue and factory, the decks and the collection, the level provider and state, and the seeded <c>IRandom</c>.
+/// card catalogue and factory, the match sides, the level provider and state, and the seeded <c>IRandom</c>.
 /// </para>
 /// </summary>
 public sealed class UnitProductsInstaller : Installer
@@ -52,7 +52,7 @@ public sealed class UnitProductsInstaller : Installer
         Container.Bind<NeutralUnitsSettings>()
             .FromMethod(c => BattleSettings.Load<NeutralUnitsSettings>(c.Resolve<IResources>(), Validate)).AsSingle().NonLazy();
         Container.Bind<NeutralCardsSaveable, ISaveComponent>().To<NeutralCardsSaveable>().AsSingle().NonLazy();
-        Container.Bind<IPlayerBattleDeck>().To<SelectedDeckCards>().AsSingle();
+        Container.Bind<IPlayerBattleDeck>().To<PlayerSideDeck>().AsSingle();
         Container.Bind<NeutralCardsController>().AsSingle().NonLazy();
     }
 

@@ -57,7 +57,9 @@ public sealed class RocketBulletPool : IDisposable
             rocket.RayDistance = settings.rayDistance;
             var body = root.AddComponent<ProductBody>();
             body.UseBody(new Rigidbody2D(RigidbodyType2D.Static) { Mass = settings.mass }, rocket);
-            body.Add(new CircleCollider2D(settings.colliderRadius), rocket);
+            // A trigger: the rocket flies over the field, so the solid gray cells never hold it up; its probe decides
+            // what ends the flight.
+            body.Add(new CircleCollider2D(settings.colliderRadius) { IsTrigger = true }, rocket);
             root.CreateChild(RocketBullet.AttackName).AddComponent<RocketBulletCircleAttack>().Radius = settings.attackRadius;
             SilhouetteLook.AddTo(root, Products.CardProducts.CardProduct.ModelRootName, settings.rocket);
         });

@@ -43,6 +43,7 @@ public sealed class AlphaInstaller : Installer
         Container.Install<BattleEntitiesInstaller>();
         Container.Install<BattlePlayInstaller>();
         Container.Install<BattleSidesInstaller>();
+        Container.Install<BattleViewsInstaller>();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LocalizationDebugInitializer>().AsSingle().NonLazy();

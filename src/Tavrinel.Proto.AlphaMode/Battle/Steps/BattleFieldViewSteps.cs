@@ -1,8 +1,6 @@
 using Mirelth.Core.Utils;
-using Tavrinel.Proto.AlphaMode.Battle.Entities;
 using Tavrinel.Proto.AlphaMode.Battle.FieldViews;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
-using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.Levels;
 
@@ -11,12 +9,11 @@ namespace Tavrinel.Proto.AlphaMode.Battle.Steps;
 /// <summary>
 /// The field view through a battle: made in the level-prepare step (on the level's area when there is one, so
 /// leaving the level takes it away; a view of an earlier battle is destroyed first), shown with the field in the
-/// level-start step, and at the end its products halted and its field cleaned.
+/// level-start step, and at the end its products halted, its field cleaned and the end-of-match colouring started.
 /// </summary>
-public sealed class BattleFieldViewSteps(DiFactory factory, FieldViewProvider views, IProvider<ILevelParent> levelParent, EntitiesProvider entities)
+public sealed class BattleFieldViewSteps(DiFactory factory, FieldViewProvider views, IProvider<ILevelParent> levelParent)
 {
     private readonly List<IStoppable> _stoppables = [];
-    private readonly List<ICleanable> _cleanables = [];
 
     /// <summary>A new, empty field view; the previous one is destroyed.</summary>
     public FieldView Create()
@@ -34,35 +31,18 @@ public sealed class BattleFieldViewSteps(DiFactory factory, FieldViewProvider vi
     /// <summary><see cref="IStoppable.Stop"/> on every product and projectile under the view, active or not.</summary>
     public void StopEverything()
     {
-        if (views.Instance is not { IsDestroyed: false } view)
-            return;
-        _stoppables.Clear();
-        view.SceneObject.GetComponentsInChildren(_stoppables, includeInactive: true);
-        foreach (var stoppable in _stoppables)
-            stoppable.Stop();
-        _stoppables.Clear();
+        if (views.Instance is { IsDestroyed: false } view)
+            CleanFieldViewCommand.StopAll(view, _stoppables);
     }
 
-    /// <summary>
-    /// Kills every entity still alive (their death handlers run, without effects) and destroys every
-    /// <see cref="ICleanable"/> under the view.
-    /// </summary>
+    /// <summary>The view's cleaning (<see cref="FieldView.CleanField"/>): the remaining entities die, the pooled objects go.</summary>
     public void CleanField()
     {
-        foreach (var entity in entities.Entities.ToList())
-        {
-            if (!entity.IsDead && !entity.IsDestroyed)
-                entity.Die(Hit.EmptyHit, false);
-        }
-        if (views.Instance is not { IsDestroyed: false } view)
-            return;
-        _cleanables.Clear();
-        view.SceneObject.GetComponentsInChildren(_cleanables, includeInactive: true);
-        foreach (var cleanable in _cleanables)
-        {
-            if (!cleanable.SceneObject.IsDestroyed)
-                view.World.Destroy(cleanable.SceneObject);
-        }
-        _cleanables.Clear();
+        if (views.Instance is { IsDestroyed: false } view)
+            view.CleanField();
     }
+
+    /// <summary>Starts the end-of-match colouring on the view (<see cref="FieldView.StartColoringField"/>); it runs on by itself.</summary>
+    public Task StartColoringField() =>
+        views.Instance is { IsDestroyed: false } view ? view.StartColoringField() : Task.CompletedTask;
 }

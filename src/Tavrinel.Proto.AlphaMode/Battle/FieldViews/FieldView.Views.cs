@@ -89,5 +89,6 @@ public sealed partial class FieldView
     {
         root.AddComponent<FieldViewDrawing>();
         root.AddComponent<ColoringTrigger>();
+        root.AddComponent<EntityViews.EntityHealthBars>();
     }
 }

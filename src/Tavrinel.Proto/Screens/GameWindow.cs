@@ -94,10 +94,11 @@ public sealed class GameWindow : Window
             DisableOnLevelEnding.SetActive(false);
     }
 
-    // No backdrop: the battle field is drawn behind this screen. The level sits in the band above the field and
-    // the buttons in the band below it.
+    // The backdrop is clear (it still takes the presses that wake the play clock): the battle field is drawn
+    // behind this screen. The level sits in the band above the field and the buttons in the band below it.
     private void Build(SceneObject root)
     {
+        ScreenParts.AddBackdrop(root, ScreenParts.Colour(0, 0, 0, 0));
         LevelLabel = ScreenParts.AddLabel(root, "Level", "", new Vector2(0.5f, 0.955f), 80f);
         var buttons = root.CreateUiChild("Buttons").Stretch().SceneObject;
         WinButton = ScreenParts.AddButton(buttons, "WinButton", WinLabel, new Vector2(0.3f, 0.12f), new Vector2(400f, 150f), ScreenParts.WinColour);

@@ -20,14 +20,14 @@ namespace Tavrinel.Proto.AlphaMode;
 /// The card battle's container, composed of what the game has so far: the mode and its windows, its level
 /// framework, the cards (collection, decks, heroes and their settings), the battle's headless core (field and
 /// arenas, path search, match clock and finish, elixir, entities, targets and hits, physics layers, status
-/// effects and product styles, and the playing of cards with their products; the match sides, the bot's deck and
-/// difficulty and the battle's level steps; see Battle/README.md), the progression (trophies, leagues, the simulated
+/// effects and product styles, and the playing of cards with their products; the match sides, the bot and its deck,
+/// difficulty and play and the battle's level steps; see Battle/README.md), the progression (trophies, leagues, the simulated
 /// leaderboard, match participants; see Progression/README.md), the game analytics of its levels, and the
 /// remote-configuration step that reads the 15 configuration objects and then loads, in binding order, the
 /// level settings, the card settings, the arenas, the physics layers, the product styles and the leagues. The cards' and
 /// the battle's draws use one generator seeded from the run's seed (a fresh one when none is given). It also
-/// gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). Dioramas, the bot's play and the
-/// battle's views are not there yet; the cards, the sides and the level reports see stand-ins for them.
+/// gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). Dioramas are
+/// not there yet; the cards, the sides and the level reports see stand-ins for them.
 /// </summary>
 public sealed class AlphaInstaller : Installer
 {

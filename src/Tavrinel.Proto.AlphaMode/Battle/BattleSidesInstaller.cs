@@ -1,6 +1,9 @@
+using Mirelth.Core.Saves;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Tavrinel.Proto.AlphaMode.Battle.Bot;
+using Tavrinel.Proto.AlphaMode.Battle.Bot.Cells;
+using Tavrinel.Proto.AlphaMode.Battle.Bot.Evaluators;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
 using Tavrinel.Proto.AlphaMode.Battle.Steps;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
@@ -10,10 +13,12 @@ namespace Tavrinel.Proto.AlphaMode.Battle;
 
 /// <summary>
 /// Binds the match sides into the mode's container: the bot's settings ("Settings/Alpha/BotAiSettings", checked
-/// when the roots are resolved), its difficulty and curve position, its elixir coefficient, the bot itself
-/// (<see cref="NoBotPlaysYet"/> until the bot plays), the bot's deck builder, the sides'
+/// when the roots are resolved), its difficulty and curve position, its elixir coefficient, its saved win streak,
+/// its cell choice (the evaluators of every card, made once at initialisation) and the bot itself
+/// (<see cref="BotAiController"/>, also <see cref="IBotOpponent"/>), the bot's deck builder, the sides'
 /// controller (one for the run), the hands the cards look into, and the battle's level steps. Needs the cards, the battle core and the
-/// progression seams (<c>IDioramaProgress</c>, <c>ILeagueProgress</c>, <c>IRankProgress</c>) above it.
+/// progression seams (<c>IDioramaProgress</c>, <c>ILeagueProgress</c>, <c>IRankProgress</c>) above it; the running
+/// units are seen through <see cref="IUnitAttackers"/> (<see cref="NoUnitAttackersYet"/> until the units list themselves).
 /// </summary>
 public sealed class BattleSidesInstaller : Installer
 {
@@ -23,7 +28,13 @@ public sealed class BattleSidesInstaller : Installer
         Container.Bind<BotCurvePosition>().AsSingle();
         Container.Bind<BotDifficultyPicker>().AsSingle();
         Container.Bind<BotElixirRegenerationCoefProvider>().AsSingle();
-        Container.Bind<IBotOpponent>().To<NoBotPlaysYet>().AsSingle();
+        Container.Bind<PlayerDifficultyStreak, ISaveComponent, IInitializable, IDisposable>().To<PlayerDifficultyStreak>().AsSingle().NonLazy();
+        Container.Bind<IUnitAttackers>().To<NoUnitAttackersYet>().AsSingle();
+        Container.Bind<BotEvaluatorServices>().AsSingle();
+        Container.Bind<CanBePlacedChecker>().AsSingle();
+        Container.BindInterfacesAndSelfTo<BotAiCardPositioner>().AsSingle().NonLazy();
+        Container.Bind<BotPlayServices>().AsSingle();
+        Container.Bind<BotAiController, IBotOpponent>().To<BotAiController>().AsSingle();
         Container.Bind<BotDeckBuilder>().AsSingle();
         Container.Bind<CharactersWithCardsController>().AsSingle();
         Container.Bind<Lazy<CharactersWithCardsController>>()

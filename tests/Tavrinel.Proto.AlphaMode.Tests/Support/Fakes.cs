@@ -40,7 +40,7 @@ public sealed class FakeProgress : IDioramaProgress, ILeagueProgress, IRankProgr
 
     public int PendingLevelNumber => CurrentLevelNumber;
 
-    public int LevelCompleteAmount => 0;
+    public int LevelCompleteAmount { get; set; }
 
     public int LevelFailedAmount => 0;
 

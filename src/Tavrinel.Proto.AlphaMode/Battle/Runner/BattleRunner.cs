@@ -6,6 +6,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Timing;
+using Tavrinel.Proto.AlphaMode.Battle.Bot;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Play;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
@@ -23,7 +24,8 @@ namespace Tavrinel.Proto.AlphaMode.Battle.Runner;
 /// Battles without a window, as fast as the machine allows: the whole game composed headless through the real
 /// module list over the shipped assets, with a data folder of its own (deleted on dispose), no network and the
 /// given seed, then the card battle at the given level. Each <see cref="Step"/> is one frame of one fixed tick;
-/// <see cref="TryPlay"/> plays a hand card of either side through the card executor with the side's elixir bar.
+/// <see cref="TryPlay"/> plays a hand card of either side through the card executor with the side's elixir bar;
+/// the bot plays the red side as in the game, and <see cref="StartPlayerBot"/> lets a second bot play the blue side.
 /// The same seed, level and plays give the same result. Further battles of the same run start with
 /// <see cref="StartBattle"/>. Main thread only; create, step and dispose on one thread.
 /// </summary>
@@ -81,7 +83,9 @@ public sealed class BattleRunner : IDisposable
         Timer = Mode.Resolve<MatchTimer>();
         Fields = Mode.Resolve<FieldProvider>();
         Steps = Mode.Resolve<BattleSteps>();
+        Bot = Mode.Resolve<BotAiController>();
         _state.LevelStateWasChanged += OnLevelStateChanged;
+        Steps.BattleEnded += StopPlayerBot;
 
         FlowScenes.LoadEntry(Host.World);
         RunFramesUntil(() => Host.Resolve<GameModesController>().HasCurrentMode && _state.CurrentType == LevelStateType.Started, "the game has started its first level");
@@ -100,6 +104,12 @@ public sealed class BattleRunner : IDisposable
     public BattleSteps Steps { get; }
 
     public Field Field => Fields.Current;
+
+    /// <summary>The game's bot, playing the red side.</summary>
+    public BotAiController Bot { get; }
+
+    /// <summary>The bot playing the blue side since <see cref="StartPlayerBot"/>; null before.</summary>
+    public BotSidePlayer? PlayerBot { get; private set; }
 
     public LevelStateType State => _state.CurrentType;
 
@@ -127,6 +137,10 @@ public sealed class BattleRunner : IDisposable
     public void StartBattle(int levelNumber)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
+        // A battle that has just ended is taken down at the end of a later frame; a battle started before that
+        // would be taken down with it.
+        if (_state.CurrentType.IsEnding())
+            RunFramesUntil(() => !Steps.IsBattlePrepared, "the ended battle has been taken down");
         var prepared = _preparedCount;
         _switcher.MoveTo(levelNumber);
         var restart = OnMainThread(_levels.LevelRestarting);
@@ -171,6 +185,25 @@ public sealed class BattleRunner : IDisposable
         character.CycleAfterPlay(card);
         _plays++;
         return true;
+    }
+
+    /// <summary>
+    /// Lets a bot play the player's side of the running battle at <paramref name="difficulty"/>, through the same
+    /// executor and by the same rules as the red bot (its delays and its bar's coefficient by the remote regime).
+    /// It stops when the battle ends; call again for the next battle.
+    /// </summary>
+    public BotSidePlayer StartPlayerBot(DifficultyData difficulty)
+    {
+        ArgumentNullException.ThrowIfNull(difficulty);
+        var bot = PlayerBot ??= Bot.CreateSidePlayer(CardColorConstants.BlueColor);
+        OnMainThread(() =>
+        {
+            if (bot.Bind() is not { } side)
+                throw new InvalidOperationException("There is no battle for the player's bot to play");
+            Bot.ApplyRegime(bot, side, difficulty);
+            bot.Start();
+        });
+        return bot;
     }
 
     /// <summary>
@@ -247,6 +280,8 @@ public sealed class BattleRunner : IDisposable
 
     public void Dispose()
     {
+        StopPlayerBot();
+        Steps.BattleEnded -= StopPlayerBot;
         _state.LevelStateWasChanged -= OnLevelStateChanged;
         Host.Dispose();
         if (_ownsDataFolder)
@@ -261,6 +296,8 @@ public sealed class BattleRunner : IDisposable
             }
         }
     }
+
+    private void StopPlayerBot() => PlayerBot?.Stop();
 
     private void OnLevelStateChanged()
     {

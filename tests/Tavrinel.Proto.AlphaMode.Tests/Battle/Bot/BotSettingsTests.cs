@@ -66,6 +66,8 @@ public sealed class BotSettingsTests
             "field DifficultiesByLevel: is empty",
             "field extraLevelForCardStats.points[1].t: 0 comes before the previous point's 1",
             "field elixirRegenerateMultiplier.points: is empty",
+            "field timeToPlayFirstCard.points: is empty",
+            "field timeBetweenPlayingCards.points: is empty",
         ], errors.Problems);
     }
 

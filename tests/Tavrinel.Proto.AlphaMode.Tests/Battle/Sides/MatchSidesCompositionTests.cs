@@ -21,7 +21,7 @@ public sealed class MatchSidesCompositionTests
         var sides = runner.Sides;
 
         Assert.Same(sides, runner.Mode.Resolve<CharactersWithCardsController>());
-        Assert.IsType<NoBotPlaysYet>(runner.Mode.Resolve<IBotOpponent>());
+        Assert.Same(runner.Mode.Resolve<BotAiController>(), runner.Mode.Resolve<IBotOpponent>());
         var hands = runner.Mode.Resolve<IMatchHands>();
         Assert.Same(sides.Player!.Hand.Cards, hands.GetHandCards(MatchSide.Player));
         Assert.Same(sides.Enemy!.Hand.Cards, hands.GetHandCards(MatchSide.Enemy));

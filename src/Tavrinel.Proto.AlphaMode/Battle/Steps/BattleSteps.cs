@@ -27,6 +27,8 @@ public sealed class BattleSteps(
     Neutral.NeutralCardsController neutralCards)
 {
     /// <summary>True from <see cref="Prepare"/> until <see cref="End"/>.</summary>
+    private bool _isFieldShown;
+
     public bool IsBattlePrepared { get; private set; }
 
     /// <summary>True from <see cref="Start"/> until <see cref="End"/>.</summary>
@@ -57,7 +59,8 @@ public sealed class BattleSteps(
     /// </summary>
     public void Start()
     {
-        fieldView.Show(fieldProvider.Current);
+        if (!_isFieldShown)
+            ShowField();
         playerCards.OnLevelStart();
         bot.OnLevelStart();
         neutralCards.OnLevelStart();
@@ -65,6 +68,16 @@ public sealed class BattleSteps(
         finishChecker.OnLevelStart();
         multiplier.OnLevelStart();
         IsBattleRunning = true;
+    }
+
+    /// <summary>
+    /// The prepared field on its view, before the battle screen opens (the start step shows it before the versus
+    /// screen; <see cref="Start"/> shows it when this was not called).
+    /// </summary>
+    public void ShowField()
+    {
+        fieldView.Show(fieldProvider.Current);
+        _isFieldShown = true;
     }
 
     /// <summary>
@@ -79,6 +92,7 @@ public sealed class BattleSteps(
             return;
         IsBattlePrepared = false;
         IsBattleRunning = false;
+        _isFieldShown = false;
         bot.Stop();
         neutralCards.Stop();
         multiplier.OnLevelFinished();

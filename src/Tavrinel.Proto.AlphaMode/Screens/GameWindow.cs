@@ -83,7 +83,7 @@ public class GameWindow : Shared.GameWindow
         var handRoot = bottom.CreateUiChild("Hand").Stretch().SceneObject;
         Hand = handRoot.AddComponent<HandView>();
         var heroes = HasHeroButton;
-        var width = heroes ? 180f : 200f;
+        var width = heroes ? 172f : 188f;
         float[] xs = heroes ? [0.27f, 0.45f, 0.63f, 0.81f] : [0.31f, 0.5f, 0.69f, 0.88f];
         for (var i = 0; i < 4; i++)
             Hand.CardViews.Add(CardView.Build(handRoot, "Card" + i, new Vector2(xs[i], 0.6f), new Vector2(width, 250f)));

@@ -28,7 +28,7 @@ public sealed class GameRun : IDisposable
         Logs = logs ?? new LogLines();
         Pointer = new ScriptedPointer();
         Keyboard = new ScriptedKeyboard();
-        var window = new HeadlessWindow();
+        var window = Screen = new HeadlessWindow();
         var platform = new HostPlatform
         {
             Window = window,
@@ -53,6 +53,9 @@ public sealed class GameRun : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The headless window (540 × 960): its focus can be taken away.</summary>
+    public HeadlessWindow Screen { get; }
 
     public LogLines Logs { get; }
 

@@ -123,8 +123,9 @@ public sealed class CardView : DraggedCardView
         var outline = BattleUiStyle.Image(scaleParent, "SelectOutline", BattleUiStyle.Gold, new Vector2(0.5f, 0.5f), size + new Vector2(16f, 16f));
         var background = BattleUiStyle.Image(scaleParent, "Background", BattleUiStyle.Blue, raycast: true);
         background.SceneObject.AddComponent<CardViewRaycastTarget>();
-        var nameLabel = BattleUiStyle.Label(scaleParent, "Name", "", 34f, stretch: false, anchor: new Vector2(0.5f, 0.42f),
-            rectSize: new Vector2(size.X - 10f, 60f));
+        var nameLabel = BattleUiStyle.Label(scaleParent, "Name", "", 34f, stretch: false, anchor: new Vector2(0.5f, 0.36f),
+            rectSize: new Vector2(size.X - 14f, 110f));
+        nameLabel.Wrap = true;
         var costBadge = BattleUiStyle.Image(scaleParent, "Cost", BattleUiStyle.Elixir, new Vector2(0.5f, 0.82f), new Vector2(76f, 76f));
         var cost = BattleUiStyle.Label(costBadge.SceneObject, "CostLabel", "", 50f);
         var fill = BattleUiStyle.Image(scaleParent, "ElixirFill", BattleUiStyle.Shade);

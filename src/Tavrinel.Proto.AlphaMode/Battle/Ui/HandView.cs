@@ -124,7 +124,8 @@ public sealed class NextCardView : Component
         BattleUiStyle.Label(slot, "Caption", "Next", 32f, ScreenColours.Muted, false, new Vector2(0.5f, 1f), new Vector2(size.X, 40f), new Vector2(0f, 24f));
         var body = slot.CreateUiChild("Body").Stretch().SceneObject;
         BattleUiStyle.Image(body, "Background", BattleUiStyle.BlueDark);
-        var name = BattleUiStyle.Label(body, "Name", "", 26f, stretch: false, anchor: new Vector2(0.5f, 0.35f), rectSize: new Vector2(size.X - 6f, 40f));
+        var name = BattleUiStyle.Label(body, "Name", "", 26f, stretch: false, anchor: new Vector2(0.5f, 0.3f), rectSize: new Vector2(size.X - 10f, 80f));
+        name.Wrap = true;
         var badge = BattleUiStyle.Image(body, "Cost", BattleUiStyle.Elixir, new Vector2(0.5f, 0.75f), new Vector2(56f, 56f));
         var cost = BattleUiStyle.Label(badge.SceneObject, "CostLabel", "", 38f);
         var view = body.AddComponent<NextCardView>();

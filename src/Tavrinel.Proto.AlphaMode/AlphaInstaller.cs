@@ -8,6 +8,7 @@ using Tavrinel.Proto.AlphaMode.Battle;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Progression;
+using Tavrinel.Proto.AlphaMode.Screens;
 using Tavrinel.Proto.AlphaMode.StandIns;
 using Tavrinel.Proto.Analytics;
 using Tavrinel.Proto.Configs;
@@ -26,8 +27,8 @@ namespace Tavrinel.Proto.AlphaMode;
 /// remote-configuration step that reads the 15 configuration objects and then loads, in binding order, the
 /// level settings, the card settings, the arenas, the physics layers, the product styles and the leagues. The cards' and
 /// the battle's draws use one generator seeded from the run's seed (a fresh one when none is given). It also
-/// gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). Dioramas are
-/// not there yet; the cards, the sides and the level reports see stand-ins for them.
+/// gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). The battle's input and screens, the home
+/// screen and the end screens come with <see cref="ScreensInstaller"/>. Dioramas are not there yet; the cards, the sides and the level reports see stand-ins for them.
 /// </summary>
 public sealed class AlphaInstaller : Installer
 {
@@ -35,22 +36,72 @@ public sealed class AlphaInstaller : Installer
 
     public static string SettingsFolder => "Settings/" + ModeName;
 
+    /// <summary>
+    /// The groups of the container in binding order. The container creates, initializes and subscribes what they
+    /// bind in this order, so the level-state listeners run in it too: the battle's clock and finish before the
+    /// progression (trophies read the wins from before the match), the progression before the screens' coin reward,
+    /// and the game analytics after every one of them.
+    /// </summary>
+    public static IReadOnlyList<string> GroupOrder { get; } =
+        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Views", "Input", "Analytics",
+            "RemoteConfigs", "Debug"];
+
     public override void InstallBindings()
     {
-        Container.InstallModeUtils<AlphaGameMode>(GameModeType.Alpha);
-        Container.BindModeWindows(SettingsFolder);
-        Container.Install<AlphaLevelBasedInstaller>();
-        InstallCards();
-        Container.Install<BattleInstaller>();
-        Container.Install<BattleEntitiesInstaller>();
-        Container.Install<BattlePlayInstaller>();
-        Container.Install<BattleSidesInstaller>();
-        Container.Install<ProgressionInstaller>();
-        Container.Install<BattleViewsInstaller>();
-        InstallAnalytics();
-        Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
-        Container.BindInterfacesAndSelfTo<LocalizationDebugInitializer>().AsSingle().NonLazy();
-        InstallDebug();
+        foreach (var group in GroupOrder)
+            InstallGroup(group);
+    }
+
+    private void InstallGroup(string group)
+    {
+        switch (group)
+        {
+            case "ModeUtils":
+                Container.InstallModeUtils<AlphaGameMode>(GameModeType.Alpha);
+                break;
+            case "Windows":
+                Container.BindModeWindows(SettingsFolder);
+                break;
+            case "Containers":
+                Container.Install<AlphaLevelBasedInstaller>();
+                break;
+            case "Cards":
+                InstallCards();
+                break;
+            case "Battle":
+                Container.Install<BattleInstaller>();
+                break;
+            case "Entities":
+                Container.Install<BattleEntitiesInstaller>();
+                break;
+            case "Play":
+                Container.Install<BattlePlayInstaller>();
+                break;
+            case "Sides":
+                Container.Install<BattleSidesInstaller>();
+                break;
+            case "Progression":
+                Container.Install<ProgressionInstaller>();
+                break;
+            case "Views":
+                Container.Install<BattleViewsInstaller>();
+                break;
+            case "Input":
+                Container.Install<ScreensInstaller>();
+                break;
+            case "Analytics":
+                InstallAnalytics();
+                break;
+            case "RemoteConfigs":
+                Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
+                break;
+            case "Debug":
+                Container.BindInterfacesAndSelfTo<LocalizationDebugInitializer>().AsSingle().NonLazy();
+                InstallDebug();
+                break;
+            default:
+                throw new InvalidOperationException($"Unknown group {group} of the card battle's container");
+        }
     }
 
     private void InstallDebug()

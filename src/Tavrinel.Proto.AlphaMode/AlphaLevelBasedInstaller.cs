@@ -28,6 +28,8 @@ public sealed class AlphaLevelBasedInstaller : Installer
         Container.Bind<IStartLevelCommand>().To<StartLevelCommandAlpha>().AsSingle();
         Container.Bind<ILevelCompletingCommand>().To<LevelCompletingCommandAlpha>().AsSingle();
         Container.Bind<ILevelEndingCommand>().To<LevelEndingCommandAlpha>().AsSingle();
+        Container.Bind<ILevelCompletedCommand>().To<LevelCompletedCommandAlpha>().AsSingle();
+        Container.Bind<ILevelEndedCommand>().To<LevelEndedCommandAlpha>().AsSingle();
         Container.BindDefaultLevelCommands();
     }
 }

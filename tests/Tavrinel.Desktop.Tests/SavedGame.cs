@@ -22,7 +22,7 @@ public static class SavedGame
         FlowScenes.LoadEntry(host.World);
         var input = host.Resolve<UiInput>();
         RunUntil(host, () => host.World.FindFirstObjectOfType<GameWindow>() is { IsActiveAndEnabled: true, IsClosing: false });
-        host.World.FindFirstObjectOfType<GameWindow>()!.WinButton.Click();
+        WinBattle(host);
         RunUntil(host, () => host.World.FindFirstObjectOfType<LevelCompletingWindow>() is { IsActiveAndEnabled: true, IsClosing: false });
         // The end screen takes the tap once it has finished opening: tap until home is there.
         var frames = 0;
@@ -45,5 +45,30 @@ public static class SavedGame
     {
         public Task<HttpGetResponse> GetAsync(Uri url, TimeSpan timeout, CancellationToken cancellationToken = default) =>
             Task.FromResult(HttpGetResponse.Failure(0, "offline"));
+    }
+
+    /// <summary>Wins the battle in play as a match is won: the field's playable cells painted blue on the game's main thread.</summary>
+    private static void WinBattle(GameHost host)
+    {
+        var modes = host.Resolve<Tavrinel.Proto.Modes.GameModesController>();
+        var mode = modes.CurrentMode;
+        RunUntil(host, () => mode.LevelStateTypeProvider.CurrentType == Tavrinel.Proto.Levels.LevelStateType.Started);
+        var field = mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Battle.Fields.FieldProvider>().Current;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(host.Resolve<Mirelth.Engine.Tasks.IFrameTasks>().Context);
+        try
+        {
+            foreach (var cell in field.Cells)
+            {
+                if (mode.LevelStateTypeProvider.CurrentType != Tavrinel.Proto.Levels.LevelStateType.Started)
+                    break;
+                if (!cell.IsEmpty && cell.ColorId != Tavrinel.Proto.AlphaMode.Battle.Fields.CardColorConstants.GrayColor)
+                    cell.SetNewColor(Tavrinel.Proto.AlphaMode.Battle.Fields.CardColorConstants.BlueColor);
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 }

@@ -28,10 +28,22 @@ public sealed class UiWindowBuilder
         throw new InvalidOperationException($"Can not find UiRoot of type {rootType}");
     }
 
-    public WindowTemplate GetWindowTemplate<T>() where T : Window =>
-        _windowSettings.Windows.TryGetValue(typeof(T), out var template)
-            ? template
-            : throw new KeyNotFoundException($"WindowSettings has no window template of class {typeof(T).Name}.");
+    /// <summary>
+    /// The template of class <typeparamref name="T"/>; without one, the first template (in settings order) of a
+    /// class derived from it, so a mode can replace a shared screen by its own kind of it and code that opens
+    /// the shared screen opens the mode's.
+    /// </summary>
+    public WindowTemplate GetWindowTemplate<T>() where T : Window
+    {
+        if (_windowSettings.Windows.TryGetValue(typeof(T), out var template))
+            return template;
+        foreach (var candidate in _windowSettings.WindowsInOrder)
+        {
+            if (typeof(T).IsAssignableFrom(candidate.WindowType))
+                return candidate;
+        }
+        throw new KeyNotFoundException($"WindowSettings has no window template of class {typeof(T).Name}.");
+    }
 
     /// <summary>The first template whose window class is named <paramref name="typeName"/> (short name, case-sensitive).</summary>
     public WindowTemplate GetWindowTemplateBy(string typeName)

@@ -6,13 +6,13 @@ using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Levels;
-using Tavrinel.Proto.LevelFlow.Commands;
 
 namespace Tavrinel.Proto.AlphaMode.Levels;
 
 /// <summary>
 /// A won battle: the win feedback, the collection remembers its upgrades as the last win's (the bot's cards follow
-/// them), then the default win.
+/// them), input off, the next level pending with the win counted and saved at once; then the ending step (the
+/// battle taken down), the win delay and the win screen. The battle ends before the delay, unlike the default win.
 /// </summary>
 public sealed class LevelCompletingCommandAlpha(
     ProtoFeedbacks feedbacks,
@@ -23,13 +23,18 @@ public sealed class LevelCompletingCommandAlpha(
     ILevelEndingCommand levelEndingCommand,
     ISaveScheduler saveScheduler,
     IFrameTasks frames,
-    PlayerCardsController playerCards)
-    : LevelCompletingCommandDefault(input, windowCreator, levelSwitcher, levelBasedSettings, levelEndingCommand, saveScheduler, frames)
+    PlayerCardsController playerCards) : ILevelCompletingCommand
 {
-    public override Task Execute()
+    public async Task Execute()
     {
         feedbacks.PlayLevelWin();
         playerCards.SaveCardLevelsOnWin();
-        return base.Execute();
+        input.Disable();
+        levelSwitcher.MoveToNext();
+        levelSwitcher.SetLevelResult(true);
+        saveScheduler.ScheduleSave();
+        await levelEndingCommand.Execute();
+        await frames.Delay(levelBasedSettings.Data.LevelDelaySettings.levelCompletingDelay);
+        windowCreator.CreateWindow<Tavrinel.Proto.Screens.LevelCompletingWindow>();
     }
 }

@@ -1,25 +1,51 @@
 using Mirelth.Core.Utils;
+using Mirelth.Engine.Tasks;
 using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Input;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Steps;
+using Tavrinel.Proto.AlphaMode.Screens;
 using Tavrinel.Proto.Cameras;
-using Tavrinel.Proto.LevelFlow.Commands;
+using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.Screens;
+using Battle = Tavrinel.Proto.AlphaMode.Battle;
 
 namespace Tavrinel.Proto.AlphaMode.Levels;
 
 /// <summary>
-/// The battle's level-start step: the home screen closed, input, cameras, the gameplay music and the level screen
-/// (a placeholder with Win and Lose until the battle screen exists), then the battle (see <see cref="BattleSteps.Start"/>).
+/// The battle's level-start step, in this order: the home screen and its currency bar closed; input on for the
+/// game and the hand; the start camera; the prepared field on its view; on level 1 one frame, from level 2 the
+/// versus screen until it closes; the game camera; the gameplay music; the battle screen (with the hero button
+/// when heroes are on); then the battle itself (<see cref="BattleSteps.Start"/>: the collection's counters, the
+/// bot, the neutral card, the clock, the territory finish, the elixir multiplier). So the bot and the clocks
+/// start only once the screen is up.
 /// </summary>
-public sealed class StartLevelCommandAlpha(WindowCreator windowCreator, IProvider<GameCamerasController> cameras, IInputProvider input,
-    BattleSteps battle, GameFeedbacks feedbacks)
-    : StartLevelCommandDefault(windowCreator, cameras, input)
+public sealed class StartLevelCommandAlpha(
+    WindowCreator windowCreator,
+    IProvider<GameCamerasController> cameras,
+    IInputProvider input,
+    Battle.GameInput.GameInput gameInput,
+    BattleSteps battle,
+    ILevelProvider levelProvider,
+    IFrameTasks frames,
+    GameFeedbacks feedbacks,
+    BattleScreenChoice screens) : IStartLevelCommand
 {
-    public override async Task Execute()
+    public async Task Execute()
     {
+        windowCreator.TryClose<Tavrinel.Proto.Screens.HomeWindow>();
+        windowCreator.TryClose<ResourcesWindow>();
+        input.Enable();
+        gameInput.IsEnabled = true;
+        cameras.Instance?.SwitchCameraTo(CameraType.GameStart);
+        battle.ShowField();
+        if (levelProvider.CurrentLevelNumber < 2)
+            await frames.NextFrame();
+        else
+            await windowCreator.CreateWindow<VersusWindow>().CloseTask;
+        cameras.Instance?.SwitchCameraTo(CameraType.Game);
         feedbacks.PlayMusic(feedbacks.AudiosDictionary.GameplayTheme);
-        await base.Execute();
+        screens.Open();
         battle.Start();
     }
 }

@@ -43,7 +43,7 @@ public sealed class BackNavigation(IKeyboard keyboard, GameModesController gameM
         {
             case null:
                 return;
-            case HomeWindow:
+            case HomeWindow or IHomeScreenTab:
                 windows.CreateWindow<QuitConfirmWindow>();
                 return;
             case GameWindow:

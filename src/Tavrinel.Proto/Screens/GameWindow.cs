@@ -14,44 +14,45 @@ namespace Tavrinel.Proto.Screens;
 /// <summary>
 /// The screen over a level in play. Until the battle's own screen exists, the level is finished with its two
 /// buttons, Win and Lose, which ask the mode for the completing or failing transition; once play has ended
-/// in any way the buttons are hidden.
+/// in any way the buttons are hidden. A mode with a screen of its own for play derives from this one (see
+/// <see cref="Build"/>), so the shared level commands and the back key treat it as the level's screen.
 /// </summary>
-public sealed class GameWindow : Window
+public class GameWindow : Window
 {
     public const string TemplateName = nameof(GameWindow);
     public const string WinLabel = "Win";
     public const string LoseLabel = "Lose";
 
     [Inject]
-    private ILevelStateController LevelStateController { get; set; } = null!;
+    protected ILevelStateController LevelStateController { get; set; } = null!;
 
     [Inject]
-    private ILevelStateTypeProvider LevelStateTypeProvider { get; set; } = null!;
+    protected ILevelStateTypeProvider LevelStateTypeProvider { get; set; } = null!;
 
     [Inject]
-    private ILevelProvider LevelProvider { get; set; } = null!;
+    protected ILevelProvider LevelProvider { get; set; } = null!;
 
     [Inject]
-    private ILogger<GameWindow> Logger { get; set; } = null!;
+    protected ILogger<GameWindow> Logger { get; set; } = null!;
 
     [Inject]
-    private AppOptions Options { get; set; } = null!;
+    protected AppOptions Options { get; set; } = null!;
 
     public const string DebugKeysHint = "W wins, L loses";
 
     /// <summary>Names the testers' keys in debug runs; hidden otherwise.</summary>
-    public UiText KeysHint { get; private set; } = null!;
+    public UiText KeysHint { get; protected set; } = null!;
 
     private bool _subscribed;
 
-    public UiButton WinButton { get; private set; } = null!;
+    public UiButton WinButton { get; protected set; } = null!;
 
-    public UiButton LoseButton { get; private set; } = null!;
+    public UiButton LoseButton { get; protected set; } = null!;
 
-    public UiText LevelLabel { get; private set; } = null!;
+    public UiText LevelLabel { get; protected set; } = null!;
 
     /// <summary>Hidden once play has ended.</summary>
-    public SceneObject DisableOnLevelEnding { get; private set; } = null!;
+    public SceneObject DisableOnLevelEnding { get; protected set; } = null!;
 
     public static WindowTemplate<GameWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
@@ -88,7 +89,7 @@ public sealed class GameWindow : Window
         base.OnDestroy();
     }
 
-    private void OnLevelStateWasChanged()
+    protected virtual void OnLevelStateWasChanged()
     {
         if (LevelStateTypeProvider.PreviousType == LevelStateType.Started && !DisableOnLevelEnding.IsDestroyed)
             DisableOnLevelEnding.SetActive(false);
@@ -96,7 +97,11 @@ public sealed class GameWindow : Window
 
     // The backdrop is clear (it still takes the presses that wake the play clock): the battle field is drawn
     // behind this screen. The level sits in the band above the field and the buttons in the band below it.
-    private void Build(SceneObject root)
+    /// <summary>
+    /// Builds the screen's content; a derived screen builds its own and sets <see cref="WinButton"/>,
+    /// <see cref="LoseButton"/>, <see cref="LevelLabel"/>, <see cref="KeysHint"/> and <see cref="DisableOnLevelEnding"/>.
+    /// </summary>
+    protected virtual void Build(SceneObject root)
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(0, 0, 0, 0));
         LevelLabel = ScreenParts.AddLabel(root, "Level", "", new Vector2(0.5f, 0.955f), 80f);

@@ -14,34 +14,35 @@ namespace Tavrinel.Proto.Screens;
 /// <summary>
 /// The home screen of a mode: the game's name, the level to play and the Play button. Play stops the menu music,
 /// starts the prepare and the start transitions one after the other without awaiting either (the state machine
-/// starts the level once it is prepared), then closes the screen.
+/// starts the level once it is prepared), then closes the screen. A mode with a home screen of its own derives
+/// from this one (see <see cref="Build"/>), so the shared commands, the back key and the start-up probe find it.
 /// </summary>
-public sealed class HomeWindow : Window
+public class HomeWindow : Window
 {
     public const string TemplateName = nameof(HomeWindow);
     public const string PlayLabel = "Play";
     public const string LevelFormat = "Level {0}";
 
     [Inject]
-    private ILevelStateController LevelStateController { get; set; } = null!;
+    protected ILevelStateController LevelStateController { get; set; } = null!;
 
     [Inject]
-    private ILevelProvider LevelProvider { get; set; } = null!;
+    protected ILevelProvider LevelProvider { get; set; } = null!;
 
     [Inject]
-    private ILogger<HomeWindow> Logger { get; set; } = null!;
+    protected ILogger<HomeWindow> Logger { get; set; } = null!;
 
     [Inject]
-    private GameFeedbacks Feedbacks { get; set; } = null!;
+    protected GameFeedbacks Feedbacks { get; set; } = null!;
 
-    public UiButton PlayButton { get; private set; } = null!;
+    public UiButton PlayButton { get; protected set; } = null!;
 
-    public UiText LevelLabel { get; private set; } = null!;
+    public UiText LevelLabel { get; protected set; } = null!;
 
     public static WindowTemplate<HomeWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     /// <summary>What the Play button does.</summary>
-    public void Play()
+    public virtual void Play()
     {
         Feedbacks.PlayMusic(null);
         LevelStateController.PrepareLevel().Forget(Logger, "Preparing the level");
@@ -52,23 +53,30 @@ public sealed class HomeWindow : Window
     protected override void OnWindowOpened()
     {
         base.OnWindowOpened();
-        LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, LevelProvider.CurrentLevelNumber);
+        if (LevelLabel is not null)
+            LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, LevelProvider.CurrentLevelNumber);
     }
 
     protected override void Start()
     {
+        if (!OwnsPlayButton)
+            return;
         PlayButton.Clicked += Play;
         LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, LevelProvider.CurrentLevelNumber);
     }
 
     protected override void OnDestroy()
     {
-        if (PlayButton is not null)
+        if (OwnsPlayButton && PlayButton is not null)
             PlayButton.Clicked -= Play;
         base.OnDestroy();
     }
 
-    private void Build(SceneObject root)
+    /// <summary>False for a home screen whose Play button lives on a window of its own (it binds the button itself).</summary>
+    protected virtual bool OwnsPlayButton => true;
+
+    /// <summary>Builds the screen's content; a derived screen builds its own.</summary>
+    protected virtual void Build(SceneObject root)
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Backdrop);
         ScreenParts.AddLabel(root, "Title", "Tavrinel", new Vector2(0.5f, 0.8f), 140f);

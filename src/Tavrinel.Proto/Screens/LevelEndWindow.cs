@@ -48,7 +48,7 @@ public abstract class LevelEndWindow : Window
         Mirelth.Core.Commands.FireAndForgetExtensions.Forget(OnClosingTransition(), Logger, GetType().Name + " closing");
     }
 
-    protected void Build(SceneObject root)
+    protected virtual void Build(SceneObject root)
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 230));
         ScreenParts.AddLabel(root, "Heading", Heading, new Vector2(0.5f, 0.62f), 110f, HeadingColour);
@@ -56,8 +56,8 @@ public abstract class LevelEndWindow : Window
     }
 }
 
-/// <summary>The win screen; closing it continues the win (<c>LevelCompleted</c>).</summary>
-public sealed class LevelCompletingWindow : LevelEndWindow
+/// <summary>The win screen; closing it continues the win (<c>LevelCompleted</c>). A mode may derive its own.</summary>
+public class LevelCompletingWindow : LevelEndWindow
 {
     public const string TemplateName = nameof(LevelCompletingWindow);
     public const string HeadingText = "Level complete!";
@@ -71,8 +71,8 @@ public sealed class LevelCompletingWindow : LevelEndWindow
     protected override Task OnClosingTransition() => LevelStateController.LevelCompleted();
 }
 
-/// <summary>The loss screen; closing it continues the loss (<c>LevelFailed</c>).</summary>
-public sealed class LevelFailingWindow : LevelEndWindow
+/// <summary>The loss screen; closing it continues the loss (<c>LevelFailed</c>). A mode may derive its own.</summary>
+public class LevelFailingWindow : LevelEndWindow
 {
     public const string TemplateName = nameof(LevelFailingWindow);
     public const string HeadingText = "Level failed";

@@ -23,7 +23,7 @@ public sealed class BackKeyTests : IDisposable
 
     private static HomeWindow ReachHome(GameRun run)
     {
-        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        run.LoseBattle();
         run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
         return run.RunUntilOpen<HomeWindow>();
     }
@@ -79,7 +79,7 @@ public sealed class BackKeyTests : IDisposable
     public void On_an_end_screen_escape_closes_it_and_the_flow_goes_on()
     {
         using var run = new GameRun(_data.Path);
-        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.WinBattle();
         run.RunUntilOpen<LevelCompletingWindow>();
 
         Escape(run);

@@ -36,7 +36,7 @@ public sealed class DebugJumpTests : IDisposable
 
     private static void ReachHome(GameRun run)
     {
-        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.WinBattle();
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         run.RunUntilOpen<HomeWindow>();
     }
@@ -75,7 +75,7 @@ public sealed class DebugJumpTests : IDisposable
         Assert.Equal(5, run.Mode.LevelProvider.CurrentLevelNumber);
         Assert.Null(run.Window<HomeWindow>());
         Assert.Null(run.Window<ResourcesWindow>());
-        Assert.All(run.Windows.CurrentWindows, w => Assert.IsType<GameWindow>(w));
+        Assert.All(run.Windows.CurrentWindows, w => Assert.IsAssignableFrom<GameWindow>(w));
         Assert.Empty(run.Logs.At(LogLevel.Error));
     }
 

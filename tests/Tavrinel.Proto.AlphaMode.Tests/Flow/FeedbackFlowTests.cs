@@ -23,7 +23,8 @@ public sealed class FeedbackFlowTests : IDisposable
     [Fact]
     public void A_won_level_plays_the_button_tap_and_the_win_sound_and_every_end_screen_button_taps()
     {
-        using var run = new GameRun(_data.Path);
+        // The battle screen shows its Win button in testers' runs.
+        using var run = new GameRun(_data.Path, debug: true);
         var game = run.RunUntilOpen<GameWindow>();
         var before = Device(run).Requests.Count;
 
@@ -42,10 +43,11 @@ public sealed class FeedbackFlowTests : IDisposable
         run.Host.RunFrames(2);
         Assert.Equal("GameplayTheme", Music(run));
 
-        run.Tap(run.Window<GameWindow>()!.LoseButton);
+        run.LoseBattle();
         run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
         var home = run.RunUntilOpen<HomeWindow>();
-        run.Host.RunFrames(2);
+        // The home screen opens before the way home has finished (the menu theme comes at its end, fading in).
+        run.Host.RunFrames(10);
         Assert.Equal("MenuTheme", Music(run));
 
         var before = Device(run).Requests.Count;
@@ -56,7 +58,8 @@ public sealed class FeedbackFlowTests : IDisposable
             musicAfterPlay = Music(run);
         }, null);
         run.Host.RunFrames(1);
-        Assert.Null(musicAfterPlay);
+        // Play stops the menu theme at once (it fades out), and the battle's start brings the gameplay theme.
+        Assert.Equal("MenuTheme", musicAfterPlay);
         run.RunUntilOpen<GameWindow>();
         run.Host.RunFrames(2);
 
@@ -68,7 +71,7 @@ public sealed class FeedbackFlowTests : IDisposable
     public void The_play_button_plays_the_level_start_tap()
     {
         using var run = new GameRun(_data.Path);
-        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        run.LoseBattle();
         run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
         var home = run.RunUntilOpen<HomeWindow>();
         var before = Device(run).Requests.Count;

@@ -23,7 +23,7 @@ public sealed class HomeScreenProbeTests : IDisposable
             first.RunUntil(() => first.Modes.HasCurrentMode && first.State == LevelStateType.Started, "in level 1");
             Assert.False(HomeScreenProbe.IsInteractive(first.Host.World, input));
 
-            first.Tap(first.RunUntilOpen<GameWindow>().WinButton);
+            first.WinBattle();
             first.Tap(first.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
             var home = first.RunUntilOpen<HomeWindow>();
             first.Host.RunFrames(1);

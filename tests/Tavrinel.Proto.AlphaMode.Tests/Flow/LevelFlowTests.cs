@@ -25,7 +25,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         using var run = new GameRun(_data.Path);
 
-        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        run.LoseBattle();
         Assert.Equal(LevelStateType.Failing, run.State);
         run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
         var home = run.RunUntilOpen<HomeWindow>();
@@ -41,7 +41,7 @@ public sealed class LevelFlowTests : IDisposable
     public void Play_prepares_and_starts_the_level_from_the_home_screen_and_closes_it()
     {
         using var run = new GameRun(_data.Path);
-        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        run.LoseBattle();
         run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
         var states = new List<LevelStateType>();
         run.Mode.LevelStateTypeProvider.LevelStateWasChanged += () => states.Add(run.Mode.LevelStateTypeProvider.CurrentType);
@@ -116,7 +116,7 @@ public sealed class LevelFlowTests : IDisposable
     public void The_level_label_shows_the_level_with_its_offset_and_the_mode_button_skips_home_into_the_next_level()
     {
         using var run = new GameRun(_data.Path);
-        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.WinBattle();
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         var home = run.RunUntilOpen<HomeWindow>();
         var factory = run.Mode.ContextHolder.Container.Resolve<DiFactory>();
@@ -133,10 +133,13 @@ public sealed class LevelFlowTests : IDisposable
         run.Mode.ContextHolder.Container.Inject(start);
         start.HomeWindow = home;
         start.GameModeType = GameModeType.Alpha;
-        var task = start.StartLevelMode();
+        // On the game's main thread, as a button's click runs: the battle's start waits a frame there.
+        Task? task = null;
+        run.Host.Loop.SynchronizationContext!.Post(_ => task = start.StartLevelMode(), null);
+        run.Host.RunFrames(1);
         run.RunUntilOpen<GameWindow>();
 
-        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(task!.IsCompletedSuccessfully);
         Assert.Equal(LevelStateType.Started, run.State);
         Assert.Null(run.Window<HomeWindow>());
         Assert.Equal(GameModeType.Alpha, run.Mode.Type);
@@ -150,7 +153,7 @@ public sealed class LevelFlowTests : IDisposable
         var switches = new List<SwitchedMode>();
         run.Host.Resolve<ISignalBus>().Subscribe<SwitchedMode>(switches.Add);
 
-        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.WinBattle();
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         var home = run.RunUntilOpen<HomeWindow>();
 
@@ -163,7 +166,7 @@ public sealed class LevelFlowTests : IDisposable
 
         // The template mode's level runs on the default commands; its win leads back to the card battle.
         run.Tap(home.PlayButton);
-        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.WinBattle();
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         run.RunUntil(() => run.Mode.Type == GameModeType.Alpha && run.Window<HomeWindow>() is not null, "home in the card battle");
         Assert.Equal(3, run.Host.Resolve<ModesOrderController>().GetTotalCurrentLevel());
@@ -183,8 +186,8 @@ public sealed class LevelFlowTests : IDisposable
         var stoppedAt = counters.GamePlayTimeCounter.Time;
         Assert.InRange(stoppedAt, 59f, 62f);
 
-        // A press on the level's backdrop, away from its buttons.
-        var backdrop = window.SceneObject.FindChild("Backdrop")!.GetComponent<UiImage>()!;
+        // A press on the battle screen's top panel, away from its buttons and the hand.
+        var backdrop = window.SceneObject.FindChild("Top")!.FindChild("Panel")!.GetComponent<UiImage>()!;
         run.Tap(backdrop);
         run.Host.RunFrames(50);
 
@@ -196,7 +199,8 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void A_click_whose_press_and_release_fall_in_one_frame_still_clicks_the_button()
     {
-        using var run = new GameRun(_data.Path);
+        // The battle screen shows its Win button in testers' runs.
+        using var run = new GameRun(_data.Path, debug: true);
         var button = run.RunUntilOpen<GameWindow>().WinButton;
         var canvas = button.GetComponent<RectTransform>()!.RootCanvas!;
         var rect = button.GetComponent<RectTransform>()!.GetCanvasRect();

@@ -89,14 +89,14 @@ public sealed class ProgressionFlowTests : IDisposable
 
     private static void Win(GameRun run)
     {
-        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.WinBattle();
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         run.RunUntilOpen<HomeWindow>();
     }
 
     private static void Lose(GameRun run)
     {
-        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        run.LoseBattle();
         run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
         run.RunUntilOpen<HomeWindow>();
     }

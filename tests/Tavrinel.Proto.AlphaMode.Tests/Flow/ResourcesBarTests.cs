@@ -18,7 +18,7 @@ public sealed class ResourcesBarTests : IDisposable
 
     private static ResourcesWindow OpenAtHome(GameRun run)
     {
-        run.Tap(run.RunUntilOpen<GameWindow>().LoseButton);
+        run.LoseBattle();
         run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
         var bar = run.RunUntilOpen<ResourcesWindow>();
         run.Host.RunFrames(1);

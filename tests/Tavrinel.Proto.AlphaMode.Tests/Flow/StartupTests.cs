@@ -104,7 +104,7 @@ public sealed class StartupTests : IDisposable
     {
         using (var first = new GameRun(_data.Path, configure: c => c.Bind<FlakySaveable>().AsSingle().NonLazy()))
         {
-            first.Tap(first.RunUntilOpen<GameWindow>().WinButton);
+            first.WinBattle();
             first.Tap(first.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
             first.RunUntilOpen<HomeWindow>();
         }
@@ -124,7 +124,7 @@ public sealed class StartupTests : IDisposable
         Assert.True(second.Host.Resolve<ISaveContext>().IsBlocked);
 
         second.Tap(home.PlayButton);
-        second.Tap(second.RunUntilOpen<GameWindow>().WinButton);
+        second.WinBattle();
         second.RunUntilOpen<LevelCompletingWindow>();
         second.Host.RunFrames(5);
         Assert.Equal(stored, File.ReadAllBytes(Path.Combine(_data.Path, SaveFileNames.Main)));

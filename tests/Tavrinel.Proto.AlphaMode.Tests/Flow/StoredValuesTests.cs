@@ -22,7 +22,7 @@ public sealed class StoredValuesTests : IDisposable
         ISavePacker packer;
         using (var first = new GameRun(_data.Path))
         {
-            first.Tap(first.RunUntilOpen<GameWindow>().WinButton);
+            first.WinBattle();
             first.Tap(first.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
             first.RunUntilOpen<HomeWindow>();
             packer = first.Host.Resolve<ISavePacker>();
@@ -48,7 +48,7 @@ public sealed class StoredValuesTests : IDisposable
         Assert.Equal(expected, run.Mode.LevelProvider.CurrentLevelNumber);
         Assert.Equal($"Level {expected}", home.LevelLabel.Text);
         run.Tap(home.PlayButton);
-        run.Tap(run.RunUntilOpen<GameWindow>().WinButton);
+        run.WinBattle();
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         run.RunUntilOpen<HomeWindow>();
         Assert.Equal(Math.Min(expected + 1, ILevelProvider.MaxLevelNumber), run.Mode.LevelProvider.CurrentLevelNumber);

@@ -31,7 +31,7 @@ public sealed class TwoRunsTests : IDisposable
             Assert.Equal(1, first.Mode.LevelProvider.CurrentLevelNumber);
             Assert.Null(first.Window<HomeWindow>());
 
-            first.Tap(first.RunUntilOpen<GameWindow>().WinButton);
+            first.WinBattle();
             first.Tap(first.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
             var home = first.RunUntilOpen<HomeWindow>();
 

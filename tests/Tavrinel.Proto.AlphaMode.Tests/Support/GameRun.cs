@@ -28,7 +28,7 @@ public sealed class GameRun : IDisposable
         Logs = logs ?? new LogLines();
         Pointer = new ScriptedPointer();
         Keyboard = new ScriptedKeyboard();
-        var window = new HeadlessWindow();
+        var window = Screen = new HeadlessWindow();
         var platform = new HostPlatform
         {
             Window = window,
@@ -53,6 +53,9 @@ public sealed class GameRun : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The headless window (540 × 960): its focus can be taken away.</summary>
+    public HeadlessWindow Screen { get; }
 
     public LogLines Logs { get; }
 
@@ -101,6 +104,48 @@ public sealed class GameRun : IDisposable
 
 public static class GameRunExtensions
 {
+    /// <summary>
+    /// Ends the battle in play the way a match ends: once the battle screen is up and the level has started, the
+    /// field's playable cells are painted in the winner's colour until the finish checker ends the match; then the
+    /// two frames of the end run. A mode whose level screen is the placeholder is finished with its button instead.
+    /// </summary>
+    public static void EndBattle(this GameRun run, bool win)
+    {
+        var screen = run.RunUntilOpen<Tavrinel.Proto.Screens.GameWindow>();
+        if (screen is not Tavrinel.Proto.AlphaMode.Screens.GameWindow)
+        {
+            run.Tap(win ? screen.WinButton : screen.LoseButton);
+            return;
+        }
+        run.RunUntil(() => run.State == LevelStateType.Started, "the battle started");
+        var field = run.Mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Battle.Fields.FieldProvider>().Current;
+        var colour = win ? Tavrinel.Proto.AlphaMode.Battle.Fields.CardColorConstants.BlueColor : Tavrinel.Proto.AlphaMode.Battle.Fields.CardColorConstants.RedColor;
+        // As a hit does, on the game's main thread: what the end of the match awaits continues there.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(run.Host.Resolve<Mirelth.Engine.Tasks.IFrameTasks>().Context);
+        try
+        {
+            foreach (var cell in field.Cells)
+            {
+                if (run.State != LevelStateType.Started)
+                    break;
+                if (!cell.IsEmpty && cell.ColorId != Tavrinel.Proto.AlphaMode.Battle.Fields.CardColorConstants.GrayColor)
+                    cell.SetNewColor(colour);
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+        run.Host.RunFrames(2);
+    }
+
+    /// <summary>Wins the battle in play (<see cref="EndBattle"/>).</summary>
+    public static void WinBattle(this GameRun run) => run.EndBattle(win: true);
+
+    /// <summary>Loses the battle in play (<see cref="EndBattle"/>).</summary>
+    public static void LoseBattle(this GameRun run) => run.EndBattle(win: false);
+
     /// <summary>Runs frames until the current mode has a <typeparamref name="T"/> open, and returns it.</summary>
     public static T RunUntilOpen<T>(this GameRun run, string? what = null) where T : Mirelth.Presentation.Ui.Window
     {

@@ -30,6 +30,8 @@ public sealed class BattleSteps(
     CameraFieldFitter cameraFitter)
 {
     /// <summary>True from <see cref="Prepare"/> until <see cref="End"/>.</summary>
+    private bool _isFieldShown;
+
     public bool IsBattlePrepared { get; private set; }
 
     /// <summary>True from <see cref="Start"/> until <see cref="End"/>.</summary>
@@ -61,9 +63,8 @@ public sealed class BattleSteps(
     /// </summary>
     public void Start()
     {
-        fieldView.Show(fieldProvider.Current);
-        fieldSides.CalculateFieldSides(fieldProvider.Current);
-        cameraFitter.SetupCamera();
+        if (!_isFieldShown)
+            ShowField();
         playerCards.OnLevelStart();
         bot.OnLevelStart();
         neutralCards.OnLevelStart();
@@ -71,6 +72,18 @@ public sealed class BattleSteps(
         finishChecker.OnLevelStart();
         multiplier.OnLevelStart();
         IsBattleRunning = true;
+    }
+
+    /// <summary>
+    /// The prepared field on its view, before the battle screen opens (the start step shows it before the versus
+    /// screen; <see cref="Start"/> shows it when this was not called).
+    /// </summary>
+    public void ShowField()
+    {
+        fieldView.Show(fieldProvider.Current);
+        fieldSides.CalculateFieldSides(fieldProvider.Current);
+        cameraFitter.SetupCamera();
+        _isFieldShown = true;
     }
 
     /// <summary>
@@ -86,6 +99,7 @@ public sealed class BattleSteps(
             return;
         IsBattlePrepared = false;
         IsBattleRunning = false;
+        _isFieldShown = false;
         bot.Stop();
         neutralCards.Stop();
         multiplier.OnLevelFinished();

@@ -128,7 +128,9 @@ public sealed class BattleLevelStepsTests
         Assert.True(first.View.IsDestroyed);
         Assert.Empty(Products(runner.Mode));
         Assert.True(sides.Player!.ElixirBar.IsRunning && sides.Enemy!.ElixirBar.IsRunning);
-        Assert.InRange(sides.Player.ElixirBar.CurrentElixirAmount, 5f, 5.2f);
+        // A fresh bar: the start amount, plus what it filled while the versus screen showed.
+        var bar = sides.Player.ElixirBar;
+        Assert.InRange(bar.CurrentElixirAmount, 5f, 5.2f + Tavrinel.Proto.AlphaMode.Screens.VersusWindow.CloseAfterTime * bar.ElixirRegenRate);
         Assert.False(timer.IsOvertime);
         Assert.InRange(timer.Timer.Time, 0f, 0.1f);
         Assert.False(runner.Mode.Resolve<ElixirReplenishMultiplierProvider>().IsOvertime);

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Tweening;
+using Mirelth.Engine.Ui;
+using Tavrinel.Proto.AlphaMode.Battle.Fields;
+using Tavrinel.Proto.AlphaMode.Battle.Timer;
+
+namespace Tavrinel.Proto.AlphaMode.Battle.Ui;
+
+/// <summary>
+/// The territory bar under the clock: empty when blue holds only the share that lets red win, full at blue's
+/// winning share; the blue and red counts are shown at its ends. It follows the field it found when created.
+/// </summary>
+public sealed class GameProgressBarView : Component
+{
+    private Field? _field;
+    private Tween? _tween;
+
+    [Inject]
+    private FieldProvider Fields { get; set; } = null!;
+
+    [Inject]
+    private MatchFinishChecker FinishChecker { get; set; } = null!;
+
+    [Inject]
+    private ITweenRunner Tweens { get; set; } = null!;
+
+    public UiImage Fill { get; set; } = null!;
+
+    public UiText BlueLabel { get; set; } = null!;
+
+    public UiText RedLabel { get; set; } = null!;
+
+    public float Progress => _field is null ? 0f : LevelEndThreshold.Progress(FinishChecker.CurrentThreshold(), _field.blueAmount, _field.redAmount);
+
+    protected override void Start()
+    {
+        _field = Fields.Instance;
+        if (_field is null)
+            return;
+        _field.CellColoringChanged += OnCellColoringChanged;
+        Fill.FillAmount = Progress;
+        ShowCounts();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_field is not null)
+            _field.CellColoringChanged -= OnCellColoringChanged;
+        _tween?.Kill();
+        base.OnDestroy();
+    }
+
+    private void OnCellColoringChanged()
+    {
+        _tween?.Kill();
+        _tween = Tweens.To(() => Fill.FillAmount, v => Fill.FillAmount = v, Progress, 0.25f).SetEase(Ease.OutQuad);
+        ShowCounts();
+    }
+
+    private void ShowCounts()
+    {
+        if (_field is null)
+            return;
+        BlueLabel.Text = _field.blueAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RedLabel.Text = _field.redAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public static GameProgressBarView Build(SceneObject parent, Vector2 anchor, Vector2 size)
+    {
+        var root = parent.CreateUiChild("TerritoryBar").Place(anchor, size, pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        BattleUiStyle.Image(root, "Red", BattleUiStyle.Red);
+        var fill = BattleUiStyle.Image(root, "Blue", BattleUiStyle.Blue);
+        fill.Type = UiImageType.Filled;
+        fill.FillMethod = Mirelth.Engine.Rendering.FillMethod.Horizontal;
+        fill.FillOrigin = Mirelth.Engine.Rendering.FillOrigin.Left;
+        var blue = BattleUiStyle.Label(root, "BlueCount", "0", size.Y * 0.8f, stretch: false, anchor: new Vector2(0f, 0.5f),
+            rectSize: new Vector2(120f, size.Y), position: new Vector2(60f, 0f));
+        var red = BattleUiStyle.Label(root, "RedCount", "0", size.Y * 0.8f, stretch: false, anchor: new Vector2(1f, 0.5f),
+            rectSize: new Vector2(120f, size.Y), position: new Vector2(-60f, 0f));
+        var view = root.AddComponent<GameProgressBarView>();
+        view.Fill = fill;
+        view.BlueLabel = blue;
+        view.RedLabel = red;
+        return view;
+    }
+}

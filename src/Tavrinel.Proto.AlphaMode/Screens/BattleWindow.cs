@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Mirelth.Core.Commands;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Feedbacks;
+using Mirelth.Presentation.Ui;
+using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Progression.Leagues;
+using Tavrinel.Proto.AlphaMode.Progression.Trophies;
+using Tavrinel.Proto.Levels;
+using Tavrinel.Proto.Screens;
+
+namespace Tavrinel.Proto.AlphaMode.Screens;
+
+/// <summary>
+/// The battle tab of the home screen: the level to play, the trophies and league, and Play. Play stops the music;
+/// during the training (fewer than three wins) it starts the level at once, later it first shows the opponent
+/// search (the currency bar hidden meanwhile), and a cancelled search leaves everything as before.
+/// </summary>
+public sealed class BattleWindow : Window, IHomeScreenTab
+{
+    public const string TemplateName = "Alpha." + nameof(BattleWindow);
+
+    private bool _starting;
+
+    [Inject]
+    private ILevelStateController LevelStateController { get; set; } = null!;
+
+    [Inject]
+    private ILevelProvider LevelProvider { get; set; } = null!;
+
+    [Inject]
+    private WindowCreator Windows { get; set; } = null!;
+
+    [Inject]
+    private TrainingProgress Training { get; set; } = null!;
+
+    [Inject]
+    private TrophiesController Trophies { get; set; } = null!;
+
+    [Inject]
+    private LeaguesController Leagues { get; set; } = null!;
+
+    [Inject]
+    private GameFeedbacks Feedbacks { get; set; } = null!;
+
+    [Inject]
+    private Tavrinel.Proto.Sdk.ILocalizationService Localization { get; set; } = null!;
+
+    [Inject]
+    private ILogger<BattleWindow> Logger { get; set; } = null!;
+
+    public UiButton PlayButton { get; private set; } = null!;
+
+    public UiText LevelLabel { get; private set; } = null!;
+
+    public UiText TrophiesLabel { get; private set; } = null!;
+
+    public UiText LeagueLabel { get; private set; } = null!;
+
+    public static WindowTemplate<BattleWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
+
+    public void Play() => StartRoutine().Forget(Logger, "Starting a battle from the home screen");
+
+    protected override void Start()
+    {
+        PlayButton.Clicked += Play;
+        Refresh();
+    }
+
+    protected override void OnWindowOpened()
+    {
+        base.OnWindowOpened();
+        _starting = false;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (PlayButton is not null)
+            PlayButton.Clicked -= Play;
+        base.OnDestroy();
+    }
+
+    private void Refresh()
+    {
+        if (LevelLabel is null)
+            return;
+        LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, Tavrinel.Proto.Screens.HomeWindow.LevelFormat, LevelProvider.CurrentLevelNumber);
+        if (Trophies.NeedToAnimateTrophies)
+            Trophies.NeedToAnimateTrophies = false;
+        TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
+        LeagueLabel.Text = Localization.Translate(Leagues.CurrentLeague.name);
+    }
+
+    private async Task StartRoutine()
+    {
+        if (_starting)
+            return;
+        _starting = true;
+        Feedbacks.PlayMusic(null);
+        if (!Training.IsInTraining())
+        {
+            var resources = Windows.TryGetWindow<ResourcesWindow>();
+            resources?.Hide();
+            var search = Windows.CreateWindow<SearchingOpponentWindow>();
+            await search.CloseTask;
+            if (search.WasCanceled)
+            {
+                resources?.Show();
+                _starting = false;
+                return;
+            }
+        }
+        LevelStateController.PrepareLevel().Forget(Logger, "Preparing the level");
+        LevelStateController.StartLevel().Forget(Logger, "Starting the level");
+        Close();
+    }
+
+    private void Build(SceneObject root)
+    {
+        var area = root.CreateUiChild("Area").Stretch(0f, 150f, 0f, HomeWindow.DockHeight).SceneObject;
+        ScreenParts.AddLabel(area, "Subtitle", "Paint the field in your colour", new Vector2(0.5f, 0.79f), 50f, ScreenParts.QuietTextColour);
+        var board = area.CreateUiChild("Board").Place(new Vector2(0.5f, 0.56f), new Vector2(760f, 380f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        BattleUiStyle.Image(board, "Plate", ScreenParts.Panel);
+        LeagueLabel = BattleUiStyle.Label(board, "League", "", 56f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.78f), new Vector2(700f, 80f));
+        BattleUiStyle.Label(board, "TrophiesCaption", "Trophies", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.5f), new Vector2(700f, 60f));
+        TrophiesLabel = BattleUiStyle.Label(board, "Trophies", "0", 72f, stretch: false, anchor: new Vector2(0.5f, 0.26f), rectSize: new Vector2(700f, 90f));
+        LevelLabel = ScreenParts.AddLabel(area, "Level", "", new Vector2(0.5f, 0.35f), 72f);
+        PlayButton = ScreenParts.AddButton(area, "PlayButton", Tavrinel.Proto.Screens.HomeWindow.PlayLabel, new Vector2(0.5f, 0.2f), new Vector2(560f, 190f),
+            ScreenParts.WinColour, ScreenParts.PlaySound);
+    }
+}
+
+/// <summary>A dock tab whose screen is not in the game yet: "coming soon" in a random colour.</summary>
+public sealed class LockedWindow : Window, IHomeScreenTab
+{
+    public const string TemplateName = "Alpha." + nameof(LockedWindow);
+    public const string ComingSoon = "Coming soon";
+
+    public UiImage Image { get; private set; } = null!;
+
+    public UiText Caption { get; private set; } = null!;
+
+    public static WindowTemplate<LockedWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
+
+    public void SetCaption(string tabName) => Caption.Text = tabName;
+
+    protected override void Start()
+    {
+        var random = Mirelth.Core.Tools.Randomness.GlobalRandom.Generator;
+        var hue = random.Range(0f, 1f);
+        Image.Color = ScreenParts.Colour((byte)(60 + 80 * hue), 60, (byte)(140 - 60 * hue), (byte)(Image.Color.W * 255f));
+    }
+
+    private void Build(SceneObject root)
+    {
+        var area = root.CreateUiChild("Area").Stretch(0f, 150f, 0f, HomeWindow.DockHeight).SceneObject;
+        Image = BattleUiStyle.Image(area, "Image", ScreenParts.Colour(60, 60, 120, 200), new Vector2(0.5f, 0.5f), new Vector2(800f, 500f));
+        Caption = ScreenParts.AddLabel(area, "Caption", "", new Vector2(0.5f, 0.58f), 90f);
+        ScreenParts.AddLabel(area, "ComingSoon", ComingSoon, new Vector2(0.5f, 0.45f), 60f, ScreenParts.QuietTextColour);
+    }
+}

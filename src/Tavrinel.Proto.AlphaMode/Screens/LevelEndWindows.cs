@@ -1,0 +1,188 @@
+using System.Numerics;
+using Mirelth.Core.Wallet;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Ui;
+using Tavrinel.Proto.AlphaMode.Battle.Fields;
+using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.Analytics;
+using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Screens;
+using Shared = Tavrinel.Proto.Screens;
+
+namespace Tavrinel.Proto.AlphaMode.Screens;
+
+/// <summary>
+/// What the card battle's win and loss screens add to the shared ones: the match's coins (paid once per match,
+/// <see cref="MatchCurrencyReward"/>), the final territory, and the like / dislike survey (hidden on the first
+/// level; one coin for the first answer of each showing).
+/// </summary>
+internal sealed class LevelEndParts
+{
+    public UiText Coins { get; private set; } = null!;
+
+    public UiText Territory { get; private set; } = null!;
+
+    public SceneObject Survey { get; private set; } = null!;
+
+    public UiButton Like { get; private set; } = null!;
+
+    public UiButton Dislike { get; private set; } = null!;
+
+    public UiText Thanks { get; private set; } = null!;
+
+    public LevelSurveyPresenter? Presenter { get; private set; }
+
+    public static LevelEndParts Build(SceneObject root)
+    {
+        var parts = new LevelEndParts();
+        var plate = BattleUiStyle.Image(root, "Reward", ScreenParts.Panel, new Vector2(0.5f, 0.5f), new Vector2(640f, 150f));
+        parts.Coins = BattleUiStyle.Label(plate.SceneObject, "Coins", "", 80f, BattleUiStyle.Gold);
+        parts.Territory = ScreenParts.AddLabel(root, "Territory", "", new Vector2(0.5f, 0.72f), 54f, ScreenParts.QuietTextColour);
+        parts.Survey = root.CreateUiChild("Survey").Place(new Vector2(0.5f, 0.2f), new Vector2(900f, 220f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        ScreenParts.AddLabel(parts.Survey, "Question", "Did you like this battle?", new Vector2(0.5f, 0.8f), 46f, ScreenParts.QuietTextColour);
+        parts.Like = ScreenParts.AddButton(parts.Survey, "LikeButton", "Yes", new Vector2(0.3f, 0.3f), new Vector2(240f, 100f), ScreenParts.WinColour);
+        parts.Dislike = ScreenParts.AddButton(parts.Survey, "DislikeButton", "No", new Vector2(0.7f, 0.3f), new Vector2(240f, 100f), ScreenParts.LoseColour);
+        parts.Thanks = ScreenParts.AddLabel(parts.Survey, "Thanks", "", new Vector2(0.5f, 0.3f), 46f, BattleUiStyle.Gold);
+        parts.Thanks.SceneObject.SetActive(false);
+        return parts;
+    }
+
+    public void Open(MatchCurrencyReward reward, bool win, FieldProvider fields, LevelSurveyController survey, IWallet wallet, ModesOrderController modes)
+    {
+        Coins.Text = MatchCurrencyReward.LabelFor(reward.GiveForMatch(win)) + " coins";
+        Territory.Text = fields.Instance is { } field ? $"Blue {field.blueAmount}  ·  Red {field.redAmount}" : "";
+        if (Presenter is null)
+        {
+            Presenter = new LevelSurveyPresenter(survey, wallet);
+            Like.Clicked += Presenter.OnPressedLike;
+            Dislike.Clicked += Presenter.OnPressedDislike;
+            Presenter.PanelsSwitching += OnAnswered;
+        }
+        Presenter.Open(modes.GetTotalCurrentLevel());
+        Survey.SetActive(Presenter.IsShown);
+        Like.SceneObject.SetActive(true);
+        Dislike.SceneObject.SetActive(true);
+        Thanks.SceneObject.SetActive(false);
+    }
+
+    private void OnAnswered()
+    {
+        Like.SceneObject.SetActive(false);
+        Dislike.SceneObject.SetActive(false);
+        Thanks.SceneObject.SetActive(true);
+        Thanks.Text = Presenter!.FinalPhrase;
+    }
+}
+
+/// <summary>The card battle's win screen.</summary>
+public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
+{
+    public new const string TemplateName = "Alpha." + nameof(LevelCompletingWindow);
+
+    private LevelEndParts _parts = null!;
+
+    [Inject]
+    private MatchCurrencyReward Reward { get; set; } = null!;
+
+    [Inject]
+    private FieldProvider Fields { get; set; } = null!;
+
+    [Inject]
+    private LevelSurveyController Survey { get; set; } = null!;
+
+    [Inject]
+    private IWallet Wallet { get; set; } = null!;
+
+    [Inject]
+    private ModesOrderController Modes { get; set; } = null!;
+
+    public UiText CoinsLabel => _parts.Coins;
+
+    public UiButton LikeButton => _parts.Like;
+
+    public static new WindowTemplate<LevelCompletingWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
+
+    protected override string Heading => "Victory!";
+
+    protected override void OnWindowOpened()
+    {
+        base.OnWindowOpened();
+        _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes);
+    }
+
+    protected override void Build(SceneObject root)
+    {
+        base.Build(root);
+        _parts = LevelEndParts.Build(root);
+    }
+}
+
+/// <summary>The card battle's loss screen.</summary>
+public sealed class LevelFailingWindow : Shared.LevelFailingWindow
+{
+    public new const string TemplateName = "Alpha." + nameof(LevelFailingWindow);
+
+    private LevelEndParts _parts = null!;
+
+    [Inject]
+    private MatchCurrencyReward Reward { get; set; } = null!;
+
+    [Inject]
+    private FieldProvider Fields { get; set; } = null!;
+
+    [Inject]
+    private LevelSurveyController Survey { get; set; } = null!;
+
+    [Inject]
+    private IWallet Wallet { get; set; } = null!;
+
+    [Inject]
+    private ModesOrderController Modes { get; set; } = null!;
+
+    public UiText CoinsLabel => _parts.Coins;
+
+    public static new WindowTemplate<LevelFailingWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
+
+    protected override string Heading => "Defeat";
+
+    protected override void OnWindowOpened()
+    {
+        base.OnWindowOpened();
+        _parts.Open(Reward, win: false, Fields, Survey, Wallet, Modes);
+    }
+
+    protected override void Build(SceneObject root)
+    {
+        base.Build(root);
+        _parts = LevelEndParts.Build(root);
+    }
+}
+
+/// <summary>Registers the card battle's screens in the template catalogue; its window settings list them by these names.</summary>
+public sealed class AlphaScreens
+{
+    public AlphaScreens(WindowTemplateCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        foreach (var template in Templates())
+        {
+            if (!catalogue.TryGet(template.Name, out _))
+                catalogue.Register(template);
+        }
+    }
+
+    public static IEnumerable<WindowTemplate> Templates() =>
+    [
+        HomeWindow.Template(),
+        BattleWindow.Template(),
+        LockedWindow.Template(),
+        GameWindow.Template(),
+        GameWindowNoHeroes.Template(),
+        LevelCompletingWindow.Template(),
+        LevelFailingWindow.Template(),
+        SearchingOpponentWindow.Template(),
+        VersusWindow.Template(),
+    ];
+}

@@ -35,6 +35,7 @@ public sealed class BattlePlayInstaller : Installer
         Container.Bind<ICardExecutor>().To<CardExecutor>().AsSingle().NonLazy();
         Container.Bind<IPointerRay>().To<MainCameraPointerRay>().AsSingle();
         Container.Bind<ICardProductDragger>().To<CardProductDragger>().AsSingle().NonLazy();
+        Container.Install<Products.Buildings.BuildingProductsInstaller>();
     }
 
     public static void Validate(FieldViewSettings data, SettingsErrors errors) =>

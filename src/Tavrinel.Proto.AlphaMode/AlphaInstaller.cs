@@ -19,12 +19,13 @@ namespace Tavrinel.Proto.AlphaMode;
 /// The card battle's container, composed of what the game has so far: the mode and its windows, its level
 /// framework, the cards (collection, decks, heroes and their settings), the battle's headless core (field and
 /// arenas, path search, match clock and finish, elixir, entities, targets and hits, physics layers, status
-/// effects and product styles, and the playing of cards with their products; see Battle/README.md), the game
-/// analytics of its levels, and the remote-configuration step that reads the 15 configuration objects and
-/// then loads, in binding order, the level settings, the card settings, the arenas, the physics layers and the product styles. The cards' and
+/// effects and product styles, and the playing of cards with their products; the match sides, the bot's deck and
+/// difficulty and the battle's level steps; see Battle/README.md), the game analytics of its levels, and the
+/// remote-configuration step that reads the 15 configuration objects and then loads, in binding order, the
+/// level settings, the card settings, the arenas, the physics layers and the product styles. The cards' and
 /// the battle's draws use one generator seeded from the run's seed (a fresh one when none is given). It also
-/// gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). Dioramas, leagues and the rest of the battle are
-/// not there yet; the cards, the arenas and the level reports see stand-ins for them.
+/// gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). Dioramas, leagues, ranks, the bot's play and the
+/// battle's views are not there yet; the cards, the arenas, the sides and the level reports see stand-ins for them.
 /// </summary>
 public sealed class AlphaInstaller : Installer
 {
@@ -41,6 +42,7 @@ public sealed class AlphaInstaller : Installer
         Container.Install<BattleInstaller>();
         Container.Install<BattleEntitiesInstaller>();
         Container.Install<BattlePlayInstaller>();
+        Container.Install<BattleSidesInstaller>();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LocalizationDebugInitializer>().AsSingle().NonLazy();
@@ -56,8 +58,7 @@ public sealed class AlphaInstaller : Installer
     private void InstallCards()
     {
         Container.Bind<IRandom>().FromMethod(c => new FastRandom(c.Resolve<AppOptions>().Seed ?? RandomSeed.Crypto())).AsSingle();
-        Container.Bind<IMatchHands>().To<NoMatchHands>().AsSingle();
-        Container.Bind<IDioramaProgress, ILeagueProgress>().To<NoProgressYet>().AsSingle();
+        Container.Bind<IDioramaProgress, ILeagueProgress, IRankProgress>().To<NoProgressYet>().AsSingle();
         Container.Install<AlphaCardsInstaller>();
     }
 

@@ -24,8 +24,14 @@ public static class SavedGame
         RunUntil(host, () => host.World.FindFirstObjectOfType<GameWindow>() is { IsActiveAndEnabled: true, IsClosing: false });
         host.World.FindFirstObjectOfType<GameWindow>()!.WinButton.Click();
         RunUntil(host, () => host.World.FindFirstObjectOfType<LevelCompletingWindow>() is { IsActiveAndEnabled: true, IsClosing: false });
-        host.World.FindFirstObjectOfType<LevelCompletingWindow>()!.ContinueButton.Click();
-        RunUntil(host, () => HomeScreenProbe.IsInteractive(host.World, input));
+        // The end screen takes the tap once it has finished opening: tap until home is there.
+        var frames = 0;
+        RunUntil(host, () =>
+        {
+            if (frames++ % 30 == 0 && host.World.FindFirstObjectOfType<LevelCompletingWindow>() is { IsActiveAndEnabled: true, IsClosing: false } end)
+                end.ContinueButton.Click();
+            return HomeScreenProbe.IsInteractive(host.World, input);
+        });
     }
 
     private static void RunUntil(GameHost host, Func<bool> condition)

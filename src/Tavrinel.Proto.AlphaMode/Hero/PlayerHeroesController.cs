@@ -169,8 +169,8 @@ public sealed class PlayerHeroesController(
 
     /// <summary>
     /// The hero a deck takes into battle. A deck with no hero chosen yet, or naming a hero that is not
-    /// defined (e.g. after the heroes settings changed), gets the first hero, with a warning; the
-    /// change is written with the next save. Null only when no hero is defined at all.
+    /// defined (e.g. after the heroes settings changed), gets the first hero (the second with a warning);
+    /// the change is written with the next save. Null only when no hero is defined at all.
     /// </summary>
     public Hero? ResolveDeckHero(DeckSave deck)
     {
@@ -184,7 +184,7 @@ public sealed class PlayerHeroesController(
 
         var fallback = _heroList[0];
         if (deck.HeroId is null or HeroIds.None)
-            logger.LogWarning("The deck has no hero chosen yet; it takes {HeroId}", fallback.Id);
+            logger.LogInformation("The deck has no hero chosen yet; it takes {HeroId}", fallback.Id);
         else
             logger.LogWarning("The deck's hero {Saved} is not defined; it takes {HeroId}", deck.HeroId, fallback.Id);
         deck.HeroId = fallback.Id;

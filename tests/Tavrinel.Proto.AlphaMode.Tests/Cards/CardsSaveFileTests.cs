@@ -149,9 +149,9 @@ public sealed class CardsSaveFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Necromancer", "The deck's hero Necromancer is not defined; it takes Healing")]
-    [InlineData("None", "The deck has no hero chosen yet; it takes Healing")]
-    public async Task A_saved_deck_hero_that_is_unknown_or_not_chosen_falls_back_to_the_first_hero_with_a_warning(string saved, string warning)
+    [InlineData("Necromancer", LogLevel.Warning, "The deck's hero Necromancer is not defined; it takes Healing")]
+    [InlineData("None", LogLevel.Information, "The deck has no hero chosen yet; it takes Healing")] // the first battle's normal case
+    public async Task A_saved_deck_hero_that_is_unknown_or_not_chosen_falls_back_to_the_first_hero(string saved, LogLevel level, string line)
     {
         await PlayFirstLaunchAsync();
         RewriteStored(document =>
@@ -165,7 +165,7 @@ public sealed class CardsSaveFileTests : IDisposable
 
         Assert.Equal("Healing", hero!.Id);
         Assert.Equal("Healing", next.Decks.SelectedDeck.HeroId);
-        Assert.Contains(warning, next.Logs.At(LogLevel.Warning));
+        Assert.Contains(line, next.Logs.At(level));
         // the entry of a hero that is no longer defined is kept, and written again
         Assert.DoesNotContain("Necromancer", next.Heroes.heros.Keys);
         Assert.Contains("Necromancer", next.Heroes.PlayerHeroSaveDatas.Keys);

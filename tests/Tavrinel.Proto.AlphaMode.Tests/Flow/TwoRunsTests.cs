@@ -1,3 +1,4 @@
+using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Saves;
 using Tavrinel.Proto.AlphaMode.Cards;
@@ -69,6 +70,8 @@ public sealed class TwoRunsTests : IDisposable
             Assert.Contains(convertors, c => c is CardIdConverter);
             Assert.Contains(convertors, c => c is CardIdDictionaryConverter);
 
+            // A saved deck holds owned cards only: the bot's deck is drawn from them.
+            first.Mode.ContextHolder.Container.Resolve<PlayerCardsController>().AddCards(CardId.Dragon, 1);
             var decks = first.Mode.ContextHolder.Container.Resolve<DecksSaveable>();
             decks.SelectedDeck.CardIds[5] = CardId.Dragon;
             first.Host.Resolve<ISaveScheduler>().ScheduleSave();

@@ -185,10 +185,10 @@ public sealed class PlayerHeroesControllerTests
     }
 
     [Theory]
-    [InlineData("None")]
-    [InlineData("Thunder")]
-    [InlineData(null)]
-    public void A_deck_without_a_valid_hero_takes_the_first_hero_with_a_warning(string? heroId)
+    [InlineData("None", 0)] // no hero chosen yet: the first battle's normal case
+    [InlineData("Thunder", 1)]
+    [InlineData(null, 0)]
+    public void A_deck_without_a_valid_hero_takes_the_first_hero_and_warns_only_of_an_unknown_one(string? heroId, int warnings)
     {
         var deck = new DeckSave { HeroId = heroId! };
 
@@ -196,7 +196,7 @@ public sealed class PlayerHeroesControllerTests
 
         Assert.Equal("Healing", hero.Id);
         Assert.Equal("Healing", deck.HeroId);
-        Assert.Single(_world.Logs.At(LogLevel.Warning));
+        Assert.Equal(warnings, _world.Logs.At(LogLevel.Warning).Count());
         Assert.Equal(0, _world.Saves.Requests); // written with the next save
     }
 

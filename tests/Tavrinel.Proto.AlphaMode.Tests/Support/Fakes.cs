@@ -25,9 +25,13 @@ public sealed class CountingFeedbacks : ICardFeedbacks
     public void PlayCardUpgrade() => CardUpgrades++;
 }
 
-/// <summary>The player's progress as the test sets it: diorama, league and level number.</summary>
-public sealed class FakeProgress : IDioramaProgress, ILeagueProgress, ILevelProvider
+/// <summary>The player's progress as the test sets it: diorama, league, place in the league and level number.</summary>
+public sealed class FakeProgress : IDioramaProgress, ILeagueProgress, IRankProgress, ILevelProvider
 {
+    public float PlacePercent { get; set; }
+
+    public float GetPlacePercent() => PlacePercent;
+
     public int CurrentDioramaIndex { get; set; }
 
     public int LeagueIndex { get; set; }

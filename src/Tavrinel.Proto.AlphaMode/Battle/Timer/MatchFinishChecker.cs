@@ -36,6 +36,9 @@ public sealed class MatchFinishChecker(
         field.CellColoringChanged += CellColoringChanged;
     }
 
+    /// <summary>The battle is over or left: no repaint decides anything until the next start.</summary>
+    public void Stop() => Detach();
+
     public void Dispose() => Detach();
 
     private void CellColoringChanged()

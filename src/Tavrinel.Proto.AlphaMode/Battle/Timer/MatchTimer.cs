@@ -84,6 +84,14 @@ public sealed class MatchTimer : IInitializable, ITickable, IDisposable
         IsTimerActive = true;
     }
 
+    /// <summary>The battle is over or left: the clock stops where it is and decides nothing more.</summary>
+    public void OnLevelFinished()
+    {
+        StopRoutine();
+        Timer.Pause();
+        IsTimerActive = false;
+    }
+
     /// <summary>Whole seconds left in the current phase (truncated; 0 for a small overrun).</summary>
     public int SecondsLeftUntilEnd() => (int)(currentTimeTarget - Timer.Time);
 

@@ -109,6 +109,8 @@ public sealed class PlayerCardsController(
                     CurrentCardsAmount = InitialCardsAmounts.GetValueOrDefault(id),
                     WasJustUnlocked = false,
                 };
+                // The live card reads like its new record ("never recorded"), as it will after the next load.
+                card.LastWinUpgradesAmount = Card.NotRecorded;
             }
             cards.Add(card);
         }

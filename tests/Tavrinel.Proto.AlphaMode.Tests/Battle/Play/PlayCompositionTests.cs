@@ -40,9 +40,10 @@ public sealed class PlayCompositionTests : IDisposable
 
     private (Field Field, FieldView View) PrepareBattle()
     {
-        var field = _alpha.Resolve<BattleFieldPreparation>().PrepareForCurrentLevel();
-        var view = _alpha.Resolve<DiFactory>().Instantiate<FieldView>(FieldView.Template)!;
-        view.Setup(field);
+        // The level's own battle: its steps built the field and showed it on the level's field view.
+        var field = _alpha.Resolve<FieldProvider>().Current;
+        var view = _alpha.Resolve<FieldViewProvider>().Current;
+        Assert.Same(field, view.Field);
         return (field, view);
     }
 

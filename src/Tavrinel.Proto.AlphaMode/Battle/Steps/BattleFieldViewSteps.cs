@@ -44,8 +44,8 @@ public sealed class BattleFieldViewSteps(DiFactory factory, FieldViewProvider vi
     }
 
     /// <summary>
-    /// Kills every entity still alive (their death handlers run, without effects) and destroys every
-    /// <see cref="ICleanable"/> under the view.
+    /// Kills every entity still alive (their death handlers run, without effects) and cleans every
+    /// <see cref="ICleanable"/> under the view: pooled projectiles go back to their pools, anything else is destroyed.
     /// </summary>
     public void CleanField()
     {
@@ -59,10 +59,7 @@ public sealed class BattleFieldViewSteps(DiFactory factory, FieldViewProvider vi
         _cleanables.Clear();
         view.SceneObject.GetComponentsInChildren(_cleanables, includeInactive: true);
         foreach (var cleanable in _cleanables)
-        {
-            if (!cleanable.SceneObject.IsDestroyed)
-                view.World.Destroy(cleanable.SceneObject);
-        }
+            cleanable.Clean();
         _cleanables.Clear();
     }
 }

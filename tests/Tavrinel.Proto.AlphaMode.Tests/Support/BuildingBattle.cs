@@ -72,6 +72,9 @@ public sealed class BuildingBattle : IDisposable
         return colorGroup == CardColorConstants.BlueColor ? new GridIndex(column, rows.Min() + 1) : new GridIndex(column + 1, rows.Max());
     }
 
+    /// <summary>A cell of blue's in the middle column, as far back from the front as a building fits.</summary>
+    public GridIndex BackCell() => new(Field.widthX / 2, Field.heightY - 2);
+
     /// <summary>Runs whole fixed steps for <paramref name="seconds"/> of game time.</summary>
     public void Seconds(double seconds) => Runner.Step((int)Math.Round(seconds / Step));
 

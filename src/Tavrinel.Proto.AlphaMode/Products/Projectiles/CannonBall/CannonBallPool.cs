@@ -20,6 +20,9 @@ public sealed class CannonBallPool : IClusterProjectileSource
 
     public int CountActive => _pool.CountActive;
 
+    /// <summary>Balls the pool has made and still holds, out or waiting.</summary>
+    public int CountAll => _pool.CountAll;
+
     public CannonBullet Spawn(Vector3 position, SceneObject? parent) => _pool.Spawn(position, parent);
 
     IClusterProjectile IClusterProjectileSource.Spawn(Vector3 position, SceneObject? parent) => Spawn(position, parent);

@@ -62,18 +62,22 @@ public sealed class BuildingBattle : IDisposable
         return Assert.IsAssignableFrom<T>(product);
     }
 
-    /// <summary>A cell of the side's colour in the middle column, next to the other side's territory.</summary>
+    /// <summary>The first column from the second on with no gray cell (which would stop what rolls along it).</summary>
+    public int ClearColumn() => Enumerable.Range(1, Field.widthX - 1)
+        .First(x => Enumerable.Range(0, Field.heightY).All(y => Field.GetCell(new GridIndex(x, y)) is var cell && (cell.IsEmpty || cell.ColorId != CardColorConstants.GrayColor)));
+
+    /// <summary>A cell of the side's colour in a clear column, next to the other side's territory.</summary>
     public GridIndex FrontCell(int colorGroup)
     {
-        var column = Field.widthX / 2;
+        var column = ClearColumn();
         var rows = Enumerable.Range(0, Field.heightY).Where(y => Field.GetCell(new GridIndex(column, y)).ColorId == colorGroup).ToList();
         // Blue holds the rows of the higher indexes (the bottom); its front is its smallest row, and the footprint
         // reaches one row up, so the placement row is one below.
         return colorGroup == CardColorConstants.BlueColor ? new GridIndex(column, rows.Min() + 1) : new GridIndex(column + 1, rows.Max());
     }
 
-    /// <summary>A cell of blue's in the middle column, as far back from the front as a building fits.</summary>
-    public GridIndex BackCell() => new(Field.widthX / 2, Field.heightY - 2);
+    /// <summary>A cell of blue's in a clear column, as far back from the front as a building fits.</summary>
+    public GridIndex BackCell() => new(ClearColumn(), Field.heightY - 2);
 
     /// <summary>Runs whole fixed steps for <paramref name="seconds"/> of game time.</summary>
     public void Seconds(double seconds) => Runner.Step((int)Math.Round(seconds / Step));

@@ -143,6 +143,7 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
 
     protected override void PlayInternal()
     {
+        ProductBodies.SyncAll(SceneObject);
         var entity = Entity!;
         if (!_listening)
         {

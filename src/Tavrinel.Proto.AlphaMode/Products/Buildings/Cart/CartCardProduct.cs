@@ -116,6 +116,7 @@ public sealed class CartCardProduct : CardProduct, ITarget
 
     protected override void PlayInternal()
     {
+        ProductBodies.SyncAll(SceneObject);
         CardProductLayers.SetWithEachReceiverAndAttacker(Card.ColorGroup, CollidersOnChildrenAndSelf);
         ShootPositionPreview?.SetActive(false);
         if (!_listening)

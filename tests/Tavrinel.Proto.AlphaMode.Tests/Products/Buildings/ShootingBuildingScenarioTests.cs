@@ -12,21 +12,26 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Products.Buildings;
 public sealed class ShootingBuildingScenarioTests
 {
     [Theory]
-    [InlineData(CardId.Cannon, 10.0, 5)]
-    [InlineData(CardId.Gun, 10.0, 8)]
-    [InlineData(CardId.Mortar, 10.0, 8)]
-    [InlineData(CardId.Cart, 10.0, 4)]
-    public void A_played_building_wins_enemy_cells_and_after_the_level_nothing_of_it_is_left(CardId id, double seconds, int leastCells)
+    [InlineData(CardId.Cannon, CardColorConstants.BlueColor, 10.0, 5)]
+    [InlineData(CardId.Gun, CardColorConstants.BlueColor, 10.0, 8)]
+    [InlineData(CardId.Mortar, CardColorConstants.BlueColor, 10.0, 8)]
+    [InlineData(CardId.Cart, CardColorConstants.BlueColor, 10.0, 4)]
+    [InlineData(CardId.Cannon, CardColorConstants.RedColor, 10.0, 5)]
+    [InlineData(CardId.Gun, CardColorConstants.RedColor, 10.0, 8)]
+    [InlineData(CardId.Mortar, CardColorConstants.RedColor, 10.0, 8)]
+    [InlineData(CardId.Cart, CardColorConstants.RedColor, 10.0, 4)]
+    public void A_played_building_wins_enemy_cells_and_after_the_level_nothing_of_it_is_left(CardId id, int color, double seconds, int leastCells)
     {
         using var battle = new BuildingBattle();
-        var blueBefore = battle.Field.blueAmount;
+        int Held() => color == CardColorConstants.BlueColor ? battle.Field.blueAmount : battle.Field.redAmount;
+        var before = Held();
         var physics = battle.Resolve<PhysicsWorld2D>();
 
-        var product = battle.Play<CardProduct>(id, CardColorConstants.BlueColor, battle.FrontCell(CardColorConstants.BlueColor));
-        Assert.Contains(product as Tavrinel.Proto.AlphaMode.Battle.Targets.ITarget, battle.Targets.BlueBuildingTargets);
+        var product = battle.Play<CardProduct>(id, color, battle.FrontCell(color));
+        Assert.Contains(product as Tavrinel.Proto.AlphaMode.Battle.Targets.ITarget, battle.Targets.GetTargetsWithType(color, Tavrinel.Proto.AlphaMode.Battle.Targets.TargetType.Building));
         battle.Seconds(seconds);
 
-        Assert.True(battle.Field.blueAmount - blueBefore >= leastCells, $"{id} won {battle.Field.blueAmount - blueBefore} cells");
+        Assert.True(Held() - before >= leastCells, $"{id} of side {color} won {Held() - before} cells");
         Assert.Equal(battle.Field.PlayableCellsAmount, battle.Field.blueAmount + battle.Field.redAmount);
 
         battle.EndLevel();

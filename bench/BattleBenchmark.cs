@@ -9,7 +9,8 @@ namespace Tavrinel.Bench;
 /// Full card battles in the headless battle runner (the whole game composed through the real module list over the
 /// shipped assets): regular time and overtime, both sides trying a seeded random legal play every 5 ticks. Prints
 /// the simulated seconds per wall second of stepping the matches, and the bytes allocated per fixed tick once a
-/// match is 5 simulated seconds in (matches that end sooner are not measured) (plays, the products they create and their routines included).
+/// match is 5 simulated seconds in (plays, the products they create and their routines included; a match that ends
+/// sooner is not measured).
 /// </summary>
 public sealed class BattleBenchmark : IBenchmark
 {

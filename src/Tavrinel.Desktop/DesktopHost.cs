@@ -50,6 +50,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     public static readonly Color32 Background = new(24, 32, 56);
 
     private ILoggerFactory? _loggers;
+    private StartupCache? _startupCache;
     private RaylibPlatform? _platform;
     private GameHost? _game;
 
@@ -66,11 +67,16 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             Console.Error.WriteLine($"tavrinel: warning: {folder.Message}");
 
         var loggers = _loggers = CreateLoggers();
+        var cache = _startupCache = new StartupCache(options.DataDirectory, loggers.CreateLogger<StartupCache>());
+        cache.StartJitProfile();
         var logger = loggers.CreateLogger<DesktopHost>();
         TaskFaults.Logger = loggers.CreateLogger("Tavrinel.Tasks");
         TaskFaults.ReportUnobservedTaskExceptions();
 
+        // While the window opens (raylib's work, on this thread), a worker parses the settings the last start used.
         var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
+        var resources = new FileResources(assets);
+        cache.StartPreload(resources);
         try
         {
             _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, AppRoot.TargetFrameRate, assets, SystemFonts.FindSansSerif(), loggers);
@@ -84,7 +90,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
         try
         {
-            _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), new FileResources(assets), loggers,
+            _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), resources, loggers,
                 platform: PlatformOf(_platform));
         }
         catch (Exception e)
@@ -96,7 +102,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
         logger.LogDebug("Start-up: game composed after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
         FlowScenes.LoadEntry(_game.World);
-        var screenshotWritten = RunFrames(_platform, _game, _game.Resolve<UiRenderer>());
+        var screenshotWritten = RunFrames(_platform, _game, _game.Resolve<UiRenderer>(), () => Task.Run(() => cache.RecordSettings(resources)));
         if (screenshotWritten == false)
         {
             Console.Error.WriteLine($"tavrinel: the screenshot {options.ScreenshotPath} could not be written (see the log for why).");
@@ -121,12 +127,15 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         _game = null;
         _platform?.Dispose();
         _platform = null;
+        _startupCache?.Dispose();
+        _startupCache = null;
         _loggers?.Dispose();
         _loggers = null;
     }
 
     /// <summary>Runs until the window closes or the frame limit; whether the screenshot was written, or null when none was taken.</summary>
-    private bool? RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui)
+    /// <param name="settled">Run once, after the frame in which start-up has settled.</param>
+    private bool? RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui, Action settled)
     {
         bool? screenshotWritten = null;
         var window = platform.Window;
@@ -134,6 +143,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive") : null;
         Func<bool>? homeTakesInput = report is null ? null : HomeProbe(game);
         var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
+        Func<bool> hasSettled = () => settle.HasSettled;
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
@@ -150,8 +160,13 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             if (last && options.ScreenshotPath is { } path)
                 screenshotWritten = renderer.SaveScreenshot(path);
             renderer.EndFrame();
-            settle.AfterFrame();
-            report?.AfterFrame(homeTakesInput!);
+            if (!settle.HasSettled)
+            {
+                settle.AfterFrame();
+                if (settle.HasSettled)
+                    settled();
+            }
+            report?.AfterFrame(homeTakesInput!, hasSettled);
             if (last || report is { IsFinished: true })
                 break;
         }

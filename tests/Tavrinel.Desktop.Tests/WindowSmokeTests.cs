@@ -48,6 +48,29 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.DisplayFix
     }
 
     [SkippableFact]
+    public void A_start_leaves_its_caches_in_the_data_folder_and_the_next_start_runs_on_them()
+    {
+        Skip.If(_display.Display is null, _display.Unavailable);
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        SavedGame.WinFirstLevel(data);
+
+        var first = GameProcess.Run(["--report-startup", "--data-dir", data], _display.Display);
+        var list = Path.Combine(data, StartupCache.PreloadListName);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.StandardError}");
+        Assert.True(File.Exists(Path.Combine(data, StartupCache.JitProfileName)), "no JIT profile written");
+        Assert.True(File.Exists(list), "no list of settings to preload written");
+        Assert.Contains("\tSettings/ServerTimeSettings", File.ReadAllText(list));
+
+        File.AppendAllText(list, "damaged line\nTavrinel.Proto.Gone, Tavrinel.Proto\tSettings/Gone\n");
+        var second = GameProcess.Run(["--report-startup", "--data-dir", data], _display.Display);
+
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.StandardError}");
+        Assert.Matches(@"startup: home interactive at \d+ ms", second.StandardOutput);
+        Assert.DoesNotContain("damaged line", File.ReadAllText(list));
+    }
+
+    [SkippableFact]
     public void The_bare_window_reports_its_first_frame_and_memory()
     {
         Skip.If(_display.Display is null, _display.Unavailable);

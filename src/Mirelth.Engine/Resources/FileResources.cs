@@ -14,6 +14,10 @@ namespace Mirelth.Engine.Resources;
 /// constructor's lists. Settings are cached: every load of one path as one type returns the same
 /// instance, as settings assets are shared, read-only data. Paths must stay inside the root folder.
 /// Safe to use from several threads.
+/// <para>
+/// <see cref="RequestedSettings"/> lists what the game asked for, in order; <see cref="Preload"/> reads such a
+/// list ahead of time on a worker thread, so that the game's own loads find their settings parsed already.
+/// </para>
 /// </summary>
 public sealed class FileResources : IResources
 {
@@ -29,6 +33,8 @@ public sealed class FileResources : IResources
 
     private readonly string _rootWithSeparator;
     private readonly Dictionary<(string Path, Type Type), object> _settingsCache = [];
+    private readonly List<SettingsAsset> _requested = [];
+    private readonly HashSet<(string Path, Type Type)> _requestedKeys = [];
     private readonly Lock _cacheLock = new();
 
     /// <summary>Reads from <paramref name="rootFolder"/>, or from the "assets" folder beside the executable when null.</summary>
@@ -52,6 +58,48 @@ public sealed class FileResources : IResources
     {
         ArgumentNullException.ThrowIfNull(type);
         var basePath = ResolveBasePath(path);
+        lock (_cacheLock)
+        {
+            if (_requestedKeys.Add((path, type)))
+                _requested.Add(new SettingsAsset(path, type));
+        }
+        return LoadCached(type, path, basePath);
+    }
+
+    /// <summary>Every settings asset the game has asked for so far (not those only preloaded), in the order first asked.</summary>
+    public IReadOnlyList<SettingsAsset> RequestedSettings()
+    {
+        lock (_cacheLock)
+            return [.. _requested];
+    }
+
+    /// <summary>
+    /// Reads the settings into the cache ahead of the game asking for them. An asset that cannot be read is skipped and
+    /// left uncached, so the game's own load reports it as usual. Returns how many were read.
+    /// </summary>
+    public int Preload(IEnumerable<SettingsAsset> assets, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var count = 0;
+        foreach (var asset in assets)
+        {
+            if (cancellationToken.IsCancellationRequested)
+                break;
+            try
+            {
+                LoadCached(asset.Type, asset.Path, ResolveBasePath(asset.Path));
+                count++;
+            }
+            catch (Exception exception) when (exception is not OperationCanceledException)
+            {
+                // Left to the game's own load, which names the asset and the fault.
+            }
+        }
+        return count;
+    }
+
+    private object LoadCached(Type type, string path, string basePath)
+    {
         lock (_cacheLock)
         {
             if (_settingsCache.TryGetValue((path, type), out var cached))

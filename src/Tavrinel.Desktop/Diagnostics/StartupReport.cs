@@ -5,18 +5,24 @@ namespace Tavrinel.Desktop.Diagnostics;
 
 /// <summary>
 /// What --report-startup prints, for start-up measurements: one line when the watched screen first takes input
-/// ("startup: home interactive at 412 ms", counted from the start of the process), and, <see cref="MemoryFrames"/>
-/// frames later, the resident memory ("startup: resident memory 171.4 MB") and what the main thread allocated per
-/// frame over those frames ("startup: allocated 0 bytes per frame"); then the run is over. The host calls
+/// ("startup: home interactive at 412 ms", counted from the start of the process), and, once start-up has also
+/// settled (its last one-off work done, see <see cref="AfterFrame"/>), <see cref="SettleFrames"/> frames after that
+/// and <see cref="MemoryFrames"/> frames more, the resident memory ("startup: resident memory 171.4 MB") and what
+/// the main thread allocated per frame over those last frames ("startup: allocated 0 bytes per frame"); then the
+/// run is over. The host calls
 /// <see cref="AfterFrame"/> once a frame, after the frame was drawn.
 /// </summary>
 public sealed class StartupReport(TextWriter output, string what)
 {
-    /// <summary>Frames drawn after the first interactive one before the memory is read.</summary>
+    /// <summary>Frames left out after start-up has settled, before the memory frames.</summary>
+    public const int SettleFrames = 10;
+
+    /// <summary>Frames over which the allocation is counted; the memory is read after them.</summary>
     public const int MemoryFrames = 120;
 
     public const string Prefix = "startup: ";
 
+    private bool _ready;
     private int _framesSinceReady = -1;
     private long _allocatedAtReady;
 
@@ -24,21 +30,33 @@ public sealed class StartupReport(TextWriter output, string what)
     public bool IsFinished { get; private set; }
 
     /// <param name="ready">Whether the frame just drawn takes input; asked until it first says yes.</param>
-    public void AfterFrame(Func<bool> ready)
+    /// <param name="settled">
+    /// Whether start-up's one-off work is over (sounds loaded, the settling collection done); asked from the first
+    /// interactive frame on until it says yes. The memory frames come <see cref="SettleFrames"/> frames after that, so
+    /// that they show the screen's steady state. Null: nothing to wait for.
+    /// </param>
+    public void AfterFrame(Func<bool> ready, Func<bool>? settled = null)
     {
         ArgumentNullException.ThrowIfNull(ready);
         if (IsFinished)
             return;
-        if (_framesSinceReady < 0)
+        if (!_ready)
         {
             if (!ready())
                 return;
-            _framesSinceReady = 0;
+            _ready = true;
             Write($"{what} at {SinceProcessStart().TotalMilliseconds:0} ms");
-            _allocatedAtReady = GC.GetAllocatedBytesForCurrentThread();
-            return;
         }
-        if (++_framesSinceReady < MemoryFrames)
+        if (_framesSinceReady < 0)
+        {
+            if (settled is not null && !settled())
+                return;
+            _framesSinceReady = 0;
+        }
+        // What settling set off (the music starting once its clip is ready, say) runs in the frames just after it.
+        if (_framesSinceReady++ == SettleFrames)
+            _allocatedAtReady = GC.GetAllocatedBytesForCurrentThread();
+        if (_framesSinceReady <= SettleFrames + MemoryFrames)
             return;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtReady;
         Write($"resident memory {ResidentMegabytes():0.0} MB");

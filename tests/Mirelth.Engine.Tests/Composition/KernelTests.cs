@@ -66,7 +66,7 @@ public sealed class KernelTests
     public void A_throwing_tick_is_logged_and_the_other_services_still_tick()
     {
         var journal = new Journal();
-        var log = new Tasks.ListLogger<GameKernel>();
+        var log = new ListLogger<GameKernel>();
         var container = new DiContainer();
         container.BindInstance(journal);
         container.Bind<ILogger<GameKernel>>().FromInstance(log);
@@ -80,10 +80,10 @@ public sealed class KernelTests
         loop.Frames(1);
 
         Assert.Equal(["after fixed", "after tick", "after late"], journal.Entries);
-        var error = Assert.Single(log.Errors);
+        var error = Assert.Single(log.AtLeast(LogLevel.Error));
         Assert.IsType<TimeoutException>(error.Exception);
         Assert.Equal("Failing.Tick failed", error.Message);
-        Assert.Empty(loop.Log.Errors);
+        Assert.Empty(loop.Log.AtLeast(LogLevel.Error));
     }
 
     [Fact]

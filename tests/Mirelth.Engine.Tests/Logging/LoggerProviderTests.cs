@@ -6,10 +6,10 @@ namespace Mirelth.Engine.Tests.Logging;
 
 public sealed class LoggerProviderTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tavrinel-logs-").FullName;
-    private readonly FixedTime _time = new(new DateTimeOffset(2025, 3, 14, 9, 26, 53, 120, TimeSpan.Zero));
+    private readonly TempFolder _folder = new();
+    private readonly ManualTimeProvider _time = new(new DateTimeOffset(2025, 3, 14, 9, 26, 53, 120, TimeSpan.Zero));
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void The_console_logger_strips_tags_when_colours_are_off_and_drops_levels_below_the_minimum()
@@ -44,11 +44,11 @@ public sealed class LoggerProviderTests : IDisposable
     [Fact]
     public void The_file_logger_writes_stamped_plain_lines_and_keeps_the_previous_run()
     {
-        var first = new FileLoggerProvider(_folder, timeProvider: _time);
+        var first = new FileLoggerProvider(_folder.Path, timeProvider: _time);
         first.CreateLogger("Run").LogInformation("first run");
         first.Dispose();
 
-        using var provider = new FileLoggerProvider(_folder, LogLevel.Warning, _time);
+        using var provider = new FileLoggerProvider(_folder.Path, LogLevel.Warning, _time);
         var logger = provider.CreateLogger("Mirelth.Saves.SaveScheduler");
         logger.LogInformation("too low");
         logger.LogWarning("<color=red>Save blocked</color> by {Context}", "Initial");
@@ -57,13 +57,13 @@ public sealed class LoggerProviderTests : IDisposable
         Assert.Equal(
             "2025-03-14 09:26:53.120 warn SaveScheduler: Save blocked by Initial" + Environment.NewLine,
             ReadShared(provider.FilePath));
-        Assert.Equal(Path.Combine(_folder, "tavrinel.log"), provider.FilePath);
+        Assert.Equal(Path.Combine(_folder.Path, "tavrinel.log"), provider.FilePath);
     }
 
     [Fact]
     public void Logging_after_the_file_logger_is_disposed_is_ignored()
     {
-        var provider = new FileLoggerProvider(_folder, timeProvider: _time);
+        var provider = new FileLoggerProvider(_folder.Path, timeProvider: _time);
         var logger = provider.CreateLogger("Late");
         provider.Dispose();
 
@@ -75,7 +75,7 @@ public sealed class LoggerProviderTests : IDisposable
     [Fact]
     public void A_log_that_cannot_be_opened_leaves_a_reason_and_logging_goes_on_without_it()
     {
-        var notAFolder = Path.Combine(_folder, "data");
+        var notAFolder = Path.Combine(_folder.Path, "data");
         File.WriteAllText(notAFolder, "a file where the data folder should be");
 
         using var provider = new FileLoggerProvider(notAFolder, timeProvider: _time);
@@ -123,10 +123,5 @@ public sealed class LoggerProviderTests : IDisposable
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
-    }
-
-    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

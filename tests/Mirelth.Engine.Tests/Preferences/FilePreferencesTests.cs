@@ -6,15 +6,15 @@ namespace Mirelth.Engine.Tests.Preferences;
 
 public sealed class FilePreferencesTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tavrinel-prefs-").FullName;
+    private readonly TempFolder _folder = new();
     private readonly ListLogger _logger = new();
-    private readonly FixedTime _time = new(new DateTimeOffset(2025, 3, 14, 9, 26, 53, TimeSpan.Zero));
+    private readonly ManualTimeProvider _time = new(new DateTimeOffset(2025, 3, 14, 9, 26, 53, TimeSpan.Zero));
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
-    private string PrefsFile => Path.Combine(_folder, "preferences.json");
+    private string PrefsFile => Path.Combine(_folder.Path, "preferences.json");
 
-    private FilePreferences Open() => new(_folder, _logger, _time);
+    private FilePreferences Open() => new(_folder.Path, _logger, _time);
 
     [Fact]
     public void Saved_values_are_read_back_by_the_next_run()
@@ -135,10 +135,5 @@ public sealed class FilePreferencesTests : IDisposable
         prefs.Save();
 
         Assert.False(File.Exists(PrefsFile));
-    }
-
-    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

@@ -6,9 +6,9 @@ namespace Mirelth.Engine.Tests.Rendering;
 
 public sealed class TextureStoreTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("tavrinel-textures-").FullName;
+    private readonly TempFolder _root = new();
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Theory]
     [InlineData("../secret")]
@@ -20,23 +20,23 @@ public sealed class TextureStoreTests : IDisposable
     [InlineData("Textures/./Coin")]
     public void Paths_that_could_leave_the_assets_folder_are_refused_by_name(string path)
     {
-        var error = Assert.Throws<ResourceException>(() => AssetPath.Resolve(_root, path, ".png"));
+        var error = Assert.Throws<ResourceException>(() => AssetPath.Resolve(_root.Path, path, ".png"));
         Assert.Equal(path, error.ResourcePath);
     }
 
     [Fact]
     public void A_resource_path_resolves_under_the_assets_folder()
     {
-        Assert.Equal(Path.Combine(_root, "Textures", "Icons", "Coin.png"), AssetPath.Resolve(_root, "Textures/Icons/Coin", ".png"));
+        Assert.Equal(Path.Combine(_root.Path, "Textures", "Icons", "Coin.png"), AssetPath.Resolve(_root.Path, "Textures/Icons/Coin", ".png"));
     }
 
     [Fact]
     public void The_headless_store_reads_png_sizes_and_stands_in_for_missing_files()
     {
-        Directory.CreateDirectory(Path.Combine(_root, "Textures"));
-        File.WriteAllBytes(Path.Combine(_root, "Textures", "Wide.png"), PngHeader(300, 20));
-        File.WriteAllBytes(Path.Combine(_root, "Textures", "Broken.png"), "not a png"u8.ToArray());
-        var store = new NullTextureStore(_root);
+        Directory.CreateDirectory(Path.Combine(_root.Path, "Textures"));
+        File.WriteAllBytes(Path.Combine(_root.Path, "Textures", "Wide.png"), PngHeader(300, 20));
+        File.WriteAllBytes(Path.Combine(_root.Path, "Textures", "Broken.png"), "not a png"u8.ToArray());
+        var store = new NullTextureStore(_root.Path);
 
         Assert.Equal((300, 20), Size(store.Load("Textures/Wide")));
         Assert.Equal((PlaceholderTexture.Size, PlaceholderTexture.Size), Size(store.Load("Textures/Missing")));

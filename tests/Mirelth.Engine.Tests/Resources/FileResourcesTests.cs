@@ -5,17 +5,17 @@ namespace Mirelth.Engine.Tests.Resources;
 
 public sealed class FileResourcesTests : IDisposable
 {
-    private readonly string _sandbox = Directory.CreateTempSubdirectory("tavrinel-resources-").FullName;
+    private readonly TempFolder _sandbox = new();
     private readonly string _root;
     private readonly FileResources _resources;
 
     public FileResourcesTests()
     {
-        _root = Directory.CreateDirectory(Path.Combine(_sandbox, "assets")).FullName;
+        _root = Directory.CreateDirectory(Path.Combine(_sandbox.Path, "assets")).FullName;
         _resources = new FileResources(_root);
     }
 
-    public void Dispose() => Directory.Delete(_sandbox, recursive: true);
+    public void Dispose() => _sandbox.Dispose();
 
     public sealed class ArenasSettings
     {
@@ -48,6 +48,60 @@ public sealed class FileResourcesTests : IDisposable
         var second = (ArenasSettings)_resources.LoadSettings(typeof(ArenasSettings), "Settings/ArenasSettings");
 
         Assert.Same(first, second);
+    }
+
+    [Fact]
+    public void Preloaded_settings_are_the_instances_the_game_then_loads_and_are_not_listed_as_requested()
+    {
+        Write("Settings/ArenasSettings.json", """{ "overtimeSeconds": 30 }""");
+        Write("Settings/Other.json", "{}");
+
+        var read = _resources.Preload([new SettingsAsset("Settings/ArenasSettings", typeof(ArenasSettings)), new SettingsAsset("Settings/Other", typeof(ArenasSettings))]);
+        var loaded = _resources.LoadSettings<ArenasSettings>("Settings/ArenasSettings");
+
+        Assert.Equal(2, read);
+        Assert.Equal(30, loaded.overtimeSeconds);
+        Assert.Same(loaded, _resources.LoadSettings<ArenasSettings>("Settings/ArenasSettings"));
+        Assert.Equal([new SettingsAsset("Settings/ArenasSettings", typeof(ArenasSettings))], _resources.RequestedSettings());
+    }
+
+    [Fact]
+    public void The_requested_settings_are_listed_once_each_in_the_order_first_asked()
+    {
+        Write("Settings/A.json", "{}");
+        Write("Settings/B.json", "{}");
+
+        _resources.LoadSettings<ArenasSettings>("Settings/B");
+        _resources.LoadSettings<ArenasSettings>("Settings/A");
+        _resources.LoadSettings<ArenasSettings>("Settings/B");
+        Assert.Throws<ResourceException>(() => _resources.LoadSettings<ArenasSettings>("Settings/Missing"));
+
+        Assert.Equal(["Settings/B", "Settings/A", "Settings/Missing"], _resources.RequestedSettings().Select(a => a.Path));
+    }
+
+    [Fact]
+    public void Preloading_skips_what_cannot_be_read_and_the_game_s_own_load_still_reports_it()
+    {
+        Write("Settings/Broken.json", """{ "overtimeSeconds": 30, """);
+        Write("Settings/Good.json", "{}");
+
+        var read = _resources.Preload(
+        [
+            new SettingsAsset("Settings/Broken", typeof(ArenasSettings)),
+            new SettingsAsset("Settings/Missing", typeof(ArenasSettings)),
+            new SettingsAsset("../outside", typeof(ArenasSettings)),
+            new SettingsAsset("Settings/Good", typeof(NoDefaultConstructor)),
+            new SettingsAsset("Settings/Good", typeof(ArenasSettings)),
+        ]);
+
+        Assert.Equal(1, read);
+        var error = Assert.Throws<ResourceException>(() => _resources.LoadSettings<ArenasSettings>("Settings/Broken"));
+        Assert.Contains("malformed", error.Message);
+    }
+
+    public sealed class NoDefaultConstructor(int value)
+    {
+        public int Value { get; } = value;
     }
 
     [Fact]
@@ -111,7 +165,7 @@ public sealed class FileResourcesTests : IDisposable
     [InlineData("   ")]
     public void Paths_that_could_leave_the_assets_folder_are_refused(string path)
     {
-        File.WriteAllText(Path.Combine(_sandbox, "secret.txt"), "do not read");
+        File.WriteAllText(Path.Combine(_sandbox.Path, "secret.txt"), "do not read");
 
         Assert.Throws<ResourceException>(() => _resources.LoadText(path));
         Assert.Throws<ResourceException>(() => _resources.Exists(path));

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Tasks;
 using Xunit;
 
@@ -17,10 +18,10 @@ public sealed class ForgetTests
         }
 
         StartLevel().Forget(fixture.Log);
-        Assert.Empty(fixture.Log.Errors);
+        Assert.Empty(fixture.Log.AtLeast(LogLevel.Error));
         fixture.Frames(1);
 
-        var error = Assert.Single(fixture.Log.Errors);
+        var error = Assert.Single(fixture.Log.AtLeast(LogLevel.Error));
         Assert.Equal("colorGroup: 7 is not possible", error.Exception!.Message);
     }
 
@@ -29,7 +30,7 @@ public sealed class ForgetTests
     {
         var log = new ListLogger();
         Task.FromException(new FormatException("bad")).Forget(log);
-        Assert.IsType<FormatException>(Assert.Single(log.Errors).Exception);
+        Assert.IsType<FormatException>(Assert.Single(log.AtLeast(LogLevel.Error)).Exception);
     }
 
     [Fact]
@@ -37,7 +38,7 @@ public sealed class ForgetTests
     {
         var log = new ListLogger();
         Task.WhenAll(Task.FromException(new FormatException("one")), Task.FromException(new ArgumentException("two"))).Forget(log);
-        Assert.Equal(["one", "two"], log.Errors.Select(e => e.Exception!.Message));
+        Assert.Equal(["one", "two"], log.AtLeast(LogLevel.Error).Select(e => e.Exception!.Message));
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class ForgetTests
         var fixture = new LoopFixture();
         fixture.Tasks.WaitUntil(() => fixture.Frame > 0 ? throw new TimeoutException("server time") : false).Forget(fixture.Log);
         fixture.Frames(2);
-        Assert.IsType<TimeoutException>(Assert.Single(fixture.Log.Errors).Exception);
+        Assert.IsType<TimeoutException>(Assert.Single(fixture.Log.AtLeast(LogLevel.Error)).Exception);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Xunit;
 
 namespace Mirelth.Engine.Tests.Tasks;
@@ -89,7 +90,7 @@ public sealed class MainThreadContextTests
         fixture.InNextUpdate(Broken);
         fixture.Frames(3);
 
-        var error = Assert.Single(fixture.Log.Errors);
+        var error = Assert.Single(fixture.Log.AtLeast(LogLevel.Error));
         Assert.Equal("Not enough elixir", error.Exception!.Message);
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Tests.Tasks;
 using Xunit;
 
@@ -52,7 +53,7 @@ public sealed class ApplicationEventsTests
         fixture.Loop.SetFocus(false);
 
         Assert.Equal(1, heard);
-        Assert.Single(fixture.Log.Errors);
+        Assert.Single(fixture.Log.AtLeast(LogLevel.Error));
     }
 
     [Theory]

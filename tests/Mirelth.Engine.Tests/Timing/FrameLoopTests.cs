@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Tests.Tasks;
 using Mirelth.Engine.Timing;
 using Xunit;
@@ -85,7 +86,7 @@ public sealed class FrameLoopTests
         fixture.Loop.RunFrame(0.01);
 
         Assert.Equal(["after update 0", "after late 0", "after end 0"], log);
-        var error = Assert.Single(fixture.Log.Errors);
+        var error = Assert.Single(fixture.Log.AtLeast(LogLevel.Error));
         Assert.Equal("Throwing failed in Update", error.Message);
     }
 
@@ -116,7 +117,7 @@ public sealed class FrameLoopTests
         var fixture = new LoopFixture();
         fixture.InNextUpdate(() => fixture.Loop.RunFrame(0.01));
         fixture.Loop.RunFrame(0.01);
-        Assert.Contains(fixture.Log.Errors, e => e.Exception is InvalidOperationException);
+        Assert.Contains(fixture.Log.AtLeast(LogLevel.Error), e => e.Exception is InvalidOperationException);
         Assert.Equal(1, fixture.Clock.FrameCount);
     }
 

@@ -9,7 +9,7 @@ namespace Mirelth.Presentation.Tests.Analytics;
 public sealed class LocalAnalyticsSinksTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly ManualClock _clock = new(new DateTimeOffset(2025, 3, 1, 9, 30, 0, TimeSpan.Zero));
+    private readonly ManualTimeProvider _clock = new(new DateTimeOffset(2025, 3, 1, 9, 30, 0, TimeSpan.Zero));
 
     public void Dispose() => _folder.Dispose();
 

@@ -95,7 +95,7 @@ public sealed class DebugPanelTests
     [Fact]
     public void The_last_tab_shown_is_stored_and_opened_next_time()
     {
-        var folder = new TestSupport.TempFolder();
+        var folder = new TempFolder();
         using (var rig = new DebugRig(debug: true, bind: TwoTabs, dataFolder: folder.Path))
         {
             var panel = rig.OpenPanel();

@@ -6,7 +6,7 @@ namespace Mirelth.Presentation.Tests.Feedbacks;
 
 public class SoundSwitchesSaveTests
 {
-    private readonly MemoryStorage _disk = new();
+    private readonly MemorySaveStorage _disk = new();
     private readonly Dictionary<FeedbacksWorld, SaveRun> _runs = [];
 
     /// <summary>One start of the game: the save system, the switches saveable and the sound module over the same disk.</summary>

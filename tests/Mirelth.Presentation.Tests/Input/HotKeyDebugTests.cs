@@ -95,7 +95,7 @@ public sealed class HotKeyDebugTests
     [Fact]
     public void Hotkeys_run_in_registration_order_and_a_failing_one_does_not_stop_the_others()
     {
-        var logger = new Tavrinel.Testing.ListLogger<HotKeyDebug>();
+        var logger = new ListLogger<HotKeyDebug>();
         var hotKeys = new HotKeyDebug(_keyboard, _pointer, new DebugHotKeysOption(true), logger);
         hotKeys.RegisterAction(new KeyHotKey(Key.D, _ran));
         hotKeys.RegisterAction(new FailingHotKey());

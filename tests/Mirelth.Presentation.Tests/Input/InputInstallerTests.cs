@@ -11,13 +11,9 @@ namespace Mirelth.Presentation.Tests.Input;
 
 public sealed class InputInstallerTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "mirelth-input-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void The_module_binds_one_provider_the_hotkeys_the_joystick_and_the_shipped_settings()
@@ -62,11 +58,11 @@ public sealed class InputInstallerTests : IDisposable
     [InlineData("""{ "dragThreshold": 40, "swipeThreshold": 250, "maxSwipeTime": "soon", "swipeAngle": 30 }""", "malformed")]
     public void Broken_settings_stop_the_install_with_the_asset_and_the_reason(string json, string reason)
     {
-        var file = Path.Combine(_folder, "Settings", "Input", "CustomInputSettings.json");
+        var file = Path.Combine(_folder.Path, "Settings", "Input", "CustomInputSettings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json);
 
-        var failure = Assert.Throws<CompositionException>(() => Compose(new FileResources(_folder)));
+        var failure = Assert.Throws<CompositionException>(() => Compose(new FileResources(_folder.Path)));
 
         var error = Assert.IsType<ResourceException>(failure.InnerException);
         Assert.Equal("Settings/Input/CustomInputSettings", error.ResourcePath);
@@ -76,9 +72,7 @@ public sealed class InputInstallerTests : IDisposable
     [Fact]
     public void Missing_settings_stop_the_install()
     {
-        Directory.CreateDirectory(_folder);
-
-        var failure = Assert.Throws<CompositionException>(() => Compose(new FileResources(_folder)));
+        var failure = Assert.Throws<CompositionException>(() => Compose(new FileResources(_folder.Path)));
 
         Assert.IsType<ResourceException>(failure.InnerException);
     }

@@ -8,7 +8,7 @@ namespace Mirelth.Presentation.Tests.Input;
 public sealed class InputLoggerTests
 {
     private readonly FakeInputProvider _input = new();
-    private readonly Support.ListLogger<InputLogger> _log = new();
+    private readonly ListLogger<InputLogger> _log = new();
     private readonly SceneWorld _world;
 
     public InputLoggerTests()
@@ -38,7 +38,7 @@ public sealed class InputLoggerTests
              "<color=green>Input:</color> Drag event, info: " + drag,
              "<color=green>Input:</color> Drag end event, info: " + drag,
              "<color=green>Input:</color> Swipe event, direction: Up"],
-            _log.Messages);
+            _log.Messages());
     }
 
     [Fact]

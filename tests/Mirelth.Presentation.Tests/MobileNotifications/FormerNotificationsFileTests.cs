@@ -7,7 +7,7 @@ namespace Mirelth.Presentation.Tests.MobileNotifications;
 public sealed class FormerNotificationsFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly ManualClock _clock = new(new DateTimeOffset(2025, 6, 10, 12, 0, 0, TimeSpan.Zero));
+    private readonly ManualTimeProvider _clock = new(new DateTimeOffset(2025, 6, 10, 12, 0, 0, TimeSpan.Zero));
     private readonly ListLogger<FormerNotificationsFile> _logger = new();
 
     public void Dispose() => _folder.Dispose();

@@ -18,7 +18,7 @@ public sealed class NotificationsModuleTests : IDisposable
 
     private readonly TempFolder _data = new();
     private readonly LogSink _logs = new();
-    private readonly ManualClock _clock = new(Start);
+    private readonly ManualTimeProvider _clock = new(Start);
 
     public void Dispose() => _data.Dispose();
 

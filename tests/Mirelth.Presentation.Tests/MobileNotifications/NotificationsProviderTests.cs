@@ -7,7 +7,7 @@ public class NotificationsProviderTests
 {
     private static readonly DateTimeOffset Start = new(2025, 6, 10, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly ManualClock _clock = new(Start);
+    private readonly ManualTimeProvider _clock = new(Start);
     private readonly ManualGameTime _gameTime = new();
     private readonly PlainProvider _provider;
     private readonly List<int> _canceledInForeground = [];

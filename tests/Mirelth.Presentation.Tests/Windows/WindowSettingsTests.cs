@@ -56,41 +56,34 @@ public class WindowSettingsTests
     [Fact]
     public void A_mode_loads_its_window_list_from_its_settings_folder_and_initializes_it_with_its_kernel()
     {
-        var folder = Directory.CreateTempSubdirectory("windows-");
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(folder.FullName, "Settings", "Alpha"));
-            File.WriteAllText(Path.Combine(folder.FullName, "Settings", "Alpha", "WindowSettings.json"), """{ "windows": ["ShopWindow", "HomeWindow"] }""");
-            var ui = new UiWorld();
-            var project = new DiContainer();
-            project.BindInstance(ui.World);
-            project.Bind<Engine.Tweening.ITweenRunner>().FromInstance(ui.Tweens);
-            project.BindInstance(ui.Journal);
-            project.Bind<IResources>().FromInstance(new FileResources(folder.FullName));
-            project.BindKernel();
-            project.Install(new UiInstaller());
-            var alpha = project.CreateSubContainer();
-            alpha.BindKernel();
-            alpha.BindModeWindows("Settings/Alpha");
-            project.HandUpKernel(alpha);
-            project.ResolveRoots();
-            var catalogue = project.Resolve<WindowTemplateCatalogue>();
-            catalogue.Register(Templates.Destroyed<ShopWindow>());
-            catalogue.Register(Templates.Pooled<HomeWindow>());
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, "Settings", "Alpha"));
+        File.WriteAllText(Path.Combine(folder.Path, "Settings", "Alpha", "WindowSettings.json"), """{ "windows": ["ShopWindow", "HomeWindow"] }""");
+        var ui = new UiWorld();
+        var project = new DiContainer();
+        project.BindInstance(ui.World);
+        project.Bind<Engine.Tweening.ITweenRunner>().FromInstance(ui.Tweens);
+        project.BindInstance(ui.Journal);
+        project.Bind<IResources>().FromInstance(new FileResources(folder.Path));
+        project.BindKernel();
+        project.Install(new UiInstaller());
+        var alpha = project.CreateSubContainer();
+        alpha.BindKernel();
+        alpha.BindModeWindows("Settings/Alpha");
+        project.HandUpKernel(alpha);
+        project.ResolveRoots();
+        var catalogue = project.Resolve<WindowTemplateCatalogue>();
+        catalogue.Register(Templates.Destroyed<ShopWindow>());
+        catalogue.Register(Templates.Pooled<HomeWindow>());
 
-            project.Resolve<IKernel>().Initialize();
-            var windows = alpha.Resolve<WindowCreator>();
+        project.Resolve<IKernel>().Initialize();
+        var windows = alpha.Resolve<WindowCreator>();
 
-            Assert.NotSame(project.Resolve<WindowCreator>(), windows);
-            Assert.Equal(2, alpha.Resolve<WindowSettings>().Windows.Count);
-            var shop = windows.CreateWindow<ShopWindow>();
-            Assert.True(shop.WasInjectedBeforeAwake);
-            Assert.IsType<HomeWindow>(Assert.Single(windows.PooledWindows));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        Assert.NotSame(project.Resolve<WindowCreator>(), windows);
+        Assert.Equal(2, alpha.Resolve<WindowSettings>().Windows.Count);
+        var shop = windows.CreateWindow<ShopWindow>();
+        Assert.True(shop.WasInjectedBeforeAwake);
+        Assert.IsType<HomeWindow>(Assert.Single(windows.PooledWindows));
     }
 
     [Fact]

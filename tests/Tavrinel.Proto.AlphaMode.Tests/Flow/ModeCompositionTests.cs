@@ -9,6 +9,7 @@ using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Hero;
 using Tavrinel.Proto.AlphaMode.Products.Layers;
 using Tavrinel.Proto.AlphaMode.Products.Style;
+using Tavrinel.Proto.AlphaMode.Progression.Leagues;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.BetaMode;
 using Tavrinel.Proto.Configs;
@@ -63,14 +64,14 @@ public sealed class ModeCompositionTests : IDisposable
     }
 
     [Fact]
-    public void The_card_battle_loads_its_level_settings_the_card_settings_and_the_arenas_after_the_remote_configuration_in_that_order()
+    public void The_card_battle_loads_its_level_settings_the_card_settings_the_arenas_and_the_leagues_after_the_remote_configuration_in_that_order()
     {
         var alpha = Container(GameModeType.Alpha);
 
         Assert.Equal(
             [typeof(AlphaLevelBasedSettingsDataProvider), typeof(CardSettingsDataProvider), typeof(CardStatsDataProvider),
                 typeof(CardUpgradeSettingsProvider), typeof(HeroesSettingsDataProvider), typeof(ArenasSettingsDataProvider),
-                typeof(PhysicsLayerSettingsProvider), typeof(CardProductStyleSettingsProvider)],
+                typeof(PhysicsLayerSettingsProvider), typeof(CardProductStyleSettingsProvider), typeof(LeaguesSettingsDataProvider)],
             alpha.ResolveAll<IPostRemoteConfigsInitializable>(sources: InjectSources.Local).Select(p => p.GetType()));
         var levelSettings = alpha.Resolve<IDataProvider<LevelBasedSettings>>();
         Assert.Same(alpha.Resolve<AlphaLevelBasedSettingsDataProvider>(), levelSettings);

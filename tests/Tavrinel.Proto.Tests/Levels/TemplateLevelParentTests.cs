@@ -138,13 +138,13 @@ public sealed class TemplateLevelParentTests
 
 public sealed class AreaTemplatesTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tavrinel-areas-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new();
 
-    public AreaTemplatesTests() => Directory.CreateDirectory(Path.Combine(_root, "Areas", "Alpha"));
+    public AreaTemplatesTests() => Directory.CreateDirectory(Path.Combine(_root.Path, "Areas", "Alpha"));
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _root.Dispose();
 
-    private void WriteArea(string areaId, string json) => File.WriteAllText(Path.Combine(_root, "Areas", "Alpha", areaId + ".json"), json);
+    private void WriteArea(string areaId, string json) => File.WriteAllText(Path.Combine(_root.Path, "Areas", "Alpha", areaId + ".json"), json);
 
     [Fact]
     public void An_area_is_built_from_its_data_file_with_its_objects_and_poses()
@@ -158,8 +158,8 @@ public sealed class AreaTemplatesTests : IDisposable
               ]
             }
             """);
-        var templates = new AreaTemplates(new FileResources(_root));
-        var scene = new LevelParentScene(_ => { }, new FileResources(_root));
+        var templates = new AreaTemplates(new FileResources(_root.Path));
+        var scene = new LevelParentScene(_ => { }, new FileResources(_root.Path));
 
         var template = templates.Find("Areas/Alpha/Area_2")!;
         var root = scene.World.Instantiate(template);
@@ -180,7 +180,7 @@ public sealed class AreaTemplatesTests : IDisposable
     public void A_code_registered_template_wins_over_data_and_a_missing_one_is_null()
     {
         WriteArea("Area_3", "{}");
-        var templates = new AreaTemplates(new FileResources(_root));
+        var templates = new AreaTemplates(new FileResources(_root.Path));
         var registered = new ObjectTemplate<Area>("Area_3");
         templates.Register("Areas/Alpha/Area_3", registered);
 
@@ -192,7 +192,7 @@ public sealed class AreaTemplatesTests : IDisposable
     public void A_malformed_data_file_fails_with_an_error_naming_its_path()
     {
         WriteArea("Area_5", "{ not json");
-        var templates = new AreaTemplates(new FileResources(_root));
+        var templates = new AreaTemplates(new FileResources(_root.Path));
 
         var error = Assert.Throws<ResourceException>(() => templates.Find("Areas/Alpha/Area_5"));
 

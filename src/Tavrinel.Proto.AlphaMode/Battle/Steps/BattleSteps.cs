@@ -23,7 +23,8 @@ public sealed class BattleSteps(
     MatchFinishChecker finishChecker,
     ElixirReplenishMultiplierProvider multiplier,
     TargetsProvider targets,
-    BattleFieldViewSteps fieldView)
+    BattleFieldViewSteps fieldView,
+    Neutral.NeutralCardsController neutralCards)
 {
     /// <summary>True from <see cref="Prepare"/> until <see cref="End"/>.</summary>
     public bool IsBattlePrepared { get; private set; }
@@ -51,7 +52,7 @@ public sealed class BattleSteps(
     }
 
     /// <summary>
-    /// The field on its view, then the collection's battle counters, the bot, the clock, the territory finish and
+    /// The field on its view, then the collection's battle counters, the bot, the neutral card, the clock, the territory finish and
     /// the regular elixir multiplier, in this order.
     /// </summary>
     public void Start()
@@ -59,6 +60,7 @@ public sealed class BattleSteps(
         fieldView.Show(fieldProvider.Current);
         playerCards.OnLevelStart();
         bot.OnLevelStart();
+        neutralCards.OnLevelStart();
         timer.OnLevelStart();
         finishChecker.OnLevelStart();
         multiplier.OnLevelStart();
@@ -66,7 +68,7 @@ public sealed class BattleSteps(
     }
 
     /// <summary>
-    /// Takes the battle down: the bot stops, the multiplier goes back to regular, the clock, the finish and both
+    /// Takes the battle down: the bot and the neutral card stop, the multiplier goes back to regular, the clock, the finish and both
     /// bars stop; every product and projectile under the field view is stopped, every target cleared, the field
     /// cleaned (remaining entities die, pooled objects go), and last the field stops counting. Nothing happens
     /// without a battle, so a second end does nothing.
@@ -78,6 +80,7 @@ public sealed class BattleSteps(
         IsBattlePrepared = false;
         IsBattleRunning = false;
         bot.Stop();
+        neutralCards.Stop();
         multiplier.OnLevelFinished();
         timer.OnLevelFinished();
         finishChecker.Stop();

@@ -17,9 +17,9 @@ public sealed class SaveRun
 {
     private readonly SaveHolder _holder = new();
 
-    public SaveRun(MemoryStorage storage)
+    public SaveRun(MemorySaveStorage storage)
     {
-        var time = new FixedTime();
+        var time = new ManualTimeProvider();
         var serialization = Serialization.Of(1, 1);
         var debug = SaveDebugOptions.Release;
         var injector = new SaveInjector(Logs.For<SaveInjector>());
@@ -60,56 +60,5 @@ public sealed class SaveRun
     {
         Scheduler.LateTick();
         await Worker.WhenIdle();
-    }
-
-    private sealed class FixedTime : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => new(2025, 3, 14, 9, 26, 53, TimeSpan.Zero);
-    }
-}
-
-/// <summary>An in-memory data folder; it outlives the runs, as a disk does.</summary>
-public sealed class MemoryStorage : ISaveStorage
-{
-    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
-
-    public bool Exists(string name)
-    {
-        lock (_files)
-            return _files.ContainsKey(name);
-    }
-
-    public byte[]? Read(string name)
-    {
-        lock (_files)
-            return _files.TryGetValue(name, out var bytes) ? bytes.ToArray() : null;
-    }
-
-    public void Write(string name, ReadOnlySpan<byte> content)
-    {
-        var copy = content.ToArray();
-        lock (_files)
-            _files[name] = copy;
-    }
-
-    public void Delete(string name)
-    {
-        lock (_files)
-            _files.Remove(name);
-    }
-
-    public void Move(string from, string to, bool overwrite)
-    {
-        lock (_files)
-        {
-            if (!_files.Remove(from, out var bytes))
-                throw new FileNotFoundException(from);
-            if (!overwrite && _files.ContainsKey(to))
-            {
-                _files[from] = bytes;
-                throw new IOException($"{to} exists");
-            }
-            _files[to] = bytes;
-        }
     }
 }

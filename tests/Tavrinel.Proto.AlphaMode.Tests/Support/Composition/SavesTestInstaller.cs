@@ -26,7 +26,7 @@ public sealed class SavesTestInstaller(string dataFolder) : Installer
         Container.BindInstance(SaveCipherSettings.Default);
         Container.BindInstance(Serialization.Of(1, 1));
         Container.BindInstance(SaveDebugOptions.Release);
-        Container.Bind<TimeProvider>().FromInstance(new FixedClock(Now));
+        Container.Bind<TimeProvider>().FromInstance(new ManualTimeProvider(Now));
         Container.Bind<JsonConvertorsHolder>()
             .FromMethod(c => new JsonConvertorsHolder())
             .AsSingle();
@@ -50,10 +50,5 @@ public sealed class SavesTestInstaller(string dataFolder) : Installer
         Container.Bind<SavesProcessor>().AsSingle();
         Container.Bind<SavesApplier>().AsSingle();
         Container.Bind<InitialSavesUnblocker>().AsSingle();
-    }
-
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

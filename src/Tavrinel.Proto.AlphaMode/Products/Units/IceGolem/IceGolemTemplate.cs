@@ -1,0 +1,29 @@
+using Mirelth.Engine.Resources;
+using Mirelth.Engine.Scenes;
+using Tavrinel.Proto.AlphaMode.Battle.Entities;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
+using Tavrinel.Proto.AlphaMode.Products.Effects;
+using Tavrinel.Proto.AlphaMode.Products.Style;
+using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
+
+namespace Tavrinel.Proto.AlphaMode.Products.Units.IceGolem;
+
+/// <summary>The Ice Golem's template, from "Settings/Alpha/Products/IceGolemTemplate" (its outline and silhouette).</summary>
+public static class IceGolemTemplate
+{
+    public const string Name = "Cards/Products/IceGolem";
+    public const string AssetName = "IceGolemTemplate";
+
+    public static CardProductTemplate Load(IResources resources) => Create(TroopTemplateSettingsLoader.Load(resources, AssetName));
+
+    public static CardProductTemplate Create(TroopTemplateSettings data) =>
+        new(Name, new ObjectTemplate<IceGolemCardProduct>("IceGolem", (root, product) =>
+        {
+            root.CreateChild(CardProduct.ModelRootName).AddComponent<ProductSilhouette>().Parts = data.silhouette;
+            root.AddComponent<Entity>();
+            root.AddComponent<FieldProductEffectController>();
+            root.AddComponent<CardProductColorStyle>();
+            product.Outline = TroopTemplateBuilder.Outline(data);
+        }));
+}

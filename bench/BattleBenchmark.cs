@@ -9,14 +9,15 @@ namespace Tavrinel.Bench;
 /// Full card battles in the headless battle runner (the whole game composed through the real module list over the
 /// shipped assets): regular time and overtime, both sides trying a seeded random legal play every 5 ticks. Prints
 /// the simulated seconds per wall second of stepping the matches, and the bytes allocated per fixed tick once a
-/// match is 10 simulated seconds in (plays, the products they create and their routines included).
+/// match is 5 simulated seconds in (plays, the products they create and their routines included; a match that ends
+/// sooner is not measured).
 /// </summary>
 public sealed class BattleBenchmark : IBenchmark
 {
     private const int Matches = 3;
     private const int Level = 5;
     private const int PlayEveryTicks = 5;
-    private const int WarmUpTicks = 500;
+    private const int WarmUpTicks = 250;
 
     public string Name => "battle";
 
@@ -31,7 +32,7 @@ public sealed class BattleBenchmark : IBenchmark
             using var runner = new BattleRunner(seed: 100 + match, levelNumber: Level);
             var random = new SplitMixRandom(match);
             var watch = Stopwatch.StartNew();
-            long before = 0;
+            long before = -1;
             while (runner.IsRunning)
             {
                 if (runner.Tick == WarmUpTicks)
@@ -43,16 +44,24 @@ public sealed class BattleBenchmark : IBenchmark
                 }
                 runner.Step();
             }
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var after = GC.GetAllocatedBytesForCurrentThread();
             watch.Stop();
             var result = runner.Result ?? throw new InvalidOperationException("The match did not end");
-            measuredTicks += result.Ticks - WarmUpTicks;
+            // A match won before the warm-up is over has no steady part to measure.
+            if (before >= 0)
+            {
+                allocated += after - before;
+                measuredTicks += result.Ticks - WarmUpTicks;
+            }
             simulated += result.DurationSeconds;
             wall += watch.Elapsed.TotalSeconds;
             Console.Error.WriteLine($"[battle] match {match}: {result}");
         }
 
         figures.Write("battle_match_speedup", simulated / wall, "x");
-        figures.Write("battle_tick_alloc_bytes", (double)allocated / measuredTicks, "B");
+        if (measuredTicks > 0)
+            figures.Write("battle_tick_alloc_bytes", (double)allocated / measuredTicks, "B");
+        else
+            Console.Error.WriteLine($"[battle] no match lasted {WarmUpTicks} ticks: no allocation figure");
     }
 }

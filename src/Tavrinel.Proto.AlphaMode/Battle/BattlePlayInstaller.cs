@@ -37,6 +37,7 @@ public sealed class BattlePlayInstaller : Installer
         Container.Bind<IPointerRay>().To<MainCameraPointerRay>().AsSingle();
         Container.Bind<ICardProductDragger>().To<CardProductDragger>().AsSingle().NonLazy();
         Container.Install<Products.Units.UnitProductsInstaller>();
+        Container.Install<Products.Buildings.BuildingProductsInstaller>();
     }
 
     public static void Validate(FieldViewSettings data, SettingsErrors errors) =>

@@ -65,7 +65,9 @@ public sealed class UnitBattle : IDisposable
         foreach (var cell in Field.Cells)
         {
             var other = new GridIndex(cell.index.x + gap, cell.index.y);
-            if (Field.IsInBounds(other) && Field.CellsMatrix[other.y, other.x] is not null && cell.index.y > 2 && cell.index.y < Field.heightY - 3)
+            // Away from the walls around the field, which a unit on an edge cell touches.
+            if (Field.IsInBounds(other) && Field.CellsMatrix[other.y, other.x] is not null && cell.index.y > 2 && cell.index.y < Field.heightY - 3
+                && cell.index.x > 0 && other.x < Field.widthX - 1)
                 return (cell.index, other);
         }
         throw new InvalidOperationException("No two cells that far apart in a row");

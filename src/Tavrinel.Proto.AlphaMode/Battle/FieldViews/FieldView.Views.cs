@@ -35,7 +35,8 @@ public sealed partial class FieldView
     /// <summary>
     /// Removes what a battle left under the view: every active entity's object goes and the entity dies (its death
     /// handlers run; its effects play only while the level is ending), then every active <see cref="ICleanable"/>
-    /// (pooled bullets and spawned units) goes. Collected first, so what dies may change the tree safely.
+    /// is cleaned: pooled bullets and spawned units go back to their pools, anything else is destroyed. Collected
+    /// first, so what dies may change the tree safely.
     /// </summary>
     public void CleanField()
     {
@@ -57,7 +58,7 @@ public sealed partial class FieldView
         foreach (var cleanable in _cleanables)
         {
             if (!cleanable.SceneObject.IsDestroyed)
-                World.Destroy(cleanable.SceneObject);
+                cleanable.Clean();
         }
         _cleanables.Clear();
     }

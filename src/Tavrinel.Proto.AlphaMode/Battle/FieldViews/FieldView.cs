@@ -9,7 +9,8 @@ namespace Tavrinel.Proto.AlphaMode.Battle.FieldViews;
 
 /// <summary>
 /// The scene side of the battle field: the parent of every product and projectile, the mapping between grid
-/// indexes and world points, and one hit receiver with its collider for every non-empty cell. A grid index is
+/// indexes and world points, one hit receiver with its collider for every non-empty cell, and the walls around the
+/// grid that keep projectiles inside the arena. A grid index is
 /// (column, row), row 0 at the top; its world point is (x × cellSize, −y × cellSize, 0) under the cells' parent,
 /// which sits at the world origin. It registers itself with <see cref="FieldViewProvider"/> when created. Main
 /// thread only.
@@ -19,6 +20,7 @@ public sealed partial class FieldView : Component
     public const string CellsParentName = "Cells";
 
     private readonly Dictionary<Cell, CellHitReceiver> _cells = [];
+    private FieldBoundaryWalls? _walls;
     private FieldViewProvider? _provider;
     private FieldViewSettings _settings = new();
     private PhysicsWorld2D? _physics;
@@ -39,6 +41,9 @@ public sealed partial class FieldView : Component
 
     /// <summary>The hit receiver of every non-empty cell of the field.</summary>
     public IReadOnlyDictionary<Cell, CellHitReceiver> CellViews => _cells;
+
+    /// <summary>The walls closing the shown field, so projectiles end inside the arena; none before <see cref="Setup"/>.</summary>
+    public FieldBoundaryWalls? Walls => _walls;
 
     private Transform CellsParent => (SceneObject.FindChild(CellsParentName) ?? SceneObject).Transform;
 
@@ -69,6 +74,7 @@ public sealed partial class FieldView : Component
             var collider = new BoxCollider2D(size) { Position = new Vector2(position.X, position.Y) };
             _cells[cell] = new CellHitReceiver(cell, field, collider, physics, _feedbacks!, _usage!);
         }
+        _walls = FieldBoundaryWalls.Around(field, this, physics);
         Shown?.Invoke(field);
     }
 
@@ -109,5 +115,7 @@ public sealed partial class FieldView : Component
         foreach (var receiver in _cells.Values)
             receiver.Dispose();
         _cells.Clear();
+        _walls?.Dispose();
+        _walls = null;
     }
 }

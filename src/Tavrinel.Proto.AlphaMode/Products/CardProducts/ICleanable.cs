@@ -11,4 +11,11 @@ public interface ICleanable
     SceneObject SceneObject { get; }
 
     int ColorId { get; }
+
+    /// <summary>The end of a battle: a pooled object goes back to its pool; anything else is destroyed.</summary>
+    void Clean()
+    {
+        if (!SceneObject.IsDestroyed)
+            SceneObject.World.Destroy(SceneObject);
+    }
 }

@@ -13,7 +13,8 @@ namespace Tavrinel.Proto.AlphaMode.Products.Physics;
 /// body) follow the object's world position (x, y) and its rotation about z, once per physics step and whenever
 /// <see cref="SyncToObject"/> is called (after a teleport).</item>
 /// <item>With a dynamic body, the physics leads: after every physics step the object is moved to the body's
-/// position (z kept).</item>
+/// position (z kept). An object moved by hand in between (placed on its cell, teleported) takes its body along
+/// first.</item>
 /// </list>
 /// Add the colliders (and the body) before the object is enabled, or call <see cref="Attach"/> later. Disabling
 /// or destroying the object takes them out of the world, so a product that left the field is no longer found by
@@ -24,6 +25,8 @@ public sealed class ProductBody : Component
     private readonly List<Collider2D> _colliders = [];
     private PhysicsWorld2D? _physics;
     private bool _inWorld;
+    // Where the object stood when the colliders last matched it: moved from there by hand, it leads again.
+    private Vector3 _followed;
 
     /// <summary>The body that carries the colliders, if any.</summary>
     public Rigidbody2D? Body { get; private set; }
@@ -81,6 +84,7 @@ public sealed class ProductBody : Component
     /// <summary>Moves the colliders (or a body) to the object's current pose at once.</summary>
     public void SyncToObject()
     {
+        _followed = Transform.Position;
         var (position, rotation) = Pose();
         if (Body is { } body)
         {
@@ -103,8 +107,12 @@ public sealed class ProductBody : Component
     {
         if (Body is { BodyType: RigidbodyType2D.Dynamic } body)
         {
+            // An object moved by hand since the body last moved it (placed on its cell, teleported) takes its body along.
+            if (Transform.Position != _followed)
+                SyncToObject();
             var position = Transform.Position;
             Transform.Position = new Vector3(body.Position, position.Z);
+            _followed = Transform.Position;
             return;
         }
         SyncToObject();

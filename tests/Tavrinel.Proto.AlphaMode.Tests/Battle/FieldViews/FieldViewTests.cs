@@ -41,10 +41,10 @@ public sealed class FieldViewTests
         world.Use(TestFields.Filled(3, 3));
         var view = world.View;
         var colliders = world.Battle.Physics.ColliderCount;
-        Assert.Equal(9, colliders);
+        Assert.Equal(9 + 4, colliders); // the cells and the four walls around them
 
         view.Setup(TestFields.Filled(2, 2));
-        Assert.Equal(4, world.Battle.Physics.ColliderCount);
+        Assert.Equal(4 + 4, world.Battle.Physics.ColliderCount);
 
         world.Scenes.Destroy(view.SceneObject);
         world.Frame();

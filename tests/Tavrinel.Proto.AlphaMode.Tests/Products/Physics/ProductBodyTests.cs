@@ -67,4 +67,23 @@ public sealed class ProductBodyTests
         Assert.Equal(0.5f, body.Transform.Position.X, 3);
         Assert.Equal(1, FoundAt(new Vector2(0.5f, 0)));
     }
+
+    [Fact]
+    public void An_object_with_a_dynamic_body_moved_by_hand_takes_its_body_along_instead_of_jumping_back()
+    {
+        // As a product is made at the view's origin, then placed on its cell and played, its body turning dynamic.
+        var (body, _) = Product(new Vector2(0, 0));
+        var rigidbody = body.UseBody(new Rigidbody2D(RigidbodyType2D.Static));
+        body.Transform.Position = new Vector3(3, -4, 0);
+        rigidbody.BodyType = RigidbodyType2D.Dynamic;
+        rigidbody.Velocity = new Vector2(0, 1);
+
+        _world.Scenes.FixedUpdate();
+        _world.Physics.Step(0.5f);
+        _world.Scenes.FixedUpdate();
+
+        Assert.Equal(new Vector2(3, -3.5f), new Vector2(body.Transform.Position.X, body.Transform.Position.Y));
+        Assert.Equal(1, FoundAt(new Vector2(3, -3.5f)));
+        Assert.Equal(0, FoundAt(new Vector2(0, 0.5f)));
+    }
 }

@@ -74,7 +74,8 @@ public sealed class ThreeRocketsTests : IDisposable
         var beside = _battle.DummyAt(Red, start + new Vector3(1f, 4f, 0f), health: 1000);
         var rocket = Launch(Blue, start, Vector2.UnitY, 100);
 
-        _battle.Seconds(1.2f);
+        // Past the opponent beside its path, and not yet at the wall closing the field.
+        _battle.Seconds(0.55f);
 
         Assert.Equal(900, beside.Health);
         Assert.Contains(beside, rocket.Struck);

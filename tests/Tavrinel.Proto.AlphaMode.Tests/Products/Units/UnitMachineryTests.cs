@@ -68,7 +68,7 @@ public sealed class UnitMachineryTests : IDisposable
         var (left, _) = _battle.CellsApart(4);
         var knight = Knight(CardColorConstants.BlueColor, left);
         var movement = knight.GetComponent<UnitMovement>()!;
-        _battle.Frames(40); // at full speed
+        _battle.Frames(20); // walking, before it reaches the wall closing the field
         var baseVelocity = movement.Body!.Velocity;
         var effects = knight.EffectController!;
 

@@ -102,6 +102,38 @@ public sealed class SpellBattle : IDisposable
 
     public int CenterColumn => Field.widthX / 2;
 
+    /// <summary>
+    /// The rows of <paramref name="column"/> in the order met walking from <paramref name="colorGroup"/>'s edge of
+    /// the field toward its opponent's (the side whose cells lie nearer row 0 starts there).
+    /// </summary>
+    public IReadOnlyList<Cell> ColumnFromEdgeOf(int colorGroup, int column)
+    {
+        var cells = Enumerable.Range(0, Field.heightY).Select(y => Field.GetCell(new GridIndex(column, y))).ToList();
+        var own = Field.Cells.Where(c => c.ColorId == colorGroup).Select(c => c.index.y).DefaultIfEmpty(0).Average();
+        var other = Field.Cells.Where(c => c.ColorId == CardColorConstants.GetOppositeColor(colorGroup)).Select(c => c.index.y).DefaultIfEmpty(0).Average();
+        if (own > other)
+            cells.Reverse();
+        return cells;
+    }
+
+    /// <summary>
+    /// The side's last free cell of the column before the first of its opponent's, walking from its edge: its front
+    /// line in that column. Null when the column has no such cell.
+    /// </summary>
+    public GridIndex? FrontCellOf(int colorGroup, int column)
+    {
+        var opponent = CardColorConstants.GetOppositeColor(colorGroup);
+        GridIndex? front = null;
+        foreach (var cell in ColumnFromEdgeOf(colorGroup, column))
+        {
+            if (cell.ColorId == opponent)
+                return front;
+            if (cell.ColorId == colorGroup && !cell.HasBlock)
+                front = cell.index;
+        }
+        return null;
+    }
+
     /// <summary>Ends the level as a win and runs the frames of its ending.</summary>
     public void EndLevel(int frames = 5)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Physics2D;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
+using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Products.Layers;
@@ -34,16 +35,49 @@ public sealed class ThreeRocketsTests : IDisposable
         return rocket!;
     }
 
+    /// <summary>
+    /// Where the caster's rockets have the lane the test means, whatever arena the seed drew: a column (from the
+    /// centre outward) whose caster's front cell has, three rows ahead, a cell to stand the opponent on with nothing
+    /// that ends a flight (a neutral cell, a building) on the way, and whose side columns meet the opponent's cells
+    /// within the rockets' half-second of flight before anything ends it.
+    /// </summary>
+    private (int Column, GridIndex Start) Lane(int caster)
+    {
+        var opponent = CardColorConstants.GetOppositeColor(caster);
+        var width = _battle.Field.widthX;
+        var center = _battle.CenterColumn;
+        foreach (var column in Enumerable.Range(1, width - 2).OrderBy(x => Math.Abs(x - center)).ThenBy(x => x))
+        {
+            if (_battle.FrontCellOf(caster, column) is not { } front)
+                continue;
+            var middle = Ahead(caster, column, front);
+            if (middle.Count < 3 || middle.Take(3).Any(EndsFlight) || middle[2].ColorId is CardColorConstants.EmptyColor)
+                continue;
+            if (new[] { column - 1, column + 1 }.All(side => ReachesOpponent(Ahead(caster, side, front), opponent)))
+                return (column, front);
+        }
+        throw new InvalidOperationException($"the arena has no lane for the rockets of colour {caster}");
+    }
+
+    private List<Cell> Ahead(int caster, int column, GridIndex from) =>
+        _battle.ColumnFromEdgeOf(caster, column).SkipWhile(c => c.index.y != from.y).Skip(1).ToList();
+
+    private static bool EndsFlight(Cell cell) => cell.HasBlock || cell.ColorId == CardColorConstants.NeutralColor;
+
+    private static bool ReachesOpponent(List<Cell> ahead, int opponent) =>
+        ahead.Take(5).TakeWhile(c => !EndsFlight(c)).Any(c => c.ColorId == opponent);
+
     [Theory]
     [InlineData(Blue, Red, 1f)]
     [InlineData(Red, Blue, -1f)]
     public void The_rockets_fly_toward_the_opponent_repaint_its_cells_and_explode_on_the_first_thing_they_meet(int caster, int opponent, float upY)
     {
-        var column = _battle.CenterColumn;
-        var start = _battle.CellOf(caster, column);
+        var (column, start) = Lane(caster);
         var card = (Card<ThreeRocketsCardStatsData>)_battle.Card(CardId.ThreeRockets, caster);
         var opponentCellsBefore = _battle.Field.Cells.Count(c => c.ColorId == opponent && Math.Abs(c.index.x - column) <= 1);
-        var ahead = _battle.View.GetPosition(start) + new Vector3(0f, upY * 3f, 0f);
+        // The opponent stands on the cell three rows ahead: three units along the way the caster's rockets fly.
+        var ahead = _battle.View.GetPosition(Ahead(caster, column, start)[2].index);
+        Assert.True(Vector3.Distance(_battle.View.GetPosition(start) + new Vector3(0f, upY * 3f, 0f), ahead) < 0.001f, $"{start} to {ahead}");
         var enemy = _battle.DummyAt(opponent, ahead, health: 5000);
 
         var product = _battle.Play<ThreeRocketsCardProduct>(CardId.ThreeRockets, caster, start);
@@ -80,6 +114,54 @@ public sealed class ThreeRocketsTests : IDisposable
         Assert.Equal(900, beside.Health);
         Assert.Contains(beside, rocket.Struck);
         Assert.False(rocket.WasUsed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_opponent_that_refuses_the_hit_neither_stops_a_rocket_nor_hides_the_one_standing_with_it(bool dead)
+    {
+        var start = _battle.View.GetPosition(_battle.CellOf(Blue, _battle.CenterColumn));
+        var spot = start + new Vector3(0f, 2f, 0f);
+        // Made first on the same spot: the probe finds it first (as near as the other, and older).
+        var shadow = _battle.DummyAt(Red, spot, health: 1000);
+        _battle.Runner.OnMainThread(() =>
+        {
+            if (dead)
+                shadow.Die(new Hit(), shouldPlayFx: false);
+            else
+                shadow.MakeInvulnerable();
+        });
+        var target = _battle.DummyAt(Red, spot, health: 1000);
+        var rocket = Launch(Blue, start, Vector2.UnitY, 100);
+
+        _battle.Seconds(0.5f);
+
+        Assert.True(rocket.WasUsed, $"rocket at {rocket.Transform.Position}, target {target.Health}");
+        Assert.Equal(1000 - (rocket.Struck.Contains(target) ? 2 : 1) * 100, target.Health);
+        Assert.Equal(1000, shadow.Health);
+        Assert.DoesNotContain(shadow, rocket.Struck);
+    }
+
+    [Fact]
+    public void A_unit_standing_on_a_gray_cell_is_met_by_a_rocket_flying_over_the_cell()
+    {
+        // A gray cell of the arena with two cells before it, on blue's way, where nothing ends a flight.
+        var gray = _battle.Field.Cells.FirstOrDefault(c => c.ColorId == CardColorConstants.GrayColor && !c.HasBlock
+            && Enumerable.Range(1, 2).All(d => _battle.Field.IsInBounds(c.index with { y = c.index.y + d })
+                && _battle.Field.GetCell(c.index with { y = c.index.y + d }) is { HasBlock: false, ColorId: not CardColorConstants.NeutralColor }))
+            ?? throw new InvalidOperationException("the arena has no gray cell with a clear way to it");
+        var spot = _battle.View.GetPosition(gray.index);
+        var start = _battle.View.GetPosition(gray.index with { y = gray.index.y + 2 });
+        Assert.Equal(spot.Y - 2f, start.Y, 3);
+        var unit = _battle.DummyAt(Red, spot, health: 1000);
+        var rocket = Launch(Blue, start, Vector2.UnitY, 100);
+
+        _battle.Seconds(0.5f);
+
+        Assert.True(rocket.WasUsed, $"rocket at {rocket.Transform.Position}, unit {unit.Health} on {gray}");
+        Assert.Equal(1000 - (rocket.Struck.Contains(unit) ? 2 : 1) * 100, unit.Health);
+        Assert.Equal(CardColorConstants.GrayColor, gray.ColorId);
     }
 
     [Fact]

@@ -14,8 +14,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Spells.ThreeRockets;
 /// <summary>
 /// One rocket of the Three Rockets, taken from <see cref="RocketBulletPool"/>. It flies straight at constant speed
 /// (a deflected rocket keeps its new direction). In the step it is launched and after every physics step it probes
-/// around itself: the first wall or opponent building or unit the probe finds gets the rocket's direct hit (unless
-/// it has no receiver) and ends the flight. Until then its area attack repaints the opponent's cells it passes and
+/// around itself: the nearest wall or opponent building or unit the probe finds that does not refuse the hit gets
+/// the rocket's direct hit (unless it has no receiver) and ends the flight; what refuses it (gray cells, dead or
+/// immune opponents) is passed over. Until then its area attack repaints the opponent's cells it passes and
 /// hits each opponent thing in its reach once per flight. A rocket has no lifetime: it flies until its probe ends
 /// it, or the level's end takes it back to its pool.
 /// </summary>
@@ -187,11 +188,20 @@ public sealed class RocketBullet : Component, IStoppable, IRewardProvider
         var position = Transform.Position;
         using var lease = buffer.Rent();
         var results = lease.Buffer;
-        if (physics.OverlapCircle(new Vector2(position.X, position.Y), RayDistance, ProbeFilter, results) == 0 || results[0] is not { } first)
-            return false;
-        var result = HitApplier.TryToApply(CardId, first, Owner, Hit);
-        return result is HitApplyResult.HitSomethingWithoutHittable or HitApplyResult.SuccessfulHit;
+        var count = physics.OverlapCircle(new Vector2(position.X, position.Y), RayDistance, ProbeFilter, results);
+        // Nearest first. What refuses the hit (a gray cell, a dead or immune opponent) does not end the flight, and it
+        // must not hide what lies behind it in the same probe either: a unit standing on or beside a gray cell is
+        // as close to the rocket as the cell's centre, and would otherwise never be met.
+        for (var i = 0; i < count; i++)
+        {
+            if (results[i] is { } found && EndsFlight(HitApplier.TryToApply(CardId, found, Owner, Hit)))
+                return true;
+        }
+        return false;
     }
+
+    private static bool EndsFlight(HitApplyResult result) =>
+        result is HitApplyResult.HitSomethingWithoutHittable or HitApplyResult.SuccessfulHit;
 
     private void Explode()
     {

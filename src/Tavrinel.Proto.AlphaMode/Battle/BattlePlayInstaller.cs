@@ -36,6 +36,7 @@ public sealed class BattlePlayInstaller : Installer
         Container.Bind<IPointerRay>().To<MainCameraPointerRay>().AsSingle();
         Container.Bind<ICardProductDragger>().To<CardProductDragger>().AsSingle().NonLazy();
         Container.Install<Products.Units.UnitProductsInstaller>();
+        Container.Install<Products.Units.TroopProductsInstaller>();
     }
 
     public static void Validate(FieldViewSettings data, SettingsErrors errors) =>

@@ -13,7 +13,7 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Products.Units;
 [Collection(GameRunCollection.Name)]
 public sealed class MatryoshkaTests : IDisposable
 {
-    private readonly UnitBattle _battle = new();
+    private readonly UnitBattle _battle = new UnitBattle().WithoutFinish();
 
     public void Dispose() => _battle.Dispose();
 

@@ -215,7 +215,7 @@ public sealed class CrusherCardProduct : CardProduct<CrusherCardStatsData>, ITar
         _feedbacks?.PlaySingleShots();
         _feedbacks?.PlaySound(AttackSound);
         StrikesMade++;
-        crusherAttack?.Attack();
+        crusherAttack?.Strike();
     }
 
     private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;

@@ -22,6 +22,7 @@ public sealed class TroopProductsInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<CardProductTemplate>().FromMethod(c => MatryoshkaTemplate.Load(c.Resolve<IResources>())).AsSingle();
+        Container.Bind<CardProductTemplate>().FromMethod(c => Yeti.YetiTemplate.Load(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => WallTemplate.Load(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => CrusherTemplate.Load(c.Resolve<IResources>())).AsSingle();
     }

@@ -4,6 +4,7 @@ using Tavrinel.Proto.AlphaMode.Products.Buildings.Crusher;
 using Tavrinel.Proto.AlphaMode.Products.Buildings.Wall;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Units.Matryoshka;
+using Tavrinel.Proto.AlphaMode.Products.Units.Skeletons;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units;
 
@@ -23,6 +24,10 @@ public sealed class TroopProductsInstaller : Installer
     {
         Container.Bind<CardProductTemplate>().FromMethod(c => MatryoshkaTemplate.Load(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => Yeti.YetiTemplate.Load(c.Resolve<IResources>())).AsSingle();
+        Container.Bind<SkeletonPool>().FromMethod(c => new SkeletonPool(c.Resolve<Mirelth.Core.Utils.DiFactory>(), c.Resolve<Battle.Targets.TargetsProvider>(),
+            SkeletonTemplates.LoadSkeleton(c.Resolve<IResources>()))).AsSingle();
+        Container.Bind<CardProductTemplate>().FromMethod(c => SkeletonTemplates.LoadArmy(c.Resolve<IResources>())).AsSingle();
+        Container.Bind<CardProductTemplate>().FromMethod(c => SkeletonTemplates.LoadKing(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => WallTemplate.Load(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => CrusherTemplate.Load(c.Resolve<IResources>())).AsSingle();
     }

@@ -28,6 +28,7 @@ public sealed class TroopProductsInstaller : Installer
             SkeletonTemplates.LoadSkeleton(c.Resolve<IResources>()))).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => SkeletonTemplates.LoadArmy(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => SkeletonTemplates.LoadKing(c.Resolve<IResources>())).AsSingle();
+        Container.Bind<CardProductTemplate>().FromMethod(c => Robot.RobotTemplate.Load(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => WallTemplate.Load(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => CrusherTemplate.Load(c.Resolve<IResources>())).AsSingle();
     }

@@ -23,6 +23,9 @@ public sealed class TroopProductsInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<CardProductTemplate>().FromMethod(c => MatryoshkaTemplate.Load(c.Resolve<IResources>())).AsSingle();
+        Container.Bind<Panther.PantherBulletPool>().FromMethod(c => new Panther.PantherBulletPool(c.Resolve<Mirelth.Core.Utils.DiFactory>(),
+            Panther.PantherTemplate.BulletTemplate(Panther.PantherTemplate.LoadThrow(c.Resolve<IResources>())))).AsSingle();
+        Container.Bind<CardProductTemplate>().FromMethod(c => Panther.PantherTemplate.Load(c.Resolve<IResources>())).AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => Yeti.YetiTemplate.Load(c.Resolve<IResources>())).AsSingle();
         Container.Bind<SkeletonPool>().FromMethod(c => new SkeletonPool(c.Resolve<Mirelth.Core.Utils.DiFactory>(), c.Resolve<Battle.Targets.TargetsProvider>(),
             SkeletonTemplates.LoadSkeleton(c.Resolve<IResources>()))).AsSingle();

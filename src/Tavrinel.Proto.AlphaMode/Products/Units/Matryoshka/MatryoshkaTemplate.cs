@@ -10,10 +10,10 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Matryoshka;
 public sealed class MatryoshkaStageSettings
 {
     /// <summary>Share of the stats health, damage and damage per second of each doll.</summary>
-    public List<float> stagesStatsCoefs = [1f, 0.5f, 0.25f];
+    public float[]? stagesStatsCoefs = [1f, 0.5f, 0.25f];
 
     /// <summary>Size of each doll: body radius, outline, model scale and the squared reach it keeps striking in.</summary>
-    public List<float> stageScalesCoefs = [1f, 0.7f, 0.4f];
+    public float[]? stageScalesCoefs = [1f, 0.7f, 0.4f];
 
     /// <summary>Seconds between a doll's death and the next doll's rising.</summary>
     public float delayWhenOpeningShell = 1f;
@@ -51,22 +51,22 @@ public static class MatryoshkaTemplate
             var body = TroopTemplateBuilder.Build<MatryoshkaAttack>(root, product, data, controller);
             product.collider2dBody = body;
             product.PlayedStateColliders.Add(body);
-            product.stagesStatsCoefs = stages.stagesStatsCoefs.ToArray();
-            product.stageScalesCoefs = stages.stageScalesCoefs.ToArray();
+            product.stagesStatsCoefs = stages.stagesStatsCoefs!.ToArray();
+            product.stageScalesCoefs = stages.stageScalesCoefs!.ToArray();
             product.delayWhenOpeningShell = stages.delayWhenOpeningShell;
         }));
     }
 
-    private static void CheckCoefs(string field, List<float>? coefs, SettingsErrors errors)
+    private static void CheckCoefs(string field, float[]? coefs, SettingsErrors errors)
     {
         if (!errors.Present(field, coefs))
             return;
-        if (coefs!.Count != MatryoshkaCardProduct.StagesAmount)
+        if (coefs!.Length != MatryoshkaCardProduct.StagesAmount)
         {
-            errors.Add(field, $"has {coefs.Count} numbers, needs {MatryoshkaCardProduct.StagesAmount}");
+            errors.Add(field, $"has {coefs.Length} numbers, needs {MatryoshkaCardProduct.StagesAmount}");
             return;
         }
-        for (var i = 0; i < coefs.Count; i++)
+        for (var i = 0; i < coefs.Length; i++)
             errors.InRange($"{field}[{i}]", coefs[i], 0.01f, 1f);
     }
 }

@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Core;
 using Mirelth.Engine.Logging;
 using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Rendering.World;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Ui;
@@ -20,7 +21,7 @@ namespace Tavrinel.Desktop;
 /// <summary>
 /// The desktop build: opens the window, composes the game over it (<see cref="GameHost"/> with the raylib
 /// window, renderer, pointer, keyboard and audio), starts it at the entry scene and runs one frame per window
-/// frame: read the window and input, run the game's frame, draw the interface. With --frames it quits after that
+/// frame: read the window and input, run the game's frame, draw the world (the battle field through the main camera) and over it the interface. With --frames it quits after that
 /// many frames, writing the last one to --screenshot first; with --report-startup it quits once the start-up
 /// report is written (<see cref="StartupReport"/>). Closing the window quits; pending saves are written.
 /// <para>
@@ -102,7 +103,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
         logger.LogDebug("Start-up: game composed after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
         FlowScenes.LoadEntry(_game.World);
-        var screenshotWritten = RunFrames(_platform, _game, _game.Resolve<UiRenderer>(), () => Task.Run(() => cache.RecordSettings(resources)));
+        var screenshotWritten = RunFrames(_platform, _game, _game.Resolve<WorldRenderer>(), _game.Resolve<UiRenderer>(), () => Task.Run(() => cache.RecordSettings(resources)));
         if (screenshotWritten == false)
         {
             Console.Error.WriteLine($"tavrinel: the screenshot {options.ScreenshotPath} could not be written (see the log for why).");
@@ -135,7 +136,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
     /// <summary>Runs until the window closes or the frame limit; whether the screenshot was written, or null when none was taken.</summary>
     /// <param name="settled">Run once, after the frame in which start-up has settled.</param>
-    private bool? RunFrames(RaylibPlatform platform, GameHost game, UiRenderer ui, Action settled)
+    private bool? RunFrames(RaylibPlatform platform, GameHost game, WorldRenderer world, UiRenderer ui, Action settled)
     {
         bool? screenshotWritten = null;
         var window = platform.Window;
@@ -156,7 +157,9 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
             var last = options.Frames is { } limit && frame >= limit;
             renderer.BeginFrame(Background);
-            ui.Draw(renderer, new Vector2(window.Width, window.Height));
+            var size = new Vector2(window.Width, window.Height);
+            world.Draw(renderer, size);
+            ui.Draw(renderer, size);
             if (last && options.ScreenshotPath is { } path)
                 screenshotWritten = renderer.SaveScreenshot(path);
             renderer.EndFrame();

@@ -46,6 +46,7 @@ public sealed class AlphaInstaller : Installer
         Container.Install<BattlePlayInstaller>();
         Container.Install<BattleSidesInstaller>();
         Container.Install<ProgressionInstaller>();
+        Container.Install<BattleViewsInstaller>();
         InstallAnalytics();
         Container.Bind<IRemoteConfigsController>().To<AlphaRemoteConfigsController>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LocalizationDebugInitializer>().AsSingle().NonLazy();

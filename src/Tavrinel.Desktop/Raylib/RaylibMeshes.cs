@@ -8,6 +8,9 @@ namespace Tavrinel.Desktop.Raylib;
 public sealed unsafe class RaylibMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly BatchedMesh?[] _batched;
+    private readonly System.Numerics.Vector3[] _positions;
+    private readonly Mirelth.Engine.Rendering.Color32[] _colours;
     private readonly Texture2D _defaultTexture;
     private Material _material;
     private bool _disposed;
@@ -16,10 +19,53 @@ public sealed unsafe class RaylibMeshes : IDisposable
     {
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Mesh[shapes.Length];
+        _batched = new BatchedMesh?[shapes.Length];
         foreach (var shape in shapes)
-            _meshes[(int)shape] = Upload(PrimitiveMeshes.Build(shape), PrimitiveMeshes.IsShaded(shape));
+        {
+            var data = PrimitiveMeshes.Build(shape);
+            _meshes[(int)shape] = Upload(data, PrimitiveMeshes.IsShaded(shape));
+            if (IsBatched(shape))
+                _batched[(int)shape] = new BatchedMesh(BatchedData(shape, data), PrimitiveMeshes.IsShaded(shape));
+        }
+        var room = _batched.Max(b => b?.VertexCount ?? 0);
+        _positions = new System.Numerics.Vector3[room];
+        _colours = new Mirelth.Engine.Rendering.Color32[room];
         _material = Rl.LoadMaterialDefault();
         _defaultTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    /// <summary>Whether flat-coloured copies of <paramref name="shape"/> go into the vertex batch: the shapes with few corners.</summary>
+    public static bool IsBatched(MeshShape shape) => shape is MeshShape.Box or MeshShape.Cylinder or MeshShape.Sphere;
+
+    // Batched spheres are rounder than they look at a product's size with fewer corners.
+    private static MeshData BatchedData(MeshShape shape, MeshData data) => shape == MeshShape.Sphere ? PrimitiveMeshes.Sphere(8, 12) : data;
+
+    /// <summary>
+    /// A flat-coloured copy of a small shape (<see cref="IsBatched"/>) into the vertex batch, placed by a
+    /// System.Numerics (row-vector) matrix; false for the shapes that are drawn on their own.
+    /// </summary>
+    public bool TryDrawBatched(MeshShape shape, in System.Numerics.Matrix4x4 model, Mirelth.Engine.Rendering.Color32 colour)
+    {
+        if (_batched[(int)shape] is not { } mesh)
+            return false;
+        var count = mesh.VertexCount;
+        mesh.Emit(model, colour, _positions, _colours);
+        // Begin first: a change of draw mode starts a new batch entry with the default texture.
+        Rlgl.CheckRenderBatchLimit(count);
+        Rlgl.Begin(DrawMode.Triangles);
+        var last = default(Mirelth.Engine.Rendering.Color32);
+        for (var i = 0; i < count; i++)
+        {
+            // Corners of a face share a colour: tell the batch only when it changes.
+            var c = _colours[i];
+            if (i == 0 || c != last)
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            last = c;
+            var p = _positions[i];
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
+        return true;
     }
 
     /// <summary>Draws a mesh with the given colour and texture (the white one for flat colour) and a raylib-convention matrix.</summary>

@@ -45,8 +45,13 @@ public sealed partial class RaylibRenderer
     public void DrawMesh(MeshShape shape, in Matrix4x4 model, Color32 colour, TextureHandle texture = default)
     {
         Begin3D();
+        // Small flat-coloured shapes share the vertex batch: one draw call for all of them.
+        if (!texture.IsValid && meshes.TryDrawBatched(shape, model, colour))
+            return;
         if (!textures.TryGet(texture.IsValid ? texture : textures.White, out var gpu))
             textures.TryGet(textures.White, out gpu);
+        // What the batch holds was drawn first: keep that order for depth and blending.
+        Rlgl.DrawRenderBatchActive();
         meshes.Draw(shape, colour.ToRaylib(), gpu, Matrix4x4.Transpose(model));
     }
 

@@ -30,6 +30,7 @@ public sealed class BattlePlayInstaller : Installer
         Container.Bind<IBattlePlayFeedbacks>().To<ProtoBattlePlayFeedbacks>().AsSingle();
         Container.Bind<ICardUsageStatistics>().To<PlayerCardsUsageStatistics>().AsSingle();
         Container.Bind<CardProductTemplate>().FromInstance(CardProductTemplates.DarkMirror);
+        Container.Install<Products.Spells.SpellProductsInstaller>();
         Container.Bind<CardProductTemplates>().AsSingle();
         Container.Bind<CardPlacementChecker>().AsSingle().NonLazy();
         Container.Bind<ICardExecutor>().To<CardExecutor>().AsSingle().NonLazy();

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Core.Commands;
 using Mirelth.Core;
 using Mirelth.Engine.Composition;
+using Mirelth.Engine.Rendering.World;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Timing;
 using Mirelth.Presentation.Feedbacks;
@@ -70,7 +71,12 @@ public sealed class ProtoInstaller : ModuleInstaller
         Container.Bind<LocalSdkRegistration, IDisposable>().To<LocalSdkRegistration>().AsSingle().NonLazy();
     }
 
-    private void InstallCameras() => Container.BindInterfacesTo<Provider<GameCamerasController>>().AsSingle();
+    private void InstallCameras()
+    {
+        Container.BindInterfacesTo<Provider<GameCamerasController>>().AsSingle();
+        Container.Bind<IWorldCamera>().To<MainCameraWorldView>().AsSingle();
+        Container.Bind<WorldRenderer>().AsSingle();
+    }
 
     private void InstallSounds()
     {

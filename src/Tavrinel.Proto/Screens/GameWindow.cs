@@ -94,15 +94,16 @@ public sealed class GameWindow : Window
             DisableOnLevelEnding.SetActive(false);
     }
 
+    // The backdrop is clear (it still takes the presses that wake the play clock): the battle field is drawn
+    // behind this screen. The level sits in the band above the field and the buttons in the band below it.
     private void Build(SceneObject root)
     {
-        ScreenParts.AddBackdrop(root, ScreenParts.Colour(30, 44, 40));
-        LevelLabel = ScreenParts.AddLabel(root, "Level", "", new Vector2(0.5f, 0.85f), 90f);
-        ScreenParts.AddLabel(root, "Hint", "Finish the level", new Vector2(0.5f, 0.6f), 56f, ScreenParts.QuietTextColour);
+        ScreenParts.AddBackdrop(root, ScreenParts.Colour(0, 0, 0, 0));
+        LevelLabel = ScreenParts.AddLabel(root, "Level", "", new Vector2(0.5f, 0.955f), 80f);
         var buttons = root.CreateUiChild("Buttons").Stretch().SceneObject;
-        WinButton = ScreenParts.AddButton(buttons, "WinButton", WinLabel, new Vector2(0.3f, 0.35f), new Vector2(400f, 170f), ScreenParts.WinColour);
-        LoseButton = ScreenParts.AddButton(buttons, "LoseButton", LoseLabel, new Vector2(0.7f, 0.35f), new Vector2(400f, 170f), ScreenParts.LoseColour);
+        WinButton = ScreenParts.AddButton(buttons, "WinButton", WinLabel, new Vector2(0.3f, 0.12f), new Vector2(400f, 150f), ScreenParts.WinColour);
+        LoseButton = ScreenParts.AddButton(buttons, "LoseButton", LoseLabel, new Vector2(0.7f, 0.12f), new Vector2(400f, 150f), ScreenParts.LoseColour);
         DisableOnLevelEnding = buttons;
-        KeysHint = ScreenParts.AddLabel(buttons, "KeysHint", DebugKeysHint, new Vector2(0.5f, 0.22f), 44f, ScreenParts.QuietTextColour);
+        KeysHint = ScreenParts.AddLabel(buttons, "KeysHint", DebugKeysHint, new Vector2(0.5f, 0.05f), 44f, ScreenParts.QuietTextColour);
     }
 }

@@ -74,6 +74,20 @@ public sealed class CellHitReceiver : IHittable, IDisposable
         return hit.Damage - CellHealth;
     }
 
+    /// <summary>
+    /// The end of the match painting a remaining cell in the winner's colour, with its jump. It takes the cells a hit
+    /// could take (not gray, another colour, not covered) even once the field has stopped counting: it changes only
+    /// what the field shows, never the result. Credits no card. Whether the cell was repainted.
+    /// </summary>
+    public bool RecolorAtEnd(Hit hit)
+    {
+        ArgumentNullException.ThrowIfNull(hit);
+        if (Cell.ColorId == CardColorConstants.GrayColor || Cell.ColorId == hit.ColorGroup || Cell.HasBlock)
+            return false;
+        Recolor(hit.ColorGroup, hit.NeedCellAnimation);
+        return true;
+    }
+
     public void Dispose()
     {
         Cell.HasBlockChanged -= OnHasBlockChanged;

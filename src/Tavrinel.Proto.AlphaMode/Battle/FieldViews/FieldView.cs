@@ -14,7 +14,7 @@ namespace Tavrinel.Proto.AlphaMode.Battle.FieldViews;
 /// which sits at the world origin. It registers itself with <see cref="FieldViewProvider"/> when created. Main
 /// thread only.
 /// </summary>
-public sealed class FieldView : Component
+public sealed partial class FieldView : Component
 {
     public const string CellsParentName = "Cells";
 
@@ -26,7 +26,11 @@ public sealed class FieldView : Component
     private ICardUsageStatistics? _usage;
 
     /// <summary>A field view object with its cells' parent; instantiate it through the mode's object factory.</summary>
-    public static ObjectTemplate Template { get; } = new ObjectTemplate<FieldView>("FieldView", (root, _) => root.CreateChild(CellsParentName));
+    public static ObjectTemplate Template { get; } = new ObjectTemplate<FieldView>("FieldView", (root, _) =>
+    {
+        root.CreateChild(CellsParentName);
+        AddViewParts(root);
+    });
 
     /// <summary>The field shown, as of the last <see cref="Setup"/>.</summary>
     public Field? Field { get; private set; }
@@ -65,6 +69,7 @@ public sealed class FieldView : Component
             var collider = new BoxCollider2D(size) { Position = new Vector2(position.X, position.Y) };
             _cells[cell] = new CellHitReceiver(cell, field, collider, physics, _feedbacks!, _usage!);
         }
+        Shown?.Invoke(field);
     }
 
     /// <summary>The world point of a grid index.</summary>
@@ -99,6 +104,8 @@ public sealed class FieldView : Component
 
     private void ClearCells()
     {
+        if (_cells.Count > 0)
+            Cleared?.Invoke();
         foreach (var receiver in _cells.Values)
             receiver.Dispose();
         _cells.Clear();

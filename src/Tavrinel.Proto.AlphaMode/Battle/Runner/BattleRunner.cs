@@ -50,7 +50,9 @@ public sealed class BattleRunner : IDisposable
     /// <param name="assetsFolder">The game's assets; by default the "assets" folder beside the executable.</param>
     /// <param name="dataFolder">Where the run keeps its save; by default a new temporary folder, deleted on dispose.</param>
     /// <param name="loggerFactory">The run's logging; none by default.</param>
-    public BattleRunner(int seed, int levelNumber = 1, string? assetsFolder = null, string? dataFolder = null, ILoggerFactory? loggerFactory = null)
+    /// <param name="platform">The window, renderer and devices to run on (a benchmark's real window); headless by default.</param>
+    public BattleRunner(int seed, int levelNumber = 1, string? assetsFolder = null, string? dataFolder = null, ILoggerFactory? loggerFactory = null,
+        HostPlatform? platform = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
         _ownsDataFolder = dataFolder is null;
@@ -62,6 +64,7 @@ public sealed class BattleRunner : IDisposable
             ModulesHolder.Create(),
             new FileResources(assets),
             loggerFactory,
+            platform: platform,
             configure: c =>
             {
                 c.Bind<IHttpGetClient>().FromInstance(new OfflineHttpGetClient());

@@ -1,4 +1,5 @@
 using Tavrinel.Proto.AlphaMode.Battle.Bot;
+using Tavrinel.Proto.AlphaMode.Battle.Camera;
 using Tavrinel.Proto.AlphaMode.Battle.Elixir;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
@@ -24,7 +25,9 @@ public sealed class BattleSteps(
     ElixirReplenishMultiplierProvider multiplier,
     TargetsProvider targets,
     BattleFieldViewSteps fieldView,
-    Neutral.NeutralCardsController neutralCards)
+    Neutral.NeutralCardsController neutralCards,
+    FieldSidesProvider fieldSides,
+    CameraFieldFitter cameraFitter)
 {
     /// <summary>True from <see cref="Prepare"/> until <see cref="End"/>.</summary>
     public bool IsBattlePrepared { get; private set; }
@@ -52,12 +55,15 @@ public sealed class BattleSteps(
     }
 
     /// <summary>
-    /// The field on its view, then the collection's battle counters, the bot, the neutral card, the clock, the territory finish and
+    /// The field on its view, the camera fitted to it, then the collection's battle counters, the bot, the neutral card, the clock,
+    /// the territory finish and
     /// the regular elixir multiplier, in this order.
     /// </summary>
     public void Start()
     {
         fieldView.Show(fieldProvider.Current);
+        fieldSides.CalculateFieldSides(fieldProvider.Current);
+        cameraFitter.SetupCamera();
         playerCards.OnLevelStart();
         bot.OnLevelStart();
         neutralCards.OnLevelStart();
@@ -70,7 +76,8 @@ public sealed class BattleSteps(
     /// <summary>
     /// Takes the battle down: the bot and the neutral card stop, the multiplier goes back to regular, the clock, the finish and both
     /// bars stop; every product and projectile under the field view is stopped, every target cleared, the field
-    /// cleaned (remaining entities die, pooled objects go), and last the field stops counting. Nothing happens
+    /// cleaned (remaining entities die, pooled objects go), the end-of-match colouring starts, and the field stops
+    /// counting: the colouring, which runs on for a moment, changes what the field shows and never the result. Nothing happens
     /// without a battle, so a second end does nothing.
     /// </summary>
     public void End()
@@ -88,7 +95,9 @@ public sealed class BattleSteps(
         fieldView.StopEverything();
         targets.ClearAllTargets();
         fieldView.CleanField();
+        fieldView.StartColoringField();
         fieldProvider.Instance?.Stop();
+        cameraFitter.Forget();
         BattleEnded?.Invoke();
     }
 }

@@ -59,8 +59,12 @@ public abstract class AreaAttack : Component
 
     protected Vector2 Position2D => new(Transform.Position.X, Transform.Position.Y);
 
-    /// <summary>Runs the query into a rented buffer and hands the hit to each collider found; returns how many were found.</summary>
-    protected int HitAll()
+    /// <summary>
+    /// Runs the query into a rented buffer and hands the hit to each collider found; returns how many were found.
+    /// With <paramref name="forbiddenHittables"/>, a receiver already in the list is skipped and one that takes the
+    /// hit joins it, so an attack repeated over a flight hits each receiver once.
+    /// </summary>
+    protected int HitAll(List<IHittable>? forbiddenHittables = null)
     {
         var physics = _physics ?? throw new InvalidOperationException($"{this} was not given the physics world");
         var buffer = _buffer ?? throw new InvalidOperationException($"{this} was not given the result buffer");
@@ -71,8 +75,12 @@ public abstract class AreaAttack : Component
         {
             if (IsDestroyed)
                 break;
-            if (results[i] is { } collider)
+            if (results[i] is not { } collider)
+                continue;
+            if (forbiddenHittables is null)
                 HitApplier.TryToApply(CardId, collider, Owner, Hit);
+            else
+                HitApplier.TryToApplyIfWasNotBefore(CardId, collider, Owner, Hit, forbiddenHittables);
         }
         return count;
     }

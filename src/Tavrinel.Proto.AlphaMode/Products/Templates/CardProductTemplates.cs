@@ -4,6 +4,7 @@ using Mirelth.Engine.Scenes;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Style;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Templates;
 
@@ -60,7 +61,7 @@ public sealed class CardProductTemplates
         throw new InvalidOperationException($"Product template \"{card.CardData.cardProduct}\" of {card.CardId} made no card product");
     }
 
-    /// <summary>The inert product: a root with a "Model" child and a colour style, nothing else.</summary>
+    /// <summary>The inert product: a root with a "Model" child, a colour style and its footprint's look, nothing else.</summary>
     public static ObjectTemplate InertTemplate(string name) => new ObjectTemplate<InertCardProduct>(name, (root, _) => AddInertParts(root));
 
     /// <summary>The Dark Mirror's own product, as inert as the fallback but typed by its stats.</summary>
@@ -70,6 +71,7 @@ public sealed class CardProductTemplates
     private static void AddInertParts(SceneObject root)
     {
         root.AddComponent<CardProductColorStyle>();
+        root.AddComponent<ProductFootprintLook>();
         root.CreateChild(CardProduct.ModelRootName);
     }
 

@@ -58,7 +58,8 @@ public sealed class BattleRunnerTests
         foreach (var side in new[] { MatchSide.Player, MatchSide.Enemy })
         {
             var character = runner.Sides.SideOf((int)side)!;
-            for (var played = 0; played < 5; runner.Step(30))
+            // Real products paint cells, so a battle may end before five plays: stop then rather than wait forever.
+            for (var played = 0; played < 5 && runner.IsRunning; runner.Step(30))
             {
                 var hand = character.Hand.Cards.ToArray();
                 var queue = character.Deck.CardsQueue.ToList();

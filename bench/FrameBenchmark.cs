@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Numerics;
+using Microsoft.Extensions.Logging.Abstractions;
+using Mirelth.Core.Hosting;
+using Mirelth.Core.Tools.Randomness;
+using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Rendering.World;
+using Mirelth.Engine.Resources;
+using Mirelth.Engine.Ui;
+using Tavrinel.Bench.Startup;
+using Tavrinel.Desktop;
+using Tavrinel.Desktop.Raylib;
+using Tavrinel.Proto.AlphaMode.Battle.Runner;
+using Tavrinel.Proto.AlphaMode.Battle.Sides;
+using Tavrinel.Proto.AlphaMode.Cards.Seams;
+
+namespace Tavrinel.Bench;
+
+/// <summary>
+/// A crowded battle drawn in the real window (540 × 960, under $DISPLAY or an Xvfb of its own): the whole game
+/// composed through the real module list on the desktop's raylib window, renderer and devices, both sides given
+/// elixir every tick and trying a seeded random play every 2 ticks (the bot-vs-bot script), so the field stays as
+/// full of products as the cells allow; then 1,000 frames (after 300 of warm-up), each one fixed tick of the game
+/// and one drawn frame, the frame rate not capped. A battle that ends is replaced by the next and the frames of
+/// the change are not counted. Main-thread means per frame:
+/// <list type="bullet">
+/// <item><c>frame_cpu_ms_logic</c>: the game's frame (rules, products, the views' updates);</item>
+/// <item><c>frame_cpu_ms_draw</c>: the world pass and the interface, every draw call submitted;</item>
+/// <item><c>frame_present_ms</c>: the buffer swap, where the GL driver rasterizes (on a virtual screen with a
+/// software driver this is the CPU doing the graphics card's work);</item>
+/// <item><c>frame_alloc_bytes</c>: bytes the game's frame and its drawing allocated;</item>
+/// <item><c>frame_play_alloc_bytes</c>: bytes the scripted plays allocated (the products they create).</item>
+/// </list>
+/// With <c>TAVRINEL_BENCH_FRAME_SCREENSHOT=PATH</c> the last measured frame is written to PATH.
+/// </summary>
+public sealed class FrameBenchmark : IBenchmark
+{
+    /// <summary>With a path in this variable the last measured frame is written there as a PNG.</summary>
+    public const string ScreenshotVariable = "TAVRINEL_BENCH_FRAME_SCREENSHOT";
+    private const int Frames = 1000;
+    private const int WarmUpFrames = 300;
+    private const int Level = 5;
+
+    public string Name => "frame";
+
+    public void Run(FigureWriter figures)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
+        {
+            RunInWindow(figures);
+            return;
+        }
+        // The window library reads the display from the process's own environment: start a child that has one.
+        using var display = new Display();
+        if (display.Name is null)
+        {
+            Console.Error.WriteLine($"[frame] skipped: {display.Unavailable}");
+            return;
+        }
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            start.ArgumentList.Add(typeof(FrameBenchmark).Assembly.Location);
+        start.ArgumentList.Add(Name);
+        start.Environment["DISPLAY"] = display.Name;
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("The frame benchmark could not start its window process");
+        while (child.StandardOutput.ReadLine() is { } line)
+            Console.Out.WriteLine(line);
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+            Console.Error.WriteLine($"[frame] the window process ended with code {child.ExitCode}");
+    }
+
+    private static void RunInWindow(FigureWriter figures)
+    {
+        var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
+        using var platform = new RaylibPlatform(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Tavrinel frame benchmark", 0, assets,
+            SystemFonts.FindSansSerif(), NullLoggerFactory.Instance);
+        var host = new HostPlatform
+        {
+            Window = platform.Window,
+            Renderer = platform.Renderer,
+            Pointer = platform.Pointer,
+            Keyboard = platform.Keyboard,
+            Fonts = platform.Fonts,
+            Textures = platform.Textures,
+            HostPollsDevices = false,
+        };
+        using var runner = new BattleRunner(seed: 7, levelNumber: Level, platform: host);
+        var world = runner.Host.Resolve<WorldRenderer>();
+        var ui = runner.Host.Resolve<UiRenderer>();
+        var renderer = platform.Renderer;
+        var random = new SplitMixRandom(7);
+
+        double logicMs = 0, drawMs = 0, presentMs = 0;
+        long allocated = 0, playAllocated = 0;
+        var counted = 0;
+        var products = 0;
+        var watch = new Stopwatch();
+        for (var frame = 0; counted < Frames; frame++)
+        {
+            if (!runner.IsRunning)
+            {
+                runner.StartBattle(Level);
+                frame = 0;
+                continue;
+            }
+            var measure = frame >= WarmUpFrames;
+            platform.Window.Poll();
+            var beforePlays = GC.GetAllocatedBytesForCurrentThread();
+            Crowd(runner, random, frame);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            runner.Step();
+            var logic = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            renderer.BeginFrame(DesktopHost.Background);
+            var size = new Vector2(platform.Window.Width, platform.Window.Height);
+            world.Draw(renderer, size);
+            ui.Draw(renderer, size);
+            var draw = watch.Elapsed.TotalMilliseconds;
+            if (counted == Frames - 1 && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
+                renderer.SaveScreenshot(shot);
+            watch.Restart();
+            renderer.EndFrame();
+            var present = watch.Elapsed.TotalMilliseconds;
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (!measure || !runner.IsRunning)
+                continue;
+            logicMs += logic;
+            drawMs += draw;
+            presentMs += present;
+            allocated += after - before;
+            playAllocated += before - beforePlays;
+            products += WorldDrawables.Of(runner.Host.World).Items.Count;
+            counted++;
+        }
+        Console.Error.WriteLine($"[frame] {counted} frames, {products / (double)counted:F0} things drawn a frame on average");
+        figures.Write("frame_cpu_ms_logic", logicMs / counted, "ms");
+        figures.Write("frame_cpu_ms_draw", drawMs / counted, "ms");
+        figures.Write("frame_alloc_bytes", (double)allocated / counted, "B");
+        figures.Write("frame_present_ms", presentMs / counted, "ms");
+        figures.Write("frame_play_alloc_bytes", (double)playAllocated / counted, "B");
+    }
+
+    // Both sides always have elixir and try a play every other tick: the field holds as many products as it can.
+    private static void Crowd(BattleRunner runner, IRandom random, int frame)
+    {
+        foreach (var side in (ReadOnlySpan<MatchSide>)[MatchSide.Player, MatchSide.Enemy])
+        {
+            if (runner.Sides.SideOf((int)side) is { } character)
+                character.ElixirBar.AddElixir(10f);
+            if (frame % 2 == 0)
+                runner.TryPlayRandom(side, random);
+        }
+    }
+}

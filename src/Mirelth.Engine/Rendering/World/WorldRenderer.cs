@@ -1,0 +1,35 @@
+using System.Numerics;
+using Mirelth.Engine.Scenes;
+
+namespace Mirelth.Engine.Rendering.World;
+
+/// <summary>
+/// The world pass of a frame: every registered <see cref="IWorldDrawable"/> through the world camera, then their
+/// overlays in screen pixels. Call it inside the frame, before the interface is drawn. Without a camera or without
+/// anything to draw it does nothing, so screens with no world cost nothing. Main thread only.
+/// </summary>
+public sealed class WorldRenderer(SceneWorld world, IWorldCamera camera)
+{
+    /// <summary>Draws the world; false when there was nothing to draw (no camera, or nothing registered).</summary>
+    public bool Draw(IRenderer renderer, Vector2 screenSize)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var items = WorldDrawables.Of(world).Items;
+        if (items.Count == 0 || camera.View is not { } view || !(screenSize.X > 0f) || !(screenSize.Y > 0f))
+            return false;
+        var context = new WorldDrawContext(view, screenSize);
+        renderer.BeginCamera(view);
+        try
+        {
+            for (var i = 0; i < items.Count; i++)
+                items[i].DrawWorld(renderer, context);
+        }
+        finally
+        {
+            renderer.EndCamera();
+        }
+        for (var i = 0; i < items.Count; i++)
+            items[i].DrawOverlay(renderer, context);
+        return true;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Rendering.World;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Screens;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Flow;
+
+/// <summary>The battle drawn behind the level screen, and nothing of it drawn once the player is home.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class BattleOnScreenTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private static bool DrawsWorld(GameRun run)
+    {
+        var window = run.Host.Resolve<IWindowHost>();
+        var renderer = new NullRenderer(window);
+        renderer.BeginFrame(Color32.Black);
+        var drawn = run.Host.Resolve<WorldRenderer>().Draw(renderer, new Vector2(window.Width, window.Height));
+        renderer.EndFrame();
+        return drawn;
+    }
+
+    [Fact]
+    public void The_field_is_drawn_while_the_level_plays_and_not_at_home()
+    {
+        using var run = new GameRun(_data.Path);
+        var level = run.RunUntilOpen<GameWindow>();
+        run.Host.RunFrames(5);
+        Assert.True(DrawsWorld(run));
+
+        run.Tap(level.LoseButton);
+        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        run.RunUntilOpen<HomeWindow>();
+        run.Host.RunFrames(5);
+
+        Assert.False(DrawsWorld(run));
+    }
+}

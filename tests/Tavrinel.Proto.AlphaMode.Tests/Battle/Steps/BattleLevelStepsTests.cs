@@ -108,7 +108,7 @@ public sealed class BattleLevelStepsTests
         var random = new SplitMixRandom(5);
         var sides = runner.Sides;
         var timer = runner.Timer;
-        while (runner.Tick < 3000)
+        while (runner.Tick < 3000 && runner.Result is null)
         {
             runner.TryPlayRandom(MatchSide.Player, random);
             runner.TryPlayRandom(MatchSide.Enemy, random);

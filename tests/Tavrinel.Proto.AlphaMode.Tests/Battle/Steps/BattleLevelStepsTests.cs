@@ -108,7 +108,7 @@ public sealed class BattleLevelStepsTests
         var random = new SplitMixRandom(5);
         var sides = runner.Sides;
         var timer = runner.Timer;
-        while (runner.Tick < 500 && runner.IsRunning)
+        while (runner.Tick < 500 && runner.IsRunning && runner.Result is null)
         {
             runner.TryPlayRandom(MatchSide.Player, random);
             runner.TryPlayRandom(MatchSide.Enemy, random);

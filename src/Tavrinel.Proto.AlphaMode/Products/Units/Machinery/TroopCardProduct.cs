@@ -119,8 +119,16 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
         Withdraw();
     }
 
+    /// <summary>
+    /// Called when the entity dies, before the troop leaves the field; a troop that lives on (the Matryoshka's next doll)
+    /// returns true and keeps listening to its entity.
+    /// </summary>
+    protected virtual bool SurvivesDeath(Hit hit) => false;
+
     private void OnDeath(Hit hit)
     {
+        if (SurvivesDeath(hit))
+            return;
         entity!.OnDeath -= OnDeath;
         _deathSubscribed = false;
         Stop();

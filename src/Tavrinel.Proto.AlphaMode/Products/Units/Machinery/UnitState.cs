@@ -58,7 +58,8 @@ public class UnitState : Component
         }
     }
 
-    public float SqrDistanceForAttack { get; private set; } = 1f;
+    /// <summary>The squared reach within which the unit strikes again after an attack; follows <see cref="DistanceForAttack"/>, and a product may shorten it alone (the Matryoshka's smaller dolls).</summary>
+    public float SqrDistanceForAttack { get; set; } = 1f;
 
     public float SqrDistanceToStartAttack { get; private set; } = StartAttackShare * StartAttackShare;
 

@@ -55,6 +55,31 @@ public sealed class BotPlayTests
     }
 
     [Fact]
+    public void An_idle_bot_binds_its_side_but_plays_nothing_and_plays_again_from_the_next_start_once_woken()
+    {
+        using var runner = Battles.Start(47, 5, out var logs, idleBot: true);
+        var plays = 0;
+        runner.Bot.EnemyPlayer.CardPlayed += _ => plays++;
+
+        runner.Step(1500);
+
+        Assert.Same(runner.Sides.Enemy, runner.Bot.EnemyPlayer.Side);
+        Assert.False(runner.Bot.EnemyPlayer.IsRunning);
+        Assert.Equal(0, plays);
+        Assert.Empty(runner.Field.CardsOnField(CardColorConstants.RedColor));
+
+        runner.Bot.IsIdle = false;
+        runner.StartBattle(5);
+        runner.Step(1500);
+        Assert.True(plays > 0);
+
+        // Idled in the middle of a battle, the loop stops at once.
+        runner.Bot.IsIdle = true;
+        Assert.False(runner.Bot.EnemyPlayer.IsRunning);
+        logs.AssertNoErrors();
+    }
+
+    [Fact]
     public void Elixir_exactly_at_the_cost_is_refused_and_nothing_cycles()
     {
         using var runner = Battles.Start(43, 5, out _);

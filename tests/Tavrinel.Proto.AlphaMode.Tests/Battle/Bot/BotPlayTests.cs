@@ -1,6 +1,7 @@
 using Tavrinel.Proto.AlphaMode.Battle.Bot;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
+using Tavrinel.Proto.AlphaMode.Battle.Timer;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
@@ -21,6 +22,9 @@ public sealed class BotPlayTests
         var settings = runner.Mode.Resolve<BotAiSettings>();
         runner.Bot.ForcedDifficulty = settings.difficulties.Single(d => d.Name == difficultyName);
         runner.StartBattle(5);
+        // The territory finish out of reach: with the real products a well-placed Meteor or two reach level 5's
+        // share within seconds, and this is about the bots playing a whole battle, its clock and overtime included.
+        runner.Mode.Resolve<MatchFinishChecker>().AmountForWin = int.MaxValue;
         var plays = new int[3];
         runner.Bot.EnemyPlayer.CardPlayed += play => plays[play.Card.ColorGroup]++;
         runner.StartPlayerBot(settings.difficulties[1]).CardPlayed += play => plays[play.Card.ColorGroup]++;
@@ -28,6 +32,7 @@ public sealed class BotPlayTests
         var result = runner.RunToEnd(maxTicks: 12_000);
 
         Assert.NotNull(result);
+        Assert.True(result.WentToOvertime);
         Assert.Equal(difficultyName, runner.Bot.Difficulty.Name);
         Assert.True(plays[2] > 5 && plays[1] > 5, $"red played {plays[2]}, blue {plays[1]}");
         // The battle is taken down by the level's ending step, some frames after its end.

@@ -28,11 +28,12 @@ public sealed class BattleOnScreenTests : IDisposable
     public void The_field_is_drawn_while_the_level_plays_and_not_at_home()
     {
         using var run = new GameRun(_data.Path);
-        var level = run.RunUntilOpen<GameWindow>();
+        run.RunUntilOpen<GameWindow>();
         run.Host.RunFrames(5);
         Assert.True(DrawsWorld(run));
 
-        run.Tap(level.LoseButton);
+        // The Lose button is a testers' button; a player's battle ends by the field.
+        run.LoseBattle();
         run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
         run.RunUntilOpen<HomeWindow>();
         run.Host.RunFrames(5);

@@ -175,7 +175,8 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void Play_time_stops_after_a_minute_without_a_touch_and_a_press_on_the_level_screen_resumes_it()
     {
-        using var run = new GameRun(_data.Path);
+        // An opponent that keeps still: a playing bot may win the battle within the minute, and the clock is the point.
+        using var run = new GameRun(_data.Path, idleBot: true);
         var window = run.RunUntilOpen<GameWindow>();
         var counters = run.Mode.ContextHolder.Container.Resolve<ITimeCounterController>();
         // Frames of a tenth of a second, the longest the clock counts.

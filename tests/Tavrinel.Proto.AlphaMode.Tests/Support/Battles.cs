@@ -10,10 +10,11 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 /// <summary>Headless battles of the game's own runner for the tests, with their log, and hits on its cells.</summary>
 public static class Battles
 {
-    public static BattleRunner Start(int seed, int level, out LogLines logs)
+    /// <param name="idleBot">An opponent that keeps still, for tests about one product, the clock or the level steps.</param>
+    public static BattleRunner Start(int seed, int level, out LogLines logs, bool idleBot = false)
     {
         logs = new LogLines();
-        return new BattleRunner(seed, level, loggerFactory: new LogLinesFactory(logs));
+        return new BattleRunner(seed, level, loggerFactory: new LogLinesFactory(logs), idleBot: idleBot);
     }
 
     /// <summary>A hit of <paramref name="colorGroup"/> on a cell's view, as an attack lands it.</summary>

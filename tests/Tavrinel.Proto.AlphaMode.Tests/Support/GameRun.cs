@@ -17,13 +17,14 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 
 /// <summary>
 /// The whole game, headless: the real module list over the shipped assets, a data folder of the test's, no
-/// network, a scripted pointer and keyboard. The run begins at the entry scene, as the executable's does.
+/// network, a scripted pointer and keyboard. The run begins at the entry scene, as the executable's does. With
+/// <c>idleBot</c> the card battle's opponent keeps still (tests about one product, the clock or the screens).
 /// </summary>
 public sealed class GameRun : IDisposable
 {
     public const int FrameLimit = 2000;
 
-    public GameRun(string dataFolder, bool debug = false, LogLines? logs = null, Action<DiContainer>? configure = null)
+    public GameRun(string dataFolder, bool debug = false, LogLines? logs = null, Action<DiContainer>? configure = null, bool idleBot = false)
     {
         Logs = logs ?? new LogLines();
         Pointer = new ScriptedPointer();
@@ -49,6 +50,8 @@ public sealed class GameRun : IDisposable
                 c.Bind<IHttpGetClient>().FromInstance(Http);
                 configure?.Invoke(c);
             });
+        if (idleBot)
+            Host.Resolve<ModeContextHolderProvider>().GetBy(GameModeType.Alpha).Container.Resolve<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>().IsIdle = true;
         FlowScenes.LoadEntry(Host.World);
     }
 

@@ -18,7 +18,8 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 
 /// <summary>
 /// A battle's field in the whole game, for products: the real Alpha container in level 1, a prepared field with its
-/// view, and plays through the real executor at chosen cells.
+/// view, and plays through the real executor at chosen cells. The opponent's bot keeps still: the products tested
+/// are the only ones on the field.
 /// </summary>
 public sealed class UnitBattle : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class UnitBattle : IDisposable
 
     public UnitBattle()
     {
-        Run = new GameRun(_data.Path);
+        Run = new GameRun(_data.Path, idleBot: true);
         Alpha = Run.Host.Resolve<ModeContextHolderProvider>().GetBy(GameModeType.Alpha).Container;
         Run.RunUntil(() => Run.Modes.HasCurrentMode && Run.State == LevelStateType.Started, "in level 1");
         Field = Alpha.Resolve<BattleFieldPreparation>().PrepareForCurrentLevel();

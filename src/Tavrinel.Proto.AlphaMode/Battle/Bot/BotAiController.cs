@@ -30,6 +30,7 @@ public sealed class BotAiController : IBotOpponent
     private readonly BotPlayServices _services;
     private readonly IRandom _random;
     private readonly ILogger<BotAiController> _logger;
+    private bool _isIdle;
 
     public BotAiController(BotDifficultyPicker picker, BotAiSettings settings, BotCurvePosition position, ILevelProvider levels,
         Lazy<CharactersWithCardsController> sides, PlayerCardsController playerCards, BotPlayServices services, IRandom random,
@@ -56,6 +57,23 @@ public sealed class BotAiController : IBotOpponent
     /// <summary>The loop of the red side.</summary>
     public BotSidePlayer EnemyPlayer { get; }
 
+    /// <summary>
+    /// Testers and headless runs about one product, the clock or the level steps: while set, the red side plays
+    /// nothing. A level start still takes the difficulty and binds the side but leaves the loop stopped; setting
+    /// it stops a running loop at once. The tutorials' scripted plays are explicit calls and still play. The game
+    /// never sets it.
+    /// </summary>
+    public bool IsIdle
+    {
+        get => _isIdle;
+        set
+        {
+            _isIdle = value;
+            if (value)
+                EnemyPlayer.Stop();
+        }
+    }
+
     public void PickDifficulty() => Difficulty = ForcedDifficulty ?? _picker.PickFor(_levels.CurrentLevelNumber);
 
     public void OnLevelStart()
@@ -64,7 +82,8 @@ public sealed class BotAiController : IBotOpponent
         if (EnemyPlayer.Bind() is not { } enemy)
             return;
         ApplyRegime(EnemyPlayer, enemy, Difficulty);
-        EnemyPlayer.Start();
+        if (!IsIdle)
+            EnemyPlayer.Start();
     }
 
     public void Stop() => EnemyPlayer.Stop();

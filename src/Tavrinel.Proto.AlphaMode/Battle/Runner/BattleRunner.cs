@@ -25,7 +25,8 @@ namespace Tavrinel.Proto.AlphaMode.Battle.Runner;
 /// module list over the shipped assets, with a data folder of its own (deleted on dispose), no network and the
 /// given seed, then the card battle at the given level. Each <see cref="Step"/> is one frame of one fixed tick;
 /// <see cref="TryPlay"/> plays a hand card of either side through the card executor with the side's elixir bar;
-/// the bot plays the red side as in the game, and <see cref="StartPlayerBot"/> lets a second bot play the blue side.
+/// the bot plays the red side as in the game (unless the run keeps it idle), and <see cref="StartPlayerBot"/> lets a
+/// second bot play the blue side.
 /// The same seed, level and plays give the same result. Further battles of the same run start with
 /// <see cref="StartBattle"/>. Main thread only; create, step and dispose on one thread.
 /// </summary>
@@ -53,8 +54,10 @@ public sealed class BattleRunner : IDisposable
     /// <param name="dataFolder">Where the run keeps its save; by default a new temporary folder, deleted on dispose.</param>
     /// <param name="loggerFactory">The run's logging; none by default.</param>
     /// <param name="platform">The window, renderer and devices to run on (a benchmark's real window); headless by default.</param>
+    /// <param name="idleBot">Keeps the red bot from playing from the first battle on (<see cref="BotAiController.IsIdle"/>), for runs
+    /// about one product, the clock or the level steps, which want an opponent that keeps still.</param>
     public BattleRunner(int seed, int levelNumber = 1, string? assetsFolder = null, string? dataFolder = null, ILoggerFactory? loggerFactory = null,
-        HostPlatform? platform = null)
+        HostPlatform? platform = null, bool idleBot = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
         _ownsDataFolder = dataFolder is null;
@@ -84,6 +87,7 @@ public sealed class BattleRunner : IDisposable
         Fields = Mode.Resolve<FieldProvider>();
         Steps = Mode.Resolve<BattleSteps>();
         Bot = Mode.Resolve<BotAiController>();
+        Bot.IsIdle = idleBot;
         _state.LevelStateWasChanged += OnLevelStateChanged;
         Steps.BattleEnded += StopPlayerBot;
 

@@ -1,6 +1,7 @@
 using Tavrinel.Proto.AlphaMode.Battle.Bot;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
+using Tavrinel.Proto.AlphaMode.Battle.Timer;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
@@ -21,6 +22,9 @@ public sealed class BotPlayTests
         var settings = runner.Mode.Resolve<BotAiSettings>();
         runner.Bot.ForcedDifficulty = settings.difficulties.Single(d => d.Name == difficultyName);
         runner.StartBattle(5);
+        // The territory finish out of reach: with the real products a well-placed Meteor or two reach level 5's
+        // share within seconds, and this is about the bots playing a whole battle, its clock and overtime included.
+        runner.Mode.Resolve<MatchFinishChecker>().AmountForWin = int.MaxValue;
         var plays = new int[3];
         runner.Bot.EnemyPlayer.CardPlayed += play => plays[play.Card.ColorGroup]++;
         runner.StartPlayerBot(settings.difficulties[1]).CardPlayed += play => plays[play.Card.ColorGroup]++;
@@ -28,6 +32,7 @@ public sealed class BotPlayTests
         var result = runner.RunToEnd(maxTicks: 12_000);
 
         Assert.NotNull(result);
+        Assert.True(result.WentToOvertime);
         Assert.Equal(difficultyName, runner.Bot.Difficulty.Name);
         Assert.True(plays[2] > 5 && plays[1] > 5, $"red played {plays[2]}, blue {plays[1]}");
         // The battle is taken down by the level's ending step, some frames after its end.
@@ -52,6 +57,31 @@ public sealed class BotPlayTests
         Assert.Equal(difficulty.DelayBetweenCards, runner.Bot.EnemyPlayer.DelayBetweenCards);
         Assert.Equal(difficulty.AIElixirMultiplier, runner.Sides.Enemy!.ElixirBar.ExtraRegenerateCoef);
         Assert.True(runner.Bot.EnemyPlayer.IsRunning);
+    }
+
+    [Fact]
+    public void An_idle_bot_binds_its_side_but_plays_nothing_and_plays_again_from_the_next_start_once_woken()
+    {
+        using var runner = Battles.Start(47, 5, out var logs, idleBot: true);
+        var plays = 0;
+        runner.Bot.EnemyPlayer.CardPlayed += _ => plays++;
+
+        runner.Step(1500);
+
+        Assert.Same(runner.Sides.Enemy, runner.Bot.EnemyPlayer.Side);
+        Assert.False(runner.Bot.EnemyPlayer.IsRunning);
+        Assert.Equal(0, plays);
+        Assert.Empty(runner.Field.CardsOnField(CardColorConstants.RedColor));
+
+        runner.Bot.IsIdle = false;
+        runner.StartBattle(5);
+        runner.Step(1500);
+        Assert.True(plays > 0);
+
+        // Idled in the middle of a battle, the loop stops at once.
+        runner.Bot.IsIdle = true;
+        Assert.False(runner.Bot.EnemyPlayer.IsRunning);
+        logs.AssertNoErrors();
     }
 
     [Fact]

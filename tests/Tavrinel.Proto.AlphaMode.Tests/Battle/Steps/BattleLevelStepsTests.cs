@@ -31,7 +31,8 @@ public sealed class BattleLevelStepsTests
     [InlineData(1, MatchSide.Player)]
     public void A_battle_that_runs_out_its_clock_goes_to_overtime_and_the_blue_share_decides(int blueShift, MatchSide winner)
     {
-        using var runner = Battles.Start(11, 4, out var logs);
+        // An opponent that keeps still: the shares set here are to decide the overtime, not the bot's repaints.
+        using var runner = Battles.Start(11, 4, out var logs, idleBot: true);
         var field = runner.Field;
         Assert.Equal(field.PlayableCellsAmount / 2, field.blueAmount);
         var from = blueShift < 0 ? CardColorConstants.BlueColor : CardColorConstants.RedColor;

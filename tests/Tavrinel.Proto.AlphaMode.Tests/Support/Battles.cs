@@ -11,7 +11,7 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 public static class Battles
 {
     /// <param name="idleBot">An opponent that keeps still, for tests about one product, the clock or the level steps.</param>
-    public static BattleRunner Start(int seed, int level, out LogLines logs, bool idleBot = false)
+    public static BattleRunner Start(int seed, int level, out LogLines logs, bool idleBot = true)
     {
         logs = new LogLines();
         return new BattleRunner(seed, level, loggerFactory: new LogLinesFactory(logs), idleBot: idleBot);

@@ -63,15 +63,20 @@ public sealed class UnitBattle : IDisposable
     /// <summary>Two cells in one row, <paramref name="gap"/> columns apart, both inside the grid and not empty.</summary>
     public (GridIndex Left, GridIndex Right) CellsApart(int gap)
     {
-        foreach (var cell in Field.Cells)
+        // Away from the walls around the field, which a unit on an edge cell touches, where the field is wide enough.
+        return Find(awayFromWalls: true) ?? Find(awayFromWalls: false) ?? throw new InvalidOperationException("No two cells that far apart in a row");
+
+        (GridIndex, GridIndex)? Find(bool awayFromWalls)
         {
-            var other = new GridIndex(cell.index.x + gap, cell.index.y);
-            // Away from the walls around the field, which a unit on an edge cell touches.
-            if (Field.IsInBounds(other) && Field.CellsMatrix[other.y, other.x] is not null && cell.index.y > 2 && cell.index.y < Field.heightY - 3
-                && cell.index.x > 0 && other.x < Field.widthX - 1)
-                return (cell.index, other);
+            foreach (var cell in Field.Cells)
+            {
+                var other = new GridIndex(cell.index.x + gap, cell.index.y);
+                if (Field.IsInBounds(other) && Field.CellsMatrix[other.y, other.x] is not null && cell.index.y > 2 && cell.index.y < Field.heightY - 3
+                    && (!awayFromWalls || (cell.index.x > 0 && other.x < Field.widthX - 1)))
+                    return (cell.index, other);
+            }
+            return null;
         }
-        throw new InvalidOperationException("No two cells that far apart in a row");
     }
 
     public ElixirBar FullBar()

@@ -18,7 +18,7 @@ public sealed class BotPlayTests
     [InlineData("Expert")]
     public void Two_bots_play_a_whole_battle_at_every_difficulty(string difficultyName)
     {
-        using var runner = Battles.Start(41, 5, out var logs);
+        using var runner = Battles.Start(41, 5, out var logs, idleBot: false);
         var settings = runner.Mode.Resolve<BotAiSettings>();
         runner.Bot.ForcedDifficulty = settings.difficulties.Single(d => d.Name == difficultyName);
         runner.StartBattle(5);
@@ -47,7 +47,7 @@ public sealed class BotPlayTests
     [Fact]
     public void The_bots_start_applies_the_difficultys_delays_and_elixir_multiplier()
     {
-        using var runner = Battles.Start(42, 5, out _);
+        using var runner = Battles.Start(42, 5, out _, idleBot: false);
         var difficulty = runner.Mode.Resolve<BotAiSettings>().difficulties[2];
         runner.Bot.ForcedDifficulty = difficulty;
         runner.StartBattle(5);
@@ -87,7 +87,7 @@ public sealed class BotPlayTests
     [Fact]
     public void Elixir_exactly_at_the_cost_is_refused_and_nothing_cycles()
     {
-        using var runner = Battles.Start(43, 5, out _);
+        using var runner = Battles.Start(43, 5, out _, idleBot: false);
         var enemy = runner.Sides.Enemy!;
         var card = enemy.Hand.Cards[0]!;
         var hand = enemy.Hand.Cards.ToArray();
@@ -108,7 +108,7 @@ public sealed class BotPlayTests
     [Fact]
     public void With_the_counter_scoring_on_the_bot_takes_the_hand_card_that_best_counters_the_players_cards_on_the_field()
     {
-        using var runner = Battles.Start(44, 5, out _);
+        using var runner = Battles.Start(44, 5, out _, idleBot: false);
         runner.Mode.Resolve<BotAiSettings>().startWorryingAboutColorCellsThreshold = 0.01f;
         var bot = runner.Bot.EnemyPlayer;
         bot.Difficulty = new DifficultyData { PlayBestCardChance = 1f };
@@ -125,7 +125,7 @@ public sealed class BotPlayTests
     [Fact]
     public void A_card_that_may_ignore_colours_goes_to_a_random_cell_of_the_opponents_colour()
     {
-        using var runner = Battles.Start(45, 5, out _);
+        using var runner = Battles.Start(45, 5, out _, idleBot: false);
         var meteor = runner.Mode.Resolve<PlayerCardsController>().GetPlayerCardBy(CardId.Meteor)!.GetCardCopy();
         meteor.ColorGroup = CardColorConstants.RedColor;
         Assert.True(meteor.CardData.canIgnoreCellColor);
@@ -139,7 +139,7 @@ public sealed class BotPlayTests
     [Fact]
     public void The_tutorial_plays_put_a_cannon_and_a_mortar_on_the_bots_side_paid_as_normal_plays()
     {
-        using var runner = Battles.Start(46, 1, out var logs);
+        using var runner = Battles.Start(46, 1, out var logs, idleBot: false);
         var cards = runner.Mode.Resolve<PlayerCardsController>();
         cards.AddCards(CardId.Mortar, 1);
         var enemy = runner.Sides.Enemy!;

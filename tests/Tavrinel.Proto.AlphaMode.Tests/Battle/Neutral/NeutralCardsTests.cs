@@ -17,7 +17,8 @@ public sealed class NeutralCardsTests : IDisposable
     private readonly BattleRunner _runner;
     private readonly LogLines _logs;
 
-    public NeutralCardsTests() => _runner = Battles.Start(seed: 11, level: 10, out _logs);
+    // A still opponent: a playing bot can win before the neutral card's second comes.
+    public NeutralCardsTests() => _runner = Battles.Start(seed: 11, level: 10, out _logs, idleBot: true);
 
     public void Dispose() => _runner.Dispose();
 

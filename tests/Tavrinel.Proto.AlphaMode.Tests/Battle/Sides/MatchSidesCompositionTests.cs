@@ -69,14 +69,15 @@ public sealed class MatchSidesCompositionTests
     [Fact]
     public void The_hero_ability_is_ready_after_the_unfilled_share_of_its_cooldown_and_again_a_full_cooldown_after_a_play()
     {
-        using var runner = Battles.Start(32, 4, out _);
+        // A still opponent: a playing bot can win before the cooldown has run out, and the clock stops with the battle.
+        using var runner = Battles.Start(32, 4, out _, idleBot: true);
         var ability = runner.Sides.Player!.MatchHeroAbility!;
         var reload = ability.HeroData.reloadTimeInSeconds;
         var fill = runner.Mode.Resolve<HeroesSettingsDataProvider>().Data.fillTimerAmountInTheStartOfTheGame;
         var setupTime = ability.LastTimePlayed + reload * fill;
         var time = runner.Mode.Resolve<Mirelth.Engine.Timing.IGameTime>();
 
-        while (!ability.IsReadyToPlay)
+        while (!ability.IsReadyToPlay && runner.IsRunning)
             runner.Step();
         Assert.InRange(time.Time - setupTime, reload * (1 - fill) - 0.001, reload * (1 - fill) + 0.021);
 

@@ -8,6 +8,7 @@ using Tavrinel.Proto.AlphaMode.Products.Buildings.Data;
 using Tavrinel.Proto.AlphaMode.Products.Effects;
 using Tavrinel.Proto.AlphaMode.Products.Physics;
 using Tavrinel.Proto.AlphaMode.Products.Style;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings;
 
@@ -34,7 +35,9 @@ public static class BuildingFrame
         var pivot = root.CreateChild(PivotName);
         pivot.Transform.LocalPosition = new Vector3(TemplateVectors.Vector2Of(data.pivotOffset), 0f);
         building.PlacementRotationRoot = pivot.Transform;
-        building.ModelRoot = pivot.CreateChild(Products.CardProducts.CardProduct.ModelRootName).Transform;
+        var model = pivot.CreateChild(Products.CardProducts.CardProduct.ModelRootName);
+        data.silhouette.AddTo(model);
+        building.ModelRoot = model.Transform;
         var spawn = pivot.CreateChild(SpawnPointName);
         spawn.Transform.LocalPosition = new Vector3(TemplateVectors.Vector2Of(data.spawnPoint), 0f);
         building.SpawnPoint = spawn.Transform;

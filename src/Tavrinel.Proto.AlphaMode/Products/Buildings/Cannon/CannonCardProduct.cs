@@ -4,6 +4,7 @@ using Mirelth.Engine.Scenes;
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.CannonBall;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 using Transform = Mirelth.Engine.Scenes.Transform;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Cannon;
@@ -71,6 +72,7 @@ public sealed class CannonCardProduct : TimerBuilding<CannonCardStatsData>
         {
             var pivot = BuildingFrame.Build(root, cannon, data.building);
             var barrel = pivot.CreateChild(BarrelName);
+            data.barrel.AddTo(barrel);
             cannon.SpawnPoint!.SceneObject.SetParent(barrel, worldPositionStays: false);
             cannon.ShootingRotationRoot = barrel.Transform;
             cannon.Swing = new BarrelSwing(data.maxAngle, data.rotationSpeed);

@@ -17,6 +17,7 @@ using Tavrinel.Proto.AlphaMode.Products.Physics;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles;
 using Tavrinel.Proto.AlphaMode.Products.Style;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 using Transform = Mirelth.Engine.Scenes.Transform;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Cart;
@@ -245,11 +246,14 @@ public sealed class CartCardProduct : CardProduct, ITarget
             cart.InitialForce = data.initialForce;
             cart.Volleys = new CartVolleyCycle(data.timeBetweenShots, data.rotationTime, data.singleRotationAngle);
             cart.Outline = new TargetOutline(data.outline.Select(TemplateVectors.Vector2Of));
-            cart.ModelRoot = root.CreateChild(ModelRootName).Transform;
+            var model = root.CreateChild(ModelRootName);
+            data.silhouette.AddTo(model);
+            cart.ModelRoot = model.Transform;
             var body = root.AddComponent<ProductBody>();
             cart.Body = body.UseBody(new Rigidbody2D(RigidbodyType2D.Kinematic) { Mass = data.mass, LinearDrag = data.linearDrag }, entity);
             cart.CollidersOnChildrenAndSelf.Add(body.Add(new BoxCollider2D(TemplateVectors.Vector2Of(data.colliderSize)), entity));
             var turret = root.CreateChild("Turret");
+            data.turret.AddTo(turret);
             cart.ShootingRotationRoot = turret.Transform;
             for (var i = 0; i < data.muzzles.Count; i++)
             {
@@ -281,6 +285,7 @@ public sealed class CartBulletPool
     {
         bullet.Speed = data.speed;
         bullet.CircleRadius = data.circleRadius;
+        data.silhouette.AddChildTo(root, Products.CardProducts.CardProduct.ModelRootName);
         var body = root.AddComponent<ProductBody>();
         bullet.Body = body.UseBody(new Rigidbody2D(RigidbodyType2D.Static), bullet);
         bullet.Collider = body.Add(new CircleCollider2D(data.colliderRadius) { IsTrigger = true }, bullet);

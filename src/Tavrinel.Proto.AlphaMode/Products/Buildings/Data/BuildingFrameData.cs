@@ -1,4 +1,5 @@
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Data;
 

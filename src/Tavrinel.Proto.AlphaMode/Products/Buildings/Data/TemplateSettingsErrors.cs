@@ -1,4 +1,5 @@
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Data;
 
@@ -42,25 +43,7 @@ public static class TemplateSettingsErrors
 
     public static void Silhouette(this SettingsErrors errors, string field, ProductSilhouette? silhouette)
     {
-        if (!errors.Present(field, silhouette))
-            return;
-        if (silhouette!.parts is null || silhouette.parts.Count == 0)
-        {
-            errors.Add(field + ".parts", "must hold at least one part");
-            return;
-        }
-        for (var i = 0; i < silhouette.parts.Count; i++)
-        {
-            var part = silhouette.parts[i];
-            var name = $"{field}.parts[{i}]";
-            if (!errors.Present(name, part))
-                continue;
-            if (!SilhouettePart.Shapes.Contains(part.shape))
-                errors.Add(name + ".shape", $"is \"{part.shape}\", must be one of {string.Join(", ", SilhouettePart.Shapes)}");
-            if (!SilhouettePart.Roles.Contains(part.role))
-                errors.Add(name + ".role", $"is \"{part.role}\", must be one of {string.Join(", ", SilhouettePart.Roles)}");
-            errors.Vector(name + ".size", part.size, 3, positive: true);
-            errors.Vector(name + ".offset", part.offset, 3);
-        }
+        if (errors.Present(field, silhouette))
+            silhouette!.Validate(field, errors);
     }
 }

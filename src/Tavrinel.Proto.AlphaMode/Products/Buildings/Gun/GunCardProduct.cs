@@ -6,6 +6,7 @@ using Tavrinel.Proto.AlphaMode.Products.Physics;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.GunBall;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Gun;
 
@@ -56,6 +57,8 @@ public sealed class GunCardProduct : TimerBuilding<GunCardStatsData>
 /// <summary>The pool of the Gun's big balls.</summary>
 public sealed class GunBallPool
 {
+    public const string SmallBallsPartName = "small balls";
+
     private readonly ProjectilePool<GunBullet> _pool;
 
     public GunBallPool(Mirelth.Core.Utils.DiFactory factory, GunTemplateData data)
@@ -76,8 +79,32 @@ public sealed class GunBallPool
         ball.BulletRadius = data.bulletRadius;
         ball.SmallBulletsRadius = data.smallBulletsRadius;
         ball.SmallBalls.AddRange(GunBullet.GeneratePointsOnSphere(data.smallBallCount, data.smallBulletsRadius));
+        ProductLook.AddTo(root.CreateChild(Products.CardProducts.CardProduct.ModelRootName), LookParts(data.silhouette, ball.SmallBalls));
         var body = root.AddComponent<ProductBody>();
         ball.Body = body.UseBody(new Rigidbody2D(RigidbodyType2D.Static), ball);
         ball.Collider = body.Add(new CircleCollider2D(data.colliderRadius) { IsTrigger = true }, ball);
     });
+
+    /// <summary>
+    /// The big ball's look: the silhouette's parts, the part named <see cref="SmallBallsPartName"/> drawn once at each
+    /// small ball (its offset added to the ball's place), so the player sees what the ball bursts into.
+    /// </summary>
+    public static IEnumerable<ProductLookPart> LookParts(ProductSilhouette silhouette, IReadOnlyList<System.Numerics.Vector3> smallBalls)
+    {
+        ArgumentNullException.ThrowIfNull(silhouette);
+        ArgumentNullException.ThrowIfNull(smallBalls);
+        var parts = new List<ProductLookPart>();
+        foreach (var part in silhouette.parts)
+        {
+            var look = part.ToLookPart();
+            if (!string.Equals(part.name, SmallBallsPartName, StringComparison.OrdinalIgnoreCase) || smallBalls.Count == 0)
+            {
+                parts.Add(look);
+                continue;
+            }
+            foreach (var at in smallBalls)
+                parts.Add(look with { Offset = look.Offset + at });
+        }
+        return parts;
+    }
 }

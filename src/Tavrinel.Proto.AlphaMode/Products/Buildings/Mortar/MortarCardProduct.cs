@@ -9,6 +9,7 @@ using Tavrinel.Proto.AlphaMode.Products.Attacks;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.MortarShell;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Mortar;
 
@@ -108,6 +109,7 @@ public sealed class MortarShellPool
         shell.FlingCurve = data.Curve();
         shell.MaxScaleCoefInTheAir = data.maxScaleCoefInTheAir;
         shell.TotalRotation = data.totalRotation;
+        data.silhouette.AddChildTo(root, Products.CardProducts.CardProduct.ModelRootName);
         var circle = root.AddComponent<CircleAttack>();
         circle.Radius = data.circleRadius;
         shell.CircleAttack = circle;

@@ -1,5 +1,6 @@
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Products.Buildings.Data;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Projectiles.CannonBall;
 

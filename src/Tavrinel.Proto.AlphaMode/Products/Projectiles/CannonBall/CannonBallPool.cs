@@ -4,6 +4,7 @@ using Mirelth.Engine.Physics2D;
 using Mirelth.Engine.Scenes;
 using Tavrinel.Proto.AlphaMode.Products.Attacks;
 using Tavrinel.Proto.AlphaMode.Products.Physics;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Projectiles.CannonBall;
 
@@ -32,6 +33,7 @@ public sealed class CannonBallPool : IClusterProjectileSource
     {
         ball.Speed = data.speed;
         ball.LifeTime = data.lifeTime;
+        data.silhouette.AddChildTo(root, CardProducts.CardProduct.ModelRootName);
         var body = root.AddComponent<ProductBody>();
         ball.Body = body.UseBody(new Rigidbody2D(RigidbodyType2D.Static), ball);
         ball.Collider = body.Add(new CircleCollider2D(data.colliderRadius) { Bounciness = data.bounciness }, ball);

@@ -1,6 +1,7 @@
 using Mirelth.Engine.Tweening;
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Products.Buildings.Data;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Projectiles.MortarShell;
 

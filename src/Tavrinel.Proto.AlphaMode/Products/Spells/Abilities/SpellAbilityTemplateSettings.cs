@@ -2,6 +2,8 @@ using Newtonsoft.Json;
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 
+using Tavrinel.Proto.AlphaMode.Products.Views;
+
 namespace Tavrinel.Proto.AlphaMode.Products.Spells.Abilities;
 
 /// <summary>
@@ -17,10 +19,10 @@ public sealed class SpellAbilityTemplateSettings
     public float effectDuration = 3f;
 
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
-    public SpellSilhouette aimCircle = new();
+    public ProductSilhouette aimCircle = new();
 
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
-    public SpellSilhouette effect = new();
+    public ProductSilhouette effect = new();
 
     public static void Validate(SpellAbilityTemplateSettings data, SettingsErrors errors)
     {

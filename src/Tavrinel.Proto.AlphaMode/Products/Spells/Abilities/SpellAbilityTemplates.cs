@@ -2,6 +2,7 @@ using Mirelth.Engine.Scenes;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Spells.Abilities;
 
@@ -25,8 +26,8 @@ public static class SpellAbilityTemplates
         ArgumentNullException.ThrowIfNull(settings);
         var template = new ObjectTemplate<TProduct>(cardName, (root, product) =>
         {
-            SilhouetteLook.AddTo(root, SpellAbilityTemplateNames.AimCircle, settings.aimCircle);
-            SilhouetteLook.AddTo(root, CardProduct.ModelRootName, settings.effect);
+            settings.aimCircle.AddChildTo(root, SpellAbilityTemplateNames.AimCircle);
+            settings.effect.AddChildTo(root, CardProduct.ModelRootName);
             product.HasChargeEffect = settings.hasChargeEffect;
             product.EffectDuration = settings.effectDuration;
         });

@@ -9,6 +9,7 @@ using Tavrinel.Proto.AlphaMode.Products.Attacks;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Spells.Meteor;
 
@@ -64,9 +65,9 @@ public sealed class MeteorCardProduct : CardProduct<MeteorCardStatsData>, IClean
             meteor.FallStart = SpellSettingsChecks.ToVector(settings.fallStart);
             meteor.FallDuration = settings.fallDuration;
             meteor.FallEase = settings.fallEase;
-            SilhouetteLook.AddTo(root, AimCircleName, settings.aimCircle);
+            settings.aimCircle.AddChildTo(root, AimCircleName);
             var model = root.CreateChild(ModelRootName);
-            SilhouetteLook.AddTo(model, FallName, settings.meteor).Transform.LocalPosition = meteor.FallStart;
+            settings.meteor.AddChildTo(model, FallName).Transform.LocalPosition = meteor.FallStart;
             root.CreateChild(AttackName).AddComponent<CircleAttack>().Radius = settings.attackRadius;
         });
         return new CardProductTemplate("Cards/Products/Meteor", template);

@@ -3,6 +3,8 @@ using Newtonsoft.Json;
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 
+using Tavrinel.Proto.AlphaMode.Products.Views;
+
 namespace Tavrinel.Proto.AlphaMode.Products.Spells.Meteor;
 
 /// <summary>
@@ -17,10 +19,10 @@ public sealed class MeteorTemplateSettings
     public Ease fallEase = Ease.InQuad;
 
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
-    public SpellSilhouette aimCircle = new();
+    public ProductSilhouette aimCircle = new();
 
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
-    public SpellSilhouette meteor = new();
+    public ProductSilhouette meteor = new();
 
     public static void Validate(MeteorTemplateSettings data, SettingsErrors errors)
     {

@@ -6,6 +6,8 @@ using Mirelth.Engine.Scenes;
 using Tavrinel.Proto.AlphaMode.Products.Physics;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 
+using Tavrinel.Proto.AlphaMode.Products.Views;
+
 namespace Tavrinel.Proto.AlphaMode.Products.Spells.ThreeRockets;
 
 /// <summary>
@@ -61,7 +63,7 @@ public sealed class RocketBulletPool : IDisposable
             // what ends the flight.
             body.Add(new CircleCollider2D(settings.colliderRadius) { IsTrigger = true }, rocket);
             root.CreateChild(RocketBullet.AttackName).AddComponent<RocketBulletCircleAttack>().Radius = settings.attackRadius;
-            SilhouetteLook.AddTo(root, Products.CardProducts.CardProduct.ModelRootName, settings.rocket);
+            settings.rocket.AddChildTo(root, Products.CardProducts.CardProduct.ModelRootName);
         });
     }
 

@@ -6,6 +6,7 @@ using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Spells.ThreeRockets;
 
@@ -38,7 +39,7 @@ public sealed class ThreeRocketsCardProduct : CardProduct<ThreeRocketsCardStatsD
             {
                 var at = SpellSettingsChecks.ToVector(offset);
                 product.RocketOffsets.Add(at);
-                SilhouetteLook.AddTo(model, "Rocket", settings.rocket).Transform.LocalPosition = at;
+                settings.rocket.AddChildTo(model, "Rocket").Transform.LocalPosition = at;
             }
         });
         return new CardProductTemplate("Cards/Products/ThreeRockets", template);

@@ -2,6 +2,8 @@ using Newtonsoft.Json;
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 
+using Tavrinel.Proto.AlphaMode.Products.Views;
+
 namespace Tavrinel.Proto.AlphaMode.Products.Spells.ThreeRockets;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class ThreeRocketsTemplateSettings
     public float mass = 1f;
 
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
-    public SpellSilhouette rocket = new();
+    public ProductSilhouette rocket = new();
 
     public static void Validate(ThreeRocketsTemplateSettings data, SettingsErrors errors)
     {

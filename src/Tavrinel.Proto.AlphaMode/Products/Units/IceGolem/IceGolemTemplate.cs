@@ -6,6 +6,7 @@ using Tavrinel.Proto.AlphaMode.Products.Effects;
 using Tavrinel.Proto.AlphaMode.Products.Style;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.IceGolem;
 
@@ -20,7 +21,7 @@ public static class IceGolemTemplate
     public static CardProductTemplate Create(TroopTemplateSettings data) =>
         new(Name, new ObjectTemplate<IceGolemCardProduct>("IceGolem", (root, product) =>
         {
-            root.CreateChild(CardProduct.ModelRootName).AddComponent<ProductSilhouette>().Parts = data.silhouette;
+            ProductLook.AddTo(root.CreateChild(CardProduct.ModelRootName), ProductSilhouette.LookPartsOf(data.silhouette));
             root.AddComponent<Entity>();
             root.AddComponent<FieldProductEffectController>();
             root.AddComponent<CardProductColorStyle>();

@@ -8,6 +8,7 @@ using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Effects;
 using Tavrinel.Proto.AlphaMode.Products.Physics;
 using Tavrinel.Proto.AlphaMode.Products.Style;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 
@@ -26,7 +27,7 @@ public static class TroopTemplateBuilder
         ArgumentNullException.ThrowIfNull(product);
         ArgumentNullException.ThrowIfNull(data);
         var model = root.CreateChild(CardProduct.ModelRootName);
-        model.AddComponent<ProductSilhouette>().Parts = data.silhouette;
+        ProductLook.AddTo(model, ProductSilhouette.LookPartsOf(data.silhouette));
         root.AddComponent<Entity>();
         root.AddComponent<FieldProductEffectController>();
         root.AddComponent<CardProductColorStyle>();
@@ -53,10 +54,4 @@ public static class TroopTemplateBuilder
     /// <summary>The outline of the template data, as the targets registry takes it.</summary>
     public static TargetOutline Outline(TroopTemplateSettings data) =>
         new(data.surfacePoints.Select(TroopTemplateSettingsLoader.ToVector2));
-}
-
-/// <summary>The silhouette a product's model shows: primitives with sizes, offsets and colour roles, read by the battle view.</summary>
-public sealed class ProductSilhouette : Component
-{
-    public IReadOnlyList<SilhouettePart> Parts { get; set; } = [];
 }

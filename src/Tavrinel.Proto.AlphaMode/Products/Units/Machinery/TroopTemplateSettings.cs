@@ -1,3 +1,5 @@
+using Tavrinel.Proto.AlphaMode.Products.Views;
+
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 
 /// <summary>
@@ -49,26 +51,6 @@ public sealed class TroopTemplateSettings
 
     public float delayBetweenHits = 0.1f;
 
-    /// <summary>The simple 3D shape the battle view draws.</summary>
+    /// <summary>The simple 3D shape the battle view draws (the "Model" child's look).</summary>
     public List<SilhouettePart> silhouette = [];
-}
-
-/// <summary>
-/// One primitive of a product's silhouette: <see cref="shape"/> "box", "sphere" or "cylinder", its
-/// <see cref="size"/> (x, y, z) and <see cref="offset"/> (x, y, z) from the model root, and its colour role:
-/// "side" (the owner's colour), "accent" or "neutral".
-/// </summary>
-public sealed class SilhouettePart
-{
-    public static readonly IReadOnlyList<string> Shapes = ["box", "sphere", "cylinder"];
-
-    public static readonly IReadOnlyList<string> ColorRoles = ["side", "accent", "neutral"];
-
-    public string shape = "box";
-
-    public float[] size = [1f, 1f, 1f];
-
-    public float[] offset = [0f, 0f, 0f];
-
-    public string colorRole = "side";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Resources;
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 
@@ -44,31 +45,8 @@ public static class TroopTemplateSettingsLoader
         CheckSilhouette(data.silhouette, errors);
     }
 
-    public static void CheckSilhouette(List<SilhouettePart>? parts, SettingsErrors errors)
-    {
-        const string field = nameof(TroopTemplateSettings.silhouette);
-        if (!errors.Present(field, parts))
-            return;
-        if (parts!.Count == 0)
-            errors.Add(field, "is empty, needs at least one part");
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var part = parts[i];
-            var at = $"{field}[{i}]";
-            if (part is null)
-            {
-                errors.Add(at, "is missing");
-                continue;
-            }
-            if (!SilhouettePart.Shapes.Contains(part.shape))
-                errors.Add(at + ".shape", $"is \"{part.shape}\", must be one of {string.Join(", ", SilhouettePart.Shapes)}");
-            if (!SilhouettePart.ColorRoles.Contains(part.colorRole))
-                errors.Add(at + ".colorRole", $"is \"{part.colorRole}\", must be one of {string.Join(", ", SilhouettePart.ColorRoles)}");
-            if (CheckVector(at + ".size", part.size, 3, errors) && part.size.Any(v => v <= 0f))
-                errors.Add(at + ".size", "must be above 0 on every axis");
-            CheckVector(at + ".offset", part.offset, 3, errors);
-        }
-    }
+    public static void CheckSilhouette(List<SilhouettePart>? parts, SettingsErrors errors) =>
+        SilhouettePart.Check(errors, nameof(TroopTemplateSettings.silhouette), parts);
 
     /// <summary>The check of an optional or required vector field; true when it is present and well formed.</summary>
     public static bool CheckVector(string field, float[]? vector, int length, SettingsErrors errors)

@@ -15,6 +15,7 @@ using Tavrinel.Proto.AlphaMode.Products.Spells;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 using Tavrinel.Proto.AlphaMode.Products.Style;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Saw;
 
@@ -82,8 +83,8 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>
             body.UseBody(new Rigidbody2D(RigidbodyType2D.Dynamic) { Mass = settings.mass }, entity);
             body.Add(new CircleCollider2D(settings.colliderRadius) { Enabled = false }, entity);
             var model = root.CreateChild(ModelRootName);
-            SilhouetteLook.AddTo(model, ScaleParentName, settings.blade);
-            SilhouetteLook.AddTo(root, ArrowName, settings.arrow);
+            settings.blade.AddChildTo(model, ScaleParentName);
+            settings.arrow.AddChildTo(root, ArrowName);
         });
         return new CardProductTemplate("Cards/Products/Saw", template);
     }

@@ -2,6 +2,8 @@ using Newtonsoft.Json;
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Products.Spells.Data;
 
+using Tavrinel.Proto.AlphaMode.Products.Views;
+
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Saw;
 
 /// <summary>
@@ -15,10 +17,10 @@ public sealed class SawTemplateSettings
     public float minScale = 0.1f;
 
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
-    public SpellSilhouette blade = new();
+    public ProductSilhouette blade = new();
 
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
-    public SpellSilhouette arrow = new();
+    public ProductSilhouette arrow = new();
 
     public static void Validate(SawTemplateSettings data, SettingsErrors errors)
     {

@@ -9,6 +9,7 @@ using Tavrinel.Proto.AlphaMode.Products.Physics;
 using Tavrinel.Proto.AlphaMode.Products.Style;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Wall;
 
@@ -56,7 +57,7 @@ public sealed class PlacedProductTemplateSettings
     /// <summary>The parts every placed product has: the "Model" child with its silhouette, entity, effects, style and the collider body.</summary>
     public static Collider2D BuildBase(SceneObject root, CardProduct product, PlacedProductTemplateSettings data)
     {
-        root.CreateChild(CardProduct.ModelRootName).AddComponent<ProductSilhouette>().Parts = data.silhouette;
+        ProductLook.AddTo(root.CreateChild(CardProduct.ModelRootName), ProductSilhouette.LookPartsOf(data.silhouette));
         root.AddComponent<Entity>();
         root.AddComponent<FieldProductEffectController>();
         root.AddComponent<CardProductColorStyle>();

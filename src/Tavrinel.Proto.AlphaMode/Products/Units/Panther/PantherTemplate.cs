@@ -5,6 +5,7 @@ using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 using Tavrinel.Proto.AlphaMode.Products.Units.Yeti;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Panther;
 
@@ -65,7 +66,7 @@ public static class PantherTemplate
     public static ObjectTemplate BulletTemplate(PantherThrowSettings data) =>
         new ObjectTemplate<PathFollowBullet>("PantherBullet", (root, bullet) =>
         {
-            root.CreateChild(CardProduct.ModelRootName).AddComponent<ProductSilhouette>().Parts = data.bulletSilhouette;
+            ProductLook.AddTo(root.CreateChild(CardProduct.ModelRootName), ProductSilhouette.LookPartsOf(data.bulletSilhouette));
             bullet.speed = data.bulletSpeed;
             bullet.circleRadius = data.bulletRadius;
             bullet.rotationSpeed = data.bulletRotationSpeed;

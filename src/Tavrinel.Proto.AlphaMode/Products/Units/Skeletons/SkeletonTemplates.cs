@@ -12,6 +12,7 @@ using Tavrinel.Proto.AlphaMode.Products.Style;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 using Tavrinel.Proto.AlphaMode.Products.Units.Yeti;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Skeletons;
 
@@ -69,7 +70,7 @@ public static class SkeletonTemplates
         var controller = new UnitAttackClip(data.attackClipLength, data.attackHitTime).CreateController("Skeleton");
         return new ObjectTemplate<Skeleton>("Skeleton", (root, skeleton) =>
         {
-            root.CreateChild(CardProduct.ModelRootName).AddComponent<ProductSilhouette>().Parts = data.silhouette;
+            ProductLook.AddTo(root.CreateChild(CardProduct.ModelRootName), ProductSilhouette.LookPartsOf(data.silhouette));
             root.AddComponent<Entity>();
             root.AddComponent<FieldProductEffectController>();
             root.AddComponent<CardProductColorStyle>();
@@ -92,7 +93,7 @@ public static class SkeletonTemplates
         var slots = SkeletonCircleSpawner.CalculateCirclePositions(data.radiusOfArea, data.radiusOfCircle).ToArray();
         return new CardProductTemplate(ArmyName, new ObjectTemplate<SkeletonArmyCardProduct>("SkeletonArmy", (root, product) =>
         {
-            root.CreateChild(CardProduct.ModelRootName).AddComponent<ProductSilhouette>().Parts = data.silhouette;
+            ProductLook.AddTo(root.CreateChild(CardProduct.ModelRootName), ProductSilhouette.LookPartsOf(data.silhouette));
             root.AddComponent<CardProductColorStyle>();
             product.skeletonPositions = slots;
         }));

@@ -5,6 +5,7 @@ using Tavrinel.Proto.AlphaMode.Cards.Settings;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
+using Tavrinel.Proto.AlphaMode.Products.Views;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Yeti;
 
@@ -53,7 +54,7 @@ public static class YetiTemplate
     public static ObjectTemplate WaveTemplate(YetiWaveSettings wave) =>
         new ObjectTemplate<YetiBullet>("YetiWave", (root, bullet) =>
         {
-            root.CreateChild(CardProduct.ModelRootName).AddComponent<ProductSilhouette>().Parts = wave.waveSilhouette;
+            ProductLook.AddTo(root.CreateChild(CardProduct.ModelRootName), ProductSilhouette.LookPartsOf(wave.waveSilhouette));
             bullet.speed = wave.waveSpeed;
             bullet.maxLifeTime = wave.maxLifeTime;
             bullet.distanceBetweenParticles = wave.distanceBetweenParticles;

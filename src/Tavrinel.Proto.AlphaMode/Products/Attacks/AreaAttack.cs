@@ -16,6 +16,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Attacks;
 /// </summary>
 public abstract class AreaAttack : Component
 {
+    private readonly List<IHittable> _struck = new(16);
     private IPhysics2D? _physics;
     private RaycastArray? _buffer;
 
@@ -83,5 +84,18 @@ public abstract class AreaAttack : Component
                 HitApplier.TryToApplyIfWasNotBefore(CardId, collider, Owner, Hit, forbiddenHittables);
         }
         return count;
+    }
+
+    /// <summary>
+    /// One strike: every receiver the query finds takes the hit once, however many of its colliders (a knight's body
+    /// and shield) lie in the area; returns how many receivers took it.
+    /// </summary>
+    public int StrikeEachReceiverOnce()
+    {
+        _struck.Clear();
+        HitAll(_struck);
+        var struck = _struck.Count;
+        _struck.Clear();
+        return struck;
     }
 }

@@ -16,9 +16,16 @@ public abstract class CardProduct<TStats> : CardProduct where TStats : class, IS
     /// <exception cref="ArgumentException">The card is not a <c>Card&lt;TStats&gt;</c>.</exception>
     public override void Setup(Card card)
     {
-        ArgumentNullException.ThrowIfNull(card);
-        _card = card as Card<TStats>
-            ?? throw new ArgumentException($"{GetType().Name} takes cards with {typeof(TStats).Name} stats, not {card}", nameof(card));
+        _card = Typed(this, card);
         base.Setup(card);
+    }
+
+    /// <summary>The card as a <c>Card&lt;TStats&gt;</c>, for <paramref name="product"/>.</summary>
+    /// <exception cref="ArgumentException">The card holds other stats.</exception>
+    public static Card<TStats> Typed(CardProduct product, Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        return card as Card<TStats>
+            ?? throw new ArgumentException($"{product.GetType().Name} takes cards with {typeof(TStats).Name} stats, not {card}", nameof(card));
     }
 }

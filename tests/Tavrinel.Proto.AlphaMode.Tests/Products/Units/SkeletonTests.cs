@@ -127,7 +127,7 @@ public sealed class SkeletonTests : IDisposable
         Assert.False(first.entity.IsDead);
     }
 
-    [Fact(Skip = "The Ice Golem has no colliders yet, so a skeleton's strike on it does not land; open with the golem's body")]
+    [Fact]
     public void The_kings_attacks_raise_skeletons_in_a_real_fight_and_the_skeletons_strike_with_their_damage()
     {
         var (left, right) = _battle.CellsApart(3);
@@ -136,12 +136,18 @@ public sealed class SkeletonTests : IDisposable
         var spawn = king.GetComponent<SkeletonKingUnitSpawn>()!;
 
         _battle.RunUntil(() => spawn.currentUnitsSpawned >= 2, "raised two skeletons");
-        var health = golem.Health;
-        _battle.RunUntil(() => spawn.Raised.Any(s => s.GetComponent<Tavrinel.Proto.AlphaMode.Products.Units.Machinery.UnitAttack>()!.HitsDelivered > 0), "a skeleton struck");
+        _battle.RunUntil(() => spawn.Raised.Any(s => Hits(s) > 0), "a skeleton struck");
 
-        Assert.True(golem.Health < health);
+        // Every point the golem lost is a strike of the King or of one of its skeletons, each with its own damage.
+        var kingDamage = king.ConcreteCard.ConcreteStatsData.damage * Hits(king);
+        var skeletonDamage = spawn.Raised.Sum(s => s.Damage * Hits(s));
+        Assert.True(skeletonDamage > 0);
+        Assert.Equal(golem.MaxHealth - kingDamage - skeletonDamage, golem.Health);
         Assert.Empty(_battle.Run.Logs.At(LogLevel.Error));
     }
+
+    private static int Hits(Mirelth.Engine.Scenes.Component unit) =>
+        unit.GetComponent<Tavrinel.Proto.AlphaMode.Products.Units.Machinery.UnitAttack>()!.HitsDelivered;
 
     [Fact]
     public void After_the_level_ends_no_skeleton_target_count_or_pooled_object_is_live()

@@ -2,14 +2,12 @@ using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Tweening;
 using Mirelth.Presentation.Feedbacks;
-using Tavrinel.Proto.AlphaMode.Battle.Entities;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Layers;
-using Tavrinel.Proto.AlphaMode.Products.Style;
 using Transform = Mirelth.Engine.Scenes.Transform;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Crusher;
@@ -23,18 +21,14 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Crusher;
 /// as often, not 1.44 times. Frozen, the press stands where it is. The first strike comes after the first stroke down.
 /// Level end or death ends the cycle where it is.
 /// </summary>
-public sealed class CrusherCardProduct : CardProduct<CrusherCardStatsData>, ITarget
+public sealed class CrusherCardProduct : PlacedCardProduct<CrusherCardStatsData>
 {
     public const string AttackSound = "HammerAttack";
 
     private ProtoFeedbacks? _feedbacks;
-    private bool _deathSubscribed;
-    private bool _registered;
     private bool _running;
     private float _loopTime;
     private float _startAngle;
-
-    public Entity? entity { get; private set; }
 
     public CrusherAttack? crusherAttack { get; set; }
 
@@ -62,26 +56,7 @@ public sealed class CrusherCardProduct : CardProduct<CrusherCardStatsData>, ITar
 
     public bool IsPounding => _running;
 
-    public TargetOutline Outline { get; set; } = TargetOutline.Point();
-
-    public IHittable Hittable => entity ?? throw new InvalidOperationException($"{this} has no entity");
-
-    public bool IsViable => !IsDestroyed && !HasLeftField && entity is { IsDead: false };
-
-    public float ZRotation
-    {
-        get
-        {
-            var right = Transform.Right;
-            return MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
-        }
-    }
-
-    public TargetType TargetType => TargetType.Building;
-
-    public Vector2 CenterPosition => new(Root.Position.X, Root.Position.Y);
-
-    public Vector2 TransformPosition => new(Transform.Position.X, Transform.Position.Y);
+    public override TargetType TargetType => TargetType.Building;
 
     public float StrokeLength => MoveDown.Duration + delayBeforeMovingUp + MoveUp.Duration;
 
@@ -98,40 +73,16 @@ public sealed class CrusherCardProduct : CardProduct<CrusherCardStatsData>, ITar
     [Inject]
     public void ConstructCrusher(ProtoFeedbacks feedbacks) => _feedbacks = feedbacks;
 
-    protected override void Awake()
-    {
-        entity = GetComponent<Entity>();
-        base.Awake();
-    }
-
-    /// <summary>Colliders are on only once played, so a drag preview blocks nothing.</summary>
-    public override void SetPlayedState(bool played)
-    {
-        foreach (var collider in CollidersOnChildrenAndSelf)
-            collider.Enabled = played;
-    }
-
     protected override void SetupInternal(Card card)
     {
-        GetComponent<CardProductColorStyle>()?.OnProductSetup();
         var stats = ConcreteCard.ConcreteStatsData;
-        var e = entity!;
-        e.ColorGroup = card.ColorGroup;
-        e.SetMaxTo(stats.hitPoints);
-        e.SetDPS(stats.hitsPerSecond * stats.damage);
+        SetupEntity(card, stats.hitPoints, stats.hitsPerSecond * stats.damage);
     }
 
     protected override void PlayInternal()
     {
         CardProductLayers.SetReceiverLayer(Card.ColorGroup, CollidersOnChildrenAndSelf);
-        GetComponent<CardProductColorStyle>()?.OnProductPlayed(Card.ColorGroup);
-        if (!_deathSubscribed)
-        {
-            entity!.OnDeath += OnDeath;
-            _deathSubscribed = true;
-        }
-        TargetsProvider.AddTarget(this, Card.ColorGroup);
-        _registered = true;
+        JoinField();
         crusherAttack?.Setup(ConcreteCard, entity);
         attackParticle = Card.ColorGroup == CardColorConstants.BlueColor ? "blue" : "red";
         _loopTime = 0f;
@@ -220,32 +171,7 @@ public sealed class CrusherCardProduct : CardProduct<CrusherCardStatsData>, ITar
 
     private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
 
-    protected override void OnDestroy()
-    {
-        if (_deathSubscribed && entity is not null)
-            entity.OnDeath -= OnDeath;
-        _deathSubscribed = false;
-        base.OnDestroy();
-        Withdraw();
-    }
-
-    private void OnDeath(Hit hit)
-    {
-        entity!.OnDeath -= OnDeath;
-        _deathSubscribed = false;
-        _running = false;
-        WasDestroyed();
-        World.Destroy(SceneObject);
-        Withdraw();
-    }
-
-    private void Withdraw()
-    {
-        if (!_registered)
-            return;
-        _registered = false;
-        TargetsProvider.Remove(this, Card.ColorGroup);
-    }
+    protected override void OnDied() => _running = false;
 }
 
 /// <summary>Duration (seconds at speed factor 1) and ease of one stroke of a press or a body.</summary>

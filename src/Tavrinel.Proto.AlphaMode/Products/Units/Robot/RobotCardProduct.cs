@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Physics2D;
-using Tavrinel.Proto.AlphaMode.Battle.Entities;
 using Tavrinel.Proto.AlphaMode.Battle.FieldViews;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Navigation;
@@ -13,7 +12,6 @@ using Tavrinel.Proto.AlphaMode.Products.Attacks;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Buildings.Crusher;
 using Tavrinel.Proto.AlphaMode.Products.Layers;
-using Tavrinel.Proto.AlphaMode.Products.Style;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Robot;
@@ -28,7 +26,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Robot;
 /// itself on its cell (only once it has a cell: the first registration lowers no other cell) and takes that count
 /// away when it leaves or stops.
 /// </summary>
-public sealed class RobotCardProduct : CardProduct<RobotCardStatsData>, ITarget
+public sealed class RobotCardProduct : PlacedCardProduct<RobotCardStatsData>, ITarget
 {
     public const float FirstWait = 0.1f;
 
@@ -38,8 +36,6 @@ public sealed class RobotCardProduct : CardProduct<RobotCardStatsData>, ITarget
     private FieldViewProvider? _fieldViews;
     private NavigationController? _navigation;
     private UnitNavigationOption? _navigationOption;
-    private bool _deathSubscribed;
-    private bool _registered;
     private bool _running;
     private bool _hasCell;
     private GridIndex _cell;
@@ -47,8 +43,6 @@ public sealed class RobotCardProduct : CardProduct<RobotCardStatsData>, ITarget
     private float _phaseTime;
     private Vector2 _direction = Vector2.UnitY;
     private bool _fallen;
-
-    public Entity? entity { get; private set; }
 
     public SquareAttack? squareAttack { get; set; }
 
@@ -95,32 +89,13 @@ public sealed class RobotCardProduct : CardProduct<RobotCardStatsData>, ITarget
 
     public bool IsCycling => _running;
 
-    public TargetOutline Outline { get; } = TargetOutline.Point();
-
     IReadOnlyList<Vector2> ITarget.TransformedSurfacePoints => _outline;
 
     IReadOnlyList<Vector2> ITarget.InitialSurfacePoints => _outline;
 
-    public IHittable Hittable => entity ?? throw new InvalidOperationException($"{this} has no entity");
-
-    public bool IsViable => !IsDestroyed && !HasLeftField && entity is { IsDead: false };
-
-    public float ZRotation
-    {
-        get
-        {
-            var right = Transform.Right;
-            return MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
-        }
-    }
-
-    public TargetType TargetType => TargetType.Troop;
+    public override TargetType TargetType => TargetType.Troop;
 
     public bool NeedToUpdateSurfacePoints => true;
-
-    public Vector2 CenterPosition => new(Root.Position.X, Root.Position.Y);
-
-    public Vector2 TransformPosition => new(Transform.Position.X, Transform.Position.Y);
 
     private Vector2 Position => new(Transform.Position.X, Transform.Position.Y);
 
@@ -136,43 +111,20 @@ public sealed class RobotCardProduct : CardProduct<RobotCardStatsData>, ITarget
     /// <summary>The reach toward a point <paramref name="distance"/> away: at least 1, at most <paramref name="max"/>.</summary>
     public static float ReachFor(float distance, float max) => Math.Clamp(distance, 1f, max);
 
-    protected override void Awake()
-    {
-        entity = GetComponent<Entity>();
-        base.Awake();
-    }
-
-    public override void SetPlayedState(bool played)
-    {
-        foreach (var collider in CollidersOnChildrenAndSelf)
-            collider.Enabled = played;
-    }
-
     protected override void SetupInternal(Card card)
     {
-        GetComponent<CardProductColorStyle>()?.OnProductSetup();
         var stats = ConcreteCard.ConcreteStatsData;
-        var e = entity!;
-        e.ColorGroup = card.ColorGroup;
-        e.SetMaxTo(stats.hitPoints);
-        e.SetDPS(stats.hitsPerSecond * stats.damage);
-        squareAttack?.Setup(card.CardId, card.ColorGroup, stats.damage, stats.pushForce, e, needCellAnimation: false);
+        SetupEntity(card, stats.hitPoints, stats.hitsPerSecond * stats.damage);
+        squareAttack?.Setup(card.CardId, card.ColorGroup, stats.damage, stats.pushForce, entity, needCellAnimation: false);
     }
 
     protected override void PlayInternal()
     {
         CardProductLayers.SetWithEachReceiverAndAttacker(Card.ColorGroup, CollidersOnChildrenAndSelf);
-        GetComponent<CardProductColorStyle>()?.OnProductPlayed(Card.ColorGroup);
-        if (!_deathSubscribed)
-        {
-            entity!.OnDeath += OnDeath;
-            _deathSubscribed = true;
-        }
         var up = Transform.Up;
         _direction = Normalized(new Vector2(up.X, up.Y));
         UpdateSurfacePoints();
-        TargetsProvider.AddTarget(this, Card.ColorGroup);
-        _registered = true;
+        JoinField();
         UpdateCell();
         _phase = 0;
         _phaseTime = 0f;
@@ -387,31 +339,14 @@ public sealed class RobotCardProduct : CardProduct<RobotCardStatsData>, ITarget
 
     protected override void OnDestroy()
     {
-        if (_deathSubscribed && entity is not null)
-            entity.OnDeath -= OnDeath;
-        _deathSubscribed = false;
         base.OnDestroy();
         LeaveCell();
-        Withdraw();
     }
 
-    private void OnDeath(Hit hit)
+    protected override void OnDied()
     {
-        entity!.OnDeath -= OnDeath;
-        _deathSubscribed = false;
-        WasDestroyed();
-        World.Destroy(SceneObject);
-        Withdraw();
         LeaveCell();
         Stop();
-    }
-
-    private void Withdraw()
-    {
-        if (!_registered)
-            return;
-        _registered = false;
-        TargetsProvider.Remove(this, Card.ColorGroup);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -1,4 +1,3 @@
-using Mirelth.Engine.Composition;
 using Mirelth.Engine.Physics2D;
 using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Products.Attacks;
@@ -19,35 +18,9 @@ public sealed class StormMaidenCircleAttack : CircleAttack
     /// <summary>Blue receiver, blue units, neutral units.</summary>
     public const int OtherOwnerMask = LayerMaskConstants.BlueReceiver | LayerMaskConstants.BlueWithEachReceiverAndAttacker | LayerMaskConstants.NeutralWithEachReceiverAndAttacker;
 
-    private readonly List<IHittable> _struck = new(16);
-    private IPhysics2D? _physics;
-    private RaycastArray? _buffer;
-
-    [Inject]
-    public void ConstructStrike(IPhysics2D physics, RaycastArray buffer)
-    {
-        _physics = physics;
-        _buffer = buffer;
-    }
-
     public override void SetupContactFilter(int colorGroup) =>
         ContactFilter = LayerMaskConstants.MakeDefault2DContactFilter(colorGroup == 1 ? BlueOwnerMask : OtherOwnerMask, useTriggers: false);
 
     /// <summary>One area hit: every receiver in the circle takes the hit once; returns how many did.</summary>
-    public int Strike()
-    {
-        var physics = _physics ?? throw new InvalidOperationException($"{this} was not given the physics world");
-        using var lease = (_buffer ?? throw new InvalidOperationException($"{this} was not given the result buffer")).Rent();
-        var results = lease.Buffer;
-        var count = Query(physics, results);
-        _struck.Clear();
-        for (var i = 0; i < count; i++)
-        {
-            if (IsDestroyed)
-                break;
-            if (results[i] is { } collider)
-                HitApplier.TryToApplyIfWasNotBefore(CardId, collider, Owner, Hit, _struck);
-        }
-        return _struck.Count;
-    }
+    public int Strike() => StrikeEachReceiverOnce();
 }

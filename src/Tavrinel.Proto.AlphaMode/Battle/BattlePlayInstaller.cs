@@ -39,6 +39,7 @@ public sealed class BattlePlayInstaller : Installer
         Container.Install<Products.Units.UnitProductsInstaller>();
         Container.Install<Products.Buildings.BuildingProductsInstaller>();
         Container.Install<Products.Units.TroopProductsInstaller>();
+        Container.Install<Products.SpawnerProductsInstaller>();
     }
 
     public static void Validate(FieldViewSettings data, SettingsErrors errors) =>

@@ -41,9 +41,11 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
     private ShotPhase _phase;
     private bool _shooting;
     private bool _listening;
+    private int _delayFrames;
 
     private enum ShotPhase
     {
+        Delay,
         BeforeShot,
         AfterShot,
         Waiting,
@@ -91,6 +93,9 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
 
     /// <summary>The figure the bot reads at set-up; it plays no part in combat.</summary>
     protected abstract float InitialDps { get; }
+
+    /// <summary>Frames the shooting waits after the play before its first step (0: it starts in the play's frame).</summary>
+    protected virtual int FramesBeforeFirstShot => 0;
 
     private FieldViewProvider? _views;
     private IShotFeedbacks? _feedbacks;
@@ -184,9 +189,11 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
     {
         _waitBetweenShots = new WaitForSecondsChangeable(_time ?? throw new InvalidOperationException($"{this} was not given its services"),
             GetTimeBetweenShots());
-        _phase = ShotPhase.BeforeShot;
         _shooting = true;
-        AdvanceShooting();
+        _delayFrames = FramesBeforeFirstShot;
+        _phase = _delayFrames > 0 ? ShotPhase.Delay : ShotPhase.BeforeShot;
+        if (_phase == ShotPhase.BeforeShot)
+            AdvanceShooting();
     }
 
     /// <summary>One frame of the shooting routine.</summary>
@@ -196,6 +203,11 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
         {
             switch (_phase)
             {
+                case ShotPhase.Delay:
+                    if (--_delayFrames > 0)
+                        return;
+                    _phase = ShotPhase.BeforeShot;
+                    break;
                 case ShotPhase.BeforeShot:
                     if (SpeedCoef == 0f)
                         return;

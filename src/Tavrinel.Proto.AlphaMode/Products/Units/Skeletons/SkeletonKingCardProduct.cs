@@ -115,9 +115,9 @@ public sealed class SkeletonKingUnitSpawn : Mirelth.Engine.Scenes.Component
         _raised.Add(skeleton);
     }
 
-    private void OnRaisedDied(Skeleton skeleton)
+    private void OnRaisedDied(PooledUnit unit)
     {
-        skeleton.Died -= OnRaisedDied;
-        _raised.Remove(skeleton);
+        unit.Died -= OnRaisedDied;
+        _raised.Remove((Skeleton)unit);
     }
 }

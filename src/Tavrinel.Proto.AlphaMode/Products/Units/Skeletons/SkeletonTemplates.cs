@@ -69,23 +69,7 @@ public static class SkeletonTemplates
     {
         var controller = new UnitAttackClip(data.attackClipLength, data.attackHitTime).CreateController("Skeleton");
         return new ObjectTemplate<Skeleton>("Skeleton", (root, skeleton) =>
-        {
-            ProductLook.AddTo(root.CreateChild(CardProduct.ModelRootName), ProductSilhouette.LookPartsOf(data.silhouette));
-            root.AddComponent<Entity>();
-            root.AddComponent<FieldProductEffectController>();
-            root.AddComponent<CardProductColorStyle>();
-            var body = root.AddComponent<ProductBody>();
-            body.UseBody(new Rigidbody2D(RigidbodyType2D.Static) { Mass = data.mass, LinearDrag = data.linearDrag }, root);
-            var collider = body.Add(new CircleCollider2D(data.bodyRadius), root);
-            skeleton.PlayedStateColliders.Add(collider);
-            skeleton.Outline = TroopTemplateBuilder.Outline(data);
-            var animator = root.AddComponent<UnitAnimator>();
-            animator.Controller = controller;
-            root.AddComponent<SkeletonAttack>();
-            root.AddComponent<UnitAttack>();
-            root.AddComponent<UnitMovement>().Acceleration = data.acceleration;
-            root.AddComponent<UnitState>().DistanceForAttack = data.distanceForAttack;
-        });
+            PooledUnitTemplate.Build<SkeletonAttack, UnitState>(root, skeleton, data, controller));
     }
 
     public static CardProductTemplate Army(SkeletonArmySettings data)

@@ -152,7 +152,9 @@ public sealed class TornadoCardProduct : CardProduct<TornadoCardStatsData>
 
     private void Step()
     {
-        if (_lifeTime >= MaxLifeTime)
+        // The time spent is counted in whole steps, so float sums cannot add or drop a step at the end.
+        var step = _time?.FixedDeltaTime ?? 0.02f;
+        if (_lifeTime >= MaxLifeTime - step * 0.001f)
         {
             _moving = false;
             WasDestroyed();
@@ -160,8 +162,7 @@ public sealed class TornadoCardProduct : CardProduct<TornadoCardStatsData>
                 World.Destroy(SceneObject);
             return;
         }
-        var step = _time?.FixedDeltaTime ?? 0.02f;
-        _lifeTime += step;
+        _lifeTime = (_steps + 1) * step;
         Move(step);
         Pull?.PullCharacters();
         if (_steps % Math.Max(1, UpdatesAmountForAttack) == 0 && CircleAttack is { } attack)

@@ -121,10 +121,10 @@ public sealed class UnitBattle : IDisposable
 
 public static class UnitBattleExtensions
 {
-    /// <summary>Runs frames until the condition holds; fails after 500.</summary>
-    public static void RunUntil(this UnitBattle battle, Func<bool> condition, string what)
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="limit"/> (500 by default).</summary>
+    public static void RunUntil(this UnitBattle battle, Func<bool> condition, string what, int limit = 500)
     {
-        for (var i = 0; i < 500; i++)
+        for (var i = 0; i < limit; i++)
         {
             if (condition())
                 return;

@@ -11,7 +11,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.CardProducts;
 /// What a product placed on the field with health shares (the Wall, the Crusher, the Ice Golem, the Robot, the Soul
 /// Collector): the <see cref="Entity"/> beside it, colliders on only once played (a drag preview blocks nothing), the
 /// target face, the set-up of its health and side (<see cref="SetupEntity"/>), the entry on the field
-/// (<see cref="JoinField"/>: played colours, death listened to, a target of its side) and the death: it leaves the
+/// (<see cref="JoinField"/>: colliders where it stands, played colours, death listened to, a target of its side) and the death: it leaves the
 /// field at once (footprint, colliders and callbacks off), its object is destroyed and its target withdrawn, after
 /// <see cref="OnDied"/> let the product end what it runs. Destroyed without dying (the field view went), it
 /// withdraws too.
@@ -70,9 +70,14 @@ public abstract class PlacedCardProduct : CardProduct, ITarget
             e.SetDPS(dps);
     }
 
-    /// <summary>The side's colours, the death listened to (once) and the product registered as a target of its side.</summary>
+    /// <summary>
+    /// The colliders moved to where the product now stands (it was placed just before the play, and a strike in the
+    /// same frame must find it), the side's colours, the death listened to (once) and the product registered as a
+    /// target of its side.
+    /// </summary>
     protected void JoinField()
     {
+        Buildings.ProductBodies.SyncAll(SceneObject);
         GetComponent<CardProductColorStyle>()?.OnProductPlayed(Card.ColorGroup);
         if (!_deathSubscribed)
         {

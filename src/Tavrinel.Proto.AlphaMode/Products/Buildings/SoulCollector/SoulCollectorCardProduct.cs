@@ -158,6 +158,7 @@ public sealed class SoulCollectorCardProduct : PlacedCardProduct<SoulCollectorCa
     {
         SoulsGiven++;
         _soulAnimationTime = 0f;
+        AnimateSoul(0f);
         elixirBar?.AddElixir(1f);
         _feedbacks?.PlayFrequentShots();
         _feedbacks?.PlaySound(CollectSound);

@@ -40,6 +40,9 @@ public sealed class TornadoCardProduct : CardProduct<TornadoCardStatsData>
     /// <summary>Shown while the card is dragged, hidden at play.</summary>
     public SceneObject? Arrow { get; set; }
 
+    /// <summary>The reach of the area hit, shown while the card is dragged, hidden at play (it would hide what the tornado catches).</summary>
+    public SceneObject? AimCircle { get; set; }
+
     /// <summary>The spinning funnel under the model (for the eye only).</summary>
     public SceneObject? Funnel { get; set; }
 
@@ -96,13 +99,14 @@ public sealed class TornadoCardProduct : CardProduct<TornadoCardStatsData>
     protected override void Awake()
     {
         Arrow ??= SceneObject.FindChild(ArrowName);
+        AimCircle ??= SceneObject.FindChild(AimCircleName);
         Pull ??= GetComponentInChildren<TornadoPull>(includeInactive: true);
         CircleAttack ??= GetComponentInChildren<TornadoCircleAttack>(includeInactive: true);
         base.Awake();
         Funnel ??= ModelRoot?.SceneObject.FindChild(FunnelName);
     }
 
-    /// <summary>Nothing to switch: the arrow stays on a drag preview, and the tornado has no colliders.</summary>
+    /// <summary>Nothing to switch: the arrow and the aim circle stay on a drag preview, and the tornado has no colliders.</summary>
     public override void SetPlayedState(bool played)
     {
     }
@@ -122,6 +126,7 @@ public sealed class TornadoCardProduct : CardProduct<TornadoCardStatsData>
     protected override void PlayInternal()
     {
         Arrow?.SetActive(false);
+        AimCircle?.SetActive(false);
         GetComponent<CardProductColorStyle>()?.OnProductPlayed(Card.ColorGroup);
         var up = (PlacementRotationRoot ?? Transform).Up;
         Direction = new Vector2(up.X, up.Y);

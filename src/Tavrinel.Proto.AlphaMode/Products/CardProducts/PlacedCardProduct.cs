@@ -29,14 +29,7 @@ public abstract class PlacedCardProduct : CardProduct, ITarget
 
     public bool IsViable => !IsDestroyed && !HasLeftField && entity is { IsDead: false };
 
-    public float ZRotation
-    {
-        get
-        {
-            var right = Transform.Right;
-            return MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
-        }
-    }
+    public float ZRotation => ProductAngles.ZDegrees(Transform);
 
     public abstract TargetType TargetType { get; }
 

@@ -56,14 +56,7 @@ public abstract class PooledUnit : Mirelth.Engine.Scenes.Component, ITarget, ISp
 
     public bool IsViable => !IsDestroyed && IsSpawned && entity is { IsDead: false };
 
-    public float ZRotation
-    {
-        get
-        {
-            var right = Transform.Right;
-            return MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
-        }
-    }
+    public float ZRotation => ProductAngles.ZDegrees(Transform);
 
     public TargetType TargetType => TargetType.Troop;
 

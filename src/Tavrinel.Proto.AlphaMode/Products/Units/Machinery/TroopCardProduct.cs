@@ -39,14 +39,7 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
 
     public bool IsViable => !IsDestroyed && !HasLeftField && entity is { IsDead: false };
 
-    public float ZRotation
-    {
-        get
-        {
-            var right = Transform.Right;
-            return MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
-        }
-    }
+    public float ZRotation => ProductAngles.ZDegrees(Transform);
 
     public virtual TargetType TargetType => TargetType.Troop;
 

@@ -19,6 +19,9 @@ public sealed class IglooTests : IDisposable
     private const int Blue = CardColorConstants.BlueColor;
     private const int Red = CardColorConstants.RedColor;
 
+    /// <summary>The attack clip of "PenguinTemplate".</summary>
+    private const double PenguinClipSeconds = 0.8;
+
     private readonly UnitBattle _battle = new UnitBattle().WithoutFinish();
 
     public void Dispose() => _battle.Dispose();
@@ -157,10 +160,15 @@ public sealed class IglooTests : IDisposable
         Assert.True(penguin.unitState!.IsRunning);
         Assert.True(UnitBattle.Flat(penguin.Transform.Position).Y < UnitBattle.Flat(golem.Transform.Position).Y);
         _battle.RunUntil(() => golem.Health < golem.MaxHealth, "struck the golem");
+        var first = _battle.Time;
 
         var attack = penguin.GetComponent<PenguinAttack>()!;
         Assert.Equal(CardId.Igloo, attack.cardId);
         Assert.Equal(golem.MaxHealth - penguin.Damage, golem.Health);
+        // The next strike comes one attack clip later.
+        _battle.RunUntil(() => golem.Health < golem.MaxHealth - penguin.Damage, "struck again");
+        Assert.Equal(golem.MaxHealth - 2 * penguin.Damage, golem.Health);
+        Assert.InRange(_battle.Time - first, PenguinClipSeconds - 0.001, PenguinClipSeconds + 0.041);
         Assert.Empty(_battle.Run.Logs.At(LogLevel.Error));
     }
 

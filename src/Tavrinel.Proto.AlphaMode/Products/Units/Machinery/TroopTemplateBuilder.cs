@@ -23,8 +23,22 @@ public static class TroopTemplateBuilder
     public static CircleCollider2D Build<TPerformer>(SceneObject root, CardProduct product, TroopTemplateSettings data, AnimatorController controller)
         where TPerformer : AttackPerformer, new()
     {
-        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(product);
+        var (_, bodyCollider) = BuildUnit<TPerformer, UnitState>(root, data, controller);
+        product.CollidersOnChildrenAndSelf.Add(bodyCollider);
+        return bodyCollider;
+    }
+
+    /// <summary>
+    /// The object of any walking unit, product or pooled: the "Model" child with the silhouette, entity, effects,
+    /// colour style, the static body with its body collider, the animator, <typeparamref name="TPerformer"/> and the
+    /// unit components with <typeparamref name="TState"/>. Returns the model and the body collider.
+    /// </summary>
+    public static (SceneObject Model, CircleCollider2D BodyCollider) BuildUnit<TPerformer, TState>(SceneObject root, TroopTemplateSettings data, AnimatorController controller)
+        where TPerformer : AttackPerformer, new()
+        where TState : UnitState, new()
+    {
+        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(data);
         var model = root.CreateChild(CardProduct.ModelRootName);
         ProductLook.AddTo(model, ProductSilhouette.LookPartsOf(data.silhouette));
@@ -36,7 +50,6 @@ public static class TroopTemplateBuilder
         // Hits on any of the unit's colliders reach its entity through the body's owner.
         body.UseBody(new Rigidbody2D(RigidbodyType2D.Static) { Mass = data.mass, LinearDrag = data.linearDrag }, root);
         var bodyCollider = body.Add(new CircleCollider2D(data.bodyRadius), root);
-        product.CollidersOnChildrenAndSelf.Add(bodyCollider);
 
         var animator = root.AddComponent<UnitAnimator>();
         animator.Controller = controller;
@@ -44,11 +57,9 @@ public static class TroopTemplateBuilder
         performer.InvokeSoundOnAttack = data.invokeSoundOnAttack;
         performer.OnAttackSound = data.onAttackSound;
         root.AddComponent<UnitAttack>();
-        var movement = root.AddComponent<UnitMovement>();
-        movement.Acceleration = data.acceleration;
-        var state = root.AddComponent<UnitState>();
-        state.DistanceForAttack = data.distanceForAttack;
-        return bodyCollider;
+        root.AddComponent<UnitMovement>().Acceleration = data.acceleration;
+        root.AddComponent<TState>().DistanceForAttack = data.distanceForAttack;
+        return (model, bodyCollider);
     }
 
     /// <summary>The outline of the template data, as the targets registry takes it.</summary>

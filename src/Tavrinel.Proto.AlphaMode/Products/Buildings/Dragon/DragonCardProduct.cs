@@ -28,6 +28,10 @@ public sealed class DragonCardProduct : AimingBuilding<DragonCardStatsData>
     /// <summary>The shortest breath a cycle keeps when the stats leave no time for one.</summary>
     public const float LeastBreathSeconds = 0.06f;
 
+    /// <summary>How much the flame's size flickers, and how fast (radians of game time per second).</summary>
+    public const float FlickerAmount = 0.12f;
+    public const float FlickerSpeed = 40f;
+
     private IShotFeedbacks? _feedbacks;
     private Phase _phase;
     private float _phaseTime;
@@ -141,6 +145,15 @@ public sealed class DragonCardProduct : AimingBuilding<DragonCardStatsData>
                     Enter(Phase.Opening);
                 break;
         }
+    }
+
+    /// <summary>The flame flickers while it burns (the look only).</summary>
+    protected override void Update()
+    {
+        if (Flame is not { ActiveSelf: true } flame)
+            return;
+        var grow = 1f + FlickerAmount * MathF.Sin(_phaseTime * FlickerSpeed);
+        flame.Transform.LocalScale = new Vector3(grow, grow, 1f);
     }
 
     private void StartBreath()

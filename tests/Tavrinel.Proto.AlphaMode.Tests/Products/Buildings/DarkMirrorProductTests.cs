@@ -14,7 +14,7 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Products.Buildings;
 public sealed class DarkMirrorProductTests
 {
     [Fact]
-    public void A_mirror_without_a_copy_costs_its_elixir_and_places_an_inert_product_that_does_nothing()
+    public void A_mirror_without_a_copy_costs_its_elixir_and_places_an_inert_product_that_does_nothing_and_goes_with_the_battle()
     {
         using var battle = new BuildingBattle();
         var card = (DarkMirrorCard)battle.Resolve<CardFactory>().CreateCard(CardId.DarkMirror, 0)!;
@@ -41,6 +41,7 @@ public sealed class DarkMirrorProductTests
 
         battle.EndLevel();
         Assert.True(mirror.IsStopped);
+        Assert.True(mirror.IsDestroyed, "the mirror stood on the field after the battle");
         battle.Logs.AssertNoErrors();
     }
 }

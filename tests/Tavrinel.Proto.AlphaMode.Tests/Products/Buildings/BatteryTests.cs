@@ -78,6 +78,7 @@ public sealed class BatteryTests : IDisposable
         _battle.Seconds(0.1);
 
         var entity = battery.Entity!;
+        var cells = _battle.Field.blueAmount;
         entity.TakeHit(CardId.Cannon, EnemyHit(entity.Health / 3));
         Assert.Equal(1f - entity.Health01, battery.BarValue, 0.0001f);
         Assert.Equal(0, battery.Bursts);
@@ -86,6 +87,7 @@ public sealed class BatteryTests : IDisposable
 
         Assert.Equal(1, battery.Bursts);
         Assert.Equal(wallHealth - stats.damage, wall.entity.Health);
+        Assert.True(_battle.Field.blueAmount > cells, "the burst repainted no enemy cell");
         Assert.True(battery.IsDestroyed);
         Assert.DoesNotContain(battery, _battle.Targets.BlueTargets.OfType<BatteryCardProduct>());
     }

@@ -159,6 +159,29 @@ public sealed class TurretBehaviourTests : IDisposable
         ray.NumberOfRicochets = 10;
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1f, -1f)]
+    public void A_ray_bounces_off_the_fields_side_wall_as_a_mirror_does(float x, float y)
+    {
+        var field = _battle.Field;
+        var start = _battle.View.GetPosition(new GridIndex(field.widthX - 1, field.heightY / 2));
+        var ray = _battle.Resolve<RayBulletPool>().Spawn(new Vector3(start.X, start.Y, 0f), _battle.View.SceneObject);
+        ray.Setup(Blue, 1, null);
+        var heading = Vector2.Normalize(new Vector2(x, y));
+        ray.Fly(heading);
+
+        for (var i = 0; i < 50 && ray.Ricochets == 0; i++)
+            _battle.Runner.Step();
+
+        Assert.Equal(1, ray.Ricochets);
+        var expected = new Vector2(-heading.X, heading.Y);
+        Assert.Equal(expected.X, ray.Direction.X, 0.001f);
+        Assert.Equal(expected.Y, ray.Direction.Y, 0.001f);
+        Assert.Equal(y == 0f ? -1f : 0f, Vector2.Dot(heading, ray.Direction), 0.001f);
+    }
+
     // The X-Bow
 
     [Fact]

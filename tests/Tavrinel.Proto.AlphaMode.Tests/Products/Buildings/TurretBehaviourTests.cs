@@ -112,7 +112,7 @@ public sealed class TurretBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void A_ray_pierces_what_it_strikes_ricochets_off_an_enemy_building_and_ends_after_its_life()
+    public void A_ray_strikes_an_enemy_building_in_the_step_it_reaches_it_ricochets_off_it_and_ends_after_its_life()
     {
         var wall = EnemyWall();
         var pool = _battle.Resolve<RayBulletPool>();
@@ -125,7 +125,8 @@ public sealed class TurretBehaviourTests : IDisposable
 
         Assert.Equal(1, ray.Ricochets);
         Assert.Equal(-1f, ray.Direction.Y, 0.001f);
-        Assert.Equal(0, (wall.entity!.MaxHealth - wall.entity.Health) % 7);
+        // Struck once, in the step it reached the wall, then sent back.
+        Assert.Equal(7, wall.entity!.MaxHealth - wall.entity.Health);
 
         _battle.Seconds(ray.MaxLifeTime);
         Assert.True(ray.WasUsed);

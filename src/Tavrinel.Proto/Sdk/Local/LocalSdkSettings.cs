@@ -9,10 +9,22 @@ public sealed class LocalSdkSettings
 {
     public bool RewardedVideoAvailable = true;
 
-    /// <summary>False simulates a player who closes the video early: the callback reports no reward.</summary>
+    /// <summary>
+    /// False simulates a player who closes the video early when no screen shows videos: the callback reports no
+    /// reward. With the game's video window the player decides.
+    /// </summary>
     public bool RewardedVideoWatchedToEnd = true;
 
     public bool InterstitialsAvailable = true;
+
+    /// <summary>Length of a simulated rewarded video in real seconds.</summary>
+    public float RewardedVideoSeconds = 5f;
+
+    /// <summary>Length of a simulated interstitial in real seconds.</summary>
+    public float InterstitialSeconds = 3f;
+
+    /// <summary>True: a purchase waits for the player's answer in the confirmation dialog (when a screen shows it).</summary>
+    public bool ConfirmPurchases = true;
 
     public bool PurchasesSucceed = true;
 

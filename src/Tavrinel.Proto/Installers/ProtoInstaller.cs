@@ -146,7 +146,8 @@ public sealed class ProtoInstaller : ModuleInstaller
     private static OrbitraneIAPManager CreatePurchases(DiContainer c) => new(
         c.Resolve<IStoreService>(), c.Resolve<Mirelth.Core.Wallet.IWallet>(), c.Resolve<Mirelth.Engine.Preferences.IPreferences>(),
         c.Resolve<Mirelth.Core.Saves.ISaveScheduler>(), c.Resolve<PendingPurchases>(), c.Resolve<ProcessingScreen>(), c.Resolve<IAPConfigs>(),
-        c.Resolve<ShopPurchaseConfigs>(), c.Resolve<TimeProvider>(), c.Resolve<ILogger<OrbitraneIAPManager>>(), c.TryResolve<GameModesController>());
+        c.Resolve<ShopPurchaseConfigs>(), c.Resolve<TimeProvider>(), c.Resolve<ILogger<OrbitraneIAPManager>>(), c.TryResolve<GameModesController>(),
+        c.TryResolve<ICoroutineProvider>());
 
     private void InstallScreens()
     {

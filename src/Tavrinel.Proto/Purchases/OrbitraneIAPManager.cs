@@ -1,4 +1,6 @@
+using System.Collections;
 using Microsoft.Extensions.Logging;
+using Mirelth.Core.Utils;
 using Mirelth.Core.Saves;
 using Mirelth.Core.Wallet;
 using Mirelth.Engine.Preferences;
@@ -15,7 +17,8 @@ namespace Tavrinel.Proto.Purchases;
 /// <see cref="ShopEvents.IAPDone"/>, and reports "PurchaseDone" to analytics.
 /// <para>
 /// A store purchase is granted exactly once, whatever moment the game is killed at. Before the store is asked,
-/// a pending record (<see cref="PendingPurchases"/>) is saved; the grant and the transaction's "granted" mark go
+/// a pending record (<see cref="PendingPurchases"/>) is saved (the store is asked on the
+/// next frame, after the save of the frame that started the purchase); the grant and the transaction's "granted" mark go
 /// into the same save; the store is told the transaction is finished only at a later start, once that save has
 /// been read back. <see cref="Init"/> (once at start-up, after the saved state is applied) grants every paid
 /// transaction the store still reports and the game never granted, with the placement of its pending record.
@@ -31,6 +34,7 @@ public sealed class OrbitraneIAPManager : IStorePurchaseLayer
     private readonly PendingPurchases _pending;
     private readonly TimeProvider _deviceClock;
     private readonly GameModesController? _modes;
+    private readonly ICoroutineProvider? _frames;
     private IPurchasePackOpener? _packOpener;
     private TransactionPlacement _lastPlacement;
 
@@ -45,8 +49,10 @@ public sealed class OrbitraneIAPManager : IStorePurchaseLayer
         ShopPurchaseConfigs shopConfigs,
         TimeProvider deviceClock,
         ILogger<OrbitraneIAPManager> logger,
-        GameModesController? modes = null)
+        GameModesController? modes = null,
+        ICoroutineProvider? frames = null)
     {
+        _frames = frames;
         Store = store ?? throw new ArgumentNullException(nameof(store));
         _wallet = wallet ?? throw new ArgumentNullException(nameof(wallet));
         Preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
@@ -109,7 +115,17 @@ public sealed class OrbitraneIAPManager : IStorePurchaseLayer
         _pending.Pending.Add(new PendingPurchase { ProductId = config.ID, Placement = placement, StartedAtUtc = _deviceClock.GetUtcNow().UtcDateTime });
         _saveScheduler.ScheduleSave();
         ShopEvents.RaiseIAPStart();
-        Store.Purchase(config.ID, OnPurchaseResult);
+        // The store is asked on the next frame, once the frame's save holds the pending record.
+        if (_frames is null)
+            Store.Purchase(config.ID, OnPurchaseResult);
+        else
+            _frames.StartCoroutine(AskStoreNextFrame(config.ID));
+    }
+
+    private IEnumerator AskStoreNextFrame(string productId)
+    {
+        yield return null;
+        Store.Purchase(productId, OnPurchaseResult);
     }
 
     public void SetPlacement(TransactionPlacement placement) => _lastPlacement = placement;

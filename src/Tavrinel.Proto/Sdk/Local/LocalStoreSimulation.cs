@@ -36,7 +36,8 @@ public sealed class LocalStoreSimulation : IStoreService
     public string GetProductPrice(string productId) =>
         productId is not null && _settings.Prices.TryGetValue(productId, out var price) ? price : _settings.DefaultPrice;
 
-    public double? GetProductPriceValue(string productId) => ParsePrice(GetProductPrice(productId));
+    /// <summary>The number in the price text; null (no price information) for a blank product id.</summary>
+    public double? GetProductPriceValue(string productId) => string.IsNullOrWhiteSpace(productId) ? null : ParsePrice(GetProductPrice(productId));
 
     /// <summary>The number in a price text ("$4.99" gives 4.99, "1,99 €" gives 1.99); null without one.</summary>
     public static double? ParsePrice(string? text)

@@ -1,0 +1,227 @@
+using Microsoft.Extensions.Logging;
+using Mirelth.Core.Wallet;
+using Mirelth.Engine.Input;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Purchases;
+using Tavrinel.Proto.Sdk.Local.Screens;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Shop;
+
+/// <summary>Store purchases in the real game: the confirmation, the blocker, the grant, and a purchase never granted twice or lost across restarts.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class StorePurchaseTests : IDisposable
+{
+    private const string Pouch = "tavrinel.gems.pouch";
+    private const string Starter = "tavrinel.starter.bundle";
+    private readonly TempFolder _data = new();
+    private readonly List<bool> _done = [];
+
+    public StorePurchaseTests() => ShopEvents.IAPDone += _done.Add;
+
+    public void Dispose()
+    {
+        ShopEvents.IAPDone -= _done.Add;
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void A_confirmed_purchase_is_granted_once_behind_the_blocker_and_stays_granted_after_restarts()
+    {
+        double before;
+        using (var run = StoreRun.Start(_data.Path))
+        {
+            before = run.Balance("Gem");
+            run.Purchases().StartPurchase(run.Offer(Pouch), TransactionPlacement.ShopGems);
+            var dialog = run.RunUntilOpen<PurchaseConfirmWindow>();
+            Assert.True(run.Purchases().ProcessingScreen.IsShown);
+            Assert.NotNull(run.Window<Tavrinel.Proto.Purchases.ProcessingScreenWindow>());
+            Assert.Equal("Pouch of Gems", dialog.ProductText);
+            Assert.Equal("$0.99", dialog.PriceText);
+
+            run.Tap(dialog.BuyButton);
+            run.RunUntil(() => _done.Count > 0, "the purchase ended");
+            run.Host.RunFrames(30);
+
+            Assert.Equal([true], _done);
+            Assert.Equal(before + 80, run.Balance("Gem"));
+            Assert.False(run.Purchases().ProcessingScreen.IsShown);
+            Assert.Null(run.Window<Tavrinel.Proto.Purchases.ProcessingScreenWindow>());
+            Assert.Null(run.Window<PurchaseConfirmWindow>());
+            Assert.Empty(run.Record().Pending);
+            // The store is told the purchase is finished only once the grant has been read back at a later start.
+            Assert.Single(run.Store().GetUnfinishedPurchases());
+            Assert.Single(run.Record().GrantedTransactions);
+        }
+
+        using (var second = StoreRun.Start(_data.Path))
+        {
+            Assert.Equal(before + 80, second.Balance("Gem"));
+            Assert.Empty(second.Store().GetUnfinishedPurchases());
+        }
+
+        using var third = StoreRun.Start(_data.Path);
+        Assert.Equal(before + 80, third.Balance("Gem"));
+        Assert.Empty(third.Record().GrantedTransactions);
+    }
+
+    [Fact]
+    public void A_game_killed_between_payment_and_grant_grants_the_purchase_once_at_the_next_start_with_its_placement()
+    {
+        double before;
+        using (var run = StoreRun.Start(_data.Path))
+        {
+            before = run.Balance("Gem");
+            run.Purchases().StartPurchase(run.Offer(Pouch), TransactionPlacement.ShopGems);
+            run.RunUntilOpen<PurchaseConfirmWindow>();
+            Assert.Single(run.Record().Pending);
+
+            // Paid; the game never hears of it before it dies.
+            run.Store().PendingConfirmation!.Confirm();
+        }
+
+        using (var next = StoreRun.Start(_data.Path))
+        {
+            Assert.Equal(before + 80, next.Balance("Gem"));
+            Assert.Empty(next.Record().Pending);
+            var lines = next.Logs.At(LogLevel.Information).ToList();
+            Assert.True(lines.Any(l => l.Contains("granted " + Pouch) && l.Contains("from ShopGems")), string.Join("\n", lines.Where(l => l.Contains("Store"))));
+        }
+
+        using var after = StoreRun.Start(_data.Path);
+        Assert.Equal(before + 80, after.Balance("Gem"));
+        Assert.Empty(after.Store().GetUnfinishedPurchases());
+    }
+
+    [Fact]
+    public void A_purchase_started_but_never_paid_is_dropped_at_the_next_start_and_grants_nothing()
+    {
+        double before;
+        using (var run = StoreRun.Start(_data.Path))
+        {
+            before = run.Balance("Gem");
+            run.Purchases().StartPurchase(run.Offer(Pouch), TransactionPlacement.ShopGems);
+            run.RunUntilOpen<PurchaseConfirmWindow>();
+        }
+
+        using var next = StoreRun.Start(_data.Path);
+        Assert.Equal(before, next.Balance("Gem"));
+        Assert.Empty(next.Record().Pending);
+        Assert.Empty(next.Store().GetUnfinishedPurchases());
+    }
+
+    public enum Decline
+    {
+        CancelButton,
+        BackKey,
+        WindowLost,
+    }
+
+    [Theory]
+    [InlineData(Decline.CancelButton)]
+    [InlineData(Decline.BackKey)]
+    [InlineData(Decline.WindowLost)]
+    public void A_declined_purchase_grants_nothing_reports_failure_once_and_lifts_the_blocker(Decline how)
+    {
+        using var run = StoreRun.Start(_data.Path);
+        var before = run.Balance("Gem");
+        run.Purchases().StartPurchase(run.Offer(Pouch), TransactionPlacement.ShopGems);
+        var dialog = run.RunUntilOpen<PurchaseConfirmWindow>();
+
+        switch (how)
+        {
+            case Decline.CancelButton:
+                run.Tap(dialog.CancelButton);
+                break;
+            case Decline.BackKey:
+                run.Keyboard.Tap(Key.Escape);
+                break;
+            case Decline.WindowLost:
+                run.Host.World.Destroy(dialog.SceneObject);
+                break;
+        }
+        run.RunUntil(() => _done.Count > 0, "the purchase ended");
+        run.Host.RunFrames(30);
+
+        Assert.Equal([false], _done);
+        Assert.Equal(before, run.Balance("Gem"));
+        Assert.False(run.Purchases().ProcessingScreen.IsShown);
+        Assert.Empty(run.Record().Pending);
+        Assert.Empty(run.Store().GetUnfinishedPurchases());
+    }
+
+    [Fact]
+    public void A_once_only_offer_bought_twice_grants_once_and_its_pack_waits_for_a_pack_opener()
+    {
+        using var run = StoreRun.Start(_data.Path);
+        var gems = run.Balance("Gem");
+        var coins = run.Balance("Coin");
+        for (var i = 0; i < 2; i++)
+        {
+            run.Purchases().StartPurchase(run.Offer(Starter), TransactionPlacement.ShopBoosterPack);
+            run.Tap(run.RunUntilOpen<PurchaseConfirmWindow>().BuyButton);
+            run.RunUntil(() => _done.Count > i, "the purchase ended");
+            run.Host.RunFrames(30);
+        }
+
+        Assert.Equal([true, true], _done);
+        Assert.Equal(gems + 300, run.Balance("Gem"));
+        Assert.Equal(coins + 5000, run.Balance("Coin"));
+        var owed = Assert.Single(run.Record().OwedPacks);
+        Assert.Equal("RarePack", owed.PackId);
+
+        var opener = new RecordingPackOpener();
+        run.Purchases().RegisterPackOpener(opener);
+        Assert.Equal([("RarePack", TransactionPlacement.ShopBoosterPack)], opener.Opened);
+        Assert.Empty(run.Record().OwedPacks);
+    }
+
+    [Fact]
+    public void A_grant_adds_each_reward_line_in_order_with_the_purchase_placement_and_its_currency_kind()
+    {
+        using var run = StoreRun.Start(_data.Path);
+        var seen = new List<(string Currency, WalletAddInfo Info)>();
+        var wallet = run.Host.Resolve<IWallet>();
+        void Record(Mirelth.Core.Currencies.Money money, WalletAddInfo info) => seen.Add((money.Currency, info));
+        wallet.OnAdd += Record;
+        try
+        {
+            run.Purchases().StartPurchase(run.Offer(Starter), TransactionPlacement.ShopBoosterPack);
+            run.Tap(run.RunUntilOpen<PurchaseConfirmWindow>().BuyButton);
+            run.RunUntil(() => _done.Count > 0, "the purchase ended");
+        }
+        finally
+        {
+            wallet.OnAdd -= Record;
+        }
+
+        Assert.Equal(
+            [("Gem", new WalletAddInfo(CurrencyUsedType.Iap, TransactionPlacement.ShopBoosterPack, WalletItemType.hard_currency)),
+                ("Coin", new WalletAddInfo(CurrencyUsedType.Iap, TransactionPlacement.ShopBoosterPack, WalletItemType.soft_currency))],
+            seen);
+        Assert.Equal(TransactionPlacement.Unknown, run.Purchases().LastPlacement);
+    }
+
+    [Fact]
+    public void Store_prices_and_old_prices_come_from_the_local_store()
+    {
+        using var run = StoreRun.Start(_data.Path);
+        var purchases = run.Purchases();
+        var chest = run.Offer("tavrinel.gems.chest");
+
+        Assert.Equal("$9.99", chest.GetPrice(purchases));
+        Assert.Equal(9.99, purchases.GetLocalizedProductPriceDouble(chest.ID));
+        Assert.Equal(12.99f.ToString("C2", System.Globalization.CultureInfo.CurrentCulture), chest.GetOldPrice(purchases));
+        Assert.Equal(-1, purchases.GetLocalizedProductPriceDouble(""));
+    }
+
+    private sealed class RecordingPackOpener : IPurchasePackOpener
+    {
+        public List<(string, TransactionPlacement)> Opened { get; } = [];
+
+        public bool OpenPack(string packId, TransactionPlacement placement)
+        {
+            Opened.Add((packId, placement));
+            return true;
+        }
+    }
+}

@@ -57,6 +57,13 @@ public sealed class PurchaseConfirmWindow : Window
         CancelButton.Clicked += Close;
     }
 
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsClosing)
+            SimulatedVideoWindow.StayOnTop(SceneObject);
+    }
+
     protected override void BeforeClosing()
     {
         Confirmation?.Cancel();
@@ -82,8 +89,8 @@ public sealed class PurchaseConfirmWindow : Window
         ScreenParts.AddLabel(panel.SceneObject, "Heading", HeadingText, new Vector2(0.5f, 0.88f), 72f);
         _product = ScreenParts.AddLabel(panel.SceneObject, "Product", "", new Vector2(0.5f, 0.7f), 84f, ScreenParts.Colour(255, 214, 90));
         _price = ScreenParts.AddLabel(panel.SceneObject, "Price", "", new Vector2(0.5f, 0.56f), 96f);
-        ScreenParts.AddLabel(panel.SceneObject, "Notice", NoticeText, new Vector2(0.5f, 0.43f), 38f, ScreenParts.QuietTextColour);
-        BuyButton = ScreenParts.AddButton(panel.SceneObject, "BuyButton", "Buy", new Vector2(0.5f, 0.27f), new Vector2(640f, 160f), ScreenParts.WinColour);
+        ScreenParts.AddLabel(panel.SceneObject, "Notice", NoticeText, new Vector2(0.5f, 0.45f), 38f, ScreenParts.QuietTextColour);
+        BuyButton = ScreenParts.AddButton(panel.SceneObject, "BuyButton", "Buy", new Vector2(0.5f, 0.31f), new Vector2(640f, 160f), ScreenParts.WinColour);
         _buyLabel = BuyButton.SceneObject.GetComponentInChildren<UiText>()!;
         CancelButton = ScreenParts.AddButton(panel.SceneObject, "CancelButton", CancelLabel, new Vector2(0.5f, 0.1f), new Vector2(420f, 120f), ScreenParts.Colour(90, 96, 120));
     }

@@ -60,6 +60,7 @@ public sealed class SimulatedVideoWindow : Window
         base.Update();
         if (Video is null || IsClosing)
             return;
+        StayOnTop(SceneObject);
         if (Video.IsEnded)
         {
             Close();
@@ -82,6 +83,13 @@ public sealed class SimulatedVideoWindow : Window
         base.OnDestroy();
     }
 
+    /// <summary>An ad covers the whole game: a screen the game opens while it plays (a level's end) goes under it.</summary>
+    internal static void StayOnTop(SceneObject window)
+    {
+        if (window.Parent is { } parent && window.GetSiblingIndex() != parent.Children.Count - 1)
+            window.SetAsLastSibling();
+    }
+
     private void Refresh()
     {
         if (Video is not { } video)
@@ -94,43 +102,40 @@ public sealed class SimulatedVideoWindow : Window
             : (reward ? "Reward earned!" : "Thanks for watching");
         _closeLabel.Text = reward && video.SecondsLeft > 0 ? CloseEarlyLabel : CloseLabel;
 
-        // The "video": stripes sliding sideways and a ball bouncing across them.
+        // The "video": colour bars that cycle and a block bouncing across them, all inside the picture.
         var t = video.Elapsed;
+        var shift = (int)(t * 2f);
         for (var i = 0; i < _stripes.Length; i++)
-        {
-            var rect = _stripes[i].GetComponent<RectTransform>()!;
-            var x = ((i * 0.2f + t * 0.15f) % 1f) * 1.2f - 0.1f;
-            rect.AnchorMin = rect.AnchorMax = new Vector2(x, 0.5f);
-        }
+            _stripes[i].Color = Stripes[(i + shift) % Stripes.Length] with { W = 0.55f };
         var ballRect = _ball.GetComponent<RectTransform>()!;
         var bounce = MathF.Abs(MathF.Sin(t * 3.2f));
-        ballRect.AnchorMin = ballRect.AnchorMax = new Vector2(0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * 0.9f)), 0.2f + 0.6f * bounce);
+        ballRect.AnchorMin = ballRect.AnchorMax = new Vector2(0.5f + 0.38f * MathF.Sin(t * 0.9f), 0.12f + 0.76f * bounce);
     }
 
     private void Build(SceneObject root)
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(0, 0, 0, 250));
-        _heading = ScreenParts.AddLabel(root, "Heading", RewardedHeading, new Vector2(0.5f, 0.86f), 80f);
-        ScreenParts.AddLabel(root, "Sponsor", "Simulated ad: nothing is really shown or tracked", new Vector2(0.5f, 0.815f), 40f, ScreenParts.QuietTextColour);
+        _heading = ScreenParts.AddLabel(root, "Heading", RewardedHeading, new Vector2(0.5f, 0.88f), 80f);
+        ScreenParts.AddLabel(root, "Sponsor", "Simulated ad: nothing is really shown or tracked", new Vector2(0.5f, 0.835f), 38f, ScreenParts.QuietTextColour);
 
-        var screen = root.CreateUiChild("Screen").Place(new Vector2(0.5f, 0.52f), new Vector2(1100f, 1100f), pivot: new Vector2(0.5f, 0.5f));
+        var screen = root.CreateUiChild("Screen").Place(new Vector2(0.5f, 0.56f), new Vector2(900f, 900f), pivot: new Vector2(0.5f, 0.5f));
         ScreenParts.AddBackdrop(screen.SceneObject, ScreenParts.Colour(20, 24, 40));
         _stripes = new UiImage[Stripes.Length];
         for (var i = 0; i < Stripes.Length; i++)
         {
-            var stripe = screen.SceneObject.CreateUiChild("Stripe" + i).Place(new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(160f, 1100f), pivot: new Vector2(0.5f, 0.5f));
+            var stripe = screen.SceneObject.CreateUiChild("Stripe" + i).Place(new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(180f, 900f), pivot: new Vector2(0.5f, 0.5f));
             _stripes[i] = stripe.SceneObject.AddComponent<UiImage>();
             _stripes[i].Color = Stripes[i] with { W = 0.55f };
             _stripes[i].RaycastTarget = false;
         }
-        var ball = screen.SceneObject.CreateUiChild("Ball").Place(new Vector2(0.5f, 0.5f), new Vector2(180f, 180f), pivot: new Vector2(0.5f, 0.5f));
+        var ball = screen.SceneObject.CreateUiChild("Ball").Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), pivot: new Vector2(0.5f, 0.5f));
         _ball = ball.SceneObject.AddComponent<UiImage>();
         _ball.Color = ScreenParts.Colour(255, 236, 120);
         _ball.RaycastTarget = false;
-        var title = ScreenParts.AddLabel(screen.SceneObject, "Title", "TAVRINEL", new Vector2(0.5f, 0.5f), 150f);
+        var title = ScreenParts.AddLabel(screen.SceneObject, "Title", "TAVRINEL", new Vector2(0.5f, 0.5f), 130f);
         title.RaycastTarget = false;
 
-        var bar = root.CreateUiChild("Progress").Place(new Vector2(0.5f, 0.245f), new Vector2(1100f, 36f), pivot: new Vector2(0.5f, 0.5f));
+        var bar = root.CreateUiChild("Progress").Place(new Vector2(0.5f, 0.29f), new Vector2(900f, 32f), pivot: new Vector2(0.5f, 0.5f));
         ScreenParts.AddBackdrop(bar.SceneObject, ScreenParts.Colour(60, 64, 80));
         var fill = bar.SceneObject.CreateUiChild("Fill").Stretch();
         _fill = fill.SceneObject.AddComponent<UiImage>();
@@ -139,9 +144,9 @@ public sealed class SimulatedVideoWindow : Window
         _fill.FillMethod = FillMethod.Horizontal;
         _fill.FillAmount = 0f;
         _fill.RaycastTarget = false;
-        _countdown = ScreenParts.AddLabel(root, "Countdown", "", new Vector2(0.5f, 0.2f), 60f);
+        _countdown = ScreenParts.AddLabel(root, "Countdown", "", new Vector2(0.5f, 0.235f), 60f);
 
-        CloseButton = ScreenParts.AddButton(root, "CloseButton", CloseEarlyLabel, new Vector2(0.5f, 0.11f), new Vector2(640f, 150f), ScreenParts.Colour(90, 96, 120));
+        CloseButton = ScreenParts.AddButton(root, "CloseButton", CloseEarlyLabel, new Vector2(0.5f, 0.13f), new Vector2(640f, 150f), ScreenParts.Colour(90, 96, 120));
         _closeLabel = CloseButton.SceneObject.GetComponentInChildren<UiText>()!;
     }
 }

@@ -58,7 +58,7 @@ public sealed class ProtoInstaller : ModuleInstaller
 
     private void InstallPublisherSdk()
     {
-        Container.Bind<LocalSdkSettings>().FromResourceSettings();
+        Container.Bind<LocalSdkSettings>().FromMethod(c => c.Resolve<IResources>().LoadSettings<LocalSdkSettings>(LocalSdkSettings.AssetPath).Validate()).AsSingle().NonLazy();
         Container.Bind<LocalPublisherSdk, ITickable>().FromMethod(CreateSdk).AsSingle().NonLazy();
         Container.Bind<ISdkInitialization>().FromMethod(c => c.Resolve<LocalPublisherSdk>().InitializationService).AsSingle().IfNotBound();
         Container.Bind<IRemoteConfigService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().RemoteConfig).AsSingle();

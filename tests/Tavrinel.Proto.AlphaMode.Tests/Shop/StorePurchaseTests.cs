@@ -93,6 +93,61 @@ public sealed class StorePurchaseTests : IDisposable
     }
 
     [Fact]
+    public void A_once_only_offer_marked_bought_by_a_grant_that_never_reached_the_save_is_still_granted_at_the_next_start()
+    {
+        double before;
+        using (var run = StoreRun.Start(_data.Path))
+        {
+            before = run.Balance("Gem");
+            run.Purchases().StartPurchase(run.Offer(Starter), TransactionPlacement.ShopBoosterPack);
+            run.RunUntilOpen<PurchaseConfirmWindow>();
+            run.Store().PendingConfirmation!.Confirm();
+            // The bought mark lives in the preferences, written apart from the save: here it got written, the grant did not.
+            run.Offer(Starter).SetAlreadyBought(run.Purchases().Preferences, true);
+        }
+
+        using var next = StoreRun.Start(_data.Path);
+        Assert.Equal(before + 300, next.Balance("Gem"));
+        Assert.Single(next.Record().OwedPacks);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restore_shows_the_blocker_until_the_store_answers_whatever_the_answer(bool succeeds)
+    {
+        using var run = StoreRun.Start(_data.Path);
+        run.Host.Resolve<Tavrinel.Proto.Sdk.Local.LocalSdkSettings>().RestoreSucceeds = succeeds;
+        var answers = new List<bool>();
+        var before = run.Balance("Gem");
+
+        run.Purchases().RestorePurchase(answers.Add);
+        Assert.True(run.Purchases().ProcessingScreen.IsShown);
+        run.RunUntil(() => answers.Count > 0, "restored");
+
+        Assert.Equal([succeeds], answers);
+        Assert.False(run.Purchases().ProcessingScreen.IsShown);
+        Assert.Equal(before, run.Balance("Gem"));
+    }
+
+    [Fact]
+    public void A_store_purchase_is_reported_to_analytics_with_its_source_level_and_id()
+    {
+        using (var run = StoreRun.Start(_data.Path))
+        {
+            run.Purchases().StartPurchase(run.Offer("tavrinel.gems.chest"), TransactionPlacement.ShopGems);
+            run.Tap(run.RunUntilOpen<PurchaseConfirmWindow>().BuyButton);
+            run.RunUntil(() => _done.Count > 0, "the purchase ended");
+            run.Host.RunFrames(5);
+        }
+
+        var line = File.ReadAllLines(Path.Combine(_data.Path, "analytics.jsonl")).Single(l => l.Contains("PurchaseDone"));
+        Assert.Contains("\"metric_a\":\"ShopGems\"", line);
+        Assert.Contains("\"metric_c\":\"tavrinel.gems.chest\"", line);
+        Assert.Contains("\"key_b\":\"level\"", line);
+    }
+
+    [Fact]
     public void A_purchase_started_but_never_paid_is_dropped_at_the_next_start_and_grants_nothing()
     {
         double before;

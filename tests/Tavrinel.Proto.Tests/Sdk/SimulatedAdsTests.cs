@@ -113,3 +113,25 @@ public class SimulatedAdsTests
         Assert.Equal(1, closed);
     }
 }
+
+public class LocalSdkSettingsTests
+{
+    [Theory]
+    [InlineData(0f, 3f, "Settings/LocalSdkSettings: RewardedVideoSeconds must be above 0")]
+    [InlineData(float.NaN, 3f, "Settings/LocalSdkSettings: RewardedVideoSeconds must be above 0")]
+    [InlineData(5f, -1f, "Settings/LocalSdkSettings: InterstitialSeconds must be above 0")]
+    public void Ad_lengths_that_would_grant_a_reward_without_a_video_are_refused(float video, float interstitial, string message)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => new LocalSdkSettings { RewardedVideoSeconds = video, InterstitialSeconds = interstitial }.Validate());
+
+        Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void An_empty_price_text_is_refused_naming_the_product()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => new LocalSdkSettings { Prices = new() { ["gems"] = " " } }.Validate());
+
+        Assert.Equal("Settings/LocalSdkSettings: Prices.gems is empty", error.Message);
+    }
+}

@@ -35,4 +35,23 @@ public sealed class LocalSdkSettings
 
     /// <summary>Price texts by product id.</summary>
     public Dictionary<string, string> Prices = [];
+
+    public const string AssetPath = "Settings/" + nameof(LocalSdkSettings);
+
+    /// <summary>Refuses settings the simulations cannot run on, naming the file and the field.</summary>
+    public LocalSdkSettings Validate(string path = AssetPath)
+    {
+        if (!float.IsFinite(RewardedVideoSeconds) || RewardedVideoSeconds <= 0f)
+            throw new InvalidDataException($"{path}: RewardedVideoSeconds must be above 0, not {RewardedVideoSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (!float.IsFinite(InterstitialSeconds) || InterstitialSeconds <= 0f)
+            throw new InvalidDataException($"{path}: InterstitialSeconds must be above 0, not {InterstitialSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (Prices is null)
+            throw new InvalidDataException($"{path}: Prices is null");
+        foreach (var (product, price) in Prices)
+        {
+            if (string.IsNullOrWhiteSpace(price))
+                throw new InvalidDataException($"{path}: Prices.{product} is empty");
+        }
+        return this;
+    }
 }

@@ -109,6 +109,13 @@ public sealed class OrbitraneIAPManager : IStorePurchaseLayer
     public void StartPurchase(IAPPurchaseConfig config, TransactionPlacement placement)
     {
         ArgumentNullException.ThrowIfNull(config);
+        if (_pending.Pending.Any(p => string.Equals(p.ProductId, config.ID, StringComparison.Ordinal)))
+        {
+            // A second tap while the first purchase of the product is open: the store would refuse it, and its
+            // failure must not end the first one (blocker, pending record).
+            Logger.LogWarning("<color=cyan>Store:</color> a purchase of {Id} is already open; the second one is ignored", config.ID);
+            return;
+        }
         ProcessingScreen.Show();
         Logger.LogInformation("Buy{Id} from {Placement}", config.ID, placement);
         _lastPlacement = placement;

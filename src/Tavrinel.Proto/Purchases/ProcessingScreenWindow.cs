@@ -1,5 +1,7 @@
 using System.Numerics;
+using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Timing;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.Screens;
@@ -16,6 +18,9 @@ public sealed class ProcessingScreenWindow : Window
     public const string Text = "Processing";
 
     private readonly UiImage[] _dots = new UiImage[3];
+
+    [Inject]
+    private IGameTime Time { get; set; } = null!;
     private float _time;
 
     public override bool IsPopup => true;
@@ -31,7 +36,7 @@ public sealed class ProcessingScreenWindow : Window
     protected override void Update()
     {
         base.Update();
-        _time += 1f / 60f;
+        _time += Time.UnscaledDeltaTime;
         for (var i = 0; i < _dots.Length; i++)
         {
             var phase = (_time * 2f - i * 0.25f) % 1f;

@@ -148,6 +148,75 @@ public sealed class StorePurchaseTests : IDisposable
     }
 
     [Fact]
+    public void A_paid_product_that_is_no_offer_grants_nothing_reports_failure_and_stays_unfinished_while_an_offer_without_a_bought_mark_grants_each_time()
+    {
+        using var run = StoreRun.Start(_data.Path);
+        var gems = run.Balance("Gem");
+
+        run.Purchases().OnPurchaseResult(new Tavrinel.Proto.Sdk.PurchaseResult("tavrinel.unknown", true, TransactionId: "t-unknown"));
+        Assert.Equal([false], _done);
+        Assert.Equal(gems, run.Balance("Gem"));
+        Assert.DoesNotContain("t-unknown", run.Record().GrantedTransactions);
+
+        run.Purchases().OnPurchaseResult(new Tavrinel.Proto.Sdk.PurchaseResult(Pouch, true, TransactionId: "t-1"));
+        run.Purchases().OnPurchaseResult(new Tavrinel.Proto.Sdk.PurchaseResult(Pouch, true, TransactionId: "t-2"));
+        run.Purchases().OnPurchaseResult(new Tavrinel.Proto.Sdk.PurchaseResult(Pouch, true, TransactionId: "t-2"));
+        Assert.Equal([false, true, true, true], _done);
+        Assert.Equal(gems + 160, run.Balance("Gem"));
+    }
+
+    [Fact]
+    public void A_video_paid_offer_counts_watched_videos_completes_on_the_last_and_then_locks()
+    {
+        using var run = StoreRun.Start(_data.Path);
+        var purchases = run.Purchases();
+        var offer = (RVPurchaseConfig)purchases.ShopConfigs.Find("shop.video.gems")!;
+        var steps = 0;
+        var completed = 0;
+        Assert.Equal("0/3", offer.GetPrice(purchases));
+
+        for (var video = 1; video <= 3; video++)
+        {
+            offer.DoPurchase(() => completed++, () => steps++, TransactionPlacement.ShopGems, purchases);
+            var window = run.RunUntilOpen<SimulatedVideoWindow>();
+            run.RunUntil(() => window.IsDestroyed || window.IsClosing, "the video ended");
+            run.Host.RunFrames(3);
+        }
+
+        Assert.Equal((2, 1), (steps, completed));
+        Assert.Equal(0, offer.GetRVDone(purchases.Preferences));
+        Assert.False(offer.CanPurchase(run.Host.Resolve<IWallet>()));
+        Assert.Equal("11h 59min", offer.GetPrice(purchases));
+
+        // A video closed early counts nothing.
+        offer.SetResetDate(purchases.Preferences, purchases.LocalNow.AddHours(-1));
+        offer.DoPurchase(() => completed++, () => steps++, TransactionPlacement.ShopGems, purchases);
+        run.Tap(run.RunUntilOpen<SimulatedVideoWindow>().CloseButton);
+        run.Host.RunFrames(3);
+        Assert.Equal((2, 1, 0), (steps, completed, offer.GetRVDone(purchases.Preferences)));
+    }
+
+    [Fact]
+    public void A_second_start_of_a_purchase_still_open_is_ignored_and_the_first_goes_through()
+    {
+        using var run = StoreRun.Start(_data.Path);
+        var gems = run.Balance("Gem");
+        run.Purchases().StartPurchase(run.Offer(Pouch), TransactionPlacement.ShopGems);
+        var dialog = run.RunUntilOpen<PurchaseConfirmWindow>();
+
+        run.Purchases().StartPurchase(run.Offer(Pouch), TransactionPlacement.ShopGems);
+        run.Host.RunFrames(5);
+        Assert.Empty(_done);
+        Assert.True(run.Purchases().ProcessingScreen.IsShown);
+
+        run.Tap(dialog.BuyButton);
+        run.RunUntil(() => _done.Count > 0, "the purchase ended");
+        run.Host.RunFrames(5);
+        Assert.Equal([true], _done);
+        Assert.Equal(gems + 80, run.Balance("Gem"));
+    }
+
+    [Fact]
     public void A_purchase_started_but_never_paid_is_dropped_at_the_next_start_and_grants_nothing()
     {
         double before;

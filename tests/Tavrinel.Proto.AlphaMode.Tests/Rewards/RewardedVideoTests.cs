@@ -82,6 +82,29 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal([false], closed);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void An_interstitial_is_shown_only_from_the_remote_number_of_finished_battles_on_and_closes_once(int gate, bool shown)
+    {
+        File.WriteAllText(Path.Combine(_data.Path, "remote-config.json"), $$"""{ "AdsAdditionalRemoteConfig": { "FSAfterLevelEnds": {{gate}} } }""");
+        using var run = StoreRun.Start(_data.Path);
+        var closed = new List<bool>();
+
+        Advertiser(run).ShowInterstitial(closed.Add, Tavrinel.Proto.AlphaMode.Rewards.Videos.Advertiser.InterstitialLevelComplete);
+        if (shown)
+        {
+            var window = run.RunUntilOpen<SimulatedVideoWindow>();
+            Assert.Equal(Tavrinel.Proto.Sdk.Local.SimulatedAdKind.Interstitial, window.Video!.Kind);
+            Assert.Equal("LevelComplete", window.Video.Placement);
+            run.RunUntil(() => closed.Count > 0, "the interstitial closed");
+        }
+        run.Host.RunFrames(300);
+
+        Assert.Equal([shown], closed);
+        Assert.Null(run.Window<SimulatedVideoWindow>());
+    }
+
     [Fact]
     public void A_ticket_is_spent_instead_of_a_video_until_none_is_left_and_the_icon_follows()
     {

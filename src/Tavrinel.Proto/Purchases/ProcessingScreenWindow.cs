@@ -30,8 +30,19 @@ public sealed class ProcessingScreenWindow : Window
 
     public static WindowTemplate<ProcessingScreenWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
+    [Inject]
+    private ProcessingScreen Screen { get; set; } = null!;
+
     /// <summary>Starts the animation from its beginning.</summary>
     public void Restart() => _time = 0f;
+
+    /// <summary>The blocker stays while its store operation is pending: the back key cannot close it, only the outcome can.</summary>
+    public override void Close()
+    {
+        if (Screen is { IsShown: true })
+            return;
+        base.Close();
+    }
 
     protected override void Update()
     {

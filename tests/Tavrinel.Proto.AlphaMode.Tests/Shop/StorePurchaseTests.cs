@@ -217,6 +217,23 @@ public sealed class StorePurchaseTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_purchase_question_but_never_the_blocker_of_an_open_store_operation()
+    {
+        using var run = StoreRun.Start(_data.Path);
+        run.Purchases().ProcessingScreen.Show();
+        run.Host.RunFrames(2);
+        var blocker = run.Window<Tavrinel.Proto.Purchases.ProcessingScreenWindow>()!;
+
+        run.Keyboard.Tap(Key.Escape);
+        run.Host.RunFrames(10);
+        Assert.False(blocker.IsClosing || blocker.IsDestroyed);
+
+        run.Purchases().ProcessingScreen.Hide();
+        run.Host.RunFrames(30);
+        Assert.Null(run.Window<Tavrinel.Proto.Purchases.ProcessingScreenWindow>());
+    }
+
+    [Fact]
     public void A_purchase_started_but_never_paid_is_dropped_at_the_next_start_and_grants_nothing()
     {
         double before;

@@ -280,11 +280,11 @@ public sealed class OrbitraneIAPManager : IStorePurchaseLayer
         OrbitranePackagesPelkoBridge.OnIAPPurchase(AnalyticsCurrency, price, config.ID, placement);
     }
 
-    /// <summary>Spends an in-game price; a refused spend is silent (callers test affordability first).</summary>
-    public void SpendSoft(string currency, int amount, TransactionPlacement placement)
+    /// <summary>Spends an in-game price; false (nothing spent) when the wallet refuses it.</summary>
+    public bool SpendSoft(string currency, int amount, TransactionPlacement placement)
     {
         _lastPlacement = placement;
-        _wallet.TrySpend(new Mirelth.Core.Currencies.Money(currency, amount), new WalletSpendInfo(ItemNameType.None, placement, WalletItemTypes.For(currency)));
+        return _wallet.TrySpend(new Mirelth.Core.Currencies.Money(currency, amount), new WalletSpendInfo(ItemNameType.None, placement, WalletItemTypes.For(currency)));
     }
 
     /// <summary>A hook for a purchase's collect sound; plays nothing.</summary>

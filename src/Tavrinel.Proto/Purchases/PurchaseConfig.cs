@@ -112,11 +112,18 @@ public sealed class SoftPurchaseConfig : PurchaseConfig
 
     public override string Kind => "Soft";
 
-    /// <summary>Spends the price, then runs the callback. A refused spend is silent (callers test <see cref="CanPurchase"/> first).</summary>
+    /// <summary>
+    /// Spends the price, then runs the callback (the caller grants from it). A refused spend (callers test
+    /// <see cref="CanPurchase"/> first) runs no callback, so an offer the player cannot pay is never given.
+    /// </summary>
     public override void DoPurchase(Action? callback, Action? onStep, TransactionPlacement placement, OrbitraneIAPManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
-        manager.SpendSoft(Currency, Price, placement);
+        if (!manager.SpendSoft(Currency, Price, placement))
+        {
+            manager.Logger.LogWarning("{Id} costs {Price} {Currency}, which the wallet cannot pay; nothing given", ID, Price, Currency);
+            return;
+        }
         callback?.Invoke();
     }
 

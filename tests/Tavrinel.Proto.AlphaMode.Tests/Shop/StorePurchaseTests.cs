@@ -233,6 +233,27 @@ public sealed class StorePurchaseTests : IDisposable
         Assert.Null(run.Window<Tavrinel.Proto.Purchases.ProcessingScreenWindow>());
     }
 
+    [Theory]
+    [InlineData(300, true)]
+    [InlineData(250, true)]
+    [InlineData(249, false)]
+    public void A_soft_offer_spends_its_price_and_grants_only_when_the_wallet_pays(int gems, bool granted)
+    {
+        using var run = StoreRun.Start(_data.Path);
+        var wallet = run.Host.Resolve<IWallet>();
+        wallet.Add(new Mirelth.Core.Currencies.Money("Gem", gems - wallet.GetAmountOf("Gem")), new WalletAddInfo(CurrencyUsedType.Debug, TransactionPlacement.Debug, WalletItemType.hard_currency));
+        var coins = run.Balance("Coin");
+        var purchases = run.Purchases();
+        var offer = (SoftPurchaseConfig)purchases.ShopConfigs.Find("shop.coins.big")!;
+
+        Assert.Equal(granted, offer.CanPurchase(wallet));
+        Assert.Equal("250", offer.GetPrice(purchases));
+        offer.DoPurchase(() => purchases.GiveRewards(offer), null, TransactionPlacement.ShopCoins, purchases);
+
+        Assert.Equal(granted ? gems - 250 : gems, run.Balance("Gem"));
+        Assert.Equal(granted ? coins + 10000 : coins, run.Balance("Coin"));
+    }
+
     [Fact]
     public void A_purchase_started_but_never_paid_is_dropped_at_the_next_start_and_grants_nothing()
     {

@@ -38,6 +38,7 @@ public sealed class BattlePlayInstaller : Installer
         Container.Bind<ICardProductDragger>().To<CardProductDragger>().AsSingle().NonLazy();
         Container.Install<Products.Units.UnitProductsInstaller>();
         Container.Install<Products.Buildings.BuildingProductsInstaller>();
+        Container.Install<Products.Buildings.TurretProductsInstaller>();
         Container.Install<Products.Units.TroopProductsInstaller>();
         Container.Install<Products.SpawnerProductsInstaller>();
     }

@@ -58,7 +58,7 @@ public sealed class ProtoInstaller : ModuleInstaller
 
     private void InstallPublisherSdk()
     {
-        Container.Bind<LocalSdkSettings>().FromResourceSettings();
+        Container.Bind<LocalSdkSettings>().FromMethod(c => c.Resolve<IResources>().LoadSettings<LocalSdkSettings>(LocalSdkSettings.AssetPath).Validate()).AsSingle().NonLazy();
         Container.Bind<LocalPublisherSdk, ITickable>().FromMethod(CreateSdk).AsSingle().NonLazy();
         Container.Bind<ISdkInitialization>().FromMethod(c => c.Resolve<LocalPublisherSdk>().InitializationService).AsSingle().IfNotBound();
         Container.Bind<IRemoteConfigService>().FromMethod(c => c.Resolve<LocalPublisherSdk>().RemoteConfig).AsSingle();
@@ -124,8 +124,30 @@ public sealed class ProtoInstaller : ModuleInstaller
 
     private void InstallRemoteConfigs() => Container.Bind<RemoteConfigsControllersInitializer>().AsSingle();
 
-    private void InstallPurchases() =>
-        Container.Bind<IStorePurchaseLayer, OrbitraneIAPManager>().To<OrbitraneIAPManager>().AsSingle().NonLazy().IfNotBound();
+    private void InstallPurchases()
+    {
+        Container.Bind<IAPConfigs>().FromMethod(LoadPurchaseConfigs).AsSingle();
+        Container.Bind<ShopPurchaseConfigs>().FromMethod(c => c.Resolve<IResources>().LoadSettings<ShopPurchaseConfigs>(ShopPurchaseConfigs.AssetPath)).AsSingle();
+        Container.BindInterfacesAndSelfTo<PendingPurchases>().AsSingle().NonLazy();
+        Container.Bind<ProcessingScreen>().AsSingle();
+        Container.Bind<OrbitraneIAPManager>().FromMethod(CreatePurchases).AsSingle().NonLazy();
+        Container.Bind<IStorePurchaseLayer>().FromMethod(c => c.Resolve<OrbitraneIAPManager>()).AsSingle().IfNotBound();
+        Container.Install(new Sdk.Local.Screens.LocalSdkScreensInstaller());
+    }
+
+    private static IAPConfigs LoadPurchaseConfigs(DiContainer c)
+    {
+        var resources = c.Resolve<IResources>();
+        var store = resources.LoadSettings<IAPConfigs>(IAPConfigs.AssetPath);
+        PurchaseConfigsValidator.Validate(store, c.Resolve<ShopPurchaseConfigs>(), c.Resolve<LocalSdkSettings>(), c.Resolve<ILogger<IAPConfigs>>());
+        return store;
+    }
+
+    private static OrbitraneIAPManager CreatePurchases(DiContainer c) => new(
+        c.Resolve<IStoreService>(), c.Resolve<Mirelth.Core.Wallet.IWallet>(), c.Resolve<Mirelth.Engine.Preferences.IPreferences>(),
+        c.Resolve<Mirelth.Core.Saves.ISaveScheduler>(), c.Resolve<PendingPurchases>(), c.Resolve<ProcessingScreen>(), c.Resolve<IAPConfigs>(),
+        c.Resolve<ShopPurchaseConfigs>(), c.Resolve<TimeProvider>(), c.Resolve<ILogger<OrbitraneIAPManager>>(), c.TryResolve<GameModesController>(),
+        c.TryResolve<ICoroutineProvider>());
 
     private void InstallScreens()
     {
@@ -139,7 +161,8 @@ public sealed class ProtoInstaller : ModuleInstaller
         var remoteConfigFile = Path.Combine(options.DataFolder, LocalRemoteConfigService.DefaultFileName);
         IAnalyticsSink[] sinks = [new FanOutAnalyticsSink(c.Resolve<Mirelth.Presentation.Analytics.IAnalytics>())];
         var sdk = LocalPublisherSdk.CreateDefault(c.Resolve<LocalSdkSettings>(), c.Resolve<IResources>(), remoteConfigFile,
-            RemoteConfigs.Types, c.Resolve<ILoggerFactory>(), sinks);
+            RemoteConfigs.Types, c.Resolve<ILoggerFactory>(), sinks, Path.Combine(options.DataFolder, LocalStoreLedger.DefaultFileName));
+        sdk.Clock = c.TryResolve<IGameTime>();
         sdk.Initialize();
         return sdk;
     }

@@ -8,8 +8,10 @@ using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Products.Buildings.Cart;
+using Tavrinel.Proto.AlphaMode.Products.Buildings.DualRayGun;
 using Tavrinel.Proto.AlphaMode.Products.Buildings.Gun;
 using Tavrinel.Proto.AlphaMode.Products.Buildings.Mortar;
+using Tavrinel.Proto.AlphaMode.Products.Buildings.XBow;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.CannonBall;
 using Tavrinel.Proto.Levels;
@@ -90,7 +92,8 @@ public sealed class BuildingBattle : IDisposable
     }
 
     public int LiveProjectiles =>
-        Resolve<CannonBallPool>().CountActive + Resolve<GunBallPool>().CountActive + Resolve<MortarShellPool>().CountActive + Resolve<CartBulletPool>().CountActive;
+        Resolve<CannonBallPool>().CountActive + Resolve<GunBallPool>().CountActive + Resolve<MortarShellPool>().CountActive + Resolve<CartBulletPool>().CountActive
+        + Resolve<RayBulletPool>().CountActive + Resolve<XBowBoltPool>().CountActive;
 
     public int AllTargets
     {

@@ -24,7 +24,8 @@ public sealed class GameRun : IDisposable
 {
     public const int FrameLimit = 2000;
 
-    public GameRun(string dataFolder, bool debug = false, LogLines? logs = null, Action<DiContainer>? configure = null, bool idleBot = false)
+    public GameRun(string dataFolder, bool debug = false, LogLines? logs = null, Action<DiContainer>? configure = null, bool idleBot = false,
+        TimeProvider? time = null)
     {
         Logs = logs ?? new LogLines();
         Pointer = new ScriptedPointer();
@@ -45,6 +46,7 @@ public sealed class GameRun : IDisposable
             new FileResources(Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName)),
             new LogLinesFactory(Logs),
             platform: platform,
+            time: time,
             configure: c =>
             {
                 c.Bind<IHttpGetClient>().FromInstance(Http);

@@ -7,9 +7,11 @@ namespace Tavrinel.Proto.AlphaMode.Products.Templates;
 
 /// <summary>
 /// What a Dark Mirror played as itself (holding no copy) becomes: the placed object with its colour style and
-/// nothing else. When its object is destroyed it removes its footprint from the field (once).
+/// nothing else. When its object is destroyed it removes its footprint from the field (once). Having no entity, it is
+/// taken away by the field's cleaning at the end of a battle as a cleanable, like the pooled bullets, so it does not
+/// stand on the field through the end of the match.
 /// </summary>
-public sealed class DarkMirrorCardProduct : CardProduct<DarkMirrorCardStatsData>
+public sealed class DarkMirrorCardProduct : CardProduct<DarkMirrorCardStatsData>, ICleanable
 {
     public override void SetPlayedState(bool played)
     {

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
+using Mirelth.Engine.Timing;
 
 namespace Tavrinel.Proto.Sdk.Local;
 
@@ -16,7 +17,8 @@ public sealed class LocalPublisherSdk : ITickable
         IRemoteConfigService remoteConfig,
         ILocalizationService localization,
         IEnumerable<IAnalyticsSink> analyticsSinks,
-        ILoggerFactory loggerFactory)
+        ILoggerFactory loggerFactory,
+        string? storeLedgerFile = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(loggerFactory);
@@ -26,20 +28,22 @@ public sealed class LocalPublisherSdk : ITickable
         Localization = localization ?? throw new ArgumentNullException(nameof(localization));
         Analytics = new LocalPublisherAnalytics(analyticsSinks, loggerFactory.CreateLogger<LocalPublisherAnalytics>());
         Ads = new LocalAdsSimulation(settings, Dispatcher, loggerFactory.CreateLogger<LocalAdsSimulation>());
-        Store = new LocalStoreSimulation(settings, Dispatcher, loggerFactory.CreateLogger<LocalStoreSimulation>());
+        var storeLogger = loggerFactory.CreateLogger<LocalStoreSimulation>();
+        Store = new LocalStoreSimulation(settings, Dispatcher, storeLogger, new LocalStoreLedger(storeLedgerFile, storeLogger));
         Consent = new LocalConsentScreen(Dispatcher, loggerFactory.CreateLogger<LocalConsentScreen>());
         Debugger = new LocalSdkDebugger(loggerFactory.CreateLogger<LocalSdkDebugger>());
     }
 
     /// <summary>The usual local set-up: remote overrides from <paramref name="remoteConfigFile"/>, string tables from the assets, analytics to the log.</summary>
     public static LocalPublisherSdk CreateDefault(LocalSdkSettings settings, IResources resources, string? remoteConfigFile,
-        IEnumerable<Type> remoteConfigTypes, ILoggerFactory loggerFactory, IEnumerable<IAnalyticsSink>? analyticsSinks = null)
+        IEnumerable<Type> remoteConfigTypes, ILoggerFactory loggerFactory, IEnumerable<IAnalyticsSink>? analyticsSinks = null,
+        string? storeLedgerFile = null)
     {
         ArgumentNullException.ThrowIfNull(loggerFactory);
         var remote = new LocalRemoteConfigService(remoteConfigFile, loggerFactory.CreateLogger<LocalRemoteConfigService>(), remoteConfigTypes);
         var localization = new LocalLocalizationService(resources, loggerFactory.CreateLogger<LocalLocalizationService>());
         var sinks = analyticsSinks ?? [new LoggingAnalyticsSink(loggerFactory.CreateLogger<LoggingAnalyticsSink>())];
-        return new LocalPublisherSdk(settings, remote, localization, sinks, loggerFactory);
+        return new LocalPublisherSdk(settings, remote, localization, sinks, loggerFactory, storeLedgerFile);
     }
 
     public LocalSdkDispatcher Dispatcher { get; }
@@ -72,5 +76,13 @@ public sealed class LocalPublisherSdk : ITickable
     /// <summary>The bridge adapter over this SDK.</summary>
     public PackageZandelPelkoAdapter CreateAdapter() => new(InitializationService, Ads, Analytics, Consent);
 
-    public void Tick() => Dispatcher.Tick();
+    /// <summary>The clock simulated ads play on (its unscaled frame time); without one a frame counts 1/60 s.</summary>
+    public IGameTime? Clock { get; set; }
+
+    /// <summary>Delivers the answers posted so far, then plays the current ad on by one frame.</summary>
+    public void Tick()
+    {
+        Dispatcher.Tick();
+        Ads.Advance(Clock?.UnscaledDeltaTime ?? 1f / 60f);
+    }
 }

@@ -43,7 +43,7 @@ public sealed class AlphaInstaller : Installer
     /// and the game analytics after every one of them.
     /// </summary>
     public static IReadOnlyList<string> GroupOrder { get; } =
-        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Views", "Input", "Analytics",
+        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Views", "Input", "Analytics",
             "RemoteConfigs", "Debug"];
 
     public override void InstallBindings()
@@ -82,6 +82,9 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Progression":
                 Container.Install<ProgressionInstaller>();
+                break;
+            case "Rewards":
+                Container.Install<Rewards.RewardsInstaller>();
                 break;
             case "Views":
                 Container.Install<BattleViewsInstaller>();

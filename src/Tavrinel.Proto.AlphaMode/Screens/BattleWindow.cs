@@ -135,7 +135,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         LevelLabel = ScreenParts.AddLabel(area, "Level", "", new Vector2(0.5f, 0.35f), 72f);
         PlayButton = ScreenParts.AddButton(area, "PlayButton", Tavrinel.Proto.Screens.HomeWindow.PlayLabel, new Vector2(0.5f, 0.2f), new Vector2(560f, 190f),
             ScreenParts.WinColour, ScreenParts.PlaySound);
-        Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.71f, 0.068f);
+        Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.74f, 0.068f);
     }
 }
 

@@ -105,15 +105,15 @@ public sealed class CardsPrizeView : PrizeView<CardsPrize>
         var view = root.AddComponent<CardsPrizeView>();
         var s = size.X / 300f;
         BattleUiStyle.Image(root, "Frame", ScreenParts.Colour(12, 16, 30, 255), new Vector2(0.5f, 0.5f), size);
-        view.Plate = BattleUiStyle.Image(root, "Plate", ScreenParts.Colour(96, 132, 190), new Vector2(0.5f, 0.56f), new Vector2(size.X - 16f * s, size.Y * 0.76f));
-        var art = BattleUiStyle.Image(view.Plate.SceneObject, "Art", ScreenParts.Colour(255, 255, 255, 60), new Vector2(0.5f, 0.58f),
-            new Vector2(size.X * 0.62f, size.X * 0.62f));
+        view.Plate = BattleUiStyle.Image(root, "Plate", ScreenParts.Colour(96, 132, 190), new Vector2(0.5f, 0.63f), new Vector2(size.X - 16f * s, size.Y * 0.6f));
+        var art = BattleUiStyle.Image(view.Plate.SceneObject, "Art", ScreenParts.Colour(255, 255, 255, 60), new Vector2(0.5f, 0.5f),
+            new Vector2(size.X * 0.55f, size.X * 0.55f));
         art.RaycastTarget = false;
         var cost = BattleUiStyle.Image(root, "Cost", BattleUiStyle.Elixir, new Vector2(0.14f, 0.9f), new Vector2(70f * s, 70f * s));
         view.CostLabel = BattleUiStyle.Label(cost.SceneObject, "CostLabel", "", 44f * s);
-        view.NameLabel = BattleUiStyle.Label(root, "Name", "", 34f * s, stretch: false, anchor: new Vector2(0.5f, 0.28f), rectSize: new Vector2(size.X, 50f * s));
-        view.rarityText = BattleUiStyle.Label(root, "Rarity", "", 28f * s, stretch: false, anchor: new Vector2(0.5f, 0.2f), rectSize: new Vector2(size.X, 40f * s));
-        view.amountLabel = BattleUiStyle.Label(root, "Amount", "", 48f * s, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.08f), new Vector2(size.X, 60f * s));
+        view.NameLabel = BattleUiStyle.Label(root, "Name", "", 32f * s, stretch: false, anchor: new Vector2(0.5f, 0.27f), rectSize: new Vector2(size.X, 46f * s));
+        view.rarityText = BattleUiStyle.Label(root, "Rarity", "", 26f * s, stretch: false, anchor: new Vector2(0.5f, 0.185f), rectSize: new Vector2(size.X, 36f * s));
+        view.amountLabel = BattleUiStyle.Label(root, "Amount", "", 44f * s, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.08f), new Vector2(size.X, 56f * s));
         var badge = BattleUiStyle.Image(root, "New", ScreenParts.WinColour, new Vector2(0.82f, 0.94f), new Vector2(120f * s, 52f * s));
         BattleUiStyle.Label(badge.SceneObject, "NewLabel", NewText, 32f * s);
         view.newLabel = badge.SceneObject;

@@ -215,10 +215,27 @@ public sealed class PrizesWindow : Window
 
     public override void Close()
     {
+        if (IsClosing)
+            return;
         if (_hiddenBar is { } bar && Windows.TryGetWindow<ResourcesWindow>() == bar)
             bar.Show();
         _hiddenBar = null;
+        FlyCurrencies();
         base.Close();
+    }
+
+    // The currencies of the summary fly to their counters (those the bar shows; the others end their flight at once).
+    private void FlyCurrencies()
+    {
+        if (Windows.TryGetWindow<ResourcesWindow>() is not { IsClosing: false })
+            return;
+        foreach (var view in _summaryViews)
+        {
+            if (view is not CurrencyPrizeView { Prize: { } prize } || prize.Amount <= 0 || view.SceneObject.IsDestroyed)
+                continue;
+            var start = view.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+            Windows.CreateWindow<FlyingIcons.FlyingUIAnimationWindow>().StartAnimation(prize.Currency, start, prize.Amount);
+        }
     }
 
     /// <summary>Fast-forward: into the state a transition leads to, or the current state at speed 100 until it ends.</summary>

@@ -61,7 +61,7 @@ public sealed class HomePacksController : SaveableComponent<HomePacksSave>, IIni
     public HomePackSettings Settings => _settings.Data;
 
     public bool IsUnlockBoosted =>
-        PackUnlockBoostRemoteConfig.Config.IsEnabled && TimeWhenUnlockBoostEnds is { } end && end > _clock.UtcNow;
+        PackUnlockBoostRemoteConfig.IsLoaded && PackUnlockBoostRemoteConfig.Config.IsEnabled && TimeWhenUnlockBoostEnds is { } end && end > _clock.UtcNow;
 
     public bool IsAnyPackOpening => CurrentHomePacks.Any(holder => holder is { IsOpening: true });
 

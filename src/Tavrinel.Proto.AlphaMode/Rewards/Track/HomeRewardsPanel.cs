@@ -49,7 +49,7 @@ public sealed class HomeRewardsPanel : Component
     {
         var root = area.CreateUiChild("Rewards").Stretch().SceneObject;
         var panel = root.AddComponent<HomeRewardsPanel>();
-        panel.Track = WinProgressBar.Build(root, new Vector2(0.5f, trackY), new Vector2(960f, 150f));
+        panel.Track = WinProgressBar.Build(root, new Vector2(0.5f, trackY), new Vector2(960f, 130f));
         panel.Slots = HomePackViewsController.Build(root, new Vector2(0.5f, slotsY), new Vector2(240f, 210f), 16f);
         return panel;
     }

@@ -163,7 +163,7 @@ public sealed class WinProgressBar : Component
         var waits = HasPackToAnimate;
         var current = CurrentWinIndex;
         var received = HomePacks.TotalAmountOfHomePacksReceived;
-        var size = new Vector2(150f, 130f);
+        var size = new Vector2(136f, 116f);
         for (var i = 0; i < _stepsAmount; i++)
         {
             var x = _stepsAmount == 1 ? 0.5f : 0.06f + 0.88f * i / (_stepsAmount - 1);

@@ -119,6 +119,7 @@ public sealed class HomePackHolderView : Component
         if (holder is null)
         {
             ShowEmpty(packScale: 1f);
+            pack.SetActive(false);
             return;
         }
         PackImage.Texture = Textures.Load(holder.Pack.PackConfig.icon);

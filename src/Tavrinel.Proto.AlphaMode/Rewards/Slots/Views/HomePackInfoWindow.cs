@@ -196,9 +196,9 @@ public sealed class HomePackInfoWindow : Window
     {
         var shade = ScreenParts.AddBackdrop(root, ScreenParts.Colour(8, 12, 26, 200));
         closeButton = shade.SceneObject.AddComponent<UiButton>();
-        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(980f, 1400f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(980f, 1240f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         ScreenParts.AddBackdrop(panel, ScreenParts.Panel);
-        packInfoView = Views.PackInfoView.Build(panel, new Vector2(0.5f, 0.66f), new Vector2(940f, 900f));
+        packInfoView = Views.PackInfoView.Build(panel, new Vector2(0.5f, 0.64f), new Vector2(940f, 860f));
 
         totalTimeLabel = BattleUiStyle.Label(panel, "TotalTime", "", 48f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.33f), new Vector2(900f, 60f));
         startOpening = panel.CreateUiChild("StartOpening").Stretch().SceneObject;
@@ -219,7 +219,7 @@ public sealed class HomePackInfoWindow : Window
             new Vector2(100f, 40f));
 
         anotherIsUnlocking = panel.CreateUiChild("AnotherIsUnlocking").Stretch().SceneObject;
-        BattleUiStyle.Label(anotherIsUnlocking, "Text", AnotherIsUnlockingText, 40f, ScreenParts.QuietTextColour, false, new Vector2(0.3f, 0.2f),
+        BattleUiStyle.Label(anotherIsUnlocking, "Text", AnotherIsUnlockingText, 34f, ScreenParts.QuietTextColour, false, new Vector2(0.3f, 0.2f),
             new Vector2(460f, 60f));
         finishNowWhenAnotherUnlockingButton = ScreenParts.AddButton(panel, "FinishNowWhenAnotherUnlockingButton", "", new Vector2(0.72f, 0.2f),
             new Vector2(360f, 140f), ScreenParts.WinColour);

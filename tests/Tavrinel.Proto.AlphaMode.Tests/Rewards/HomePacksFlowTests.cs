@@ -19,7 +19,7 @@ public sealed class HomePacksFlowTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Fact]
-    public void A_won_battle_fills_the_first_slot_which_the_track_flies_in()
+    public void Wins_fill_the_slots_and_leaving_home_while_the_track_plays_is_safe()
     {
         using var run = new GameRun(_data.Path);
         run.RunUntil(() => run.Modes.HasCurrentMode && run.State == LevelStateType.Started, "in level 1");
@@ -30,6 +30,7 @@ public sealed class HomePacksFlowTests : IDisposable
         run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
         var battle = run.RunUntilOpen<BattleWindow>();
         run.RunUntil(() => battle.Rewards.TrackFinished, "the track played");
+        // The next wins leave home before their track and flight end: the screens stop their tweens cleanly.
         for (var i = 0; i < 3; i++)
         {
             run.Tap(run.RunUntilOpen<HomeWindow>().PlayButton);
@@ -38,7 +39,8 @@ public sealed class HomePacksFlowTests : IDisposable
             run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
             battle = run.RunUntilOpen<BattleWindow>();
         }
-        File.WriteAllText("/tmp/packs-errors.txt", string.Join("\n", run.Logs.At(LogLevel.Error)));
         Assert.Empty(run.Logs.At(LogLevel.Error));
+        Assert.Equal(4, homePacks.TotalAmountOfHomePacksReceived);
+        Assert.All(homePacks.CurrentHomePacks, Assert.NotNull);
     }
 }

@@ -199,6 +199,16 @@ public sealed class PackDrawTests : IDisposable
         }
         Assert.Empty(_run.Run.Logs.At(LogLevel.Error));
     }
+    [Fact]
+    public void Prize_names_are_the_currency_names_and_the_rarity_names()
+    {
+        var names = _run.Alpha.Resolve<Tavrinel.Proto.AlphaMode.Rewards.Reveal.PrizeNameProvider>();
+        var factory = _run.Alpha.Resolve<PrizeFactory>();
+        Assert.Equal("Coins", names.GetName(factory.GetPrize(Currency(CurrencyIds.Coin, 1f, 1, 2), false)));
+        Assert.Equal("Epic", names.GetName(factory.GetPrize(CardEntry(CardRarity.Epic, 1f), true)));
+        Assert.Throws<InvalidOperationException>(() => names.GetName(null));
+        Assert.Throws<ArgumentOutOfRangeException>(() => factory.GetPrize(null, false));
+    }
 }
 
 internal sealed class FirstTutorialPack : ITutorialPacksCounter

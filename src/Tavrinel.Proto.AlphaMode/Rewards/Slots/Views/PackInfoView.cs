@@ -114,6 +114,14 @@ public sealed class PrizeChanceViewsController : Component
             entry.Row.SetActive(true);
             entry.AmountLabel.Text = text;
         }
+        // The shown rows stand side by side in rarity order, centred.
+        var shownRows = cardRarityData.OrderBy(pair => pair.Key).Select(pair => pair.Value.Row).Where(row => row.ActiveSelf).ToList();
+        for (var i = 0; i < shownRows.Count; i++)
+        {
+            var rect = shownRows[i].GetComponent<RectTransform>()!;
+            var x = 0.5f + (i - (shownRows.Count - 1) / 2f) / cardRarityData.Count;
+            rect.AnchorMin = rect.AnchorMax = new Vector2(x, rect.AnchorMin.Y);
+        }
     }
 
     public static PrizeChanceViewsController Build(SceneObject parent, Vector2 anchor, Vector2 size)

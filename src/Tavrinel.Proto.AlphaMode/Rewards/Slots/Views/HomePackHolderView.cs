@@ -57,6 +57,11 @@ public sealed class HomePackHolderView : Component
     [Inject]
     private ITweenRunner Tweens { get; set; } = null!;
 
+    private int _shownSeconds = int.MinValue;
+    private int _shownGems = int.MinValue;
+    private int _shownSkips = int.MinValue;
+    private bool _shownBoost;
+
     public float _scaleDuration { get; set; } = 0.25f;
 
     public float _moveDuration { get; set; } = 1f;
@@ -104,6 +109,7 @@ public sealed class HomePackHolderView : Component
     public void Setup(HomePackHolder? holder)
     {
         Drop();
+        (_shownSeconds, _shownGems, _shownSkips, _shownBoost) = (int.MinValue, int.MinValue, int.MinValue, false);
         HomePackHolder = holder;
         if (holder is not null)
         {
@@ -220,19 +226,37 @@ public sealed class HomePackHolderView : Component
         base.OnDestroy();
     }
 
+    // Texts change once a second at most: they are made again only when their number changes, so a home screen
+    // standing still makes no garbage.
     private void UpdateOpening()
     {
         if (HomePackHolder is not { } holder)
             return;
-        openingTimeLabel.Text = PackTimes.Countdown(holder, Localization);
+        var seconds = (int)holder.SecondsLeft + 1;
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            openingTimeLabel.Text = PackTimes.Countdown(holder, Localization);
+        }
         var boosted = HomePacks.IsUnlockBoosted;
         withoutBoostOpeningTimeLabel.SceneObject.SetActive(boosted);
         boostArrow.SetActive(boosted);
-        if (boosted)
+        if (boosted && boosted != _shownBoost)
             withoutBoostOpeningTimeLabel.Text = TimeOff();
-        finishNowPriceLabel.Text = holder.GemsToOpenImmediately.ToString(CultureInfo.InvariantCulture);
-        skipsAmountLeft.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Skips.SkipsLeftToday, Skips.SkipsPerDay);
-        skipTimeRewardVideoButton.Interactable = Skips.SkipsLeftToday > 0;
+        _shownBoost = boosted;
+        var gems = holder.GemsToOpenImmediately;
+        if (gems != _shownGems)
+        {
+            _shownGems = gems;
+            finishNowPriceLabel.Text = gems.ToString(CultureInfo.InvariantCulture);
+        }
+        var skipsLeft = Skips.SkipsLeftToday;
+        if (skipsLeft != _shownSkips)
+        {
+            _shownSkips = skipsLeft;
+            skipsAmountLeft.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", skipsLeft, Skips.SkipsPerDay);
+        }
+        skipTimeRewardVideoButton.Interactable = skipsLeft > 0;
     }
 
     private string TimeOff() =>

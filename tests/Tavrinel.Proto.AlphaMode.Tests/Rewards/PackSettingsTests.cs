@@ -106,3 +106,16 @@ public sealed class PackSettingsTests
         Assert.Equal((ex, ey), (range.x, range.y));
     }
 }
+
+/// <summary>The saved home slots keep pack ids as numbers, and read names too.</summary>
+public sealed class HomePacksSaveFormatTests
+{
+    [Fact]
+    public void A_pack_id_is_stored_by_its_number()
+    {
+        var json = JsonConvert.SerializeObject(new HomePackSave { PackId = PackId.Epic, HomePackNumber = 3 });
+        Assert.Contains("\"PackId\":7", json, StringComparison.Ordinal);
+        Assert.Equal(PackId.Epic, JsonConvert.DeserializeObject<HomePackSave>(json)!.PackId);
+        Assert.Equal(PackId.Diamond, JsonConvert.DeserializeObject<HomePackSave>("{\"PackId\":\"Diamond\"}")!.PackId);
+    }
+}

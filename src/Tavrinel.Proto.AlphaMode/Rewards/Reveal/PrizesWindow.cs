@@ -29,6 +29,7 @@ public sealed class PrizesWindow : Window
     public const string TapToContinueText = "Tap to continue";
     public const float FastForwardSpeed = 100f;
     public const float CloseAttachDelay = 0.15f;
+    public const float RevealPopDuration = 0.25f;
 
     private static readonly Vector2 RevealSize = new(420f, 560f);
     private static readonly Vector2 SummarySize = new(280f, 373f);
@@ -168,9 +169,16 @@ public sealed class PrizesWindow : Window
         currentPrizeViewIndex++;
         var isNew = prize is CardsPrize card && IsNewCard(card);
         ProtoFeedbacks.PlayNextBoosterReward(isNew);
+        if (RevealedView is not null)
+            Tweens.KillById(RevealedView.Transform);
         _revealedCardFrame.DestroyAllChildrenNow();
         RevealedView = PrizeViewTemplates.Create(_revealedCardFrame, prize, RevealSize);
         RevealedView.Setup(prize);
+        // The prize leaps out of the pack.
+        RevealedView.Transform.LocalScale = new Vector3(0.3f);
+        RevealedView.Transform.LocalPosition = new Vector3(0f, -300f, 0f);
+        Tweens.Scale(RevealedView.Transform, 1f, RevealPopDuration).SetEase(Ease.OutBack).SetId(RevealedView.Transform);
+        Tweens.Move(RevealedView.Transform, Vector3.Zero, RevealPopDuration).SetEase(Ease.OutQuad).SetId(RevealedView.Transform);
         UpdateTexts();
         PrizeRevealed?.Invoke(prize);
     }
@@ -179,6 +187,8 @@ public sealed class PrizesWindow : Window
     {
         if (CanSpeedUp)
             _nextActions += SkipFinalImmediately;
+        if (RevealedView is not null)
+            Tweens.KillById(RevealedView.Transform);
         _revealedCardFrame.DestroyAllChildrenNow();
         RevealedView = null;
         _packIconImage.SceneObject.SetActive(false);
@@ -281,6 +291,8 @@ public sealed class PrizesWindow : Window
         Animator.PackCompletedEvent -= OnPackCompletedAnimatorEvent;
         foreach (var tween in _tweens)
             tween?.Kill();
+        if (RevealedView is not null)
+            Tweens?.KillById(RevealedView.Transform);
         base.OnDestroy();
     }
 

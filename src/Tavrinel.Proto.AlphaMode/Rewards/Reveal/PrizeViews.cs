@@ -73,6 +73,8 @@ public sealed class CardsPrizeView : PrizeView<CardsPrize>
     [Inject]
     private ILocalizationService Localization { get; set; } = null!;
 
+    public UiImage Frame { get; set; } = null!;
+
     public UiImage Plate { get; set; } = null!;
 
     public UiText NameLabel { get; set; } = null!;
@@ -90,6 +92,7 @@ public sealed class CardsPrizeView : PrizeView<CardsPrize>
         var card = PlayerCards.GetPlayerCardBy(Prize.CardId);
         var rarity = card?.CardData.cardRarity ?? Prize.Data.cardRarity;
         Plate.Color = PrizeLooks.RarityColour(rarity);
+        Frame.Color = PrizeLooks.Chest(Prize.Data.prizeRarityType).Back;
         NameLabel.Text = card is null ? Prize.CardId.ToString() : card.CardData.GetNameTranslated(Localization);
         CostLabel.Text = card is null ? "" : card.CardData.elixirCost.ToString(CultureInfo.InvariantCulture);
         newLabel.SetActive(IsNew);
@@ -104,7 +107,7 @@ public sealed class CardsPrizeView : PrizeView<CardsPrize>
         var root = parent.CreateUiChild("CardsPrizeView").Place(new Vector2(0.5f, 0.5f), size, pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         var view = root.AddComponent<CardsPrizeView>();
         var s = size.X / 300f;
-        BattleUiStyle.Image(root, "Frame", ScreenParts.Colour(12, 16, 30, 255), new Vector2(0.5f, 0.5f), size);
+        view.Frame = BattleUiStyle.Image(root, "Frame", ScreenParts.Colour(36, 48, 84, 230), new Vector2(0.5f, 0.5f), size);
         view.Plate = BattleUiStyle.Image(root, "Plate", ScreenParts.Colour(96, 132, 190), new Vector2(0.5f, 0.63f), new Vector2(size.X - 16f * s, size.Y * 0.6f));
         var art = BattleUiStyle.Image(view.Plate.SceneObject, "Art", ScreenParts.Colour(255, 255, 255, 60), new Vector2(0.5f, 0.5f),
             new Vector2(size.X * 0.55f, size.X * 0.55f));

@@ -23,7 +23,8 @@ namespace Tavrinel.Proto.AlphaMode;
 /// arenas, path search, match clock and finish, elixir, entities, targets and hits, physics layers, status
 /// effects and product styles, and the playing of cards with their products; the match sides, the bot and its deck,
 /// difficulty and play and the battle's level steps; see Battle/README.md), the progression (trophies, leagues, the simulated
-/// leaderboard, match participants; see Progression/README.md), the game analytics of its levels, and the
+/// leaderboard, match participants; see Progression/README.md), the rewards (packs, home pack slots, the prize reveal and
+/// the win track; see Rewards/README.md), the game analytics of its levels, and the
 /// remote-configuration step that reads the 15 configuration objects and then loads, in binding order, the
 /// level settings, the card settings, the arenas, the physics layers, the product styles and the leagues. The cards' and
 /// the battle's draws use one generator seeded from the run's seed (a fresh one when none is given). It also
@@ -43,7 +44,7 @@ public sealed class AlphaInstaller : Installer
     /// and the game analytics after every one of them.
     /// </summary>
     public static IReadOnlyList<string> GroupOrder { get; } =
-        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Shop", "Views", "Input", "Analytics",
+        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Shop", "Views", "Input", "Analytics",
             "RemoteConfigs", "Debug"];
 
     public override void InstallBindings()
@@ -82,6 +83,9 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Progression":
                 Container.Install<ProgressionInstaller>();
+                break;
+            case "Rewards":
+                Container.Install<Rewards.RewardsInstaller>();
                 break;
             case "Shop":
                 Container.Install<Shop.ShopInstaller>();

@@ -61,6 +61,9 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     public UiText LeagueLabel { get; private set; } = null!;
 
+    /// <summary>The win pack track and the home pack slots.</summary>
+    public Rewards.Track.HomeRewardsPanel Rewards { get; private set; } = null!;
+
     public static WindowTemplate<BattleWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     public void Play() => StartRoutine().Forget(Logger, "Starting a battle from the home screen");
@@ -132,6 +135,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         LevelLabel = ScreenParts.AddLabel(area, "Level", "", new Vector2(0.5f, 0.35f), 72f);
         PlayButton = ScreenParts.AddButton(area, "PlayButton", Tavrinel.Proto.Screens.HomeWindow.PlayLabel, new Vector2(0.5f, 0.2f), new Vector2(560f, 190f),
             ScreenParts.WinColour, ScreenParts.PlaySound);
+        Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.74f, 0.068f);
     }
 }
 

@@ -25,7 +25,7 @@ public sealed class GameRun : IDisposable
     public const int FrameLimit = 2000;
 
     public GameRun(string dataFolder, bool debug = false, LogLines? logs = null, Action<DiContainer>? configure = null, bool idleBot = false,
-        TimeProvider? time = null)
+        TimeProvider? time = null, IHttpGetClient? http = null)
     {
         Logs = logs ?? new LogLines();
         Pointer = new ScriptedPointer();
@@ -45,11 +45,11 @@ public sealed class GameRun : IDisposable
             ModulesHolder.Create(),
             new FileResources(Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName)),
             new LogLinesFactory(Logs),
-            platform: platform,
             time: time,
+            platform: platform,
             configure: c =>
             {
-                c.Bind<IHttpGetClient>().FromInstance(Http);
+                c.Bind<IHttpGetClient>().FromInstance(http ?? Http);
                 configure?.Invoke(c);
             });
         if (idleBot)

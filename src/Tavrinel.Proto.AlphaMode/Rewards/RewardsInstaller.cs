@@ -16,8 +16,8 @@ namespace Tavrinel.Proto.AlphaMode.Rewards;
 /// Binds the packs and the home pack slots: the pack contents ("Settings/Alpha/PackSettings", checked when the roots
 /// are resolved), the packs' own generator, prizes, packs and their opening, the home pack settings (chosen by
 /// <c>PackRemoteConfig.homePackSettingsId</c>, loaded by the remote-configuration step), the pack clock, the slots
-/// ("HomePacksController", eager so the save finds it), the giver of a pack per won battle, the stand-ins of the daily
-/// video skips and the shop's gem offers, the flying icons' settings and the reward screens' templates. See Rewards/README.md.
+/// ("HomePacksController", eager so the save finds it), the giver of a pack per won battle, the daily video skips (the shop's
+/// saved allowance, its size from the home pack settings), the link to the gem offers, the opener of store packs, the flying icons' settings and the reward screens' templates. See Rewards/README.md.
 /// </summary>
 public sealed class RewardsInstaller : Installer
 {
@@ -42,8 +42,11 @@ public sealed class RewardsInstaller : Installer
         Container.Bind<HomePackHolderFactory>().AsSingle();
         Container.BindInterfacesAndSelfTo<HomePacksController>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<PackBattleGiver>().AsSingle().NonLazy();
-        Container.Bind<IPackSkipAllowance>().To<RunOnlyPackSkips>().AsSingle();
-        Container.Bind<IGemShopLink>().To<NoGemShopYet>().AsSingle();
+        Container.Bind<IPackSkipAllowance>().To<DailyPackSkips>().AsSingle();
+        Container.Bind<Skips.IPackSkipsPerDay>().To<HomePackSkipsPerDay>().AsSingle();
+        Container.Bind<IGemShopLink>().To<ShopGemLink>().AsSingle();
+        Container.Bind<ShopPackOpener>().AsSingle();
+        Container.BindInterfacesAndSelfTo<ShopPackOpenerRegistration>().AsSingle().NonLazy();
 
         Container.Bind<FlyingCurrencySettings>()
             .FromMethod(c => BattleSettings.Load<FlyingCurrencySettings>(c.Resolve<IResources>(), FlyingCurrencySettings.Validate)).AsSingle().NonLazy();

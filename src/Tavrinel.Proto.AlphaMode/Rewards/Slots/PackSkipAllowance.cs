@@ -9,38 +9,3 @@ public interface IPackSkipAllowance
 
     void UseOnePackSkip();
 }
-
-/// <summary>
-/// Until the daily skip counter exists: <c>skipsAmountPerDay</c> skips a day of the pack clock, kept for the run only.
-/// </summary>
-public sealed class RunOnlyPackSkips(HomePacksDataProvider settings, PackClock clock) : IPackSkipAllowance
-{
-    private DateTime _day = DateTime.MinValue;
-    private int _used;
-
-    public int SkipsPerDay => settings.Data.skipsAmountPerDay;
-
-    public int SkipsLeftToday
-    {
-        get
-        {
-            Roll();
-            return Math.Max(0, SkipsPerDay - _used);
-        }
-    }
-
-    public void UseOnePackSkip()
-    {
-        Roll();
-        _used++;
-    }
-
-    private void Roll()
-    {
-        var today = clock.UtcNow.Date;
-        if (today == _day)
-            return;
-        _day = today;
-        _used = 0;
-    }
-}

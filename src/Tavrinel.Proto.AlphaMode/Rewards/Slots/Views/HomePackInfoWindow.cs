@@ -10,18 +10,10 @@ using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.AlphaMode.Rewards.Slots;
 
-/// <summary>Opens the shop on its gem offers (the shop's event hub); nothing until there is a shop.</summary>
+/// <summary>Opens the shop on its gem offers (the shop's event hub).</summary>
 public interface IGemShopLink
 {
     void OpenGemOffers();
-}
-
-/// <summary>Until there is a shop: finishing without enough gems only closes the details.</summary>
-public sealed class NoGemShopYet : IGemShopLink
-{
-    public void OpenGemOffers()
-    {
-    }
 }
 
 /// <summary>

@@ -184,5 +184,8 @@ public sealed class AlphaScreens
         LevelFailingWindow.Template(),
         SearchingOpponentWindow.Template(),
         VersusWindow.Template(),
+        Cards.Screens.Views.CardsWindow.Template(),
+        Cards.Screens.Views.CardInfoWindow.Template(),
+        Hero.Screens.Views.HeroesWindow.Template(),
     ];
 }

@@ -34,7 +34,7 @@ public sealed class CardInfoWindow : Window
     [Inject] private MissingCurrencyNotice Notice { get; set; } = null!;
     [Inject] private ITextureStore Textures { get; set; } = null!;
     [Inject] private ILocalizationService Localization { get; set; } = null!;
-    [Inject] private DiContainer Container { get; set; } = null!;
+    [Inject] private Mirelth.Core.Utils.DiFactory Factory { get; set; } = null!;
 
     public override bool IsPopup => true;
 
@@ -74,7 +74,7 @@ public sealed class CardInfoWindow : Window
         MissingLabel.SceneObject.SetActive(false);
         Refresh();
         Preview?.Stop();
-        Preview = Container.Resolve<CardPreview>();
+        Preview = Factory.Create<CardPreview>();
         var shows = Preview.Setup(cardId);
         NoPreviewLabel.SceneObject.SetActive(!shows);
         PreviewImage.ViewSource = () => Preview is { State: CardPreviewState.Looping } p ? p.Camera.View : null;

@@ -36,7 +36,7 @@ public sealed class HeroesWindow : Window, IHomeScreenTab
     [Inject] private CardStatLines StatLines { get; set; } = null!;
     [Inject] private MissingCurrencyNotice Notice { get; set; } = null!;
     [Inject] private ITextureStore Textures { get; set; } = null!;
-    [Inject] private DiContainer Container { get; set; } = null!;
+    [Inject] private Mirelth.Core.Utils.DiFactory Factory { get; set; } = null!;
 
     public Hero? Selected { get; private set; }
     public IReadOnlyList<HeroTileView> Tiles => _tiles;
@@ -96,7 +96,7 @@ public sealed class HeroesWindow : Window, IHomeScreenTab
         for (var i = 0; i < ordered.Count; i++)
         {
             var tile = HeroTileView.Build(TilesRow, ordered[i].Id + "Tile", TileSize, new Vector2(gap + i * (TileSize.X + gap), -70f));
-            Container.Inject(tile);
+            Factory.Injector.Inject(tile);
             var hero = ordered[i];
             tile.Button.Clicked += () => Select(hero);
             _tiles.Add(tile);
@@ -112,9 +112,9 @@ public sealed class HeroesWindow : Window, IHomeScreenTab
         MissingLabel.SceneObject.SetActive(false);
         if (Display is null)
         {
-            var holder = World.CreateObject("HeroAnimDisplay");
+            var holder = World.CreateObject("HeroAnimDisplay", SceneObject);
             Display = holder.AddComponent<HeroAnimDisplay>();
-            Container.Inject(Display);
+            Factory.Injector.Inject(Display);
             ModelImage.ViewSource = () => Display is { IsDestroyed: false } d ? d.View : null;
         }
         Display.Setup(hero.Id);

@@ -40,6 +40,14 @@ public sealed class CardFaceView : Component
     public UiButton? UseButton { get; private set; }
     public CardTileState? State { get; private set; }
 
+    private float _nameWidth = 200f;
+    private float _nameSize = 28f;
+    private float _nameShift;
+
+    /// <summary>The font size at which <paramref name="text"/> fits <paramref name="width"/> (about 0.56 em a letter), at most <paramref name="size"/>.</summary>
+    public static float FitFont(string text, float width, float size) =>
+        Math.Clamp(width / (0.56f * Math.Max(1, text.Length)), 14f, size);
+
     public void Apply(Card card, CardTileState state, CardViewRarityStyleSet style)
     {
         Card = card;
@@ -52,7 +60,13 @@ public sealed class CardFaceView : Component
         Top.Color = Vector(style.topColor);
         Picture.Text = Initials(card.CardId.ToString());
         Picture.Color = owned ? Vector(style.fontColor) : BattleUiStyle.Grey;
-        NameLabel.Text = state.Name;
+        // A long name on a small tile shows its first word; beside no cost badge it is centred.
+        var name = state.Name;
+        if (_nameWidth / (0.56f * name.Length) < 16f && name.Contains(' '))
+            name = name[..name.IndexOf(' ')];
+        NameLabel.Text = name;
+        NameLabel.FontSize = FitFont(name, _nameWidth, _nameSize);
+        NameLabel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(state.ShowsElixirAndLevel ? _nameShift : 0f, 0f);
         CostLabel.Text = state.ElixirCost.ToString(CultureInfo.InvariantCulture);
         CostBadge.SceneObject.SetActive(state.ShowsElixirAndLevel);
         LevelLabel.Text = state.LevelText;
@@ -114,8 +128,12 @@ public sealed class CardFaceView : Component
         face.Top = BattleUiStyle.Image(inner, "Top", BattleUiStyle.White, new Vector2(0.5f, 1f), new Vector2(size.X - 12f, 8f), new Vector2(0f, -4f));
         face.Picture = BattleUiStyle.Label(inner, "Picture", "", small ? 54f : 84f, stretch: false, anchor: new Vector2(0.5f, 0.58f),
             rectSize: new Vector2(size.X, 100f));
-        face.NameLabel = BattleUiStyle.Label(inner, "Name", "", small ? 22f : 28f, stretch: false, anchor: new Vector2(0.5f, 0.86f),
-            rectSize: new Vector2(size.X - 16f, 40f));
+        // On a small tile the name sits right of the cost badge.
+        face._nameWidth = small ? size.X - 58f : size.X - 76f;
+        face._nameSize = small ? 22f : 30f;
+        face._nameShift = small ? 22f : 30f;
+        face.NameLabel = BattleUiStyle.Label(inner, "Name", "", face._nameSize, stretch: false, anchor: new Vector2(0.5f, 0.86f),
+            rectSize: new Vector2(face._nameWidth, 40f), position: new Vector2(small ? 22f : 30f, 0f));
         face.CostBadge = BattleUiStyle.Image(inner, "Cost", BattleUiStyle.Elixir, new Vector2(0f, 1f), new Vector2(small ? 40f : 54f, small ? 40f : 54f),
             new Vector2(small ? 22f : 30f, small ? -22f : -30f));
         face.CostLabel = BattleUiStyle.Label(face.CostBadge.SceneObject, "Value", "", small ? 30f : 38f);

@@ -69,8 +69,8 @@ public sealed class HeroTileView : Component
         tile.UpgradeArrow = BattleUiStyle.Label(inner, "UpgradeArrow", "UP", small ? 22f : 28f, ScreenParts.WinColour, false, new Vector2(1f, 1f),
             new Vector2(50f, 36f), new Vector2(-28f, -24f));
         tile.Grey = BattleUiStyle.Image(inner, "Grey", ScreenParts.Colour(10, 12, 20, 150));
-        tile.ReachLabel = BattleUiStyle.Label(inner, "Reach", "", small ? 18f : 24f, ScreenParts.TextColour, false, new Vector2(0.5f, 0.3f),
-            new Vector2(size.X - 8f, 60f));
+        tile.ReachLabel = BattleUiStyle.Label(inner, "Reach", "", small ? 20f : 26f, ScreenParts.TextColour, false, new Vector2(0.5f, 0.26f),
+            new Vector2(size.X - 12f, 70f));
         tile.ReachLabel.Wrap = true;
         return tile;
     }

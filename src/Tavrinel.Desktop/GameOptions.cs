@@ -52,7 +52,7 @@ public static class CommandLine
         var bare = new Option<bool>("--bare") { Description = "Open the window and only clear it, without the game (a measuring baseline)." };
         var open = new Option<string?>("--open")
         {
-            Description = "Once the home screen takes input, open the dock tab NAME (Cards, Heroes, ...); Cards/CARD also opens that card's info.",
+            Description = "Once the home screen takes input, open the dock tab NAME (Cards, Heroes, ...); Cards/CARD also opens that card's info, Cards/CARD/Use starts its swap, Heroes/Preview shows the hero's ability.",
         };
         open.HelpName = "NAME";
         frames.HelpName = "N";
@@ -102,7 +102,7 @@ public static class CommandLine
         var openTarget = parsed.GetValue(open);
         if (openTarget is not null && !OpenAtStart.IsValid(openTarget))
         {
-            error.WriteLine($"tavrinel: --open {openTarget}: give a tab name, or Cards/CARD.");
+            error.WriteLine($"tavrinel: --open {openTarget}: give a tab name, Cards/CARD, Cards/CARD/Use or Heroes/Preview.");
             return new Result(null, UsageError);
         }
 

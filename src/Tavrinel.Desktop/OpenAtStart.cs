@@ -9,17 +9,25 @@ namespace Tavrinel.Desktop;
 
 /// <summary>
 /// The <c>--open</c> option: once the home screen takes input, selects the dock tab of that name ("Cards", "Heroes",
-/// ...), and with "Cards/CARD" opens that card's info window too. Done once; a name that matches nothing is told on
-/// the error stream and ignored.
+/// ...); "Cards/CARD" opens that card's info window too, "Cards/CARD/Use" starts its swap into the deck instead, and
+/// "Heroes/Preview" opens the selected hero's ability preview. Done once; a name that matches nothing is told on the
+/// error stream and ignored.
 /// </summary>
 public sealed class OpenAtStart(string target)
 {
     private bool _done;
+    private Tavrinel.Proto.AlphaMode.Hero.Screens.Views.HeroesWindow? _previewOf;
 
-    public static bool IsValid(string target) => !string.IsNullOrWhiteSpace(target) && target.Split('/').Length <= 2;
+    public static bool IsValid(string target) => !string.IsNullOrWhiteSpace(target) && target.Split('/').Length <= 3;
 
     public void AfterFrame(GameHost game)
     {
+        // The heroes tab selects its hero in its first frame; the preview opens after that.
+        if (_previewOf is { Selected: not null } heroesTab)
+        {
+            _previewOf = null;
+            heroesTab.OpenPreview();
+        }
         if (_done || !HomeScreenProbe.IsInteractive(game.World, game.Resolve<UiInput>()))
             return;
         _done = true;
@@ -34,12 +42,22 @@ public sealed class OpenAtStart(string target)
         button.Select();
         if (parts.Length < 2)
             return;
+        if (button.CurrentWindow is Tavrinel.Proto.AlphaMode.Hero.Screens.Views.HeroesWindow heroes
+            && string.Equals(parts[1], "Preview", StringComparison.OrdinalIgnoreCase))
+        {
+            _previewOf = heroes;
+            return;
+        }
         if (!Enum.TryParse<CardId>(parts[1], ignoreCase: true, out var id) || button.CurrentWindow is not CardsWindow cards)
         {
             Console.Error.WriteLine($"tavrinel: --open {target}: {parts[1]} is no card of the cards tab.");
             return;
         }
-        if (cards.DeckTiles.Concat(cards.Tiles).FirstOrDefault(t => t.Card?.CardId == id)?.Card is { } card)
+        if (cards.DeckTiles.Concat(cards.Tiles).FirstOrDefault(t => t.Card?.CardId == id)?.Card is not { } card)
+            return;
+        if (parts.Length == 3 && string.Equals(parts[2], "Use", StringComparison.OrdinalIgnoreCase))
+            cards.Use(card);
+        else
             cards.OpenInfo(card);
     }
 }

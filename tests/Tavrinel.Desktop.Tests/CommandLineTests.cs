@@ -40,9 +40,9 @@ public sealed class CommandLineTests
         Assert.Equal("Cards/Mortar", Assert.IsType<GameOptions>(Parse("--open", "Cards/Mortar").Result.Options).Open);
         Assert.Null(Assert.IsType<GameOptions>(Parse().Result.Options).Open);
 
-        var (result, _, error) = Parse("--open", "Cards/Mortar/Extra");
+        var (result, _, error) = Parse("--open", "Cards/Mortar/Use/Extra");
         Assert.Equal(CommandLine.UsageError, result.ExitCode);
-        Assert.Contains("--open Cards/Mortar/Extra", error);
+        Assert.Contains("--open Cards/Mortar/Use/Extra", error);
     }
 
     [Theory]

@@ -187,5 +187,6 @@ public sealed class AlphaScreens
         Cards.Screens.Views.CardsWindow.Template(),
         Cards.Screens.Views.CardInfoWindow.Template(),
         Hero.Screens.Views.HeroesWindow.Template(),
+        Hero.Screens.Views.HeroCardPreviewWindow.Template(),
     ];
 }

@@ -158,4 +158,22 @@ public sealed class HeroScreensTests : IDisposable
         Assert.Equal(_run.Get<HeroTileStates>().Details(window.Selected).Name, window.NameLabel.Text);
         Assert.NotEmpty(window.Lines.Lines);
     }
+
+    [Fact]
+    public void The_ability_preview_plays_the_heros_ability_on_the_preview_field_and_closing_it_takes_the_field_away()
+    {
+        var window = OpenHeroes();
+        _run.Host.RunFrames(3);
+
+        _run.Tap(window.PreviewButton);
+        var preview = _run.RunUntilOpen<HeroCardPreviewWindow>();
+        _run.Host.RunFrames(90);
+
+        Assert.Equal(Proto.AlphaMode.Cards.Preview.CardPreviewState.Looping, preview.Preview!.State);
+        Assert.Equal(window.Selected!.AbilityCard.CardId, preview.Preview.CardId);
+        Assert.False(preview.NoPreviewLabel.SceneObject.ActiveSelf);
+        _run.Tap(preview.CloseButton);
+        _run.Host.RunFrames(30);
+        Assert.Null(_run.Get<Proto.AlphaMode.Cards.Preview.CardPreviewField>().Area);
+    }
 }

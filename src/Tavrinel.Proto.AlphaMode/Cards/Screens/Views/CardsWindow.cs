@@ -106,6 +106,8 @@ public sealed class CardsWindow : Window, IHomeScreenTab
             return;
         Counter.Text = Order.Counter();
         Hint.SceneObject.SetActive(Swap.Phase == DeckSwapPhase.Swapping);
+        if (Swap.Chosen is { } chosen && Cards.GetPlayerCardBy(chosen) is { } card)
+            Hint.Text = SwapHint + ": " + card.CardData.GetNameTranslated(Localization);
         SwapShield.SceneObject.SetActive(Swap.Phase == DeckSwapPhase.Swapping);
         if (_needsRebuild)
             Rebuild();
@@ -257,7 +259,8 @@ public sealed class CardsWindow : Window, IHomeScreenTab
         Content.SizeDelta = new Vector2(0f, 100f);
         Scroll.Content = Content;
 
-        SwapShield = ScreenParts.AddButton(area, "SwapShield", "", new Vector2(0.5f, 0.5f), new Vector2(1080f, 2000f), ScreenParts.Colour(0, 0, 0, 120));
+        SwapShield = ScreenParts.AddButton(area, "SwapShield", "", new Vector2(0.5f, 0.5f), Vector2.Zero, ScreenParts.Colour(0, 0, 0, 120));
+        SwapShield.GetComponent<RectTransform>()!.Stretch();
         SwapShield.SceneObject.SetActive(false);
 
         var deck = area.CreateUiChild("DeckPanel").Place(new Vector2(0.5f, 1f), new Vector2(1080f, 330f), Vector2.Zero, new Vector2(0.5f, 1f)).SceneObject;

@@ -57,6 +57,19 @@ public sealed class HeroesWindow : Window, IHomeScreenTab
     public UiText BuyPrice { get; private set; } = null!;
     public UiText UpgradePrice { get; private set; } = null!;
     public StatLinesView Lines { get; private set; } = null!;
+    public UiButton PreviewButton { get; private set; } = null!;
+
+    [Inject] private WindowCreator Windows { get; set; } = null!;
+
+    /// <summary>The selected hero's ability in action, in its own popup.</summary>
+    public HeroCardPreviewWindow? OpenPreview()
+    {
+        if (Selected is not { } hero)
+            return null;
+        var window = Windows.CreateWindow<HeroCardPreviewWindow>();
+        window.Setup(hero);
+        return window;
+    }
 
     public static WindowTemplate<HeroesWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
@@ -65,6 +78,7 @@ public sealed class HeroesWindow : Window, IHomeScreenTab
         BuyButton.Clicked += () => Act(Actions.TryBuy);
         UpgradeButton.Clicked += () => Act(Actions.TryUpgrade);
         UseButton.Clicked += () => Act(Actions.Use);
+        PreviewButton.Clicked += () => OpenPreview();
         Notice.Requested += OnMissing;
         Lines.Textures = Textures;
         BuildTiles();
@@ -192,7 +206,9 @@ public sealed class HeroesWindow : Window, IHomeScreenTab
         MaxedLabel = Left(details, "Maxed", 40f, new Vector2(460f, -370f), new Vector2(300f, 50f));
         MaxedLabel.Text = "Top level";
         MaxedLabel.Color = BattleUiStyle.Gold;
-        AbilityName = Left(details, "AbilityName", 44f, new Vector2(30f, -470f), new Vector2(980f, 56f));
+        AbilityName = Left(details, "AbilityName", 44f, new Vector2(30f, -470f), new Vector2(700f, 56f));
+        PreviewButton = ScreenParts.AddButton(details, "Preview", "See it", new Vector2(1f, 1f), new Vector2(220f, 80f), BattleUiStyle.BlueDark);
+        PreviewButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-140f, -488f);
         AbilityName.Color = BattleUiStyle.Gold;
         AbilityDescription = Left(details, "AbilityDescription", 32f, new Vector2(30f, -530f), new Vector2(980f, 90f));
         AbilityDescription.Wrap = true;

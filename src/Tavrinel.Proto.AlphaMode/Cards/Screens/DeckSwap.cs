@@ -89,6 +89,14 @@ public sealed class DeckSwap(DecksSaveable decks, ISaveScheduler saves, IDeckSwa
         return outcome;
     }
 
+    /// <summary>The screen went away mid-swap (another tab, the back key): the swap ends as if cancelled, without its sound.</summary>
+    public void Abandon()
+    {
+        Phase = DeckSwapPhase.Normal;
+        Chosen = null;
+        _framesLeft = 0;
+    }
+
     /// <summary>Once a frame: ends the settling frames, then the tiles take taps again and the sound plays.</summary>
     public void Tick()
     {

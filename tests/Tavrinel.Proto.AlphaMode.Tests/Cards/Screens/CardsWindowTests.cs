@@ -35,6 +35,21 @@ public sealed class CardsWindowTests : IDisposable
     }
 
     [Fact]
+    public void Opening_the_tab_repairs_a_deck_naming_a_card_that_is_no_player_card_with_an_owned_card_not_in_it()
+    {
+        using var run = CardScreensRun.AtHome(_data.Path);
+        run.Get<PlayerCardsController>().AddCards(CardId.Wall, 1);
+        var deck = run.Get<DecksSaveable>().SelectedDeck;
+        deck.CardIds[2] = CardId.ChaosLord;
+
+        var window = run.OpenTab<CardsWindow>("Cards");
+
+        Assert.Equal(CardId.Wall, deck.CardIds[2]);
+        Assert.Equal(deck.CardIds, window.DeckTiles.Select(t => t.Card!.CardId));
+        Assert.DoesNotContain(window.Tiles, t => t.Card!.CardId == CardId.Wall);
+    }
+
+    [Fact]
     public void Use_then_a_deck_tile_swaps_the_two_cards_and_the_deck_survives_a_restart()
     {
         CardId swapped;
@@ -107,6 +122,10 @@ public sealed class CardsWindowTests : IDisposable
         Assert.Equal(level + 1, cards.GetPlayerCardBy(CardId.Mortar)!.Level);
         Assert.Equal($"Level {level + 2}", info.LevelLabel.Text);
         Assert.NotEmpty(info.Lines.Lines);
+        Assert.True(info.Face.IsAnimatingUpgrade);
+        run.Host.RunFrames(40);
+        Assert.False(info.Face.IsAnimatingUpgrade);
+        Assert.Equal(1f, info.Face.BackGradient.Intensity);
         run.Tap(info.CloseButton);
         run.Host.RunFrames(30);
         Assert.Null(run.Window<CardInfoWindow>());
@@ -131,5 +150,22 @@ public sealed class CardsWindowTests : IDisposable
         Assert.Equal(level, cannon.Level);
         Assert.True(info.MissingLabel.SceneObject.ActiveSelf);
         Assert.Equal($"You need {price - 3} more coins", info.MissingLabel.Text);
+    }
+
+    [Fact]
+    public void Leaving_the_tab_in_the_middle_of_a_swap_ends_it_so_the_next_visit_starts_clean()
+    {
+        using var run = CardScreensRun.AtHome(_data.Path);
+        run.Get<PlayerCardsController>().AddCards(CardId.Wall, 1);
+        var window = run.OpenTab<CardsWindow>("Cards");
+        window.Refresh();
+        run.Tap(window.Tiles.First(t => t.Card!.CardId == CardId.Wall).UseButton!);
+
+        run.OpenTab<Proto.AlphaMode.Screens.BattleWindow>("Battle");
+        run.Host.RunFrames(30);
+
+        Assert.Equal(DeckSwapPhase.Normal, run.Get<DeckSwap>().Phase);
+        var again = run.OpenTab<CardsWindow>("Cards");
+        Assert.False(again.Hint.SceneObject.ActiveSelf);
     }
 }

@@ -109,4 +109,19 @@ public sealed class DeckSwapTests
         Assert.Equal(DeckSwapOutcome.Cancelled, _swap.Tap(DeckSwapTapKind.DeckCard, CardId.Laser));
         Assert.DoesNotContain(CardId.Wall, _decks.SelectedDeck.CardIds);
     }
+
+    [Fact]
+    public void A_swap_abandoned_when_the_screen_goes_leaves_the_deck_and_takes_taps_again_without_the_sound()
+    {
+        var before = _decks.SelectedDeck.CardIds.ToList();
+        _swap.Begin(CardId.Wall);
+
+        _swap.Abandon();
+        Settle();
+
+        Assert.True(_swap.TilesTakeTaps);
+        Assert.Equal(before, _decks.SelectedDeck.CardIds);
+        Assert.Equal(0, _sound.Played);
+        Assert.True(_swap.Begin(CardId.Laser));
+    }
 }

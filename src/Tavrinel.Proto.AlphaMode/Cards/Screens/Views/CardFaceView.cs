@@ -40,6 +40,9 @@ public sealed class CardFaceView : Component
     public UiButton? UseButton { get; private set; }
     public CardTileState? State { get; private set; }
 
+    public const float UpgradeAnimationSeconds = 0.5f;
+
+    private float _upgradeTime = -1f;
     private float _nameWidth = 200f;
     private float _nameSize = 28f;
     private float _nameShift;
@@ -82,6 +85,28 @@ public sealed class CardFaceView : Component
         LockedReasonLabel.Text = state.LockedReasonText;
         NewBadge.SceneObject.SetActive(state.ShowsNewBadge);
         UseButton?.SceneObject.SetActive(state.ShowsUseButton && owned);
+    }
+
+    /// <summary>After an upgrade: the tile swells and settles, and its back fades out and in twice (1, 0, 1 each 0.25 s).</summary>
+    public void AnimateUpgrade() => _upgradeTime = 0f;
+
+    public bool IsAnimatingUpgrade => _upgradeTime >= 0f;
+
+    protected override void Update()
+    {
+        if (_upgradeTime < 0f)
+            return;
+        _upgradeTime += 1f / 60f;
+        var t = Math.Clamp(_upgradeTime / UpgradeAnimationSeconds, 0f, 1f);
+        var punch = 1f + 0.18f * MathF.Sin(t * MathF.PI) * (1f - t);
+        Transform.LocalScale = new System.Numerics.Vector3(punch, punch, 1f);
+        BackGradient.Intensity = 0.5f + 0.5f * MathF.Cos(t * 2f * MathF.Tau);
+        if (t >= 1f)
+        {
+            _upgradeTime = -1f;
+            Transform.LocalScale = System.Numerics.Vector3.One;
+            BackGradient.Intensity = 1f;
+        }
     }
 
     /// <summary>Up to two capitals of the card's name ("KnightWithShield" gives "KW").</summary>

@@ -118,7 +118,11 @@ public sealed class CardInfoWindow : Window
     {
         if (Card is null)
             return;
-        if (UpgradeAction.TryUpgrade(Card, Refresh) == CardUpgradeAttempt.Upgraded)
+        if (UpgradeAction.TryUpgrade(Card, () =>
+            {
+                Refresh();
+                Face.AnimateUpgrade();
+            }) == CardUpgradeAttempt.Upgraded)
             MissingLabel.SceneObject.SetActive(false);
     }
 

@@ -79,8 +79,15 @@ public sealed class CardsWindow : Window, IHomeScreenTab
         Refresh();
     }
 
+    protected override void OnDisable()
+    {
+        Swap.Abandon();
+        base.OnDisable();
+    }
+
     protected override void OnDestroy()
     {
+        Swap.Abandon();
         Swap.DeckChanged -= OnDeckChanged;
         base.OnDestroy();
     }

@@ -80,6 +80,8 @@ public sealed class CardPreview(
             return false;
         }
         _cancellation = new CancellationTokenSource();
+        field.BattleComing -= Stop;
+        field.BattleComing += Stop;
         State = CardPreviewState.Preparing;
         Cycles = 0;
         _running = Run(data, _cancellation.Token);
@@ -91,6 +93,7 @@ public sealed class CardPreview(
     {
         if (State is CardPreviewState.Idle or CardPreviewState.Ended)
             return;
+        field.BattleComing -= Stop;
         _cancellation?.Cancel();
         _cancellation?.Dispose();
         _cancellation = null;

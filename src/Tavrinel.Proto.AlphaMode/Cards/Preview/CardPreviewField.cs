@@ -28,9 +28,27 @@ public sealed class CardPreviewField(
     TargetsProvider targets,
     CardPreviewCamera camera,
     DiFactory factory,
-    SceneWorld world) : ICardPreviewField
+    SceneWorld world,
+    Battle.Steps.BattleSteps battle) : ICardPreviewField, IDisposable
 {
     public const string AreaName = "CardPreviewArea";
+
+    private bool _listening;
+
+    public event Action? BattleComing;
+
+    private void OnBattlePreparing()
+    {
+        BattleComing?.Invoke();
+        Remove();
+    }
+
+    public void Dispose()
+    {
+        if (_listening)
+            battle.Preparing -= OnBattlePreparing;
+        _listening = false;
+    }
 
     private Field? _previousField;
     private FieldView? _previousView;
@@ -44,6 +62,11 @@ public sealed class CardPreviewField(
     public Task Prepare(CancellationToken cancellation)
     {
         cancellation.ThrowIfCancellationRequested();
+        if (!_listening)
+        {
+            battle.Preparing += OnBattlePreparing;
+            _listening = true;
+        }
         Remove();
         var level = levels.GetBy(settings.levelFieldId);
         _previousField = fields.Instance;

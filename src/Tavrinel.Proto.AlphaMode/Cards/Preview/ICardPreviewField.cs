@@ -16,4 +16,7 @@ public interface ICardPreviewField
 
     /// <summary>Takes everything of the preview away; touches nothing of a battle.</summary>
     void Remove();
+
+    /// <summary>Raised when a battle is being prepared: the preview must stop at once (the field is removed after it).</summary>
+    event Action? BattleComing;
 }

@@ -54,6 +54,10 @@ public sealed class CardPreviewTests : IDisposable
         public void Reset() => Resets++;
 
         public void Remove() => Removals++;
+
+        public event Action? BattleComing;
+
+        public void RaiseBattleComing() => BattleComing?.Invoke();
     }
 
     private (CardPreview Preview, RecordingField Field) Make(CardPreviewSettings settings, bool prepared = true)
@@ -302,5 +306,38 @@ public sealed class CardPreviewTests : IDisposable
         Frames(5);
         Assert.Empty(field.Plays);
         Assert.Equal(0, field.Removals);
+    }
+
+    [Fact]
+    public void A_battle_prepared_while_a_preview_runs_stops_it_and_takes_its_field_away_before_making_its_own()
+    {
+        var window = _run.OpenTab<CardsWindow>("Cards");
+        var info = window.OpenInfo(_run.Card(CardId.Cannon));
+        _run.Host.RunFrames(60);
+        Assert.Equal(CardPreviewState.Looping, info.Preview!.State);
+        var preview = info.Preview;
+
+        _run.Get<ILevelStateController>().PrepareLevel();
+        _run.RunUntil(() => _run.State == LevelStateType.Prepared, "the level prepared");
+
+        Assert.Equal(CardPreviewState.Ended, preview.State);
+        Assert.Null(_run.Get<CardPreviewField>().Area);
+        var view = _run.Get<FieldViewProvider>().Current;
+        Assert.False(view.IsDestroyed);
+        Assert.NotEqual(-1000f, view.Transform.Position.X);
+        Assert.NotEqual(14, _run.Get<FieldProvider>().Current.heightY);
+    }
+
+    [Fact]
+    public void The_field_telling_a_battle_is_coming_stops_the_scenario()
+    {
+        var (preview, field) = Make(Script(CardId.Cannon, new CardPreviewAction { cardIdToPlace = CardId.Cannon, delayAfterAction = 10 }));
+        Start(preview, CardId.Cannon);
+        Frames(2);
+
+        field.RaiseBattleComing();
+
+        Assert.Equal(CardPreviewState.Ended, preview.State);
+        Assert.Equal(1, field.Removals);
     }
 }

@@ -1,3 +1,4 @@
+using Mirelth.Engine.Composition;
 using System.Globalization;
 using System.Numerics;
 using Mirelth.Engine.Rendering;
@@ -15,6 +16,8 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
 /// </summary>
 public sealed class CardFaceView : Component
 {
+    [Inject] private Mirelth.Engine.Timing.IGameTime? Time { get; set; }
+
     public Card? Card { get; private set; }
 
     public UiButton Button { get; private set; } = null!;
@@ -96,7 +99,7 @@ public sealed class CardFaceView : Component
     {
         if (_upgradeTime < 0f)
             return;
-        _upgradeTime += 1f / 60f;
+        _upgradeTime += Time?.UnscaledDeltaTime ?? 1f / 60f;
         var t = Math.Clamp(_upgradeTime / UpgradeAnimationSeconds, 0f, 1f);
         var punch = 1f + 0.18f * MathF.Sin(t * MathF.PI) * (1f - t);
         Transform.LocalScale = new System.Numerics.Vector3(punch, punch, 1f);

@@ -22,6 +22,8 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
 /// </summary>
 public sealed class CardInfoWindow : Window
 {
+    [Inject] private Mirelth.Engine.Timing.IGameTime Time { get; set; } = null!;
+
     public const string TemplateName = "Alpha." + nameof(CardInfoWindow);
 
     [Inject] private PlayerCardsController Cards { get; set; } = null!;
@@ -87,7 +89,7 @@ public sealed class CardInfoWindow : Window
         CloseButton.Clicked += Close;
     }
 
-    protected override void Update() => Preview?.Step(1f / 60f);
+    protected override void Update() => Preview?.Step(Time.DeltaTime);
 
     public override void Close()
     {

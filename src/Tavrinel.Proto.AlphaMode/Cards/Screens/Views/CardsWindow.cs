@@ -24,6 +24,8 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
 /// </summary>
 public sealed class CardsWindow : Window, IHomeScreenTab
 {
+    [Inject] private Mirelth.Engine.Timing.IGameTime Time { get; set; } = null!;
+
     public const string TemplateName = "Alpha." + nameof(CardsWindow);
     public const string SwapHint = "Tap a deck card to swap";
     public static readonly Vector2 DeckTileSize = new(140f, 196f);
@@ -100,7 +102,7 @@ public sealed class CardsWindow : Window, IHomeScreenTab
         Swap.Tick();
         if (wasSettling && Swap.Phase == DeckSwapPhase.Normal)
             Refresh();
-        _shakeTime += 1f / 60f;
+        _shakeTime += Time.UnscaledDeltaTime;
         var angle = Swap.Phase == DeckSwapPhase.Swapping ? MathF.Sin(_shakeTime * 30f) * 0.06f : 0f;
         foreach (var tile in _deckTiles)
             tile.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);

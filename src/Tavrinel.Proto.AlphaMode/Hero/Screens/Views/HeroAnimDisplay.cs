@@ -14,6 +14,8 @@ namespace Tavrinel.Proto.AlphaMode.Hero.Screens.Views;
 /// </summary>
 public sealed class HeroAnimDisplay : Component, IWorldDrawable
 {
+    [Inject] private Mirelth.Engine.Timing.IGameTime Time { get; set; } = null!;
+
     public static readonly Vector3 Place = new(1000f, 0f, 0f);
 
     [Inject] private HeroesSettingsDataProvider HeroesSettings { get; set; } = null!;
@@ -44,7 +46,7 @@ public sealed class HeroAnimDisplay : Component, IWorldDrawable
 
     protected override void OnDisable() => WorldDrawables.Of(World).Remove(this);
 
-    protected override void Update() => _time += 1f / 60f;
+    protected override void Update() => _time += Time.UnscaledDeltaTime;
 
     public void DrawWorld(IRenderer3D renderer, in WorldDrawContext context)
     {

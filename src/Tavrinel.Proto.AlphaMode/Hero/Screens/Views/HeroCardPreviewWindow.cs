@@ -15,6 +15,8 @@ namespace Tavrinel.Proto.AlphaMode.Hero.Screens.Views;
 /// <summary>The popup of a hero's ability in action: the ability's looping preview; closing it stops the preview.</summary>
 public sealed class HeroCardPreviewWindow : Window
 {
+    [Inject] private Mirelth.Engine.Timing.IGameTime Time { get; set; } = null!;
+
     public const string TemplateName = "Alpha." + nameof(HeroCardPreviewWindow);
 
     [Inject] private DiFactory Factory { get; set; } = null!;
@@ -42,7 +44,7 @@ public sealed class HeroCardPreviewWindow : Window
 
     protected override void Start() => CloseButton.Clicked += Close;
 
-    protected override void Update() => Preview?.Step(1f / 60f);
+    protected override void Update() => Preview?.Step(Time.DeltaTime);
 
     public override void Close()
     {

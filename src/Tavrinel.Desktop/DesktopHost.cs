@@ -143,6 +143,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var renderer = platform.Renderer;
         var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive") : null;
         Func<bool>? homeTakesInput = report is null ? null : HomeProbe(game);
+        var openAtStart = options.Open is { } open ? new OpenAtStart(open) : null;
         var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
         Func<bool> hasSettled = () => settle.HasSettled;
         var frame = 0L;
@@ -158,6 +159,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             var last = options.Frames is { } limit && frame >= limit;
             renderer.BeginFrame(Background);
             var size = new Vector2(window.Width, window.Height);
+            world.DrawTextures(renderer);
             world.Draw(renderer, size);
             ui.Draw(renderer, size);
             if (last && options.ScreenshotPath is { } path)
@@ -170,6 +172,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
                     settled();
             }
             report?.AfterFrame(homeTakesInput!, hasSettled);
+            openAtStart?.AfterFrame(game);
             if (last || report is { IsFinished: true })
                 break;
         }

@@ -17,6 +17,9 @@ public sealed record GameOptions
     /// <summary>Open the window and only clear it (a baseline for measurements); no game.</summary>
     public bool Bare { get; init; }
 
+    /// <summary>A home tab to open once the home screen takes input ("Cards", "Heroes", "Cards/Mortar" for a card's info).</summary>
+    public string? Open { get; init; }
+
     /// <summary>The default save folder: $XDG_DATA_HOME/tavrinel, else ~/.local/share/tavrinel.</summary>
     public static string DefaultDataDirectory()
     {
@@ -47,12 +50,17 @@ public static class CommandLine
             Description = "Print when the home screen first takes input and the resident memory 120 frames later, then quit.",
         };
         var bare = new Option<bool>("--bare") { Description = "Open the window and only clear it, without the game (a measuring baseline)." };
+        var open = new Option<string?>("--open")
+        {
+            Description = "Once the home screen takes input, open the dock tab NAME (Cards, Heroes, ...); Cards/CARD also opens that card's info, Cards/CARD/Use starts its swap, Heroes/Preview shows the hero's ability.",
+        };
+        open.HelpName = "NAME";
         frames.HelpName = "N";
         screenshot.HelpName = "PATH";
         dataDir.HelpName = "DIR";
         seed.HelpName = "N";
 
-        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug, reportStartup, bare };
+        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug, reportStartup, bare, open };
         var parsed = root.Parse(args);
 
         if (parsed.Errors.Count > 0)
@@ -91,6 +99,13 @@ public static class CommandLine
             return new Result(null, UsageError);
         }
 
+        var openTarget = parsed.GetValue(open);
+        if (openTarget is not null && !OpenAtStart.IsValid(openTarget))
+        {
+            error.WriteLine($"tavrinel: --open {openTarget}: give a tab name, Cards/CARD, Cards/CARD/Use or Heroes/Preview.");
+            return new Result(null, UsageError);
+        }
+
         var dir = parsed.GetValue(dataDir);
         return new Result(new GameOptions
         {
@@ -101,6 +116,7 @@ public static class CommandLine
             Debug = parsed.GetValue(debug),
             ReportStartup = parsed.GetValue(reportStartup),
             Bare = parsed.GetValue(bare),
+            Open = openTarget,
         }, 0);
     }
 

@@ -95,6 +95,7 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Input":
                 Container.Install<ScreensInstaller>();
+                Container.Install<Cards.Screens.CardScreensInstaller>();
                 break;
             case "Analytics":
                 InstallAnalytics();

@@ -34,6 +34,17 @@ public sealed class CommandLineTests
         Assert.True(o.Bare);
     }
 
+    [Fact]
+    public void The_tab_to_open_is_read_and_a_path_of_more_than_a_tab_and_a_card_is_bad_usage()
+    {
+        Assert.Equal("Cards/Mortar", Assert.IsType<GameOptions>(Parse("--open", "Cards/Mortar").Result.Options).Open);
+        Assert.Null(Assert.IsType<GameOptions>(Parse().Result.Options).Open);
+
+        var (result, _, error) = Parse("--open", "Cards/Mortar/Use/Extra");
+        Assert.Equal(CommandLine.UsageError, result.ExitCode);
+        Assert.Contains("--open Cards/Mortar/Use/Extra", error);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "many")]

@@ -10,7 +10,7 @@ namespace Tavrinel.Proto.AlphaMode.Screens;
 
 /// <summary>
 /// The card battle's home screen: the backdrop, the game's name and the dock of tabs along the bottom. The dock opens
-/// the battle tab (<see cref="BattleWindow"/>, with Play) at once; the shop, cards, heroes and ranks tabs show as locked
+/// the battle tab (<see cref="BattleWindow"/>, with Play) at once; the cards and heroes tabs have their screens, the shop and ranks show as locked
 /// or "coming soon" until their screens exist. The currency bar is its own window (<see cref="ResourcesWindow"/>).
 /// </summary>
 public sealed class HomeWindow : Shared.HomeWindow

@@ -184,5 +184,9 @@ public sealed class AlphaScreens
         LevelFailingWindow.Template(),
         SearchingOpponentWindow.Template(),
         VersusWindow.Template(),
+        Cards.Screens.Views.CardsWindow.Template(),
+        Cards.Screens.Views.CardInfoWindow.Template(),
+        Hero.Screens.Views.HeroesWindow.Template(),
+        Hero.Screens.Views.HeroCardPreviewWindow.Template(),
     ];
 }

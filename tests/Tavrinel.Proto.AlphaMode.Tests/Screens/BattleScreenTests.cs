@@ -184,7 +184,8 @@ public sealed class BattleScreenTests : IDisposable
         Assert.True(tabs[3].IsLocked);
 
         run.Tap(tabs[1].Button);
-        Assert.IsType<LockedWindow>(tabs[1].CurrentWindow);
+        Assert.IsType<Tavrinel.Proto.AlphaMode.Cards.Screens.Views.CardsWindow>(tabs[1].CurrentWindow);
+        Assert.Null(run.Window<LockedWindow>());
         Assert.Null(run.Window<BattleWindow>());
         run.Tap(tabs[2].Button);
         Assert.NotNull(run.Window<BattleWindow>());

@@ -32,4 +32,46 @@ public sealed class WorldRenderer(SceneWorld world, IWorldCamera camera)
             items[i].DrawOverlay(renderer, context);
         return true;
     }
+
+    /// <summary>
+    /// Draws the world into every active <see cref="WorldTextureView"/>'s target through its own camera; call it inside
+    /// the frame, before <see cref="Draw"/>. Returns how many targets were drawn.
+    /// </summary>
+    public int DrawTextures(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var views = WorldTextureViews.Of(world).Items;
+        if (views.Count == 0)
+            return 0;
+        var items = WorldDrawables.Of(world).Items;
+        var drawn = 0;
+        for (var v = 0; v < views.Count; v++)
+        {
+            var target = views[v];
+            if (!target.IsActive || !target.Target.IsValid || target.View is not { } view)
+                continue;
+            var size = new Vector2(target.Target.Width, target.Target.Height);
+            var context = new WorldDrawContext(view, size);
+            renderer.BeginTarget(target.Target, target.Clear);
+            try
+            {
+                renderer.BeginCamera(view);
+                try
+                {
+                    for (var i = 0; i < items.Count; i++)
+                        items[i].DrawWorld(renderer, context);
+                }
+                finally
+                {
+                    renderer.EndCamera();
+                }
+            }
+            finally
+            {
+                renderer.EndTarget();
+            }
+            drawn++;
+        }
+        return drawn;
+    }
 }

@@ -37,6 +37,9 @@ public sealed class BattleSteps(
     /// <summary>True from <see cref="Start"/> until <see cref="End"/>.</summary>
     public bool IsBattleRunning { get; private set; }
 
+    /// <summary>Raised at the start of <see cref="Prepare"/>, before the battle's field is made (a card preview gives its field up).</summary>
+    public event Action? Preparing;
+
     /// <summary>Raised at the end of <see cref="End"/>, once the battle is taken down.</summary>
     public event Action? BattleEnded;
 
@@ -46,6 +49,7 @@ public sealed class BattleSteps(
     /// </summary>
     public void Prepare()
     {
+        Preparing?.Invoke();
         if (IsBattlePrepared)
             End();
         bot.PickDifficulty();

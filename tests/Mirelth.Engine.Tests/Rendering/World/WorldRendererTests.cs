@@ -85,4 +85,29 @@ public sealed class WorldRendererTests
         Assert.Equal(0f, top.Y, 3);
         Assert.Equal(20f, context.PixelsPerUnit, 3);
     }
+
+    [Fact]
+    public void Texture_views_draw_the_world_into_their_targets_through_their_own_cameras_and_skip_inactive_ones()
+    {
+        var textures = new NullTextureStore();
+        var target = textures.CreateRenderTarget(64, 32);
+        var drawables = WorldDrawables.Of(_world);
+        drawables.Add(new Probe("model", 0, _calls));
+        var views = WorldTextureViews.Of(_world);
+        var shown = new WorldTextureView { View = CameraView.Orthographic(new Vector3(1000, 0, -10), new Vector3(1000, 0, 0), 3f), Target = target };
+        views.Add(shown);
+        views.Add(new WorldTextureView { View = shown.View, Target = target, IsActive = false });
+        views.Add(new WorldTextureView { Target = target });
+        var renderer = new NullRenderer(_window);
+        var pass = new WorldRenderer(_world, new Camera());
+
+        renderer.BeginFrame(Color32.Black);
+        var drawn = pass.DrawTextures(renderer);
+        renderer.EndFrame();
+
+        Assert.Equal(1, drawn);
+        Assert.Equal(["world model"], _calls);
+        views.Remove(shown);
+        Assert.Equal(0, pass.DrawTextures(renderer));
+    }
 }

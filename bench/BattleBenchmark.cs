@@ -14,7 +14,7 @@ namespace Tavrinel.Bench;
 /// </summary>
 public sealed class BattleBenchmark : IBenchmark
 {
-    private const int Matches = 3;
+    private const int DefaultMatches = 3;
     private const int Level = 5;
     private const int PlayEveryTicks = 5;
     private const int WarmUpTicks = 250;
@@ -27,7 +27,8 @@ public sealed class BattleBenchmark : IBenchmark
         var wall = 0.0;
         long allocated = 0;
         var measuredTicks = 0;
-        for (var match = 0; match < Matches; match++)
+        var matches = int.TryParse(Environment.GetEnvironmentVariable("TAVRINEL_BATTLE_MATCHES"), out var n) && n > 0 ? n : DefaultMatches;
+        for (var match = 0; match < matches; match++)
         {
             using var runner = new BattleRunner(seed: 100 + match, levelNumber: Level);
             var random = new SplitMixRandom(match);

@@ -55,21 +55,8 @@ public sealed class SkeletonPool
 
     public void Release(Skeleton skeleton) => _pool.Release(skeleton);
 
-    /// <summary>A skeleton destroyed while out (its field view went) stops being counted.</summary>
-    internal void Forget(Skeleton skeleton)
-    {
-        if (skeleton.IsSpawned)
-        {
-            try
-            {
-                _pool.Discard(skeleton);
-            }
-            catch (InvalidOperationException)
-            {
-                // Already released or dropped.
-            }
-        }
-    }
+    /// <summary>A skeleton destroyed, out or waiting (its field view went), stops being held.</summary>
+    internal void Forget(Skeleton skeleton) => _pool.Forget(skeleton);
 
     private Skeleton Create()
     {

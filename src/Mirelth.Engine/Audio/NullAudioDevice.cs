@@ -2,8 +2,9 @@ namespace Mirelth.Engine.Audio;
 
 /// <summary>
 /// The silent device of headless runs and machines without audio. It keeps the books a real device
-/// would: loaded sounds, every play requested (<see cref="Requests"/>), and voices that end once
-/// their length (divided by pitch) has passed in <see cref="Update"/>. Looping voices play until stopped.
+/// would: loaded sounds, every play requested (<see cref="Requests"/>, unless <see cref="RecordsRequests"/> is
+/// off), and voices that end once their length (divided by pitch) has passed in <see cref="Update"/>. Looping
+/// voices play until stopped. Steady play allocates nothing once the voices it needs at once have been made.
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
@@ -12,6 +13,7 @@ public sealed class NullAudioDevice : IAudioDevice
     private readonly List<AudioPlayRequest> _requests = [];
     private readonly float[] _busVolumes = [1f, 1f];
     private readonly List<int> _finished = [];
+    private readonly Stack<Voice> _spareVoices = new();
     private int _nextSound = 1;
     private int _nextVoice = 1;
 
@@ -19,6 +21,12 @@ public sealed class NullAudioDevice : IAudioDevice
 
     /// <summary>Every play asked for, in order, including those of unknown sounds (with an empty name).</summary>
     public IReadOnlyList<AudioPlayRequest> Requests => _requests;
+
+    /// <summary>
+    /// Whether plays are written to <see cref="Requests"/> (on by default). A long headless run that reads none
+    /// switches it off, so the list does not grow with every sound of every battle.
+    /// </summary>
+    public bool RecordsRequests { get; set; } = true;
 
     public int LoadedSoundCount => _sounds.Count;
 
@@ -48,16 +56,28 @@ public sealed class NullAudioDevice : IAudioDevice
         pitch = AudioGain.ClampPitch(pitch);
         if (!_sounds.TryGetValue(sound.Id, out var s))
         {
-            _requests.Add(new AudioPlayRequest("", volume, pitch, bus, loop, VoiceHandle.None));
+            if (RecordsRequests)
+                _requests.Add(new AudioPlayRequest("", volume, pitch, bus, loop, VoiceHandle.None));
             return VoiceHandle.None;
         }
         var handle = new VoiceHandle(_nextVoice++);
-        _voices[handle.Id] = new Voice { Sound = sound.Id, Volume = volume, Pitch = pitch, Loop = loop, Remaining = s.Length };
-        _requests.Add(new AudioPlayRequest(s.Name, volume, pitch, bus, loop, handle));
+        var voice = _spareVoices.TryPop(out var spare) ? spare : new Voice();
+        voice.Sound = sound.Id;
+        voice.Volume = volume;
+        voice.Pitch = pitch;
+        voice.Loop = loop;
+        voice.Remaining = s.Length;
+        _voices[handle.Id] = voice;
+        if (RecordsRequests)
+            _requests.Add(new AudioPlayRequest(s.Name, volume, pitch, bus, loop, handle));
         return handle;
     }
 
-    public void Stop(VoiceHandle voice) => _voices.Remove(voice.Id);
+    public void Stop(VoiceHandle voice)
+    {
+        if (_voices.Remove(voice.Id, out var stopped))
+            _spareVoices.Push(stopped);
+    }
 
     public bool IsPlaying(VoiceHandle voice) => _voices.ContainsKey(voice.Id);
 
@@ -82,7 +102,12 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public float GetBusVolume(AudioBus bus) => _busVolumes[(int)bus];
 
-    public void StopAll() => _voices.Clear();
+    public void StopAll()
+    {
+        foreach (var voice in _voices.Values)
+            _spareVoices.Push(voice);
+        _voices.Clear();
+    }
 
     public void Update(float deltaSeconds)
     {
@@ -118,7 +143,10 @@ public sealed class NullAudioDevice : IAudioDevice
     private void RetireFinished()
     {
         foreach (var id in _finished)
-            _voices.Remove(id);
+        {
+            if (_voices.Remove(id, out var finished))
+                _spareVoices.Push(finished);
+        }
         _finished.Clear();
     }
 

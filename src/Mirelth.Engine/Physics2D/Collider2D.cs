@@ -21,6 +21,7 @@ public abstract class Collider2D
     internal int Slot = -1;
     internal bool IsDirty;
     internal GridRange GridRange;
+    internal GridRange SolidGridRange;
     internal WorldShape2D Shape;
     internal Bounds2D CachedBounds;
 
@@ -43,7 +44,18 @@ public abstract class Collider2D
     }
 
     /// <summary>A trigger reports overlaps (trigger events) but never pushes or is pushed.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            // The world files solid colliders apart for the solver.
+            Invalidate();
+        }
+    }
 
     /// <summary>A disabled collider is skipped by queries and the simulation; its contacts end at the next step.</summary>
     public bool Enabled

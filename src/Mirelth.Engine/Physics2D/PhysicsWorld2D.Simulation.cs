@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld2D
                 if (!collider.IsActive || collider.IsTrigger)
                     continue;
 
-                var count = CollectCandidatesById(collider.CachedBounds.Expanded(margin));
+                var count = CollectCandidatesById(collider.CachedBounds.Expanded(margin), solidOnly: true);
                 for (var i = 0; i < count; i++)
                 {
                     var other = _slots[_sortItems[i]]!;
@@ -162,10 +162,10 @@ public sealed partial class PhysicsWorld2D
         return changed;
     }
 
-    /// <summary>Collects the candidates around <paramref name="area"/> into the sort buffers, ordered by collider id.</summary>
-    private int CollectCandidatesById(in Bounds2D area)
+    /// <summary>Collects the candidates around <paramref name="area"/> (only solid ones with <paramref name="solidOnly"/>) into the sort buffers, ordered by collider id.</summary>
+    private int CollectCandidatesById(in Bounds2D area, bool solidOnly)
     {
-        CollectCandidates(area);
+        CollectCandidates(area, solidOnly);
         var count = _candidates.Count;
         EnsureSortCapacity(count);
         for (var i = 0; i < count; i++)

@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld2D : IPhysics2D
 {
     private readonly ILogger<PhysicsWorld2D> _logger;
     private readonly SpatialGrid2D _grid;
+    // The enabled solid (non-trigger) colliders again, for the solver, which never looks at triggers.
+    private readonly SpatialGrid2D _solidGrid;
     private readonly List<Collider2D?> _slots = new();
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider2D> _dirty = new();
@@ -42,6 +44,7 @@ public sealed partial class PhysicsWorld2D : IPhysics2D
         Settings = settings;
         Gravity = settings.Gravity;
         _grid = new SpatialGrid2D(settings.CellSize);
+        _solidGrid = new SpatialGrid2D(settings.CellSize);
         Array.Fill(_layerCollisions, uint.MaxValue);
     }
 
@@ -88,6 +91,7 @@ public sealed partial class PhysicsWorld2D : IPhysics2D
             return false;
 
         _grid.Remove(collider.Slot, ref collider.GridRange);
+        _solidGrid.Remove(collider.Slot, ref collider.SolidGridRange);
         _slots[collider.Slot] = null;
         _freeSlots.Push(collider.Slot);
         collider.Slot = -1;
@@ -167,6 +171,7 @@ public sealed partial class PhysicsWorld2D : IPhysics2D
         collider.World = this;
         collider.Id = _nextColliderId++;
         collider.GridRange = default;
+        collider.SolidGridRange = default;
         Sync(collider);
     }
 
@@ -196,28 +201,40 @@ public sealed partial class PhysicsWorld2D : IPhysics2D
     {
         collider.Shape = collider.BuildShape();
         collider.CachedBounds = collider.Shape.GetBounds();
-        if (collider.Enabled)
-            _grid.Place(collider.Slot, collider.CachedBounds, ref collider.GridRange);
-        else
+        if (!collider.Enabled)
+        {
             _grid.Remove(collider.Slot, ref collider.GridRange);
+            _solidGrid.Remove(collider.Slot, ref collider.SolidGridRange);
+            return;
+        }
+
+        // Both grids share the cell size, so the cells are worked out once.
+        var range = _grid.RangeOf(collider.CachedBounds);
+        _grid.Place(collider.Slot, range, ref collider.GridRange);
+        if (collider.IsTrigger)
+            _solidGrid.Remove(collider.Slot, ref collider.SolidGridRange);
+        else
+            _solidGrid.Place(collider.Slot, range, ref collider.SolidGridRange);
     }
 
     /// <summary>
     /// Fills <see cref="_candidates"/> with the slots of enabled colliders whose bounds touch
-    /// <paramref name="area"/>, each once, in no particular order.
+    /// <paramref name="area"/>, each once, in no particular order; with <paramref name="solidOnly"/> only the
+    /// solid ones (the triggers left out are those every user of the solid candidates skips).
     /// </summary>
-    private void CollectCandidates(in Bounds2D area)
+    private void CollectCandidates(in Bounds2D area, bool solidOnly = false)
     {
         _candidates.Clear();
         NextStamp();
 
-        if (_grid.HasCells)
+        var grid = solidOnly ? _solidGrid : _grid;
+        if (grid.HasCells)
         {
-            var range = _grid.RangeOf(area);
-            var minX = Math.Max(range.MinX, _grid.MinX);
-            var minY = Math.Max(range.MinY, _grid.MinY);
-            var maxX = Math.Min(range.MaxX, _grid.MaxX);
-            var maxY = Math.Min(range.MaxY, _grid.MaxY);
+            var range = grid.RangeOf(area);
+            var minX = Math.Max(range.MinX, grid.MinX);
+            var minY = Math.Max(range.MinY, grid.MinY);
+            var maxX = Math.Min(range.MaxX, grid.MaxX);
+            var maxY = Math.Min(range.MaxY, grid.MaxY);
             var cellCount = (long)(maxX - minX + 1) * (maxY - minY + 1);
             if (minX <= maxX && minY <= maxY)
             {
@@ -225,7 +242,7 @@ public sealed partial class PhysicsWorld2D : IPhysics2D
                 {
                     // A query larger than the populated grid: checking every collider is cheaper.
                     for (var slot = 0; slot < _slots.Count; slot++)
-                        if (_slots[slot] is { Enabled: true } collider)
+                        if (_slots[slot] is { Enabled: true } collider && !(solidOnly && collider.IsTrigger))
                             Consider(slot, collider, area);
                     return;
                 }
@@ -234,9 +251,9 @@ public sealed partial class PhysicsWorld2D : IPhysics2D
                 {
                     for (var x = minX; x <= maxX; x++)
                     {
-                        for (var node = _grid.FirstNode(x, y); node >= 0; node = _grid.NextNode(node))
+                        for (var node = grid.FirstNode(x, y); node >= 0; node = grid.NextNode(node))
                         {
-                            var slot = _grid.ItemAt(node);
+                            var slot = grid.ItemAt(node);
                             Consider(slot, _slots[slot]!, area);
                         }
                     }
@@ -244,7 +261,7 @@ public sealed partial class PhysicsWorld2D : IPhysics2D
             }
         }
 
-        foreach (var slot in _grid.Oversized)
+        foreach (var slot in grid.Oversized)
             Consider(slot, _slots[slot]!, area);
     }
 

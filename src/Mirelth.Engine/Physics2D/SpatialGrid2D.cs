@@ -19,8 +19,15 @@ internal sealed class SpatialGrid2D
     // Cell coordinates are clamped so that far-away (but finite) positions cannot overflow.
     private const float CoordinateLimit = 1e9f;
 
-    // Cell key -> first node of its list, plus one (0 means an empty cell).
+    // Most worlds fill a small area: their cell heads live in one array over the occupied range (first node of the
+    // cell's list, plus one; 0 means an empty cell). A world spread wider than DenseCellLimit moves them to a map.
+    private const long DenseCellLimit = 1 << 16;
+
+    // Cell key -> first node of its list, plus one, once the grid has left the dense array.
     private readonly Dictionary<long, int> _heads = new();
+    private int[] _dense = [];
+    private int _denseWidth;
+    private bool _sparse;
     private readonly List<int> _oversized = new();
     private int[] _nodeItem = new int[256];
     private int[] _nodeNext = new int[256];
@@ -68,9 +75,11 @@ internal sealed class SpatialGrid2D
     }
 
     /// <summary>Files <paramref name="item"/> under <paramref name="bounds"/>, moving it only when its cells changed.</summary>
-    public void Place(int item, in Bounds2D bounds, ref GridRange current)
+    public void Place(int item, in Bounds2D bounds, ref GridRange current) => Place(item, RangeOf(bounds), ref current);
+
+    /// <summary>Files <paramref name="item"/> under the cells of <paramref name="next"/> (a <see cref="RangeOf"/> of this grid's cell size).</summary>
+    public void Place(int item, in GridRange next, ref GridRange current)
     {
-        var next = RangeOf(bounds);
         if (next.SameAs(current))
             return;
 
@@ -106,7 +115,14 @@ internal sealed class SpatialGrid2D
     }
 
     /// <summary>The first node of the cell's list, or -1 when the cell is empty.</summary>
-    public int FirstNode(int x, int y) => _heads.TryGetValue(Key(x, y), out var head) ? head - 1 : -1;
+    public int FirstNode(int x, int y)
+    {
+        if (_sparse)
+            return _heads.TryGetValue(Key(x, y), out var head) ? head - 1 : -1;
+        if (!_hasCells || x < MinX || x > MaxX || y < MinY || y > MaxY)
+            return -1;
+        return _dense[DenseIndex(x, y)] - 1;
+    }
 
     /// <summary>The node after <paramref name="node"/> in its cell, or -1 at the end.</summary>
     public int NextNode(int node) => _nodeNext[node];
@@ -147,10 +163,7 @@ internal sealed class SpatialGrid2D
 
     private void Insert(int x, int y, int item)
     {
-        ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_heads, Key(x, y), out var existed);
-        if (!existed)
-            GrowOccupiedRange(x, y);
-
+        ref var head = ref HeadForInsert(x, y);
         var node = AllocateNode();
         _nodeItem[node] = item;
         _nodeNext[node] = head - 1;
@@ -159,7 +172,7 @@ internal sealed class SpatialGrid2D
 
     private void Unlink(int x, int y, int item)
     {
-        ref var head = ref CollectionsMarshal.GetValueRefOrNullRef(_heads, Key(x, y));
+        ref var head = ref HeadOf(x, y);
         if (Unsafe.IsNullRef(ref head))
             return;
 
@@ -196,20 +209,92 @@ internal sealed class SpatialGrid2D
         return _nodeCount++;
     }
 
+    /// <summary>The head of a cell for a new entry; the cell is created (and the occupied range grown) as needed.</summary>
+    private ref int HeadForInsert(int x, int y)
+    {
+        if (_sparse)
+        {
+            ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_heads, Key(x, y), out var existed);
+            if (!existed)
+                GrowOccupiedRange(x, y);
+            return ref head;
+        }
+
+        if (!_hasCells || x < MinX || x > MaxX || y < MinY || y > MaxY)
+        {
+            GrowOccupiedRange(x, y);
+            if (_sparse)
+                return ref CollectionsMarshal.GetValueRefOrAddDefault(_heads, Key(x, y), out _);
+        }
+        return ref _dense[DenseIndex(x, y)];
+    }
+
+    /// <summary>The head of an existing cell, or a null reference for a cell that was never made.</summary>
+    private ref int HeadOf(int x, int y)
+    {
+        if (_sparse)
+            return ref CollectionsMarshal.GetValueRefOrNullRef(_heads, Key(x, y));
+        if (!_hasCells || x < MinX || x > MaxX || y < MinY || y > MaxY)
+            return ref Unsafe.NullRef<int>();
+        return ref _dense[DenseIndex(x, y)];
+    }
+
+    private int DenseIndex(int x, int y) => (y - MinY) * _denseWidth + (x - MinX);
+
     private void GrowOccupiedRange(int x, int y)
     {
+        int minX, minY, maxX, maxY;
         if (!_hasCells)
         {
-            MinX = MaxX = x;
-            MinY = MaxY = y;
-            _hasCells = true;
+            minX = maxX = x;
+            minY = maxY = y;
+        }
+        else
+        {
+            minX = Math.Min(MinX, x);
+            minY = Math.Min(MinY, y);
+            maxX = Math.Max(MaxX, x);
+            maxY = Math.Max(MaxY, y);
+        }
+
+        if (!_sparse)
+            Redistribute(minX, minY, maxX, maxY);
+        MinX = minX;
+        MinY = minY;
+        MaxX = maxX;
+        MaxY = maxY;
+        _hasCells = true;
+    }
+
+    /// <summary>Moves the dense heads into an array over the new range, or into the map when that range is too large.</summary>
+    private void Redistribute(int minX, int minY, int maxX, int maxY)
+    {
+        var width = (long)maxX - minX + 1;
+        var cells = width * ((long)maxY - minY + 1);
+        if (cells > DenseCellLimit)
+        {
+            for (var y = MinY; _hasCells && y <= MaxY; y++)
+            {
+                for (var x = MinX; x <= MaxX; x++)
+                {
+                    var head = _dense[DenseIndex(x, y)];
+                    if (head != 0)
+                        _heads[Key(x, y)] = head;
+                }
+            }
+            _dense = [];
+            _sparse = true;
             return;
         }
 
-        MinX = Math.Min(MinX, x);
-        MinY = Math.Min(MinY, y);
-        MaxX = Math.Max(MaxX, x);
-        MaxY = Math.Max(MaxY, y);
+        var dense = new int[cells];
+        for (var y = MinY; _hasCells && y <= MaxY; y++)
+        {
+            for (var x = MinX; x <= MaxX; x++)
+                dense[(y - minY) * width + (x - minX)] = _dense[DenseIndex(x, y)];
+        }
+        _dense = dense;
+        _denseWidth = (int)width;
     }
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;

@@ -5,13 +5,16 @@ namespace Mirelth.Engine.Pooling;
 /// <summary>
 /// A pool of scene components (bullets, spawned units): objects handed out are activated, objects
 /// handed back are deactivated and, when <c>storage</c> is given, moved under it (the caller places
-/// an object it takes); objects the pool drops are destroyed. An object destroyed elsewhere (for example with its scene) is skipped by
-/// <see cref="Get"/> and dropped.
+/// an object it takes); objects the pool drops are destroyed. An object destroyed elsewhere (for example with its
+/// scene, or with the parent it was placed under), out or waiting, is forgotten by the pool as it goes, so the pool
+/// holds nothing of a scene that has been taken down.
 /// </summary>
 public sealed class ComponentPool<T> : IObjectPool<T>, IDisposable where T : Component
 {
     private readonly ObjectPool<T> _pool;
     private readonly SceneObject? _storage;
+    private readonly Func<T> _create;
+    private readonly Action<Component> _forget;
 
     /// <param name="create">Makes a new instance, usually by instantiating a template.</param>
     /// <param name="storage">Where released objects wait; they stay where they are when null.</param>
@@ -19,7 +22,9 @@ public sealed class ComponentPool<T> : IObjectPool<T>, IDisposable where T : Com
     {
         ArgumentNullException.ThrowIfNull(create);
         _storage = storage;
-        _pool = new ObjectPool<T>(create, OnGet, OnRelease, OnDestroy, maxSize);
+        _create = create;
+        _pool = new ObjectPool<T>(Create, OnGet, OnRelease, OnDestroy, maxSize);
+        _forget = Forget;
     }
 
     public int CountAll => _pool.CountAll;
@@ -45,6 +50,18 @@ public sealed class ComponentPool<T> : IObjectPool<T>, IDisposable where T : Com
 
     public void Dispose() => _pool.Dispose();
 
+    private void Forget(Component item) => _pool.Forget((T)item);
+
+    private T Create()
+    {
+        var item = _create();
+        // Tells the pool when the object goes, however it goes.
+        var member = item.SceneObject.AddComponent<PoolMember>();
+        member.Item = item;
+        member.Gone = _forget;
+        return item;
+    }
+
     private static void OnGet(T item)
     {
         if (!item.SceneObject.IsDestroyed)
@@ -65,5 +82,20 @@ public sealed class ComponentPool<T> : IObjectPool<T>, IDisposable where T : Com
     {
         if (!item.SceneObject.IsDestroyed)
             item.World.Destroy(item.SceneObject);
+    }
+}
+
+/// <summary>The pool's mark on an object it made: the object's destruction takes it off the pool's lists.</summary>
+internal sealed class PoolMember : Component
+{
+    internal Component? Item;
+    internal Action<Component>? Gone;
+
+    protected internal override void OnDestroy()
+    {
+        var gone = Gone;
+        Gone = null;
+        if (gone is not null && Item is not null)
+            gone(Item);
     }
 }

@@ -94,6 +94,28 @@ public sealed class ObjectPool<T> : IObjectPool<T>, IDisposable where T : class
         _onDestroy?.Invoke(item);
     }
 
+    /// <summary>
+    /// Stops tracking an object, out or waiting, without onDestroy (it was destroyed elsewhere, with its scene);
+    /// false when the pool does not hold it. Objects waiting keep their order.
+    /// </summary>
+    public bool Forget(T item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (_active.Remove(item))
+            return true;
+        if (!_inactiveSet.Remove(item))
+            return false;
+        // Rare (the end of a scene), so the stack is simply rebuilt without the object.
+        var waiting = _inactive.ToArray();
+        _inactive.Clear();
+        for (var i = waiting.Length - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(waiting[i], item))
+                _inactive.Push(waiting[i]);
+        }
+        return true;
+    }
+
     public void Clear()
     {
         while (_inactive.Count > 0)

@@ -29,6 +29,8 @@ public abstract class Component
     internal bool Destroying;
     internal bool Destroyed;
     internal ComponentCallbacks Callbacks;
+    // Known once, so the per-frame layout pass asks no component for an interface it does not have.
+    internal bool IsLayoutController;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject =>
@@ -81,6 +83,7 @@ public abstract class Component
     {
         _sceneObject = sceneObject;
         Callbacks = ComponentCallbackCache.Of(GetType());
+        IsLayoutController = this is Ui.ILayoutController;
     }
 
     protected internal virtual void Awake()

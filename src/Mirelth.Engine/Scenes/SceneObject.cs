@@ -20,6 +20,8 @@ public sealed class SceneObject
     internal bool Destroyed;
     // The injector given to this object's tree; null means the world's current injector.
     internal IObjectInjector? ExplicitInjector;
+    // Layout controllers attached to this object and its descendants, so the layout pass skips trees without any.
+    internal int LayoutControllersInSubtree;
 
     internal SceneObject(SceneWorld world, Scene scene, string name, IObjectInjector? injector, bool underConstruction)
     {
@@ -40,7 +42,20 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    public SceneObject? Parent { get; private set; }
+    public SceneObject? Parent
+    {
+        get;
+        private set
+        {
+            if (LayoutControllersInSubtree != 0)
+            {
+                field?.CountLayoutControllers(-LayoutControllersInSubtree);
+                value?.CountLayoutControllers(LayoutControllersInSubtree);
+            }
+            field = value;
+            Transform.ParentChanged();
+        }
+    }
 
     public IReadOnlyList<SceneObject> Children => _children;
 
@@ -262,6 +277,19 @@ public sealed class SceneObject
 
     internal List<SceneObject> ChildList => _children;
 
+    /// <summary>Takes a component off this object's list (it was destroyed, or never came to life).</summary>
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && component.IsLayoutController)
+            CountLayoutControllers(-1);
+    }
+
+    internal void CountLayoutControllers(int delta)
+    {
+        for (var current = this; current is not null; current = current.Parent)
+            current.LayoutControllersInSubtree += delta;
+    }
+
     internal void AdoptNewChild(SceneObject child)
     {
         _children.Add(child);
@@ -293,6 +321,8 @@ public sealed class SceneObject
         ThrowIfDestroyed();
         component.Attach(this);
         _components.Add(component);
+        if (component.IsLayoutController)
+            CountLayoutControllers(1);
         if (!UnderConstruction)
             World.BringToLife(component);
     }

@@ -112,7 +112,7 @@ public sealed partial class SceneWorld
         }
         catch
         {
-            sceneObject.ComponentList.Remove(component);
+            sceneObject.RemoveComponent(component);
             component.Destroying = true;
             component.Destroyed = true;
             throw;
@@ -232,7 +232,7 @@ public sealed partial class SceneWorld
             return;
         DestroyComponentState(component);
         if (!component.SceneObject.Destroying)
-            component.SceneObject.ComponentList.Remove(component);
+            component.SceneObject.RemoveComponent(component);
         _listsDirty = true;
     }
 

@@ -46,6 +46,9 @@ public sealed partial class SceneWorld
     /// <summary>Where scene objects publish themselves by type.</summary>
     public IObjectRegistry Registry { get; } = new ObjectRegistry();
 
+    /// <summary>The canvases that have woken and are not destroyed, for the interface's per-frame search.</summary>
+    internal List<Ui.Canvas> AwakeCanvases { get; } = [];
+
     /// <summary>Seconds of the current frame, as handed to <see cref="Update(float)"/>.</summary>
     public float DeltaTime { get; private set; }
 

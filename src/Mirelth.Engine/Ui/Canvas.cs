@@ -77,6 +77,9 @@ public sealed class Canvas : Component
 
     protected internal override void Awake()
     {
+        World.AwakeCanvases.Add(this);
         UpdateScale(ScreenSize);
     }
+
+    protected internal override void OnDestroy() => World.AwakeCanvases.Remove(this);
 }

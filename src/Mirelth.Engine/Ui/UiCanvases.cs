@@ -15,22 +15,23 @@ public static class UiCanvases
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(result);
         result.Clear();
-        world.FindObjectsOfType(result);
-        var kept = 0;
-        for (var i = 0; i < result.Count; i++)
+        // The world keeps its awake canvases, so no frame walks the whole scene for them; only those in a loaded
+        // (or the persistent) scene count, as a search of the scenes would find them.
+        var live = world.AwakeCanvases;
+        for (var i = 0; i < live.Count; i++)
         {
-            var canvas = result[i];
-            if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.SceneObject))
-                result[kept++] = canvas;
+            var canvas = live[i];
+            if (canvas.IsActiveAndEnabled && SceneRank(world, canvas.SceneObject.Scene) >= 0 && !HasCanvasAbove(canvas.SceneObject))
+                result.Add(canvas);
         }
-        result.RemoveRange(kept, result.Count - kept);
 
-        // Insertion sort: stable and allocation-free for the handful of canvases a game has.
+        // Insertion sort: stable and allocation-free for the handful of canvases a game has. Sorting order first,
+        // then the order of the scenes and of their trees (depth first), as a search of the scenes finds them.
         for (var i = 1; i < result.Count; i++)
         {
             var canvas = result[i];
             var j = i - 1;
-            while (j >= 0 && result[j].SortingOrder > canvas.SortingOrder)
+            while (j >= 0 && Compare(world, result[j], canvas) > 0)
             {
                 result[j + 1] = result[j];
                 j--;
@@ -43,6 +44,67 @@ public static class UiCanvases
             canvas.UpdateScale(screenSize);
             UiLayout.Rebuild(canvas.RectTransform);
         }
+    }
+
+    private static int Compare(SceneWorld world, Canvas a, Canvas b)
+    {
+        if (a.SortingOrder != b.SortingOrder)
+            return a.SortingOrder.CompareTo(b.SortingOrder);
+        var scenes = SceneRank(world, a.SceneObject.Scene).CompareTo(SceneRank(world, b.SceneObject.Scene));
+        return scenes != 0 ? scenes : CompareInTree(a, b);
+    }
+
+    /// <summary>The loaded scenes in load order, then the persistent scene; -1 for a scene in neither.</summary>
+    private static int SceneRank(SceneWorld world, Scene scene)
+    {
+        if (scene == world.PersistentScene)
+            return int.MaxValue;
+        var loaded = world.Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (loaded[i] == scene)
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Depth-first order of two components of one scene: roots in order, a parent before its children.</summary>
+    private static int CompareInTree(Component a, Component b)
+    {
+        var x = a.SceneObject;
+        var y = b.SceneObject;
+        if (x == y)
+            return x.ComponentList.IndexOf(a).CompareTo(x.ComponentList.IndexOf(b));
+        var depthX = Depth(x);
+        var depthY = Depth(y);
+        while (depthX > depthY)
+        {
+            x = x.Parent!;
+            depthX--;
+            if (x == y)
+                return 1; // b's object holds a's
+        }
+        while (depthY > depthX)
+        {
+            y = y.Parent!;
+            depthY--;
+            if (y == x)
+                return -1; // a's object holds b's
+        }
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+    }
+
+    private static int Depth(SceneObject sceneObject)
+    {
+        var depth = 0;
+        for (var parent = sceneObject.Parent; parent is not null; parent = parent.Parent)
+            depth++;
+        return depth;
     }
 
     private static bool HasCanvasAbove(SceneObject sceneObject)

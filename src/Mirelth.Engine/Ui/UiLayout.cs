@@ -18,7 +18,7 @@ public static class UiLayout
 
     private static void Size(SceneObject sceneObject)
     {
-        if (!sceneObject.ActiveSelf || sceneObject.IsDestroyed)
+        if (!sceneObject.ActiveSelf || sceneObject.IsDestroyed || sceneObject.LayoutControllersInSubtree == 0)
             return;
         var children = sceneObject.Children;
         for (var i = 0; i < children.Count; i++)
@@ -26,20 +26,20 @@ public static class UiLayout
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ILayoutController controller && components[i] is { Enabled: true, IsDestroyed: false })
-                controller.CalculateLayout();
+            if (components[i] is { IsLayoutController: true, Enabled: true, IsDestroyed: false } component)
+                ((ILayoutController)component).CalculateLayout();
         }
     }
 
     private static void Arrange(SceneObject sceneObject)
     {
-        if (!sceneObject.ActiveSelf || sceneObject.IsDestroyed)
+        if (!sceneObject.ActiveSelf || sceneObject.IsDestroyed || sceneObject.LayoutControllersInSubtree == 0)
             return;
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ILayoutController controller && components[i] is { Enabled: true, IsDestroyed: false })
-                controller.ArrangeChildren();
+            if (components[i] is { IsLayoutController: true, Enabled: true, IsDestroyed: false } component)
+                ((ILayoutController)component).ArrangeChildren();
         }
         var children = sceneObject.Children;
         for (var i = 0; i < children.Count; i++)

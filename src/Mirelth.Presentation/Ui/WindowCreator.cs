@@ -145,6 +145,7 @@ public sealed class WindowCreator
     }
 
     // Once per window instance: a close takes it off the open list (and into the pool); a show by game code puts it back.
+    // A window destroyed at the end of its close is forgotten, so the windows of earlier levels can be collected.
     private void Track(Window window)
     {
         if (!_tracked.Add(window))
@@ -154,6 +155,11 @@ public sealed class WindowCreator
             currentWindows.Remove(window);
             if (!window.DestroyOnClose && !disabledWindows.Contains(window))
                 disabledWindows.Add(window);
+        };
+        window.Closed += () =>
+        {
+            if (window.DestroyOnClose)
+                _tracked.Remove(window);
         };
         window.Opening += () =>
         {

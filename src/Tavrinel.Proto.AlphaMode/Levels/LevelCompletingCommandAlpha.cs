@@ -12,7 +12,8 @@ namespace Tavrinel.Proto.AlphaMode.Levels;
 /// <summary>
 /// A won battle: the win feedback, the collection remembers its upgrades as the last win's (the bot's cards follow
 /// them), input off, the next level pending with the win counted and saved at once; then the ending step (the
-/// battle taken down), the win delay and the win screen. The battle ends before the delay, unlike the default win.
+/// battle taken down), the win delay and the win screen (none when the level was left during the delay, a restart).
+/// The battle ends before the delay, unlike the default win.
 /// </summary>
 public sealed class LevelCompletingCommandAlpha(
     ProtoFeedbacks feedbacks,
@@ -23,7 +24,8 @@ public sealed class LevelCompletingCommandAlpha(
     ILevelEndingCommand levelEndingCommand,
     ISaveScheduler saveScheduler,
     IFrameTasks frames,
-    PlayerCardsController playerCards) : ILevelCompletingCommand
+    PlayerCardsController playerCards,
+    ILevelStateTypeProvider levelState) : ILevelCompletingCommand
 {
     public async Task Execute()
     {
@@ -35,6 +37,7 @@ public sealed class LevelCompletingCommandAlpha(
         saveScheduler.ScheduleSave();
         await levelEndingCommand.Execute();
         await frames.Delay(levelBasedSettings.Data.LevelDelaySettings.levelCompletingDelay);
-        windowCreator.CreateWindow<Tavrinel.Proto.Screens.LevelCompletingWindow>();
+        if (levelState.CurrentType == LevelStateType.Completing)
+            windowCreator.CreateWindow<Tavrinel.Proto.Screens.LevelCompletingWindow>();
     }
 }

@@ -10,11 +10,14 @@ namespace Tavrinel.Proto.Screens;
 
 /// <summary>
 /// The base of the two end screens: a heading and a Continue button that closes the screen; closing it asks
-/// the mode for the transition that follows (<see cref="OnClosingTransition"/>).
+/// the mode for the transition that follows (<see cref="OnClosingTransition"/>). A level left while its end screen
+/// shows (a restart) takes the screen away with <see cref="Dismiss"/>, without that transition.
 /// </summary>
 public abstract class LevelEndWindow : Window
 {
     public const string ContinueLabel = "Continue";
+
+    private bool _dismissing;
 
     [Inject]
     protected ILevelStateController LevelStateController { get; private set; } = null!;
@@ -42,10 +45,27 @@ public abstract class LevelEndWindow : Window
         base.OnDestroy();
     }
 
+    /// <summary>Closes the screen without the transition that follows it: the level it ended has been left already.</summary>
+    public void Dismiss()
+    {
+        if (IsClosing)
+            return;
+        _dismissing = true;
+        try
+        {
+            Close();
+        }
+        finally
+        {
+            _dismissing = false;
+        }
+    }
+
     protected override void BeforeClosing()
     {
         base.BeforeClosing();
-        Mirelth.Core.Commands.FireAndForgetExtensions.Forget(OnClosingTransition(), Logger, GetType().Name + " closing");
+        if (!_dismissing)
+            Mirelth.Core.Commands.FireAndForgetExtensions.Forget(OnClosingTransition(), Logger, GetType().Name + " closing");
     }
 
     protected virtual void Build(SceneObject root)

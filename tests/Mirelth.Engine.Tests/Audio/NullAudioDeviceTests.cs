@@ -112,4 +112,33 @@ public class NullAudioDeviceTests
         audio.StopAll();
         Assert.Equal(0, audio.PlayingVoiceCount);
     }
+
+    [Fact]
+    public void Without_its_log_of_plays_the_device_keeps_playing_and_steady_play_allocates_nothing()
+    {
+        using var audio = new NullAudioDevice { RecordsRequests = false };
+        var tone = HalfSecondTone(audio);
+        // The voices a burst of shots needs at once are made the first time.
+        for (var i = 0; i < 8; i++)
+            audio.Play(tone);
+        audio.Update(1f);
+
+        var playing = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            for (var i = 0; i < 8; i++)
+                audio.Play(tone);
+            audio.Update(0.3f);
+            playing += audio.PlayingVoiceCount;
+            audio.Update(0.3f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20 * 8, playing);
+        Assert.Equal(0, audio.PlayingVoiceCount);
+        Assert.Empty(audio.Requests);
+        var voice = audio.Play(tone, 0.5f);
+        Assert.Equal(0.5f, audio.GetVolume(voice));
+    }
 }

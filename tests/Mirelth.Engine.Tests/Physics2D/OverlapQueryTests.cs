@@ -164,6 +164,27 @@ public class OverlapQueryTests
     }
 
     [Fact]
+    public void Colliders_spread_far_apart_are_found_before_and_after_the_grid_outgrows_its_array()
+    {
+        var world = World(new PhysicsSettings2D { CellSize = 1 });
+        var home = world.Add(Circle(0, 0, 0.5f));
+        var near = world.Add(Circle(100, 100, 0.5f));
+        Assert.Same(near, world.OverlapPoint(new Vector2(100, 100), LayerMask.Everything));
+
+        // Far enough that the occupied area holds millions of cells.
+        var away = world.Add(Circle(-5000, 4000, 0.5f));
+        near.Position = new Vector2(101, 99);
+
+        Assert.Same(home, world.OverlapPoint(Vector2.Zero, LayerMask.Everything));
+        Assert.Same(away, world.OverlapPoint(new Vector2(-5000, 4000), LayerMask.Everything));
+        Assert.Same(near, world.OverlapPoint(new Vector2(101, 99), LayerMask.Everything));
+        Assert.Null(world.OverlapPoint(new Vector2(100, 100), LayerMask.Everything));
+        Assert.Same(away, world.Raycast(new Vector2(-5000, 0), Vector2.UnitY, 5000, LayerMask.Everything).Collider);
+        world.Remove(away);
+        Assert.Null(world.OverlapPoint(new Vector2(-5000, 4000), LayerMask.Everything));
+    }
+
+    [Fact]
     public void Queries_through_the_grid_agree_with_a_single_cell_world_on_random_scenes()
     {
         var fine = World(new PhysicsSettings2D { CellSize = 1.5f });

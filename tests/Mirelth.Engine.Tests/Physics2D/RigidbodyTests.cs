@@ -292,6 +292,24 @@ public class RigidbodyTests
         Assert.Null(hitbox.AttachedRigidbody);
     }
 
+    [Fact]
+    public void A_wall_turned_trigger_lets_the_ball_through_and_a_trigger_turned_solid_stops_it()
+    {
+        var (world, ball, wall) = WallScene(1f, new Vector2(5, 0));
+        wall.IsTrigger = true;
+        world.Steps(100, Dt);
+        Assert.True(ball.Position.X > 4f, $"The ball was held by a trigger: {ball.Position}");
+
+        // Back, and the wall solid again on the ball's way.
+        ball.Position = new Vector2(0, 0);
+        ball.Velocity = new Vector2(5, 0);
+        world.Step(Dt);
+        wall.IsTrigger = false;
+        world.Steps(100, Dt);
+        Assert.Equal(-5f, ball.Velocity.X, 1e-3f);
+        Assert.True(ball.Position.X < 2.5f, $"The ball went through the solid wall: {ball.Position}");
+    }
+
     /// <summary>Four static walls around the origin, 1 unit thick, inner half-size <paramref name="halfSize"/>.</summary>
     internal static void AddRoom(PhysicsWorld2D world, float halfSize, float bounciness = 1f)
     {

@@ -45,4 +45,24 @@ public class ComponentPoolTests
         Assert.False(next.IsDestroyed);
         Assert.Equal((1, 1, 0), (pool.CountAll, pool.CountActive, pool.CountInactive));
     }
+
+    [Fact]
+    public void Objects_destroyed_with_their_parent_are_forgotten_whether_out_or_waiting()
+    {
+        var world = SceneTestKit.WorldWithGameScene(_log);
+        var field = world.CreateObject("Field");
+        var template = SceneTestKit.RecorderTree("Bullet");
+        var pool = new ComponentPool<Recorder>(() => world.Instantiate<Recorder>(template, field));
+        var flying = pool.Get();
+        var waiting = pool.Get();
+        pool.Release(waiting);
+
+        world.Destroy(field);
+        world.EndOfFrame();
+
+        Assert.True(flying.IsDestroyed && waiting.IsDestroyed);
+        Assert.Equal((0, 0, 0), (pool.CountAll, pool.CountActive, pool.CountInactive));
+        field = world.CreateObject("NextField");
+        Assert.Same(field, pool.Get().SceneObject.Parent);
+    }
 }

@@ -95,6 +95,27 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_forgotten_object_is_no_longer_held_out_or_waiting_and_the_others_keep_their_order()
+    {
+        var pool = NewPool();
+        var (a, b, c, out1) = (pool.Get(), pool.Get(), pool.Get(), pool.Get());
+        pool.Release(a);
+        pool.Release(b);
+        pool.Release(c);
+        _calls.Clear();
+
+        Assert.True(pool.Forget(b));
+        Assert.True(pool.Forget(out1));
+        Assert.False(pool.Forget(b));
+
+        Assert.Equal((2, 0, 2), (pool.CountAll, pool.CountActive, pool.CountInactive));
+        Assert.Same(c, pool.Get());
+        Assert.Same(a, pool.Get());
+        Assert.Equal(["get b3", "get b1"], _calls); // nothing destroyed: the forgotten objects are gone already
+        Assert.Throws<InvalidOperationException>(() => pool.Release(out1));
+    }
+
+    [Fact]
     public void Steady_get_and_release_do_not_allocate()
     {
         var pool = new ObjectPool<Bullet>(() => new Bullet(++_created));

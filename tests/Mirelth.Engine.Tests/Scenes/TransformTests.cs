@@ -73,6 +73,68 @@ public class TransformTests
         Assert.DoesNotContain(item, _world.Scenes.ActiveScene!.RootObjects);
     }
 
+    /// <summary>Each step changes something above or at the leaf after its world values were read.</summary>
+    public static TheoryData<string> Changes() => new() { "grandparent moves", "parent turns", "parent scales", "leaf moves", "leaf reparented", "middle reparented", "leaf set in world space" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void World_values_read_after_a_change_above_are_those_of_the_new_chain(string change)
+    {
+        var root = _world.CreateObject("Root");
+        root.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var middle = root.CreateChild("Middle");
+        middle.Transform.LocalRotation = QuarterTurnAboutZ;
+        middle.Transform.LocalScale = new Vector3(2, 1, 1);
+        var leaf = middle.CreateChild("Leaf");
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var other = _world.CreateObject("Other");
+        other.Transform.LocalPosition = new Vector3(-5, 0, 0);
+        // Read everything once, so every value is kept.
+        _ = leaf.Transform.Position;
+        _ = leaf.Transform.WorldToLocalMatrix;
+        _ = other.Transform.LossyScale;
+
+        switch (change)
+        {
+            case "grandparent moves": root.Transform.LocalPosition = new Vector3(7, 0, 0); break;
+            case "parent turns": middle.Transform.LocalRotation = Quaternion.Identity; break;
+            case "parent scales": middle.Transform.LocalScale = new Vector3(3, 3, 3); break;
+            case "leaf moves": leaf.Transform.SetLocalPositionAndRotation(new Vector3(0, 4, 0), QuarterTurnAboutZ); break;
+            case "leaf reparented": leaf.SetParent(other, worldPositionStays: false); break;
+            case "middle reparented": middle.SetParent(other, worldPositionStays: false); break;
+            case "leaf set in world space": leaf.Transform.Position = new Vector3(9, 9, 0); break;
+        }
+
+        AssertSameAsComputedFromScratch(leaf.Transform);
+        AssertSameAsComputedFromScratch(middle.Transform);
+    }
+
+    /// <summary>The world values computed anew from the local values of the chain, exactly as a transform without memory would.</summary>
+    private static void AssertSameAsComputedFromScratch(Transform transform)
+    {
+        var matrix = Matrix4x4.Identity;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        var chain = new List<Transform>();
+        for (var t = transform; t is not null; t = t.Parent)
+            chain.Insert(0, t);
+        var parentMatrix = Matrix4x4.Identity;
+        for (var i = 0; i < chain.Count; i++)
+        {
+            var t = chain[i];
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            parentMatrix = matrix;
+            matrix = i == 0 ? local : local * matrix;
+            rotation = i == 0 ? t.LocalRotation : rotation * t.LocalRotation;
+            scale = i == 0 ? t.LocalScale : scale * t.LocalScale;
+        }
+        Assert.Equal(matrix, transform.LocalToWorldMatrix);
+        Assert.Equal(chain.Count == 1 ? transform.LocalPosition : Vector3.Transform(transform.LocalPosition, parentMatrix), transform.Position);
+        Assert.Equal(rotation, transform.Rotation);
+        Assert.Equal(scale, transform.LossyScale);
+        Assert.Equal(Matrix4x4.Invert(matrix, out var inverse) ? inverse : Matrix4x4.Identity, transform.WorldToLocalMatrix);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
 }

@@ -100,4 +100,39 @@ public class LayoutGroupTests
         UiFixture.Near(new UiRect(320, 100 + 120 - 50, 100, 50), cells[2].GetCanvasRect());
         UiFixture.Near(120, group.Height);
     }
+
+    [Fact]
+    public void A_group_is_laid_out_wherever_it_is_moved_and_not_after_it_is_gone()
+    {
+        var ui = new UiFixture();
+        var holder = ui.At(ui.Root, "Holder", 100, 100, 200, 400, image: false);
+        // Built outside the canvas, then moved under a child of it.
+        var outside = ui.World.CreateObject("Outside");
+        var group = outside.CreateUiChild("Group");
+        group.AnchorMin = group.AnchorMax = group.Pivot = Vector2.Zero;
+        group.SizeDelta = new Vector2(200, 400);
+        var layout = group.SceneObject.AddComponent<VerticalLayoutGroup>();
+        var a = Child(group, "A", 50, 50);
+        var b = Child(group, "B", 50, 50);
+        group.SceneObject.SetParent(holder.SceneObject, worldPositionStays: false);
+
+        UiLayout.Rebuild(ui.Canvas.RectTransform);
+        UiFixture.Near(new UiRect(100, 450, 50, 50), a.GetCanvasRect());
+        UiFixture.Near(new UiRect(100, 400, 50, 50), b.GetCanvasRect());
+
+        // A group destroyed with its component leaves its children where they are.
+        b.AnchoredPosition = new Vector2(0, 0);
+        ui.World.Destroy(layout);
+        ui.World.EndOfFrame();
+        UiLayout.Rebuild(ui.Canvas.RectTransform);
+        Assert.Equal(new Vector2(0, 0), b.AnchoredPosition);
+
+        // A new group on an element added later is laid out too.
+        var late = Child(holder, "Late", 200, 200);
+        late.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
+        var c = Child(late, "C", 30, 30);
+        var d = Child(late, "D", 30, 30);
+        UiLayout.Rebuild(ui.Canvas.RectTransform);
+        Assert.Equal(c.GetCanvasRect().XMax + 10, d.GetCanvasRect().XMin, 3);
+    }
 }

@@ -27,6 +27,40 @@ public class UiRendererTests
     }
 
     [Fact]
+    public void Root_canvases_are_found_in_sorting_order_then_in_the_order_of_the_scenes_and_their_trees()
+    {
+        var ui = new UiFixture();
+        var world = ui.World;
+        world.Scenes.Register("Second", _ => { });
+        world.Scenes.LoadAsync("Second");
+        world.Update(0f);
+        var second = world.Scenes.LoadedScenes[^1];
+        var a = world.CreateCanvas("A", sortingOrder: 1);
+        var holder = world.CreateObject("Holder");
+        var b = holder.CreateChild("B").AddComponent<Canvas>();
+        b.SortingOrder = 1;
+        var persistent = world.CreateCanvas("Persistent", sortingOrder: 1);
+        world.DontDestroyOnLoad(persistent.SceneObject);
+        var inner = ui.Root.CreateChild("Inner").AddComponent<Canvas>();
+        var hidden = world.CreateCanvas("Hidden", sortingOrder: 1);
+        hidden.SceneObject.SetActive(false);
+        var gone = world.CreateCanvas("Gone", sortingOrder: 1);
+        world.Destroy(gone.SceneObject);
+        world.EndOfFrame();
+        // Made first, but its root comes after the holder's now.
+        a.SceneObject.SetAsLastSibling();
+        var inSecond = second.CreateObject("InSecond").AddComponent<RectTransform>().SceneObject.AddComponent<Canvas>();
+        inSecond.SortingOrder = 1;
+
+        var found = new List<Canvas>();
+        UiCanvases.Collect(world, ui.Screen, found);
+
+        Assert.Equal([ui.Canvas, b, a, inSecond, persistent], found);
+        Assert.DoesNotContain(inner, found);
+        Assert.DoesNotContain(hidden, found);
+    }
+
+    [Fact]
     public void Canvas_space_is_flipped_into_drawing_space_and_scaled_to_the_window()
     {
         var ui = new UiFixture(540, 960);

@@ -68,6 +68,23 @@ public class VibrationsTests
     }
 
     [Fact]
+    public void A_repeated_haptic_allocates_nothing_and_a_changed_setting_plays_its_new_values()
+    {
+        var vibrations = Create(enabled: true);
+        vibrations.Play(EmphasisVibrationType.Light);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            vibrations.Play(EmphasisVibrationType.Light);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        _settings.emphasisVibrations![EmphasisVibrationType.Light].amplitude = 0.4f;
+        vibrations.Play(EmphasisVibrationType.Light);
+        Assert.Equal(new HapticPulse(0.4f, 0.2f, TimeSpan.Zero), Assert.Single(_device.Last!.Pulses));
+        Assert.Equal(102, _device.PlayedCount);
+    }
+
+    [Fact]
     public void Setting_the_switch_stores_it_and_asks_for_a_save()
     {
         var vibrations = Create(enabled: true);

@@ -15,6 +15,8 @@ public sealed class Vibrations : IVibrations
     private readonly ISaveScheduler _saveScheduler;
     private readonly ILogger _logger;
     private readonly HashSet<EmphasisVibrationType> _reportedBadEntries = [];
+    // The pattern last played for each strength: patterns never change, so a repeated haptic (every shot) makes none.
+    private readonly Dictionary<EmphasisVibrationType, HapticPattern> _patterns = [];
 
     public Vibrations(
         VibrationSaveable vibrationSaveable,
@@ -54,9 +56,20 @@ public sealed class Vibrations : IVibrations
             || entry is null)
             return;
 
-        _device.Play(HapticPattern.Emphasis(
+        _device.Play(PatternOf(
+            type,
             Checked(type, "amplitude", entry.amplitude, EmphasisVibration.DefaultAmplitude),
             Checked(type, "sharpness", entry.sharpness, EmphasisVibration.DefaultSharpness)));
+    }
+
+    private HapticPattern PatternOf(EmphasisVibrationType type, float amplitude, float sharpness)
+    {
+        if (_patterns.TryGetValue(type, out var pattern) && pattern.Pulses[0] is var pulse
+            && pulse.Amplitude.Equals(amplitude) && pulse.Sharpness.Equals(sharpness))
+            return pattern;
+        pattern = HapticPattern.Emphasis(amplitude, sharpness);
+        _patterns[type] = pattern;
+        return pattern;
     }
 
     // A value outside 0..1 in the settings is clamped (NaN takes the default), with one warning per strength.

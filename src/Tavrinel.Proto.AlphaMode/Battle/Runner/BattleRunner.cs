@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Core;
 using Mirelth.Core.Hosting;
 using Mirelth.Core.Tools.Randomness;
+using Mirelth.Engine.Audio;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Tasks;
@@ -75,6 +76,9 @@ public sealed class BattleRunner : IDisposable
                 c.Bind<IHttpGetClient>().FromInstance(new OfflineHttpGetClient());
                 c.Bind<ScheduledModeSwitchingSettings>().FromInstance(battlesOnly);
             });
+        // Nothing here reads the silent device's log of plays, which would grow with every sound of every battle.
+        if (Host.Audio is NullAudioDevice silent)
+            silent.RecordsRequests = false;
         Mode = Host.Resolve<ModeContextHolderProvider>().GetBy(GameModeType.Alpha).Container;
         _state = Mode.Resolve<ILevelStateTypeProvider>();
         _levels = Mode.Resolve<ILevelStateController>();

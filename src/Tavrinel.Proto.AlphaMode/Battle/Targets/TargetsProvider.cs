@@ -173,8 +173,11 @@ public sealed class TargetsProvider : ITickable
         point = default;
         var best = float.MaxValue;
         var found = false;
-        foreach (var candidate in target.TransformedSurfacePoints)
+        // Indexed: a foreach over the read-only list would box its enumerator, and units ask every step.
+        var points = target.TransformedSurfacePoints;
+        for (var i = 0; i < points.Count; i++)
         {
+            var candidate = points[i];
             var distance = Vector2.DistanceSquared(candidate, position);
             if (distance < best)
             {

@@ -14,8 +14,14 @@ namespace Tavrinel.Proto.AlphaMode.Battle.Ui;
 /// </summary>
 public sealed class GameProgressBarView : Component
 {
+    // Counts up to this many cells are written from one table, so a repaint makes no new strings.
+    private const int CachedCounts = 1024;
+    private static readonly string?[] CountTexts = new string?[CachedCounts];
+
     private Field? _field;
     private Tween? _tween;
+    private Func<float>? _getFill;
+    private Action<float>? _setFill;
 
     [Inject]
     private FieldProvider Fields { get; set; } = null!;
@@ -55,16 +61,25 @@ public sealed class GameProgressBarView : Component
     private void OnCellColoringChanged()
     {
         _tween?.Kill();
-        _tween = Tweens.To(() => Fill.FillAmount, v => Fill.FillAmount = v, Progress, 0.25f).SetEase(Ease.OutQuad);
+        _getFill ??= () => Fill.FillAmount;
+        _setFill ??= v => Fill.FillAmount = v;
+        _tween = Tweens.To(_getFill, _setFill, Progress, 0.25f).SetEase(Ease.OutQuad);
         ShowCounts();
+    }
+
+    private static string CountText(int count)
+    {
+        if (count is < 0 or >= CachedCounts)
+            return count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return CountTexts[count] ??= count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void ShowCounts()
     {
         if (_field is null)
             return;
-        BlueLabel.Text = _field.blueAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        RedLabel.Text = _field.redAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        BlueLabel.Text = CountText(_field.blueAmount);
+        RedLabel.Text = CountText(_field.redAmount);
     }
 
     public static GameProgressBarView Build(SceneObject parent, Vector2 anchor, Vector2 size)

@@ -26,6 +26,8 @@ public sealed class TimerView : Component
     public static readonly Vector4 OvertimeColor = new(1f, 0f, 0f, 1f);
 
     private Tween? _bounceTween;
+    private int _shownSeconds = int.MinValue;
+    private string? _shownText;
     private Tween? _bigTimerBounceTween;
     private int _previousSeconds;
     private bool _subscribed;
@@ -85,7 +87,13 @@ public sealed class TimerView : Component
             Feedbacks.PlaySound(Feedbacks.AudiosDictionary.OnOvertimeStart);
         }
         var shown = time + 1;
-        TimeLabel.Text = Format(shown);
+        // The label changes once a second: the text is made only then (or when something else wrote the label).
+        if (shown != _shownSeconds || !ReferenceEquals(TimeLabel.Text, _shownText))
+        {
+            _shownSeconds = shown;
+            _shownText = Format(shown);
+            TimeLabel.Text = _shownText;
+        }
         var seconds = shown % 60;
         if (MatchTimer.IsOvertime && seconds < _previousSeconds)
         {

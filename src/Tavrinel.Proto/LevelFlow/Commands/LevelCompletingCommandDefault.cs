@@ -11,7 +11,7 @@ namespace Tavrinel.Proto.LevelFlow.Commands;
 /// <summary>
 /// A win: input off, the pending level moves on and the win is counted, and the save is asked for at once, so a
 /// run that ends while the win screen shows resumes at the next level. Then the win delay (game time), the
-/// ending step and the win screen.
+/// ending step and the win screen (none when the level was left during the delay, a restart).
 /// </summary>
 public class LevelCompletingCommandDefault(
     IInputProvider input,
@@ -20,7 +20,8 @@ public class LevelCompletingCommandDefault(
     IDataProvider<LevelBasedSettings> levelBasedSettings,
     ILevelEndingCommand levelEndingCommand,
     ISaveScheduler saveScheduler,
-    IFrameTasks frames) : ILevelCompletingCommand
+    IFrameTasks frames,
+    ILevelStateTypeProvider levelState) : ILevelCompletingCommand
 {
     public virtual async Task Execute()
     {
@@ -30,6 +31,7 @@ public class LevelCompletingCommandDefault(
         saveScheduler.ScheduleSave();
         await frames.Delay(levelBasedSettings.Data.LevelDelaySettings.levelCompletingDelay);
         await levelEndingCommand.Execute();
-        windowCreator.CreateWindow<LevelCompletingWindow>();
+        if (levelState.CurrentType == LevelStateType.Completing)
+            windowCreator.CreateWindow<LevelCompletingWindow>();
     }
 }

@@ -57,21 +57,8 @@ public class PooledUnitPool<T> : IPooledUnitHome where T : PooledUnit
 
     void IPooledUnitHome.Release(PooledUnit unit) => Release((T)unit);
 
-    /// <summary>A unit destroyed while out (its field view went) stops being counted.</summary>
-    void IPooledUnitHome.Forget(PooledUnit unit)
-    {
-        if (unit.IsSpawned)
-        {
-            try
-            {
-                _pool.Discard((T)unit);
-            }
-            catch (InvalidOperationException)
-            {
-                // Already released or dropped.
-            }
-        }
-    }
+    /// <summary>A unit destroyed, out or waiting (its field view went), stops being held.</summary>
+    void IPooledUnitHome.Forget(PooledUnit unit) => _pool.Forget((T)unit);
 
     private T Create()
     {

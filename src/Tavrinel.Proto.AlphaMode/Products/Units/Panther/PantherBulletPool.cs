@@ -44,19 +44,8 @@ public sealed class PantherBulletPool
 
     public void Release(PathFollowBullet bullet) => _pool.Release(bullet);
 
-    internal void Forget(PathFollowBullet bullet)
-    {
-        if (!bullet.IsSpawned)
-            return;
-        try
-        {
-            _pool.Discard(bullet);
-        }
-        catch (InvalidOperationException)
-        {
-            // Already back or dropped.
-        }
-    }
+    /// <summary>A projectile destroyed, out or waiting (its field view went), stops being held.</summary>
+    internal void Forget(PathFollowBullet bullet) => _pool.Forget(bullet);
 
     private PathFollowBullet Create()
     {

@@ -17,6 +17,12 @@ public sealed record GameOptions
     /// <summary>Open the window and only clear it (a baseline for measurements); no game.</summary>
     public bool Bare { get; init; }
 
+    /// <summary>
+    /// Test runs: a pointer script (<see cref="Scripting.InputScript"/>) plays instead of the mouse, and every frame
+    /// advances the game by one fixed step with the frame rate uncapped, so a seeded run replays alike on any machine.
+    /// </summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>The default save folder: $XDG_DATA_HOME/tavrinel, else ~/.local/share/tavrinel.</summary>
     public static string DefaultDataDirectory()
     {
@@ -47,12 +53,17 @@ public static class CommandLine
             Description = "Print when the home screen first takes input and the resident memory 120 frames later, then quit.",
         };
         var bare = new Option<bool>("--bare") { Description = "Open the window and only clear it, without the game (a measuring baseline)." };
+        var script = new Option<string?>("--script")
+        {
+            Description = "Testing: play the pointer script in PATH instead of the mouse, one fixed game step a frame, uncapped.",
+        };
+        script.HelpName = "PATH";
         frames.HelpName = "N";
         screenshot.HelpName = "PATH";
         dataDir.HelpName = "DIR";
         seed.HelpName = "N";
 
-        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug, reportStartup, bare };
+        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug, reportStartup, bare, script };
         var parsed = root.Parse(args);
 
         if (parsed.Errors.Count > 0)
@@ -91,6 +102,13 @@ public static class CommandLine
             return new Result(null, UsageError);
         }
 
+        var scriptPath = parsed.GetValue(script);
+        if (scriptPath is not null && !File.Exists(scriptPath))
+        {
+            error.WriteLine($"tavrinel: --script {scriptPath}: no such file.");
+            return new Result(null, UsageError);
+        }
+
         var dir = parsed.GetValue(dataDir);
         return new Result(new GameOptions
         {
@@ -101,6 +119,7 @@ public static class CommandLine
             Debug = parsed.GetValue(debug),
             ReportStartup = parsed.GetValue(reportStartup),
             Bare = parsed.GetValue(bare),
+            ScriptPath = scriptPath is null ? null : Path.GetFullPath(scriptPath),
         }, 0);
     }
 

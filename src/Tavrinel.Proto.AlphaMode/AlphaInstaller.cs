@@ -4,6 +4,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Presentation.DebugPanel;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Presentation.Ui;
+using Tavrinel.Proto.AlphaMode.Analytics;
 using Tavrinel.Proto.AlphaMode.Battle;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
@@ -120,7 +121,7 @@ public sealed class AlphaInstaller : Installer
     private void InstallAnalytics()
     {
         Container.BindInterfacesTo<CardCollectionAnalytics>().AsSingle();
-        Container.Bind<IMatchAnalytics>().To<NoBattleYetMatchAnalytics>().AsSingle();
+        Container.Bind<IMatchAnalytics>().To<MatchAnalytics>().AsSingle();
         Container.Install(new GameModeAnalyticsInstaller(ModeName));
     }
 }

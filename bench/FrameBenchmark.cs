@@ -1,3 +1,4 @@
+using Tavrinel.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -51,8 +52,8 @@ public sealed class FrameBenchmark : IBenchmark
             return;
         }
         // The window library reads the display from the process's own environment: start a child that has one.
-        using var display = new Display();
-        if (display.Name is null)
+        using var display = new VirtualDisplay(firstNumber: 140);
+        if (display.Display is null)
         {
             Console.Error.WriteLine($"[frame] skipped: {display.Unavailable}");
             return;
@@ -61,7 +62,7 @@ public sealed class FrameBenchmark : IBenchmark
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(typeof(FrameBenchmark).Assembly.Location);
         start.ArgumentList.Add(Name);
-        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["DISPLAY"] = display.Display;
         using var child = Process.Start(start) ?? throw new InvalidOperationException("The frame benchmark could not start its window process");
         while (child.StandardOutput.ReadLine() is { } line)
             Console.Out.WriteLine(line);

@@ -11,6 +11,7 @@ using Mirelth.Engine.Ui;
 using Tavrinel.Bench.Startup;
 using Tavrinel.Desktop;
 using Tavrinel.Desktop.Raylib;
+using Tavrinel.Proto.AlphaMode.Battle.Bot;
 using Tavrinel.Proto.AlphaMode.Battle.Runner;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
@@ -19,11 +20,12 @@ namespace Tavrinel.Bench;
 
 /// <summary>
 /// A crowded battle drawn in the real window (540 × 960, under $DISPLAY or an Xvfb of its own): the whole game
-/// composed through the real module list on the desktop's raylib window, renderer and devices, both sides given
-/// elixir every tick and trying a seeded random play every 2 ticks (the bot-vs-bot script), so the field stays as
-/// full of products as the cells allow; then 1,000 frames (after 300 of warm-up), each one fixed tick of the game
-/// and one drawn frame, the frame rate not capped. A battle that ends is replaced by the next and the frames of
-/// the change are not counted. Main-thread means per frame:
+/// composed through the real module list on the desktop's raylib window, renderer and devices, bot against bot (the
+/// game's red bot and a bot on the player's side, both at the hardest difficulty), both sides given elixir every tick
+/// and, between the bots' own plays, trying a seeded random play every 2 ticks, so the field stays as full of real
+/// products as the cells allow; then 1,000 frames (after 300 of warm-up), each one fixed tick of the game and one drawn
+/// frame, the frame rate not capped. A battle that ends is replaced by the next and the frames of the change are not
+/// counted. Main-thread means per frame:
 /// <list type="bullet">
 /// <item><c>frame_cpu_ms_logic</c>: the game's frame (rules, products, the views' updates);</item>
 /// <item><c>frame_cpu_ms_draw</c>: the world pass and the interface, every draw call submitted;</item>
@@ -91,6 +93,10 @@ public sealed class FrameBenchmark : IBenchmark
         var ui = runner.Host.Resolve<UiRenderer>();
         var renderer = platform.Renderer;
         var random = new SplitMixRandom(7);
+        var hardest = runner.Mode.Resolve<BotAiSettings>().difficulties[^1];
+        runner.Bot.ForcedDifficulty = hardest;
+        runner.StartBattle(Level);
+        runner.StartPlayerBot(hardest);
 
         double logicMs = 0, drawMs = 0, presentMs = 0;
         long allocated = 0, playAllocated = 0;
@@ -102,6 +108,7 @@ public sealed class FrameBenchmark : IBenchmark
             if (!runner.IsRunning)
             {
                 runner.StartBattle(Level);
+                runner.StartPlayerBot(hardest);
                 frame = 0;
                 continue;
             }
@@ -119,8 +126,8 @@ public sealed class FrameBenchmark : IBenchmark
             world.Draw(renderer, size);
             ui.Draw(renderer, size);
             var draw = watch.Elapsed.TotalMilliseconds;
-            if (counted == Frames - 1 && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
-                renderer.SaveScreenshot(shot);
+            if ((counted == Frames - 1 || counted == Frames / 2) && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
+                renderer.SaveScreenshot(counted == Frames - 1 ? shot : Path.ChangeExtension(shot, null) + "-middle.png");
             watch.Restart();
             renderer.EndFrame();
             var present = watch.Elapsed.TotalMilliseconds;

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core.Hosting;
+using Mirelth.Presentation.Ui;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Rendering.World;
@@ -107,6 +108,10 @@ public sealed class FrameBenchmark : IBenchmark
         {
             if (!runner.IsRunning)
             {
+                // The end screen of the battle that ended would stay over the next one.
+                var windows = runner.Mode.Resolve<WindowCreator>();
+                windows.TryClose<Tavrinel.Proto.Screens.LevelCompletingWindow>();
+                windows.TryClose<Tavrinel.Proto.Screens.LevelFailingWindow>();
                 runner.StartBattle(Level);
                 runner.StartPlayerBot(hardest);
                 frame = 0;

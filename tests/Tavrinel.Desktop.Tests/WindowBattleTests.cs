@@ -32,6 +32,8 @@ public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFi
         }
     }
 
+    private static IEnumerable<string> Repeat(params string[] lines) => Enumerable.Repeat(lines, 5).SelectMany(l => l);
+
     [SkippableFact]
     public void Dragged_cards_win_a_battle_and_the_loop_goes_through_the_end_screen_home_and_play_into_the_next_battle()
     {
@@ -41,8 +43,9 @@ public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFi
         var script = Path.Combine(temp.Path, "battle.script");
         File.WriteAllLines(script, [
             "wait 60", .. Drags(),
-            "on end-screen", "wait 40", "screenshot end.png", "tap " + ContinueButton,
-            "on home", "wait 30", "tap " + PlayButton,
+            // A tap while the screen still fades in may miss: tap again until the next screen comes (the section ends then).
+            "on end-screen", "wait 40", "screenshot end.png", .. Repeat("tap " + ContinueButton, "wait 90"),
+            "on home", "wait 30", .. Repeat("tap " + PlayButton, "wait 90"),
             "on battle", "wait 150", .. Drags(),
             "on end-screen", "wait 10", "quit",
         ]);

@@ -204,6 +204,8 @@ public sealed class ElixirBarSquare : Component
             return;
         CurrentStateType = ElixirBarSquareStateType.Filled;
         Show(empty: false, filling: false, filled: true);
+        // End a punch still running first: a punch springs back to the scale it started from (see ElixirBarView.Punch).
+        Tweens.KillByTarget(FilledSquare.Transform, complete: true);
         Tweens.PunchScale(FilledSquare.Transform, new Vector3(0.2f, 0.2f, 0f), 0.2f, 1, 1f);
     }
 

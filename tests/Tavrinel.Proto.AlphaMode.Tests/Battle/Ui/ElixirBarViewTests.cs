@@ -24,13 +24,15 @@ public sealed class ElixirBarViewTests : IDisposable
         var view = screen.ElixirBar;
         var rest = view.Transform.LocalScale;
         var largest = 0f;
+        var largestSquare = 0f;
 
-        // Full, spent, full again: each fill punches the bar (and the number), often while the last punch still runs.
+        // Full, spent, full again: each fill punches the bar, the number and the squares filled again, often while the last punch still runs.
         for (var i = 0; i < 60; i++)
         {
             bar.AddElixir(10f);
             run.Host.RunFrames(3);
             largest = MathF.Max(largest, view.Transform.LocalScale.Y);
+            largestSquare = MathF.Max(largestSquare, view.Squares.Max(q => q.FilledSquare.Transform.LocalScale.X));
             bar.UseElixir(4);
             run.Host.RunFrames(2);
         }
@@ -39,5 +41,7 @@ public sealed class ElixirBarViewTests : IDisposable
         Assert.True(largest < rest.Y * 1.2f, $"the bar grew to {largest} times");
         Assert.Equal(rest, view.Transform.LocalScale);
         Assert.Equal(Vector3.One, view.AmountLabel.Transform.LocalScale);
+        Assert.True(largestSquare < 1.25f, $"a square grew to {largestSquare} times");
+        Assert.All(view.Squares, q => Assert.Equal(Vector3.One, q.FilledSquare.Transform.LocalScale));
     }
 }

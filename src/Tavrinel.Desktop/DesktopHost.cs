@@ -166,6 +166,8 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
         Func<bool> hasSettled = () => settle.HasSettled;
         Func<InputScript.Screen, bool>? screenIsUp = _script is null ? null : ScriptScreens(game);
+        // A scripted or measuring run keeps its rate; a player's window slows down while nothing moves.
+        var cap = _script is null && !options.ReportStartup ? new IdleFrameCap(AppRoot.TargetFrameRate) : null;
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
@@ -186,8 +188,16 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             var last = options.Frames is { } limit && frame >= limit || scripted is { Quit: true };
             renderer.BeginFrame(Background);
             var size = new Vector2(window.Width, window.Height);
-            world.Draw(renderer, size);
+            var battleDrawn = world.Draw(renderer, size);
             ui.Draw(renderer, size);
+            if (cap is not null)
+            {
+                var pointer = platform.Pointer;
+                var touched = pointer.Events.Count > 0 || pointer.IsPressed || pointer.ScrollDelta != 0f || platform.Keyboard is RaylibKeyboard { AnyKeyPressed: true };
+                var rate = cap.Next(window.FrameSeconds, touched, battleDrawn, window.IsFocused);
+                if (rate != window.TargetFrameRate)
+                    window.TargetFrameRate = rate;
+            }
             if (scripted?.ScreenshotPath is { } scriptShot && !renderer.SaveScreenshot(scriptShot))
                 Console.Error.WriteLine($"tavrinel: warning: the script's screenshot {scriptShot} could not be written.");
             if (last && options.ScreenshotPath is { } path)

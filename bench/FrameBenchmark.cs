@@ -94,6 +94,7 @@ public sealed class FrameBenchmark : IBenchmark
         var ui = runner.Host.Resolve<UiRenderer>();
         var renderer = platform.Renderer;
         var random = new SplitMixRandom(7);
+        var windows = runner.Mode.Resolve<WindowCreator>();
         var hardest = runner.Mode.Resolve<BotAiSettings>().difficulties[^1];
         runner.Bot.ForcedDifficulty = hardest;
         runner.StartBattle(Level);
@@ -108,16 +109,14 @@ public sealed class FrameBenchmark : IBenchmark
         {
             if (!runner.IsRunning)
             {
-                // The end screen of the battle that ended would stay over the next one.
-                var windows = runner.Mode.Resolve<WindowCreator>();
-                windows.TryClose<Tavrinel.Proto.Screens.LevelCompletingWindow>();
-                windows.TryClose<Tavrinel.Proto.Screens.LevelFailingWindow>();
                 runner.StartBattle(Level);
                 runner.StartPlayerBot(hardest);
                 frame = 0;
                 continue;
             }
             var measure = frame >= WarmUpFrames;
+            // The end screen of a battle that ended opens while the next one plays: no one is there to tap Continue.
+            CloseEndScreens(windows);
             platform.Window.Poll();
             var beforePlays = GC.GetAllocatedBytesForCurrentThread();
             Crowd(runner, random, frame);
@@ -153,6 +152,14 @@ public sealed class FrameBenchmark : IBenchmark
         figures.Write("frame_alloc_bytes", (double)allocated / counted, "B");
         figures.Write("frame_present_ms", presentMs / counted, "ms");
         figures.Write("frame_play_alloc_bytes", (double)playAllocated / counted, "B");
+    }
+
+    private static void CloseEndScreens(WindowCreator windows)
+    {
+        if (windows.TryGetWindow<Tavrinel.Proto.Screens.LevelCompletingWindow>() is { IsClosing: false })
+            windows.TryClose<Tavrinel.Proto.Screens.LevelCompletingWindow>();
+        if (windows.TryGetWindow<Tavrinel.Proto.Screens.LevelFailingWindow>() is { IsClosing: false })
+            windows.TryClose<Tavrinel.Proto.Screens.LevelFailingWindow>();
     }
 
     // Both sides always have elixir and try a play every other tick: the field holds as many products as it can.

@@ -121,6 +121,9 @@ public sealed class AlphaInstaller : Installer
     private void InstallAnalytics()
     {
         Container.BindInterfacesTo<CardCollectionAnalytics>().AsSingle();
+        // The bot is reached at a level's end, not when the analytics are built during start-up.
+        Container.Bind<Lazy<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>>()
+            .FromMethod(c => new Lazy<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>(() => c.Resolve<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>())).AsSingle();
         Container.Bind<IMatchAnalytics>().To<MatchAnalytics>().AsSingle();
         Container.Install(new GameModeAnalyticsInstaller(ModeName));
     }

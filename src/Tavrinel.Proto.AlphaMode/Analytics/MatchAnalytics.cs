@@ -16,11 +16,12 @@ namespace Tavrinel.Proto.AlphaMode.Analytics;
 /// colour 1 for the player, 2 for the bot), the heroes of both sides, and the bot's difficulty. Card levels are
 /// those of the player's own collection cards, for both sides. Read at the end of a level, before the next one
 /// prepares: the sides and the statistics are the finished match's until then.
-/// <para>The sides are reached when first asked for (the cards' factory, which the sides' services need, comes later).</para>
+/// <para>The sides and the bot are reached when first asked for: the cards' factory, which the sides' services need, comes
+/// later, and start-up need not build the bot.</para>
 /// </summary>
 public sealed class MatchAnalytics(
     Lazy<CharactersWithCardsController> sides,
-    BotAiController bot,
+    Lazy<BotAiController> bot,
     DecksSaveable decks,
     PlayerCardsController cards,
     PlayerHeroesController heroes,
@@ -31,7 +32,7 @@ public sealed class MatchAnalytics(
 
     public int CurrentDioramaIndex => dioramas.CurrentDioramaIndex;
 
-    public string BotDifficultyName => bot.Difficulty is { Name.Length: > 0 } difficulty ? difficulty.Name : NoBot;
+    public string BotDifficultyName => bot.Value.Difficulty is { Name.Length: > 0 } difficulty ? difficulty.Name : NoBot;
 
     public bool AreHeroesUnlocked => heroes.IsHeroesUnlocked();
 

@@ -1,7 +1,9 @@
+using Tavrinel.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Mirelth.Core.Hosting;
+using Mirelth.Presentation.Ui;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Rendering.World;
@@ -10,6 +12,7 @@ using Mirelth.Engine.Ui;
 using Tavrinel.Bench.Startup;
 using Tavrinel.Desktop;
 using Tavrinel.Desktop.Raylib;
+using Tavrinel.Proto.AlphaMode.Battle.Bot;
 using Tavrinel.Proto.AlphaMode.Battle.Runner;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
@@ -18,11 +21,12 @@ namespace Tavrinel.Bench;
 
 /// <summary>
 /// A crowded battle drawn in the real window (540 × 960, under $DISPLAY or an Xvfb of its own): the whole game
-/// composed through the real module list on the desktop's raylib window, renderer and devices, both sides given
-/// elixir every tick and trying a seeded random play every 2 ticks (the bot-vs-bot script), so the field stays as
-/// full of products as the cells allow; then 1,000 frames (after 300 of warm-up), each one fixed tick of the game
-/// and one drawn frame, the frame rate not capped. A battle that ends is replaced by the next and the frames of
-/// the change are not counted. Main-thread means per frame:
+/// composed through the real module list on the desktop's raylib window, renderer and devices, bot against bot (the
+/// game's red bot and a bot on the player's side, both at the hardest difficulty), both sides given elixir every tick
+/// and, between the bots' own plays, trying a seeded random play every 2 ticks, so the field stays as full of real
+/// products as the cells allow; then 1,000 frames (after 300 of warm-up), each one fixed tick of the game and one drawn
+/// frame, the frame rate not capped. A battle that ends is replaced by the next and the frames of the change are not
+/// counted. Main-thread means per frame:
 /// <list type="bullet">
 /// <item><c>frame_cpu_ms_logic</c>: the game's frame (rules, products, the views' updates);</item>
 /// <item><c>frame_cpu_ms_draw</c>: the world pass and the interface, every draw call submitted;</item>
@@ -51,8 +55,8 @@ public sealed class FrameBenchmark : IBenchmark
             return;
         }
         // The window library reads the display from the process's own environment: start a child that has one.
-        using var display = new Display();
-        if (display.Name is null)
+        using var display = new VirtualDisplay(firstNumber: 140);
+        if (display.Display is null)
         {
             Console.Error.WriteLine($"[frame] skipped: {display.Unavailable}");
             return;
@@ -61,7 +65,7 @@ public sealed class FrameBenchmark : IBenchmark
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(typeof(FrameBenchmark).Assembly.Location);
         start.ArgumentList.Add(Name);
-        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["DISPLAY"] = display.Display;
         using var child = Process.Start(start) ?? throw new InvalidOperationException("The frame benchmark could not start its window process");
         while (child.StandardOutput.ReadLine() is { } line)
             Console.Out.WriteLine(line);
@@ -90,6 +94,11 @@ public sealed class FrameBenchmark : IBenchmark
         var ui = runner.Host.Resolve<UiRenderer>();
         var renderer = platform.Renderer;
         var random = new SplitMixRandom(7);
+        var windows = runner.Mode.Resolve<WindowCreator>();
+        var hardest = runner.Mode.Resolve<BotAiSettings>().difficulties[^1];
+        runner.Bot.ForcedDifficulty = hardest;
+        runner.StartBattle(Level);
+        runner.StartPlayerBot(hardest);
 
         double logicMs = 0, drawMs = 0, presentMs = 0;
         long allocated = 0, playAllocated = 0;
@@ -101,10 +110,13 @@ public sealed class FrameBenchmark : IBenchmark
             if (!runner.IsRunning)
             {
                 runner.StartBattle(Level);
+                runner.StartPlayerBot(hardest);
                 frame = 0;
                 continue;
             }
             var measure = frame >= WarmUpFrames;
+            // The end screen of a battle that ended opens while the next one plays: no one is there to tap Continue.
+            CloseEndScreens(windows);
             platform.Window.Poll();
             var beforePlays = GC.GetAllocatedBytesForCurrentThread();
             Crowd(runner, random, frame);
@@ -118,8 +130,8 @@ public sealed class FrameBenchmark : IBenchmark
             world.Draw(renderer, size);
             ui.Draw(renderer, size);
             var draw = watch.Elapsed.TotalMilliseconds;
-            if (counted == Frames - 1 && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
-                renderer.SaveScreenshot(shot);
+            if ((counted == Frames - 1 || counted == Frames / 2) && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
+                renderer.SaveScreenshot(counted == Frames - 1 ? shot : Path.ChangeExtension(shot, null) + "-middle.png");
             watch.Restart();
             renderer.EndFrame();
             var present = watch.Elapsed.TotalMilliseconds;
@@ -140,6 +152,14 @@ public sealed class FrameBenchmark : IBenchmark
         figures.Write("frame_alloc_bytes", (double)allocated / counted, "B");
         figures.Write("frame_present_ms", presentMs / counted, "ms");
         figures.Write("frame_play_alloc_bytes", (double)playAllocated / counted, "B");
+    }
+
+    private static void CloseEndScreens(WindowCreator windows)
+    {
+        if (windows.TryGetWindow<Tavrinel.Proto.Screens.LevelCompletingWindow>() is { IsClosing: false })
+            windows.TryClose<Tavrinel.Proto.Screens.LevelCompletingWindow>();
+        if (windows.TryGetWindow<Tavrinel.Proto.Screens.LevelFailingWindow>() is { IsClosing: false })
+            windows.TryClose<Tavrinel.Proto.Screens.LevelFailingWindow>();
     }
 
     // Both sides always have elixir and try a play every other tick: the field holds as many products as it can.

@@ -15,7 +15,8 @@ namespace Tavrinel.Bench.Startup;
 /// <summary>
 /// The whole game composed headless over a data folder, through the real module list and the shipped assets,
 /// without network. On a fresh folder the first launch plays level 1 at once; <see cref="WinFirstLevel"/> wins it
-/// the way the player does (the Win button, then Continue), which leaves the home screen up and a save behind.
+/// the way a match is won (the field's playable cells painted blue, then Continue), which leaves the home screen up
+/// and a save behind.
 /// </summary>
 public sealed class HeadlessHome : IDisposable
 {
@@ -71,11 +72,41 @@ public sealed class HeadlessHome : IDisposable
     /// <summary>From a first launch: wins level 1 with its buttons and waits for the home screen.</summary>
     public void WinFirstLevel()
     {
-        RunUntil(() => Host.World.FindFirstObjectOfType<GameWindow>() is { IsActiveAndEnabled: true, IsClosing: false }, "in level 1");
-        Host.World.FindFirstObjectOfType<GameWindow>()!.WinButton.Click();
+        // The battle screen has no Win button outside debug runs: win as a match is won.
+        var mode = Host.Resolve<Tavrinel.Proto.Modes.GameModesController>();
+        RunUntil(() => mode.HasCurrentMode && mode.CurrentMode.LevelStateTypeProvider.CurrentType == Tavrinel.Proto.Levels.LevelStateType.Started, "in level 1");
+        PaintFieldBlue(mode.CurrentMode);
         RunUntil(() => Host.World.FindFirstObjectOfType<LevelCompletingWindow>() is { IsActiveAndEnabled: true, IsClosing: false }, "on the win screen");
-        Host.World.FindFirstObjectOfType<LevelCompletingWindow>()!.ContinueButton.Click();
-        RunUntil(() => HomeTakesInput, "home");
+        // The end screen takes the tap once it has finished opening: tap until home is there.
+        var frames = 0;
+        RunUntil(() =>
+        {
+            if (frames++ % 30 == 0 && Host.World.FindFirstObjectOfType<LevelCompletingWindow>() is { IsActiveAndEnabled: true, IsClosing: false } end)
+                end.ContinueButton.Click();
+            return HomeTakesInput;
+        }, "home");
+    }
+
+    /// <summary>Paints the battle's playable cells blue on the game's main thread, as hits do, until the match is won.</summary>
+    private void PaintFieldBlue(Tavrinel.Proto.Modes.GameMode mode)
+    {
+        var field = mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Battle.Fields.FieldProvider>().Current;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Resolve<Mirelth.Engine.Tasks.IFrameTasks>().Context);
+        try
+        {
+            foreach (var cell in field.Cells)
+            {
+                if (mode.LevelStateTypeProvider.CurrentType != Tavrinel.Proto.Levels.LevelStateType.Started)
+                    break;
+                if (!cell.IsEmpty && cell.ColorId != Tavrinel.Proto.AlphaMode.Battle.Fields.CardColorConstants.GrayColor)
+                    cell.SetNewColor(Tavrinel.Proto.AlphaMode.Battle.Fields.CardColorConstants.BlueColor);
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     /// <summary>Quits: the pending saves are written.</summary>

@@ -1,3 +1,4 @@
+using Tavrinel.Testing;
 using System.Diagnostics;
 using System.Globalization;
 using Tavrinel.Bench.Startup;
@@ -25,8 +26,8 @@ public sealed class StartupBenchmark : IBenchmark
     {
         var root = RepositoryRoot();
         var executable = BuildDesktop(root);
-        using var display = new Display();
-        if (display.Name is null)
+        using var display = new VirtualDisplay(firstNumber: 140);
+        if (display.Display is null)
         {
             Console.Error.WriteLine($"[startup] skipped: {display.Unavailable}");
             return;
@@ -45,11 +46,11 @@ public sealed class StartupBenchmark : IBenchmark
                 throw new InvalidOperationException("The prepared data folder has no save.dat.");
 
             string[] game = ["--report-startup", "--data-dir", data.FullName];
-            Launch(executable, game, display.Name);
-            var home = Enumerable.Range(0, Runs).Select(_ => Launch(executable, game, display.Name)).ToList();
+            Launch(executable, game, display.Display);
+            var home = Enumerable.Range(0, Runs).Select(_ => Launch(executable, game, display.Display)).ToList();
             string[] bareArguments = ["--bare", "--report-startup"];
-            Launch(executable, bareArguments, display.Name);
-            var bare = Enumerable.Range(0, Runs).Select(_ => Launch(executable, bareArguments, display.Name)).ToList();
+            Launch(executable, bareArguments, display.Display);
+            var bare = Enumerable.Range(0, Runs).Select(_ => Launch(executable, bareArguments, display.Display)).ToList();
 
             figures.Write("startup_to_home_ms", Median(home.Select(r => r.ReadyMs)), "ms");
             figures.Write("startup_to_home_in_game_ms", Median(home.Select(r => r.ReportedMs)), "ms");

@@ -12,6 +12,8 @@ using Mirelth.Presentation.Feedbacks.Catalogue;
 using Mirelth.Core.Hosting;
 using Tavrinel.Desktop.Diagnostics;
 using Tavrinel.Desktop.Raylib;
+using Tavrinel.Desktop.Scripting;
+using Mirelth.Engine.Input;
 using Tavrinel.Proto.AlphaMode;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Screens;
@@ -54,6 +56,8 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     private StartupCache? _startupCache;
     private RaylibPlatform? _platform;
     private GameHost? _game;
+    private InputScript? _script;
+    private ScriptedPointer? _scriptedPointer;
 
     public int Run()
     {
@@ -66,6 +70,20 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         }
         if (folder.Verdict == DataFolderCheck.Verdict.Full)
             Console.Error.WriteLine($"tavrinel: warning: {folder.Message}");
+
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                _script = InputScript.Load(scriptPath);
+                _scriptedPointer = new ScriptedPointer();
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"tavrinel: --script: {e.Message}");
+                return CommandLine.UsageError;
+            }
+        }
 
         var loggers = _loggers = CreateLoggers();
         var cache = _startupCache = new StartupCache(options.DataDirectory, loggers.CreateLogger<StartupCache>());
@@ -80,7 +98,9 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         cache.StartPreload(resources);
         try
         {
-            _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, AppRoot.TargetFrameRate, assets, SystemFonts.FindSansSerif(), loggers);
+            // A scripted run draws as fast as it can: its frames are game steps, not wall-clock time.
+            _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, _script is null ? AppRoot.TargetFrameRate : 0, assets,
+                SystemFonts.FindSansSerif(), loggers);
         }
         catch (InvalidOperationException e)
         {
@@ -92,7 +112,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         try
         {
             _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), resources, loggers,
-                platform: PlatformOf(_platform));
+                platform: PlatformOf(_platform, _scriptedPointer));
         }
         catch (Exception e)
         {
@@ -146,22 +166,42 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var openAtStart = options.Open is { } open ? new OpenAtStart(open) : null;
         var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
         Func<bool> hasSettled = () => settle.HasSettled;
+        Func<InputScript.Screen, bool>? screenIsUp = _script is null ? null : ScriptScreens(game);
+        // A scripted or measuring run keeps its rate; a player's window slows down while nothing moves.
+        var cap = _script is null && !options.ReportStartup ? new IdleFrameCap(AppRoot.TargetFrameRate) : null;
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
             frame++;
             // The audio device is stepped by the game's own frame; here only what the frame reads.
             window.Poll();
-            platform.Pointer.Poll();
+            var scripted = _script?.Next(screenIsUp!);
+            if (scripted is not null)
+                FeedScript(scripted, window.Height);
+            else
+                platform.Pointer.Poll();
             platform.Keyboard.Poll();
-            game.RunFrame(window.FrameSeconds);
+            if (scripted is null)
+                game.RunFrame(window.FrameSeconds);
+            else
+                game.RunFrames(1);
 
-            var last = options.Frames is { } limit && frame >= limit;
+            var last = options.Frames is { } limit && frame >= limit || scripted is { Quit: true };
             renderer.BeginFrame(Background);
             var size = new Vector2(window.Width, window.Height);
             world.DrawTextures(renderer);
-            world.Draw(renderer, size);
+            var battleDrawn = world.Draw(renderer, size);
             ui.Draw(renderer, size);
+            if (cap is not null)
+            {
+                var pointer = platform.Pointer;
+                var touched = pointer.Events.Count > 0 || pointer.IsPressed || pointer.ScrollDelta != 0f || platform.Keyboard is RaylibKeyboard { AnyKeyPressed: true };
+                var rate = cap.Next(window.FrameSeconds, touched, battleDrawn, window.IsFocused);
+                if (rate != window.TargetFrameRate)
+                    window.TargetFrameRate = rate;
+            }
+            if (scripted?.ScreenshotPath is { } scriptShot && !renderer.SaveScreenshot(scriptShot))
+                Console.Error.WriteLine($"tavrinel: warning: the script's screenshot {scriptShot} could not be written.");
             if (last && options.ScreenshotPath is { } path)
                 screenshotWritten = renderer.SaveScreenshot(path);
             renderer.EndFrame();
@@ -178,6 +218,40 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         }
         return screenshotWritten;
     }
+
+    /// <summary>This frame of the script into the scripted pointer (y turned up), then the pointer's poll.</summary>
+    private void FeedScript(InputScript.Frame frame, int windowHeight)
+    {
+        var pointer = _scriptedPointer!;
+        if (frame.Events.Length == 0)
+        {
+            pointer.Frame();
+        }
+        else
+        {
+            var events = new PointerEvent[frame.Events.Length];
+            for (var i = 0; i < events.Length; i++)
+                events[i] = frame.Events[i] with { Position = ScreenCoordinates.FlipY(frame.Events[i].Position, windowHeight) };
+            pointer.Frame(events);
+        }
+        pointer.Poll();
+    }
+
+    /// <summary>The screens a script waits for, as the player sees them: open, shown and not closing.</summary>
+    private static Func<InputScript.Screen, bool> ScriptScreens(GameHost game)
+    {
+        var input = game.Resolve<UiInput>();
+        return screen => screen switch
+        {
+            InputScript.Screen.Battle => IsUp(game.World.FindFirstObjectOfType<GameWindow>()),
+            InputScript.Screen.EndScreen => IsUp(game.World.FindFirstObjectOfType<LevelCompletingWindow>())
+                || IsUp(game.World.FindFirstObjectOfType<LevelFailingWindow>()),
+            InputScript.Screen.Home => HomeScreenProbe.IsInteractive(game.World, input),
+            _ => false,
+        };
+    }
+
+    private static bool IsUp(Mirelth.Presentation.Ui.Window? window) => window is { IsActiveAndEnabled: true, IsHidden: false, IsClosing: false };
 
     private static Func<bool> HomeProbe(GameHost game)
     {
@@ -202,11 +276,11 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     private static void TellLogProblem(string problem) =>
         Console.Error.WriteLine($"tavrinel: warning: the log {problem.TrimEnd('.')}; the game goes on without it.");
 
-    private static HostPlatform PlatformOf(RaylibPlatform platform) => new()
+    private static HostPlatform PlatformOf(RaylibPlatform platform, IPointerDevice? scriptedPointer) => new()
     {
         Window = platform.Window,
         Renderer = platform.Renderer,
-        Pointer = platform.Pointer,
+        Pointer = scriptedPointer ?? platform.Pointer,
         Keyboard = platform.Keyboard,
         Audio = platform.Audio,
         Fonts = platform.Fonts,

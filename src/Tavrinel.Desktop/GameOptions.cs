@@ -19,6 +19,11 @@ public sealed record GameOptions
 
     /// <summary>A home tab to open once the home screen takes input ("Cards", "Heroes", "Cards/Mortar" for a card's info).</summary>
     public string? Open { get; init; }
+    /// <summary>
+    /// Test runs: a pointer script (<see cref="Scripting.InputScript"/>) plays instead of the mouse, and every frame
+    /// advances the game by one fixed step with the frame rate uncapped, so a seeded run replays alike on any machine.
+    /// </summary>
+    public string? ScriptPath { get; init; }
 
     /// <summary>The default save folder: $XDG_DATA_HOME/tavrinel, else ~/.local/share/tavrinel.</summary>
     public static string DefaultDataDirectory()
@@ -55,12 +60,17 @@ public static class CommandLine
             Description = "Once the home screen takes input, open the dock tab NAME (Cards, Heroes, ...); Cards/CARD also opens that card's info, Cards/CARD/Use starts its swap, Heroes/Preview shows the hero's ability.",
         };
         open.HelpName = "NAME";
+        var script = new Option<string?>("--script")
+        {
+            Description = "Testing: play the pointer script in PATH instead of the mouse, one fixed game step a frame, uncapped.",
+        };
+        script.HelpName = "PATH";
         frames.HelpName = "N";
         screenshot.HelpName = "PATH";
         dataDir.HelpName = "DIR";
         seed.HelpName = "N";
 
-        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug, reportStartup, bare, open };
+        var root = new RootCommand("Tavrinel, a card-battle game.") { frames, screenshot, dataDir, seed, debug, reportStartup, bare, open, script };
         var parsed = root.Parse(args);
 
         if (parsed.Errors.Count > 0)
@@ -106,6 +116,13 @@ public static class CommandLine
             return new Result(null, UsageError);
         }
 
+        var scriptPath = parsed.GetValue(script);
+        if (scriptPath is not null && !File.Exists(scriptPath))
+        {
+            error.WriteLine($"tavrinel: --script {scriptPath}: no such file.");
+            return new Result(null, UsageError);
+        }
+
         var dir = parsed.GetValue(dataDir);
         return new Result(new GameOptions
         {
@@ -117,6 +134,7 @@ public static class CommandLine
             ReportStartup = parsed.GetValue(reportStartup),
             Bare = parsed.GetValue(bare),
             Open = openTarget,
+            ScriptPath = scriptPath is null ? null : Path.GetFullPath(scriptPath),
         }, 0);
     }
 

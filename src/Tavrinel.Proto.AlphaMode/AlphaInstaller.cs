@@ -4,6 +4,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Presentation.DebugPanel;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Presentation.Ui;
+using Tavrinel.Proto.AlphaMode.Analytics;
 using Tavrinel.Proto.AlphaMode.Battle;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
@@ -128,7 +129,10 @@ public sealed class AlphaInstaller : Installer
     private void InstallAnalytics()
     {
         Container.BindInterfacesTo<CardCollectionAnalytics>().AsSingle();
-        Container.Bind<IMatchAnalytics>().To<NoBattleYetMatchAnalytics>().AsSingle();
+        // The bot is reached at a level's end, not when the analytics are built during start-up.
+        Container.Bind<Lazy<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>>()
+            .FromMethod(c => new Lazy<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>(() => c.Resolve<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>())).AsSingle();
+        Container.Bind<IMatchAnalytics>().To<MatchAnalytics>().AsSingle();
         Container.Install(new GameModeAnalyticsInstaller(ModeName));
     }
 }

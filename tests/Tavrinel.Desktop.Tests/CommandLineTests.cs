@@ -61,6 +61,20 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_script_is_read_as_a_full_path_and_a_missing_one_is_bad_usage()
+    {
+        using var temp = new TempFolder();
+        var script = Path.Combine(temp.Path, "a.script");
+        File.WriteAllText(script, "wait 1\n");
+
+        Assert.Equal(script, Assert.IsType<GameOptions>(Parse("--script", script).Result.Options).ScriptPath);
+        Assert.Null(Assert.IsType<GameOptions>(Parse().Result.Options).ScriptPath);
+        var (missing, _, err) = Parse("--script", Path.Combine(temp.Path, "gone.script"));
+        Assert.Equal((null, 2), (missing.Options, missing.ExitCode));
+        Assert.Contains("no such file", err);
+    }
+
+    [Fact]
     public void Help_prints_usage_and_exits_0()
     {
         var (result, output, _) = Parse("--help");

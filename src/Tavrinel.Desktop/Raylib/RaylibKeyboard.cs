@@ -12,8 +12,14 @@ public sealed class RaylibKeyboard : IKeyboard
 
     public bool IsKeyReleased(Key key) => key != Key.None && Rl.IsKeyReleased(KeyMap.ToRaylib(key));
 
+    /// <summary>Whether a key went down since the last poll (any key, mapped or not): the window is in use.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
     public void Poll()
     {
-        // raylib reads the keyboard when the previous frame is presented; nothing to do here.
+        // raylib reads the keyboard when the previous frame is presented; here only its queue of presses is emptied.
+        AnyKeyPressed = false;
+        while (Rl.GetKeyPressed() != 0)
+            AnyKeyPressed = true;
     }
 }

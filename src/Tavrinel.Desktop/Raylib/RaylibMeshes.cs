@@ -4,14 +4,24 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Tavrinel.Desktop.Raylib;
 
-/// <summary>The unit meshes uploaded once, with their shading baked into vertex colours, and the material they are drawn with.</summary>
+/// <summary>
+/// The unit meshes uploaded once, with their shading baked into vertex colours, and the material they are drawn with.
+/// Flat-coloured copies of the small shapes are gathered, already placed, into one vertex buffer of our own and drawn
+/// with one upload and one draw call when something else must be drawn after them (<see cref="Flush"/>): feeding them
+/// to raylib's immediate batch one corner at a time cost two native calls a corner, most of a crowded frame.
+/// </summary>
 public sealed unsafe class RaylibMeshes : IDisposable
 {
+    /// <summary>Corners the gathered buffer holds; a fuller frame draws it more than once.</summary>
+    public const int BatchCapacity = 96 * 1024;
+
     private readonly Mesh[] _meshes;
     private readonly BatchedMesh?[] _batched;
-    private readonly System.Numerics.Vector3[] _positions;
-    private readonly Mirelth.Engine.Rendering.Color32[] _colours;
+    private readonly System.Numerics.Vector3[] _positions = new System.Numerics.Vector3[BatchCapacity];
+    private readonly Mirelth.Engine.Rendering.Color32[] _colours = new Mirelth.Engine.Rendering.Color32[BatchCapacity];
     private readonly Texture2D _defaultTexture;
+    private Mesh _batch;
+    private int _batchCount;
     private Material _material;
     private bool _disposed;
 
@@ -27,9 +37,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
             if (IsBatched(shape))
                 _batched[(int)shape] = new BatchedMesh(BatchedData(shape, data), PrimitiveMeshes.IsShaded(shape));
         }
-        var room = _batched.Max(b => b?.VertexCount ?? 0);
-        _positions = new System.Numerics.Vector3[room];
-        _colours = new Mirelth.Engine.Rendering.Color32[room];
+        _batch = UploadBatch();
         _material = Rl.LoadMaterialDefault();
         _defaultTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
@@ -49,23 +57,34 @@ public sealed unsafe class RaylibMeshes : IDisposable
         if (_batched[(int)shape] is not { } mesh)
             return false;
         var count = mesh.VertexCount;
-        mesh.Emit(model, colour, _positions, _colours);
-        // Begin first: a change of draw mode starts a new batch entry with the default texture.
-        Rlgl.CheckRenderBatchLimit(count);
-        Rlgl.Begin(DrawMode.Triangles);
-        var last = default(Mirelth.Engine.Rendering.Color32);
-        for (var i = 0; i < count; i++)
-        {
-            // Corners of a face share a colour: tell the batch only when it changes.
-            var c = _colours[i];
-            if (i == 0 || c != last)
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            last = c;
-            var p = _positions[i];
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
-        Rlgl.End();
+        if (_batchCount + count > BatchCapacity)
+            Flush();
+        mesh.Emit(model, colour, _positions.AsSpan(_batchCount, count), _colours.AsSpan(_batchCount, count));
+        _batchCount += count;
         return true;
+    }
+
+    /// <summary>
+    /// Draws what <see cref="TryDrawBatched"/> gathered, after what raylib's own batch holds (so the order of drawing is
+    /// kept), with the current camera. Call before anything else is drawn and before the camera ends.
+    /// </summary>
+    public void Flush()
+    {
+        if (_batchCount == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        fixed (System.Numerics.Vector3* positions = _positions)
+            Rl.UpdateMeshBuffer(_batch, 0, positions, _batchCount * sizeof(System.Numerics.Vector3), 0);
+        fixed (Mirelth.Engine.Rendering.Color32* colours = _colours)
+            Rl.UpdateMeshBuffer(_batch, 3, colours, _batchCount * 4, 0);
+        var mesh = _batch;
+        mesh.VertexCount = _batchCount;
+        mesh.TriangleCount = _batchCount / 3;
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = Color.White;
+        map->Texture = _defaultTexture;
+        Rl.DrawMesh(mesh, _material, System.Numerics.Matrix4x4.Identity);
+        _batchCount = 0;
     }
 
     /// <summary>Draws a mesh with the given colour and texture (the white one for flat colour) and a raylib-convention matrix.</summary>
@@ -84,9 +103,21 @@ public sealed unsafe class RaylibMeshes : IDisposable
         _disposed = true;
         foreach (var mesh in _meshes)
             Rl.UnloadMesh(mesh);
+        Rl.UnloadMesh(_batch);
         // The material must not unload a texture that belongs to the texture store.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _defaultTexture;
         Rl.UnloadMaterial(_material);
+    }
+
+    /// <summary>The gathered copies' buffer: positions and colours rewritten every flush, no indices.</summary>
+    private static Mesh UploadBatch()
+    {
+        var mesh = new Mesh(BatchCapacity, BatchCapacity / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        Rl.UploadMesh(ref mesh, true);
+        return mesh;
     }
 
     private static Mesh Upload(MeshData data, bool shaded)

@@ -12,6 +12,7 @@ public sealed partial class RaylibRenderer
     public void BeginCamera(in CameraView camera)
     {
         _state.BeginCamera();
+        SuspendView();
         var (width, height) = _state.SurfaceSize;
         var aspect = height > 0 ? (float)width / height : 1f;
         Rlgl.DrawRenderBatchActive();
@@ -31,6 +32,7 @@ public sealed partial class RaylibRenderer
     public void EndCamera()
     {
         _state.EndCamera();
+        meshes.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -50,7 +52,8 @@ public sealed partial class RaylibRenderer
             return;
         if (!textures.TryGet(texture.IsValid ? texture : textures.White, out var gpu))
             textures.TryGet(textures.White, out gpu);
-        // What the batch holds was drawn first: keep that order for depth and blending.
+        // What the batches hold was drawn first: keep that order for depth and blending.
+        meshes.Flush();
         Rlgl.DrawRenderBatchActive();
         meshes.Draw(shape, colour.ToRaylib(), gpu, Matrix4x4.Transpose(model));
     }
@@ -58,6 +61,7 @@ public sealed partial class RaylibRenderer
     public void DrawLine3D(Vector3 from, Vector3 to, Color32 colour)
     {
         Begin3D();
+        meshes.Flush();
         Rl.DrawLine3D(from, to, colour.ToRaylib());
     }
 
@@ -67,6 +71,7 @@ public sealed partial class RaylibRenderer
             throw new ArgumentException($"Render target {target.Id} is not alive.", nameof(target));
         var outerClip = _state.Clip;
         _state.BeginTarget(target);
+        SuspendView();
         if (outerClip is not null)
             Rl.EndScissorMode();
         Rl.BeginTextureMode(gpu);
@@ -92,6 +97,7 @@ public sealed partial class RaylibRenderer
             logger.LogWarning("[Screenshot] Take screenshots inside a frame, outside render targets; {Path} not written.", path);
             return false;
         }
+        meshes.Flush();
         Rlgl.DrawRenderBatchActive(); // flush what this frame queued, so the capture sees it
         var image = Rl.LoadImageFromScreen();
         return Export(image, path);

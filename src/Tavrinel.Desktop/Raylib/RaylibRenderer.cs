@@ -24,6 +24,7 @@ public sealed partial class RaylibRenderer(
     private readonly NineSlice.Piece[] _pieces = new NineSlice.Piece[9];
     private Color32 _clear;
     private bool _drawnSinceClear;
+    private bool _viewInForce;
 
     public (int Width, int Height) SurfaceSize => _state.InFrame || _state.InTarget ? _state.SurfaceSize : (window.Width, window.Height);
 
@@ -39,6 +40,7 @@ public sealed partial class RaylibRenderer(
     public void EndFrame()
     {
         _state.EndFrame();
+        SuspendView();
         Rl.EndDrawing();
     }
 
@@ -64,7 +66,7 @@ public sealed partial class RaylibRenderer(
         Begin2D();
         if (rect.IsEmpty)
             return;
-        Rl.DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, radius), CurveSegments, colour.ToRaylib());
+        Rl.DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, radius), SegmentsFor(rect, radius, _state.View.Scale), colour.ToRaylib());
     }
 
     public void DrawRectangleOutline(RectF rect, float thickness, Color32 colour, float radius = 0f)
@@ -77,7 +79,7 @@ public sealed partial class RaylibRenderer(
             // raylib draws a rounded outline outside the rectangle; move it in to match the square one.
             var inner = rect.Inflate(-thickness);
             if (!inner.IsEmpty)
-                Rl.DrawRectangleRoundedLinesEx(inner.ToRaylib(), Roundness(inner, MathF.Max(0f, radius - thickness)), CurveSegments, thickness, colour.ToRaylib());
+                Rl.DrawRectangleRoundedLinesEx(inner.ToRaylib(), Roundness(inner, MathF.Max(0f, radius - thickness)), SegmentsFor(inner, radius, _state.View.Scale), thickness, colour.ToRaylib());
             return;
         }
         Rl.DrawRectangleLinesEx(rect.ToRaylib(), thickness, colour.ToRaylib());
@@ -269,6 +271,16 @@ public sealed partial class RaylibRenderer(
         return onSurface.X <= 0f && onSurface.Y <= 0f && onSurface.X + onSurface.Width >= width && onSurface.Y + onSurface.Height >= height;
     }
 
+    /// <summary>
+    /// Segments of a rounded corner: enough that the curve strays less than a fifth of a pixel from the circle, so (in
+    /// window pixels, after the view's <paramref name="scale"/>) a health bar's 3-pixel corner takes 3 and a button's 20-pixel one 7, never more than <see cref="CurveSegments"/>.
+    /// </summary>
+    public static int SegmentsFor(RectF rect, float radius, float scale)
+    {
+        var r = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f) * scale;
+        return Math.Clamp((int)MathF.Ceiling(1.5f * MathF.Sqrt(MathF.Max(0f, r))), 2, CurveSegments);
+    }
+
     private static float Roundness(RectF rect, float radius) =>
         Math.Clamp(2f * radius / MathF.Max(1e-3f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
 
@@ -292,13 +304,29 @@ public sealed partial class RaylibRenderer(
         Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    private static void ApplyView(View2D view)
+    /// <summary>
+    /// Puts a 2D view in force. It goes into raylib's vertex transform (applied to each corner as it is queued) rather
+    /// than into a 2D camera: a camera change draws everything queued so far, and every label pushes a view of its own,
+    /// so a screen of text cost two draw calls a label. Outside any view the transform is off again.
+    /// </summary>
+    private void ApplyView(View2D view)
     {
+        SuspendView();
         if (view == View2D.Identity)
-        {
-            Rl.EndMode2D();
             return;
-        }
-        Rl.BeginMode2D(new Camera2D(view.Offset, Vector2.Zero, 0f, view.Scale));
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Translatef(view.Offset.X, view.Offset.Y, 0f);
+        Rlgl.Scalef(view.Scale, view.Scale, 1f);
+        _viewInForce = true;
+    }
+
+    /// <summary>Takes the view's transform off (cameras and render targets set their own matrices); what is queued keeps its place.</summary>
+    private void SuspendView()
+    {
+        if (!_viewInForce)
+            return;
+        Rlgl.PopMatrix();
+        _viewInForce = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Mirelth.Core.Wallet;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
@@ -49,10 +50,15 @@ internal sealed class LevelEndParts
         return parts;
     }
 
-    public void Open(MatchCurrencyReward reward, bool win, FieldProvider fields, LevelSurveyController survey, IWallet wallet, ModesOrderController modes)
+    public void Open(MatchCurrencyReward reward, bool win, FieldProvider fields, LevelSurveyController survey, IWallet wallet, ModesOrderController modes,
+        ILogger logger)
     {
-        Coins.Text = MatchCurrencyReward.LabelFor(reward.GiveForMatch(win)) + " coins";
+        var coins = reward.GiveForMatch(win);
+        Coins.Text = MatchCurrencyReward.LabelFor(coins) + " coins";
         Territory.Text = fields.Instance is { } field ? $"Blue {field.blueAmount}  ·  Red {field.redAmount}" : "";
+        // One line a match's end: players' logs show how a battle went, and window tests wait for it.
+        logger.LogInformation("End screen: {Result} on level {Level}, blue {Blue} red {Red} cells, {Coins} coins",
+            win ? "won" : "lost", modes.GetTotalCurrentLevel(), fields.Instance?.blueAmount, fields.Instance?.redAmount, coins);
         if (Presenter is null)
         {
             Presenter = new LevelSurveyPresenter(survey, wallet);
@@ -109,7 +115,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     protected override void OnWindowOpened()
     {
         base.OnWindowOpened();
-        _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes);
+        _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes, Logger);
     }
 
     protected override void Build(SceneObject root)
@@ -150,7 +156,7 @@ public sealed class LevelFailingWindow : Shared.LevelFailingWindow
     protected override void OnWindowOpened()
     {
         base.OnWindowOpened();
-        _parts.Open(Reward, win: false, Fields, Survey, Wallet, Modes);
+        _parts.Open(Reward, win: false, Fields, Survey, Wallet, Modes, Logger);
     }
 
     protected override void Build(SceneObject root)

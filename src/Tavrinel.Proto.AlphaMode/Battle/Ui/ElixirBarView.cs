@@ -83,7 +83,7 @@ public sealed class ElixirBarView : Component
         if (AmountLabel.Text != text)
         {
             AmountLabel.Text = text;
-            Tweens.PunchScale(AmountLabel.Transform, new Vector3(0.3f, 0.3f, 0f), 0.2f, 1, 1f);
+            Punch(AmountLabel.Transform, new Vector3(0.3f, 0.3f, 0f), 0.2f);
         }
         for (var i = 0; i < Squares.Count; i++)
         {
@@ -98,12 +98,22 @@ public sealed class ElixirBarView : Component
         {
             Overlay.TryPlay();
             if (previous < SquaresCount)
-                Tweens.PunchScale(Transform, new Vector3(0.05f, 0.15f, 0f), 0.3f, 1, 1f);
+                Punch(Transform, new Vector3(0.05f, 0.15f, 0f), 0.3f);
         }
         else
         {
             Overlay.Stop();
         }
+    }
+
+    /// <summary>
+    /// A punch of the scale that first ends the one still running: a punch springs back to the scale it started from,
+    /// so one started mid-punch would keep the bigger scale, and a bar filled again and again grew over the screen.
+    /// </summary>
+    private void Punch(Mirelth.Engine.Scenes.Transform target, Vector3 punch, float duration)
+    {
+        Tweens.KillByTarget(target, complete: true);
+        Tweens.PunchScale(target, punch, duration, 1, 1f);
     }
 
     protected override void OnDestroy()
@@ -194,6 +204,8 @@ public sealed class ElixirBarSquare : Component
             return;
         CurrentStateType = ElixirBarSquareStateType.Filled;
         Show(empty: false, filling: false, filled: true);
+        // End a punch still running first: a punch springs back to the scale it started from (see ElixirBarView.Punch).
+        Tweens.KillByTarget(FilledSquare.Transform, complete: true);
         Tweens.PunchScale(FilledSquare.Transform, new Vector3(0.2f, 0.2f, 0f), 0.2f, 1, 1f);
     }
 

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 
-namespace Tavrinel.Desktop.Tests;
+namespace Tavrinel.Testing;
 
 /// <summary>
-/// A display for window tests: the one in $DISPLAY when set, else an Xvfb server started for the
-/// test run. <see cref="Unavailable"/> says why there is none.
+/// A display for window tests and benchmarks: the one in $DISPLAY when set, else an Xvfb server (1280 × 1024,
+/// 24 bits, no TCP) started on the first free display number from <c>firstNumber</c> and stopped on dispose.
+/// <see cref="Unavailable"/> says why there is none. A number is taken while its lock file names a running server
+/// (stale locks don't count); two runs that race for one number both go on looking, since Xvfb refuses a taken one.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -13,7 +15,7 @@ public sealed class VirtualDisplay : IDisposable
     public string? Display { get; }
     public string? Unavailable { get; }
 
-    public VirtualDisplay()
+    public VirtualDisplay(int firstNumber = 90)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
@@ -29,7 +31,7 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        for (var number = 90; number < 190 && Display is null; number++)
+        for (var number = firstNumber; number < firstNumber + 100 && Display is null; number++)
         {
             if (IsInUse(number))
                 continue;
@@ -47,9 +49,11 @@ public sealed class VirtualDisplay : IDisposable
                 _xvfb = process;
                 Display = $":{number}";
             }
-            else if (!process.HasExited)
+            else
             {
-                process.Kill();
+                if (!process.HasExited)
+                    process.Kill();
+                process.Dispose();
             }
         }
 

@@ -1,0 +1,87 @@
+using System.Text.RegularExpressions;
+using StbImageSharp;
+
+namespace Tavrinel.Desktop.Tests;
+
+/// <summary>
+/// Battles played in the real window under the virtual screen, the finger a pointer script (<c>--script</c>): hand
+/// cards dragged up onto the field and let go, as a player does with the mouse. A scripted run steps the game one fixed
+/// step a frame, so the seeded battle goes the same way on a busy machine as on an idle one.
+/// </summary>
+public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFixture>
+{
+    // The four hand cards' centres and a row of the player's half, in window pixels at 540 × 960 (y down).
+    private static readonly int[] HandX = [167, 270, 372, 475];
+    private static readonly int[] FieldX = [100, 200, 300, 420, 160, 380, 270];
+    private const int HandY = 820;
+    private const int FieldY = 470;
+    private const string ContinueButton = "270 595";
+    private const string PlayButton = "270 715";
+
+    private readonly VirtualDisplay _display;
+
+    public WindowBattleTests(WindowSmokeTests.DisplayFixture fixture) => _display = fixture.Display;
+
+    /// <summary>A card from each hand slot in turn, every 1.8 s of game time, for longer than a whole match lasts.</summary>
+    private static IEnumerable<string> Drags()
+    {
+        for (var i = 0; i < 120; i++)
+        {
+            yield return $"drag {HandX[i % HandX.Length]} {HandY} {FieldX[i % FieldX.Length]} {FieldY} 12";
+            yield return "wait 80";
+        }
+    }
+
+    private static IEnumerable<string> Repeat(params string[] lines) => Enumerable.Repeat(lines, 5).SelectMany(l => l);
+
+    [SkippableFact]
+    public void Dragged_cards_win_a_battle_and_the_loop_goes_through_the_end_screen_home_and_play_into_the_next_battle()
+    {
+        Skip.If(_display.Display is null, _display.Unavailable);
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        var script = Path.Combine(temp.Path, "battle.script");
+        File.WriteAllLines(script, [
+            "wait 60", .. Drags(),
+            // A tap while the screen still fades in may miss: tap again until the next screen comes (the section ends then).
+            "on end-screen", "wait 40", "screenshot end.png", .. Repeat("tap " + ContinueButton, "wait 90"),
+            "on home", "wait 30", .. Repeat("tap " + PlayButton, "wait 90"),
+            "on battle", "wait 150", .. Drags(),
+            "on end-screen", "wait 10", "quit",
+        ]);
+
+        // The frame limit only stops a run that went wrong; a good one quits at the second end screen.
+        var outcome = GameProcess.Run(["--script", script, "--seed", "3", "--frames", "30000", "--data-dir", data], _display.Display, timeoutMs: 120_000);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}\n{outcome.StandardError}");
+        var log = File.ReadAllText(Path.Combine(data, "tavrinel.log"));
+        var ends = Regex.Matches(log, @"End screen: (won|lost) on level (\d+)").Select(m => (m.Groups[1].Value, m.Groups[2].Value)).ToArray();
+        Assert.True(ends.Length == 2, "expected two end screens in the log:\n" + log);
+        Assert.Equal("1", ends[0].Item2);
+        // A win moves on to level 2, a loss replays level 1.
+        Assert.Equal(ends[0].Item1 == "won" ? "2" : "1", ends[1].Item2);
+
+        var shot = Path.Combine(temp.Path, "end.png");
+        Assert.True(File.Exists(shot), "the script's screenshot of the end screen was not written\n" + outcome.StandardError);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        Assert.Equal(2, analytics.Count(l => l.Contains("\"game_finished\"", StringComparison.Ordinal)));
+    }
+
+    [SkippableFact]
+    public void A_script_with_a_bad_line_is_refused_before_the_window_opens()
+    {
+        Skip.If(_display.Display is null, _display.Unavailable);
+        using var temp = new TempFolder();
+        var script = Path.Combine(temp.Path, "bad.script");
+        File.WriteAllLines(script, ["wait 10", "drag 1 2 3"]);
+
+        var outcome = GameProcess.Run(["--script", script, "--data-dir", Path.Combine(temp.Path, "data")], _display.Display);
+
+        Assert.Equal(CommandLine.UsageError, outcome.ExitCode);
+        Assert.Contains("line 2", outcome.StandardError);
+        Assert.Contains("\"drag\" takes 5 argument(s), not 3", outcome.StandardError);
+    }
+}

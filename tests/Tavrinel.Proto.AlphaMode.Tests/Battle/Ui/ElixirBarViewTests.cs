@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tavrinel.Proto.AlphaMode.Battle.Sides;
+using Tavrinel.Proto.AlphaMode.Screens;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Levels;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Battle.Ui;
+
+/// <summary>The elixir bar on the battle screen, in the whole game headless.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class ElixirBarViewTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void A_bar_spent_and_filled_again_every_few_frames_keeps_its_size_and_settles_back_to_it()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var screen = run.RunUntilOpen<GameWindow>();
+        run.RunUntil(() => run.State == LevelStateType.Started, "the battle started");
+        var bar = run.Mode.ContextHolder.Container.Resolve<CharactersWithCardsController>().Player!.ElixirBar;
+        var view = screen.ElixirBar;
+        var rest = view.Transform.LocalScale;
+        var largest = 0f;
+        var largestSquare = 0f;
+
+        // Full, spent, full again: each fill punches the bar, the number and the squares filled again, often while the last punch still runs.
+        for (var i = 0; i < 60; i++)
+        {
+            bar.AddElixir(10f);
+            run.Host.RunFrames(3);
+            largest = MathF.Max(largest, view.Transform.LocalScale.Y);
+            largestSquare = MathF.Max(largestSquare, view.Squares.Max(q => q.FilledSquare.Transform.LocalScale.X));
+            bar.UseElixir(4);
+            run.Host.RunFrames(2);
+        }
+        run.Host.RunFrames(60);
+
+        Assert.True(largest < rest.Y * 1.2f, $"the bar grew to {largest} times");
+        Assert.Equal(rest, view.Transform.LocalScale);
+        Assert.Equal(Vector3.One, view.AmountLabel.Transform.LocalScale);
+        Assert.True(largestSquare < 1.25f, $"a square grew to {largestSquare} times");
+        Assert.All(view.Squares, q => Assert.Equal(Vector3.One, q.FilledSquare.Transform.LocalScale));
+    }
+}

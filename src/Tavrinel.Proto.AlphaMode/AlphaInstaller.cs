@@ -88,6 +88,7 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Input":
                 Container.Install<ScreensInstaller>();
+                Container.Install<Rewards.Wheel.RouletteInstaller>();
                 break;
             case "Analytics":
                 InstallAnalytics();

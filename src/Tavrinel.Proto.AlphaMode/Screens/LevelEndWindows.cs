@@ -184,5 +184,7 @@ public sealed class AlphaScreens
         LevelFailingWindow.Template(),
         SearchingOpponentWindow.Template(),
         VersusWindow.Template(),
+        Rewards.Wheel.Views.RouletteWindow.Template(),
+        Rewards.Wheel.Views.RouletteRewardWindow.Template(),
     ];
 }

@@ -107,8 +107,8 @@ public sealed class RouletteWheelSettings
     public float paddingAngle = 1f;
     public int sectorsCount = 8;
     public float hitRotation = -55f;
-    public float hitSpeed = 1f;
-    public float rotateBackSpeed = 1f;
+    public float hitSpeed = 900f;
+    public float rotateBackSpeed = 260f;
 
     public static void Validate(RouletteWheelSettings data, SettingsErrors errors)
     {
@@ -121,7 +121,7 @@ public sealed class RouletteWheelSettings
         if (data.sectorsCount >= 2)
             errors.InRange(nameof(paddingAngle), data.paddingAngle, 0f, 180f / data.sectorsCount);
         errors.InRange(nameof(hitRotation), data.hitRotation, -180f, 180f);
-        errors.InRange(nameof(hitSpeed), data.hitSpeed, 0.01f, 1000f);
-        errors.InRange(nameof(rotateBackSpeed), data.rotateBackSpeed, 0.01f, 1000f);
+        errors.InRange(nameof(hitSpeed), data.hitSpeed, 0.01f, 100000f);
+        errors.InRange(nameof(rotateBackSpeed), data.rotateBackSpeed, 0.01f, 100000f);
     }
 }

@@ -73,6 +73,6 @@ public sealed class HomeWindow : Shared.HomeWindow
         image.RaycastTarget = false;
         ScreenParts.AddLabel(root, "Title", "Tavrinel", new Vector2(0.5f, 0.86f), 130f);
         Dock = WindowsSelector.Build(root, DockTabs, DockHeight);
-        WheelButton = Rewards.Wheel.Views.RouletteHomeButton.Build(root, new Vector2(0.1f, 0.72f));
+        WheelButton = Rewards.Wheel.Views.RouletteHomeButton.Build(root, new Vector2(0.11f, 0.38f));
     }
 }

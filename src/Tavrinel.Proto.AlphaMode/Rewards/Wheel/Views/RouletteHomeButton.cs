@@ -71,7 +71,8 @@ public sealed class RouletteHomeButton : Component
         var holder = parent.CreateUiChild("WheelButton").Place(centre, new Vector2(230f, 260f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         var home = holder.AddComponent<RouletteHomeButton>();
         var content = home.Content = holder.CreateUiChild("Content").Stretch().SceneObject;
-        home.Button = ScreenParts.AddButton(content, "Button", "Wheel", new Vector2(0.5f, 0.62f), new Vector2(200f, 170f), ScreenParts.Colour(200, 120, 40));
+        home.Button = ScreenParts.AddButton(content, "Button", "Wheel", new Vector2(0.5f, 0.62f), new Vector2(210f, 170f), ScreenParts.Colour(200, 120, 40));
+        home.Button.SceneObject.GetComponentInChildren<UiText>()!.FontSize = 54f;
         home.Indicator = content.CreateUiChild("Indicator").Place(new Vector2(0.88f, 0.92f), new Vector2(46f, 46f), pivot: new Vector2(0.5f, 0.5f))
             .SceneObject.AddComponent<UiImage>();
         home.Indicator.Color = ScreenParts.LoseColour;

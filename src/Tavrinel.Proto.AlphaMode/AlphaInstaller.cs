@@ -89,6 +89,7 @@ public sealed class AlphaInstaller : Installer
             case "Input":
                 Container.Install<ScreensInstaller>();
                 Container.Install<Rewards.Wheel.RouletteInstaller>();
+                Container.Install<Rewards.Roulette.MultiplierRouletteInstaller>();
                 break;
             case "Analytics":
                 InstallAnalytics();

@@ -98,9 +98,27 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     [Inject]
     private ModesOrderController Modes { get; set; } = null!;
 
+    [Inject]
+    private Rewards.Roulette.LevelEndMultiplier Multiplier { get; set; } = null!;
+
+    [Inject]
+    private Progression.Trophies.TrainingProgress Training { get; set; } = null!;
+
+    [Inject]
+    private Tavrinel.Proto.Sdk.IAdsService Ads { get; set; } = null!;
+
+    [Inject]
+    private Mirelth.Engine.Timing.IGameTime Time { get; set; } = null!;
+
+    [Inject]
+    private Mirelth.Presentation.Feedbacks.GameFeedbacks Feedbacks { get; set; } = null!;
+
     public UiText CoinsLabel => _parts.Coins;
 
     public UiButton LikeButton => _parts.Like;
+
+    /// <summary>The multiplier roulette after a win from the fifth win on.</summary>
+    public Rewards.Roulette.Views.MultiplierRouletteView Roulette { get; private set; } = null!;
 
     public static new WindowTemplate<LevelCompletingWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
@@ -110,12 +128,14 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     {
         base.OnWindowOpened();
         _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes);
+        Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, _parts.Coins, Close);
     }
 
     protected override void Build(SceneObject root)
     {
         base.Build(root);
         _parts = LevelEndParts.Build(root);
+        Roulette = Rewards.Roulette.Views.MultiplierRouletteView.Build(root);
     }
 }
 

@@ -90,6 +90,7 @@ public sealed class AlphaInstaller : Installer
                 Container.Install<ScreensInstaller>();
                 Container.Install<Rewards.Wheel.RouletteInstaller>();
                 Container.Install<Rewards.Roulette.MultiplierRouletteInstaller>();
+                Container.Install<Shop.Popup.ShopPopupInstaller>();
                 break;
             case "Analytics":
                 InstallAnalytics();

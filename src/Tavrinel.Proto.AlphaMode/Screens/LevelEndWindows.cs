@@ -206,5 +206,6 @@ public sealed class AlphaScreens
         VersusWindow.Template(),
         Rewards.Wheel.Views.RouletteWindow.Template(),
         Rewards.Wheel.Views.RouletteRewardWindow.Template(),
+        Shop.Popup.NotEnoughCurrencyPopup.Template(),
     ];
 }

@@ -91,6 +91,7 @@ public sealed class AlphaInstaller : Installer
                 Container.Install<Rewards.Wheel.RouletteInstaller>();
                 Container.Install<Rewards.Roulette.MultiplierRouletteInstaller>();
                 Container.Install<Shop.Popup.ShopPopupInstaller>();
+                Container.Install<Shop.Offers.ShopOffersInstaller>();
                 break;
             case "Analytics":
                 InstallAnalytics();

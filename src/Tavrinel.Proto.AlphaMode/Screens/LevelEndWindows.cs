@@ -131,6 +131,17 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, _parts.Coins, Close);
     }
 
+    /// <summary>With the roulette shown, closing (Continue, the back key) first goes through its interstitial.</summary>
+    public override void Close()
+    {
+        if (Roulette is { InterceptsClose: true })
+        {
+            Roulette.Next();
+            return;
+        }
+        base.Close();
+    }
+
     protected override void Build(SceneObject root)
     {
         base.Build(root);

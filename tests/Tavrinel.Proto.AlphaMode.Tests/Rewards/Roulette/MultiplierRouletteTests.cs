@@ -136,7 +136,7 @@ public sealed class MultiplierRouletteTests : IDisposable
 
             var reward = run.Mode.ContextHolder.Container.Resolve<MatchCurrencyReward>();
             Assert.True(end.Roulette.IsShown);
-            Assert.False(end.ContinueButton.SceneObject.ActiveSelf);
+            Assert.Equal("No thanks", end.Roulette.NextLabel.Text);
             var coins = wallet.GetAmountOf(CurrencyIds.Coin);
             var old = reward.CoinsAmount;
             Assert.True(old > 0);

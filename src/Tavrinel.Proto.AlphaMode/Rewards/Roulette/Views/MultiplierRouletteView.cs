@@ -8,14 +8,16 @@ using Tavrinel.Proto.AlphaMode.Progression.Trophies;
 using Tavrinel.Proto.AlphaMode.Screens;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
+using Shared = Tavrinel.Proto.Screens;
 
 namespace Tavrinel.Proto.AlphaMode.Rewards.Roulette.Views;
 
 /// <summary>
 /// The win screen's multiplier roulette: a needle swings over the multiplier sectors; the video button stops it and,
 /// once the video is watched, the sector under it multiplies the match's reward lines (once; the coins count up to
-/// the new amount and the multiplier shows). "No thanks" (or Next after the video) asks for the "LevelComplete"
-/// interstitial and continues when it is closed. During the first four wins only the plain Continue shows.
+/// the new amount and the multiplier shows). The screen's Continue button becomes "No thanks" (Next after the video):
+/// closing the screen then first asks for the "LevelComplete" interstitial and continues when it is closed. During the
+/// first four wins only the plain Continue shows.
 /// </summary>
 public sealed class MultiplierRouletteView : Component
 {
@@ -25,6 +27,8 @@ public sealed class MultiplierRouletteView : Component
     public const string AppearSound = "RouletteRewardAppear";
     public const float CountDuration = 0.6f;
     public const float BarWidth = 760f;
+    public const string NoThanksText = "No thanks";
+    public const string NextText = "Next";
 
     private readonly List<UiImage> _sectorImages = [];
     private LevelEndMultiplier _rules = null!;
@@ -32,7 +36,7 @@ public sealed class MultiplierRouletteView : Component
     private IAdsService _ads = null!;
     private IGameTime _time = null!;
     private GameFeedbacks _feedbacks = null!;
-    private UiButton _continue = null!;
+    private UiButton? _continue;
     private UiText _coins = null!;
     private Action _close = null!;
     private RouletteNeedle _needle = null!;
@@ -43,6 +47,9 @@ public sealed class MultiplierRouletteView : Component
     private int _countFrom;
     private int _countTo;
     private float _appearIn = -1f;
+    private Vector2 _continueAnchor;
+    private Vector2 _continueSize;
+    private float _continueFont;
 
     public SceneObject Bar { get; private set; } = null!;
 
@@ -52,9 +59,16 @@ public sealed class MultiplierRouletteView : Component
 
     public UiButton VideoButton { get; private set; } = null!;
 
-    public UiButton NextButton { get; private set; } = null!;
+    /// <summary>The screen's Continue button, which the roulette relabels and moves below itself.</summary>
+    public UiButton NextButton => _continue!;
 
     public UiText NextLabel { get; private set; } = null!;
+
+    /// <summary>True once the interstitial after the roulette has closed: the screen may close now.</summary>
+    public bool ReadyToClose { get; private set; }
+
+    /// <summary>Closing the screen goes through <see cref="Next"/> while the roulette is shown.</summary>
+    public bool InterceptsClose => IsShown && !ReadyToClose;
 
     public UiText MultiplierLabel { get; private set; } = null!;
 
@@ -66,19 +80,16 @@ public sealed class MultiplierRouletteView : Component
     {
         var holder = root.CreateUiChild("MultiplierRoulette").Stretch().SceneObject;
         var view = holder.AddComponent<MultiplierRouletteView>();
-        view.Bar = holder.CreateUiChild("Bar").Place(new Vector2(0.5f, 0.415f), new Vector2(BarWidth, 110f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        view.Bar = holder.CreateUiChild("Bar").Place(new Vector2(0.5f, 0.43f), new Vector2(BarWidth, 110f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         view.Sectors = view.Bar.CreateUiChild("Sectors").Stretch().SceneObject;
         // Drawn after the sectors, so over them.
         view.Needle = view.Bar.CreateUiChild("Needle").Place(new Vector2(0f, 0.5f), new Vector2(14f, 150f), pivot: new Vector2(0.5f, 0.5f))
             .SceneObject.AddComponent<UiImage>();
         view.Needle.Color = ScreenParts.TextColour;
         view.Needle.RaycastTarget = false;
-        view.VideoButton = ScreenParts.AddButton(holder, "VideoButton", "Multiply: video", new Vector2(0.5f, 0.335f), new Vector2(600f, 130f), ScreenParts.WinColour);
-        view.NextButton = ScreenParts.AddButton(holder, "NextButton", "No thanks", new Vector2(0.5f, 0.28f), new Vector2(360f, 80f), ScreenParts.Colour(70, 80, 120));
-        view.NextLabel = view.NextButton.SceneObject.GetComponentInChildren<UiText>()!;
+        view.VideoButton = ScreenParts.AddButton(holder, "VideoButton", "Multiply: video", new Vector2(0.5f, 0.35f), new Vector2(600f, 130f), ScreenParts.WinColour);
         view.MultiplierLabel = ScreenParts.AddLabel(holder, "Multiplier", "", new Vector2(0.5f, 0.555f), 64f, BattleUiStyle.Gold);
         view.VideoButton.Clicked += view.PressVideo;
-        view.NextButton.Clicked += view.Next;
         return view;
     }
 
@@ -91,7 +102,14 @@ public sealed class MultiplierRouletteView : Component
         _ads = ads;
         _time = time;
         _feedbacks = feedbacks;
-        _continue = continueButton;
+        if (_continue is null)
+        {
+            _continue = continueButton;
+            NextLabel = continueButton.SceneObject.GetComponentInChildren<UiText>()!;
+            var rect = continueButton.GetComponent<RectTransform>()!;
+            (_continueAnchor, _continueSize, _continueFont) = (rect.AnchorMin, rect.SizeDelta, NextLabel.FontSize);
+        }
+        ReadyToClose = false;
         _coins = coins;
         _close = close;
         _needle ??= new RouletteNeedle(rules.Settings);
@@ -101,12 +119,23 @@ public sealed class MultiplierRouletteView : Component
         _appearIn = -1f;
         MultiplierLabel.SceneObject.SetActive(false);
         BuildSectors();
-        var swing = !training.OverdidTraining() && !rules.IsMultiplied;
-        Bar.SetActive(swing);
+        var roulette = !training.OverdidTraining();
+        var swing = roulette && !rules.IsMultiplied;
+        Bar.SetActive(roulette);
         VideoButton.SceneObject.SetActive(swing);
-        NextButton.SceneObject.SetActive(swing || rules.IsMultiplied && !training.OverdidTraining());
-        NextLabel.Text = rules.IsMultiplied ? "Next" : "No thanks";
-        continueButton.SceneObject.SetActive(!NextButton.SceneObject.ActiveSelf);
+        var continueRect = continueButton.GetComponent<RectTransform>()!;
+        if (roulette)
+        {
+            continueRect.Place(new Vector2(0.5f, 0.28f), new Vector2(420f, 90f), pivot: new Vector2(0.5f, 0.5f));
+            NextLabel.FontSize = 46f;
+            NextLabel.Text = rules.IsMultiplied ? NextText : NoThanksText;
+        }
+        else
+        {
+            continueRect.Place(_continueAnchor, _continueSize, pivot: new Vector2(0.5f, 0.5f));
+            NextLabel.FontSize = _continueFont;
+            NextLabel.Text = Shared.LevelEndWindow.ContinueLabel;
+        }
         if (swing)
         {
             _needle.SetValue(0f);
@@ -145,7 +174,11 @@ public sealed class MultiplierRouletteView : Component
         _closing = true;
         _needle.Stop();
         Refresh();
-        _ads.ShowInterstitial(InterstitialPlacement, () => _close());
+        _ads.ShowInterstitial(InterstitialPlacement, () =>
+        {
+            ReadyToClose = true;
+            _close();
+        });
     }
 
     protected override void Update()
@@ -184,8 +217,7 @@ public sealed class MultiplierRouletteView : Component
         if (!_rules.TryMultiply(m, out var results))
             return;
         VideoButton.SceneObject.SetActive(false);
-        NextButton.SceneObject.SetActive(true);
-        NextLabel.Text = "Next";
+        NextLabel.Text = NextText;
         MultiplierLabel.SceneObject.SetActive(true);
         MultiplierLabel.Text = LevelEndMultiplier.LabelOf(m);
         if (results.Count > 0)
@@ -199,7 +231,8 @@ public sealed class MultiplierRouletteView : Component
     private void Refresh()
     {
         VideoButton.Interactable = !_videoPending && !_closing && !_rules.IsMultiplied;
-        NextButton.Interactable = !_videoPending && !_closing;
+        if (_continue is not null)
+            _continue.Interactable = !_videoPending && !_closing;
     }
 
     private void PlaceNeedle() =>

@@ -97,6 +97,10 @@ public sealed class AlphaInstaller : Installer
             case "Input":
                 Container.Install<ScreensInstaller>();
                 Container.Install<Cards.Screens.CardScreensInstaller>();
+                Container.Install<Rewards.Wheel.RouletteInstaller>();
+                Container.Install<Rewards.Roulette.MultiplierRouletteInstaller>();
+                Container.Install<Shop.Popup.ShopPopupInstaller>();
+                Container.Install<Shop.Offers.ShopOffersInstaller>();
                 break;
             case "Analytics":
                 InstallAnalytics();

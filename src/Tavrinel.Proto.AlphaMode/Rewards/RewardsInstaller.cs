@@ -44,8 +44,8 @@ public sealed class RewardsInstaller : Installer
         Container.BindInterfacesAndSelfTo<PackBattleGiver>().AsSingle().NonLazy();
         Container.Bind<IPackSkipAllowance>().To<DailyPackSkips>().AsSingle();
         Container.Bind<Skips.IPackSkipsPerDay>().To<HomePackSkipsPerDay>().AsSingle();
-        Container.Bind<IGemShopLink>().To<ShopGemLink>().AsSingle();
-        Container.Bind<ShopPackOpener>().AsSingle();
+        Container.Bind<IGemShopLink, Shop.Popup.IGemShopOpener>().To<ShopGemLink>().AsSingle();
+        Container.Bind<ShopPackOpener, Wheel.IRoulettePackOpener>().To<ShopPackOpener>().AsSingle();
         Container.BindInterfacesAndSelfTo<ShopPackOpenerRegistration>().AsSingle().NonLazy();
 
         Container.Bind<FlyingCurrencySettings>()

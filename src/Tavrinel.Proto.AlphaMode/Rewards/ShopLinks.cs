@@ -6,6 +6,8 @@ using Tavrinel.Proto.AlphaMode.Screens;
 using Tavrinel.Proto.AlphaMode.Rewards.Packs;
 using Tavrinel.Proto.AlphaMode.Rewards.Skips;
 using Tavrinel.Proto.AlphaMode.Rewards.Slots;
+using Tavrinel.Proto.AlphaMode.Rewards.Wheel;
+using Tavrinel.Proto.AlphaMode.Shop.Popup;
 using Tavrinel.Proto.Purchases;
 
 namespace Tavrinel.Proto.AlphaMode.Rewards;
@@ -34,8 +36,10 @@ public sealed class HomePackSkipsPerDay(HomePacksDataProvider settings) : IPackS
 }
 
 /// <summary>Opens the shop on its gem offers through the shop's event hub.</summary>
-public sealed class ShopGemLink : IGemShopLink
+public sealed class ShopGemLink : IGemShopLink, IGemShopOpener
 {
+    public void OpenGemSection() => OpenGemOffers();
+
     public void OpenGemOffers()
     {
         ShopEvents.RaiseShopView();
@@ -44,10 +48,10 @@ public sealed class ShopGemLink : IGemShopLink
 }
 
 /// <summary>
-/// Opens the packs that store offers give ("Rare" or "RarePack" both name <see cref="PackId.Rare"/>) and hands itself
+/// Opens the packs that store offers and the daily wheel give ("Rare" or "RarePack" both name <see cref="PackId.Rare"/>) and hands itself
 /// to the store once the home screen is up, so packs owed by a purchase finished at start-up are opened there.
 /// </summary>
-public sealed class ShopPackOpener(PackController packs, PackFactory factory, ILogger<ShopPackOpener> logger) : IPurchasePackOpener
+public sealed class ShopPackOpener(PackController packs, PackFactory factory, ILogger<ShopPackOpener> logger) : IPurchasePackOpener, IRoulettePackOpener
 {
     private int _opened;
 
@@ -73,6 +77,9 @@ public sealed class ShopPackOpener(PackController packs, PackFactory factory, IL
         packs.Open(factory.CreateFrom(id, placement), placement, seed);
         return true;
     }
+
+    /// <summary>A pack the daily wheel gave; an unknown name is logged and opens nothing.</summary>
+    public void Open(string packId, TransactionPlacement placement) => OpenPack(packId, placement);
 }
 
 /// <summary>

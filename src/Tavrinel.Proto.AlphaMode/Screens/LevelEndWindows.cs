@@ -104,9 +104,27 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     [Inject]
     private ModesOrderController Modes { get; set; } = null!;
 
+    [Inject]
+    private Rewards.Roulette.LevelEndMultiplier Multiplier { get; set; } = null!;
+
+    [Inject]
+    private Progression.Trophies.TrainingProgress Training { get; set; } = null!;
+
+    [Inject]
+    private Tavrinel.Proto.Sdk.IAdsService Ads { get; set; } = null!;
+
+    [Inject]
+    private Mirelth.Engine.Timing.IGameTime Time { get; set; } = null!;
+
+    [Inject]
+    private Mirelth.Presentation.Feedbacks.GameFeedbacks Feedbacks { get; set; } = null!;
+
     public UiText CoinsLabel => _parts.Coins;
 
     public UiButton LikeButton => _parts.Like;
+
+    /// <summary>The multiplier roulette after a win from the fifth win on.</summary>
+    public Rewards.Roulette.Views.MultiplierRouletteView Roulette { get; private set; } = null!;
 
     public static new WindowTemplate<LevelCompletingWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
@@ -116,12 +134,25 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     {
         base.OnWindowOpened();
         _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes, Logger);
+        Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, _parts.Coins, Close);
+    }
+
+    /// <summary>With the roulette shown, closing (Continue, the back key) first goes through its interstitial.</summary>
+    public override void Close()
+    {
+        if (Roulette is { InterceptsClose: true })
+        {
+            Roulette.Next();
+            return;
+        }
+        base.Close();
     }
 
     protected override void Build(SceneObject root)
     {
         base.Build(root);
         _parts = LevelEndParts.Build(root);
+        Roulette = Rewards.Roulette.Views.MultiplierRouletteView.Build(root);
     }
 }
 
@@ -194,5 +225,8 @@ public sealed class AlphaScreens
         Cards.Screens.Views.CardInfoWindow.Template(),
         Hero.Screens.Views.HeroesWindow.Template(),
         Hero.Screens.Views.HeroCardPreviewWindow.Template(),
+        Rewards.Wheel.Views.RouletteWindow.Template(),
+        Rewards.Wheel.Views.RouletteRewardWindow.Template(),
+        Shop.Popup.NotEnoughCurrencyPopup.Template(),
     ];
 }

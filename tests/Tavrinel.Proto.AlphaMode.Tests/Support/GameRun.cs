@@ -18,7 +18,8 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 /// <summary>
 /// The whole game, headless: the real module list over the shipped assets, a data folder of the test's, no
 /// network, a scripted pointer and keyboard. The run begins at the entry scene, as the executable's does. With
-/// <c>idleBot</c> the card battle's opponent keeps still (tests about one product, the clock or the screens).
+/// <c>idleBot</c> the card battle's opponent keeps still (tests about one product, the clock or the screens); a
+/// <c>time</c> stands for the device clock (the server clock falls back to it, as no time service answers).
 /// </summary>
 public sealed class GameRun : IDisposable
 {

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Mirelth.Core.Currencies;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Ui;
+using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Sdk;
+
+namespace Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
+
+/// <summary>
+/// The won reward of a wheel spin: Collect takes it once; the video button takes it twice after a watched rewarded
+/// video. The first of the two to succeed closes the window; taps after it, and Collect while the video runs, do
+/// nothing, and <see cref="RouletteController"/> refuses any second collect of the same spin as well.
+/// </summary>
+public sealed class RouletteRewardWindow : Window
+{
+    public const string TemplateName = "Alpha." + nameof(RouletteRewardWindow);
+    public const string DoublePlacement = "RouletteDoubleReward";
+
+    private bool _videoPending;
+    private bool _done;
+
+    [Inject]
+    private RouletteController Controller { get; set; } = null!;
+
+    [Inject]
+    private IAdsService Ads { get; set; } = null!;
+
+    [Inject]
+    private CurrencyIconTextures Icons { get; set; } = null!;
+
+    public override bool IsPopup => true;
+
+    public UiImage RewardImage { get; private set; } = null!;
+
+    public UiText RewardAmount { get; private set; } = null!;
+
+    public UiButton CollectButton { get; private set; } = null!;
+
+    public UiButton DoubleButton { get; private set; } = null!;
+
+    public RouletteReward? PendingReward { get; private set; }
+
+    public static WindowTemplate<RouletteRewardWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
+
+    public void Collect()
+    {
+        if (_done || _videoPending)
+            return;
+        _done = Controller.Collect();
+        Close();
+    }
+
+    public void Double()
+    {
+        if (_done || _videoPending)
+            return;
+        _videoPending = true;
+        Refresh();
+        Ads.ShowRewardedVideo(watched =>
+        {
+            _videoPending = false;
+            if (watched && !_done && Controller.CollectDouble())
+            {
+                _done = true;
+                Close();
+                return;
+            }
+            Refresh();
+        }, DoublePlacement);
+    }
+
+    protected override void OnWindowOpened()
+    {
+        base.OnWindowOpened();
+        _done = false;
+        _videoPending = false;
+        PendingReward = Controller.CurrentWinningReward;
+        switch (PendingReward)
+        {
+            case MoneyRewardItem money:
+                RewardImage.Texture = Icons.Get(money.Currency, CurrencySize.Big);
+                RewardImage.Color = new Vector4(1f, 1f, 1f, 1f);
+                RewardAmount.SceneObject.SetActive(true);
+                RewardAmount.Text = money.Amount.ToString(CultureInfo.InvariantCulture);
+                break;
+            case CardPackRewardItem pack:
+                RewardImage.Color = new Vector4(0.5f, 0.4f, 0.9f, 1f);
+                RewardAmount.SceneObject.SetActive(true);
+                RewardAmount.Text = pack.Amount == 1 ? "1 pack" : pack.Amount.ToString(CultureInfo.InvariantCulture) + " packs";
+                break;
+            default:
+                RewardAmount.SceneObject.SetActive(false);
+                break;
+        }
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (CollectButton is not null)
+        {
+            CollectButton.Clicked -= Collect;
+            DoubleButton.Clicked -= Double;
+        }
+        base.OnDestroy();
+    }
+
+    private void Refresh()
+    {
+        CollectButton.Interactable = !_done && !_videoPending;
+        DoubleButton.Interactable = !_done && !_videoPending;
+    }
+
+    private void Build(SceneObject root)
+    {
+        ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 160));
+        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 820f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        BattleUiStyle.Image(panel, "Plate", ScreenParts.Colour(48, 62, 108));
+        ScreenParts.AddLabel(panel, "Title", "You won!", new Vector2(0.5f, 0.87f), 84f, BattleUiStyle.Gold);
+        RewardImage = panel.CreateUiChild("RewardImage").Place(new Vector2(0.5f, 0.6f), new Vector2(200f, 200f), pivot: new Vector2(0.5f, 0.5f))
+            .SceneObject.AddComponent<UiImage>();
+        RewardImage.RaycastTarget = false;
+        RewardAmount = ScreenParts.AddLabel(panel, "RewardAmount", "", new Vector2(0.5f, 0.41f), 90f);
+        CollectButton = ScreenParts.AddButton(panel, "CollectButton", "Collect", new Vector2(0.27f, 0.15f), new Vector2(340f, 150f), ScreenParts.WinColour);
+        DoubleButton = ScreenParts.AddButton(panel, "DoubleButton", "x2 Video", new Vector2(0.73f, 0.15f), new Vector2(340f, 150f), ScreenParts.PlayColour);
+        // Hooked when built, so a tap in the window's first frame already counts.
+        CollectButton.Clicked += Collect;
+        DoubleButton.Clicked += Double;
+    }
+}

@@ -1,0 +1,157 @@
+using Mirelth.Core.Saves;
+using Mirelth.Core.Tools.Randomness;
+using Mirelth.Core.Wallet;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Timing;
+using Tavrinel.Proto.AlphaMode.Cards;
+using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
+using Tavrinel.Proto.AlphaMode.Rewards.Wheel;
+using Tavrinel.Proto.ServerTime;
+
+namespace Tavrinel.Proto.AlphaMode.Shop.Offers;
+
+/// <summary>The saved daily offers, under the save id "ShopDailyOffers".</summary>
+public sealed class ShopDailyOffersSave : ISaveComponent
+{
+    public int DayOfLastRefill { get; set; }
+
+    public List<CardOfferSaveData>? CardOfferSaveDatas { get; set; }
+
+    public GemsOfferSaveData? GemsOfferSaveData { get; set; }
+}
+
+public class OfferSaveData
+{
+    public bool WasTaken { get; set; }
+}
+
+public sealed class CardOfferSaveData : OfferSaveData
+{
+    public CardId CardId { get; set; }
+
+    public int CardsAmount { get; set; }
+}
+
+public sealed class GemsOfferSaveData : OfferSaveData
+{
+    public int GemsAmount { get; set; }
+}
+
+/// <summary>
+/// The shop's daily offers: a free gem gift and <c>cardsOffersAmount</c> card offers, drawn when the server's day key
+/// (year × 1000 + day of year of <see cref="ServerTimeProvider.ServerTimeLocal"/>) passes the stored one, saved, and
+/// drawn again 1 second after the server's next local midnight while the game runs (unscaled frame time). A key
+/// lower than the stored one (the clock went back) keeps the stored set. Card offers are shown rarity first, then by
+/// copies. Main thread only.
+/// </summary>
+public sealed class ShopDailyOffersController(
+    ShopDailyOffersSettings settings,
+    PlayerCardsController cards,
+    PlayerCardsDataCalculator calculator,
+    IWallet wallet,
+    IRandom random,
+    ServerTimeProvider serverTime,
+    ISaveScheduler saveScheduler,
+    IGameTime gameTime) : SaveableComponent<ShopDailyOffersSave>, IInitializable, ITickable
+{
+    public const string ShopDailyOffersSaveId = "ShopDailyOffers";
+
+    private readonly List<CardsOffer> _cardsOffers = [];
+    private bool _running;
+    private double _secondsToWake;
+
+    public event Action? GotNewOffers;
+
+    public override string SaveId => ShopDailyOffersSaveId;
+
+    public FreeGemsOffer? FreeGemsOffer { get; private set; }
+
+    public IReadOnlyList<CardsOffer> CardsOffers => _cardsOffers;
+
+    public int DayOfLastRefill { get; private set; }
+
+    public void Initialize()
+    {
+        _running = true;
+        _secondsToWake = serverTime.ServerTimeLocal.SecondsUntilNextDay() + 1d;
+        TrySwitchOffers();
+    }
+
+    public void Tick()
+    {
+        if (!_running)
+            return;
+        _secondsToWake -= gameTime.UnscaledDeltaTime;
+        if (_secondsToWake > 0)
+            return;
+        TrySwitchOffers();
+        _secondsToWake = serverTime.ServerTimeLocal.SecondsUntilNextDay() + 1d;
+    }
+
+    public void TrySwitchOffers()
+    {
+        var key = RouletteSpinsAmountProvider.DayKeyOf(serverTime.ServerTimeLocal);
+        if (DayOfLastRefill >= key)
+            return;
+        DayOfLastRefill = key;
+        SetNewOffers();
+    }
+
+    public void SetNewOffers()
+    {
+        var gems = new FreeGemsOffer(wallet, settings, random);
+        gems.Prepare();
+        FreeGemsOffer = gems;
+        _cardsOffers.Clear();
+        for (var i = 0; i < settings.cardsOffersAmount; i++)
+        {
+            var offer = NewCardsOffer();
+            offer.Prepare();
+            _cardsOffers.Add(offer);
+        }
+        var ordered = _cardsOffers.OrderBy(o => o.CardsAmount).OrderBy(o => o.Rarity).ToList();
+        _cardsOffers.Clear();
+        _cardsOffers.AddRange(ordered);
+        saveScheduler.ScheduleSave();
+        GotNewOffers?.Invoke();
+    }
+
+    public override ShopDailyOffersSave Serialize()
+    {
+        if (DayOfLastRefill == 0)
+            return new ShopDailyOffersSave();
+        return new ShopDailyOffersSave
+        {
+            DayOfLastRefill = DayOfLastRefill,
+            GemsOfferSaveData = new GemsOfferSaveData { WasTaken = FreeGemsOffer?.WasTaken ?? false, GemsAmount = FreeGemsOffer?.GemsAmount ?? 0 },
+            CardOfferSaveDatas = [.. _cardsOffers.Select(o => new CardOfferSaveData { WasTaken = o.WasTaken, CardId = o.CardId, CardsAmount = o.CardsAmount })],
+        };
+    }
+
+    public override void Deserialize(ShopDailyOffersSave record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (record.CardOfferSaveDatas is null)
+            return;
+        DayOfLastRefill = record.DayOfLastRefill;
+        FreeGemsOffer = new FreeGemsOffer(wallet, settings, random)
+        {
+            WasTaken = record.GemsOfferSaveData?.WasTaken ?? false,
+            GemsAmount = record.GemsOfferSaveData?.GemsAmount ?? 0,
+        };
+        _cardsOffers.Clear();
+        foreach (var saved in record.CardOfferSaveDatas)
+        {
+            if (saved is null)
+                continue;
+            var offer = NewCardsOffer();
+            offer.WasTaken = saved.WasTaken;
+            offer.CardId = saved.CardId;
+            offer.CardsAmount = Math.Max(1, saved.CardsAmount);
+            offer.UpdatePrice();
+            _cardsOffers.Add(offer);
+        }
+    }
+
+    private CardsOffer NewCardsOffer() => new(wallet, settings, cards, calculator, random, _cardsOffers);
+}

@@ -1,0 +1,96 @@
+using Mirelth.Core.Wallet;
+using Tavrinel.Proto.AlphaMode.Rewards.Wheel;
+using Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
+using Tavrinel.Proto.AlphaMode.Screens;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Shared = Tavrinel.Proto.Screens;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Rewards.Wheel;
+
+/// <summary>The wheel's screens in the whole game headless: opened from home, spun with the pointer, collected once.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class RouletteWindowTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private static HomeWindow Home(GameRun run)
+    {
+        run.WinBattle();
+        var end = run.RunUntilOpen<Shared.LevelCompletingWindow>();
+        run.RunUntil(() => { run.Tap(end.ContinueButton); return run.Window<Shared.HomeWindow>() is { IsActiveAndEnabled: true }; }, "home");
+        return Assert.IsType<HomeWindow>(run.RunUntilOpen<Shared.HomeWindow>());
+    }
+
+    [Fact]
+    public void The_wheel_spins_to_the_drawn_sector_and_its_reward_is_collected_once_however_often_collect_is_tapped()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true, time: new ManualTimeProvider(new DateTimeOffset(2026, 12, 27, 12, 0, 0, TimeSpan.Zero)));
+        var home = Home(run);
+        run.Host.RunFrames(2);
+        Assert.False(home.WheelButton.IsShown, "the wheel button shows from level 4 on");
+        home.WheelButton.TryOpen();
+        var wheel = run.RunUntilOpen<RouletteWindow>();
+        home.WheelButton.TryOpen();
+        Assert.Single(run.Windows.CurrentWindows.OfType<RouletteWindow>());
+        Assert.Equal(8, wheel.SectorRewards.Count);
+        Assert.True(wheel.SpinButton.SceneObject.ActiveSelf);
+        Assert.False(wheel.VideoSpinButton.SceneObject.ActiveSelf);
+        Assert.Equal("Free spin!", wheel.StatusLabel.Text);
+
+        var wallet = run.Host.Resolve<IWallet>();
+        run.Tap(wheel.SpinButton);
+        run.Tap(wheel.SpinButton);
+        Assert.True(wheel.IsSpinning);
+        Assert.False(wheel.CloseButton.Interactable);
+        var reward = (MoneyRewardItem)wheel.SectorRewards[wheel.WinningSector];
+        var before = wallet.GetAmountOf(reward.Currency);
+
+        var window = run.RunUntilOpen<RouletteRewardWindow>();
+        Assert.False(wheel.IsSpinning);
+        var settings = run.Mode.ContextHolder.Container.Resolve<RouletteWheelSettings>();
+        var off = WheelSpin.Normalize360(wheel.Disc.SectorAngle(wheel.WinningSector) - settings.winPointerPosition);
+        Assert.True(MathF.Min(off, 360f - off) <= 21.5f, $"the pointer stands {off} degrees from the drawn sector's centre");
+        Assert.Same(reward, window.PendingReward);
+        Assert.Equal(reward.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), window.RewardAmount.Text);
+
+        window.CollectButton.Click();
+        window.CollectButton.Click();
+        window.DoubleButton.Click();
+        run.Host.RunFrames(30);
+        Assert.Equal(before + reward.Amount, wallet.GetAmountOf(reward.Currency));
+        Assert.Null(run.Window<RouletteRewardWindow>());
+
+        // No ready spin left: the video spin takes over, and a watched video spins the wheel at once.
+        Assert.False(wheel.SpinButton.SceneObject.ActiveSelf);
+        Assert.True(wheel.VideoSpinButton.SceneObject.ActiveSelf);
+        Assert.Equal("Watch video 3/3", wheel.VideoSpinLabel.Text);
+        Assert.Equal("New spins in 11h 59m", wheel.StatusLabel.Text);
+        run.Tap(wheel.VideoSpinButton);
+        run.Tap(wheel.VideoSpinButton);
+        run.RunUntil(() => wheel.IsSpinning, "the video spin started");
+        var spins = run.Mode.ContextHolder.Container.Resolve<RouletteSpinsAmountProvider>();
+        Assert.Equal((2, 1), (spins.RwSpinsAmount, spins.FreeSpinsAmount));
+        run.RunUntilOpen<RouletteRewardWindow>();
+    }
+
+    [Fact]
+    public void A_wheel_closed_by_the_back_key_mid_spin_finishes_the_same_spin_when_opened_again()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var home = Home(run);
+        home.WheelButton.TryOpen();
+        var wheel = run.RunUntilOpen<RouletteWindow>();
+        run.Tap(wheel.SpinButton);
+        var sector = wheel.WinningSector;
+        var reward = wheel.SectorRewards[sector];
+        wheel.Close();
+        run.Host.RunFrames(20);
+        home.WheelButton.TryOpen();
+        var again = run.RunUntilOpen<RouletteWindow>();
+        Assert.Same(reward, again.SectorRewards[again.WinningSector]);
+        var window = run.RunUntilOpen<RouletteRewardWindow>();
+        Assert.Same(reward, window.PendingReward);
+    }
+}

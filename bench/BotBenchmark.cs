@@ -25,6 +25,9 @@ namespace Tavrinel.Bench;
 /// side's six cards drawn at random from the whole catalogue (the red deck by a copy of the middle difficulty that
 /// picks every card at random from all cards, with no upgrade buff). Per card: the share of the sides holding it
 /// that played it, and of those the share that won.</item>
+/// <item>Tutorials: levels 1 and 2 with the deck of a new save, the player's side played by a bot at the lowest
+/// difficulty, against the bot at the difficulty the game picks (<see cref="TutorialBattles"/> battles each), and once
+/// with nobody playing the player's side: how long an idle player holds out (the whole clock when it does).</item>
 /// </list>
 /// Prints the red bot's win rate per difficulty, the card figures (cards whose products are not built yet after
 /// the others) and the time of one card-and-cell choice.
@@ -34,16 +37,19 @@ namespace Tavrinel.Bench;
 /// of the product's cell turn to the playing side, through the cells' own hit path.
 /// </para>
 /// Environment: <c>TAVRINEL_BOT_BATTLES</c> (battles per difficulty, 100), <c>TAVRINEL_BOT_CARD_BATTLES</c> (400),
-/// <c>TAVRINEL_BOT_PART</c> (<c>difficulties</c> or <c>cards</c>; both by default), <c>TAVRINEL_BOT_SEED</c>,
+/// <c>TAVRINEL_BOT_TUTORIAL_BATTLES</c> (40), <c>TAVRINEL_BOT_PART</c> (<c>difficulties</c>, <c>tutorials</c> or <c>cards</c>; all by default), <c>TAVRINEL_BOT_DIFFICULTIES</c>
+/// (names, comma-separated; all by default), <c>TAVRINEL_BOT_SEED</c>,
 /// <c>TAVRINEL_BOT_TRACE</c> (one line per battle on the error stream).
 /// </summary>
 public sealed class BotBenchmark : IBenchmark
 {
     private static readonly int DifficultyBattles = Number("TAVRINEL_BOT_BATTLES", 100);
     private static readonly int CardBattles = Number("TAVRINEL_BOT_CARD_BATTLES", 400);
+    private static readonly int TutorialBattles = Number("TAVRINEL_BOT_TUTORIAL_BATTLES", 40);
     private static readonly int Seed = Number("TAVRINEL_BOT_SEED", 2024);
     private static readonly string? Part = Environment.GetEnvironmentVariable("TAVRINEL_BOT_PART");
     private static readonly bool Trace = Environment.GetEnvironmentVariable("TAVRINEL_BOT_TRACE") is not null;
+    private static readonly string[]? OnlyDifficulties = Environment.GetEnvironmentVariable("TAVRINEL_BOT_DIFFICULTIES")?.Split(',');
 
     /// <summary>A level on which the bot takes the player's deck.</summary>
     private const int MirrorLevel = 3;
@@ -65,7 +71,7 @@ public sealed class BotBenchmark : IBenchmark
 
         if (Part is null or "difficulties")
         {
-            foreach (var difficulty in settings.difficulties)
+            foreach (var difficulty in settings.difficulties.Where(d => OnlyDifficulties is null || OnlyDifficulties.Contains(d.Name)))
             {
                 var redWins = 0;
                 var seconds = 0.0;
@@ -80,6 +86,29 @@ public sealed class BotBenchmark : IBenchmark
                 }
                 figures.Write($"bot_winrate_{difficulty.Name}", 100.0 * redWins / DifficultyBattles, "%");
                 figures.Write($"bot_battle_seconds_{difficulty.Name}", seconds / DifficultyBattles, "s");
+            }
+        }
+
+        if (Part is null or "tutorials")
+        {
+            var easy = settings.difficulties[0];
+            for (var level = 1; level <= 2; level++)
+            {
+                var blueWins = 0;
+                var seconds = 0.0;
+                for (var i = 0; i < TutorialBattles; i++)
+                {
+                    var result = bench.Battle(level, null, easy, countCards: false, bench.StarterDeck);
+                    if (result.Winner == MatchSide.Player)
+                        blueWins++;
+                    seconds += result.DurationSeconds;
+                    if (Trace)
+                        Console.Error.WriteLine($"[bot] tutorial {level} {i}: {result} in {watch.Elapsed.TotalSeconds:F1} s");
+                }
+                figures.Write($"bot_tutorial_player_winrate_level{level}", 100.0 * blueWins / TutorialBattles, "%");
+                figures.Write($"bot_tutorial_battle_seconds_level{level}", seconds / TutorialBattles, "s");
+                var idle = bench.Battle(level, null, null, countCards: false, bench.StarterDeck);
+                figures.Write($"bot_tutorial_idle_player_lost_after_level{level}", idle.DurationSeconds, "s");
             }
         }
 
@@ -106,6 +135,9 @@ public sealed class BotBenchmark : IBenchmark
             foreach (var (id, card) in order)
                 figures.Write($"card_playrate_{id}", card.InDeck == 0 ? 0 : 100.0 * card.Played / card.InDeck, "%");
             Console.Error.WriteLine($"[bot] inert (not built yet): {string.Join(", ", bench.Inert.Order())}");
+            // The counts behind the rates, for adding up runs of other seeds.
+            foreach (var (id, card) in order)
+                Console.Error.WriteLine($"[bot] counts {id} {card.InDeck} {card.Played} {card.Won}");
         }
 
         var (decisions, ticks) = bench.DecisionTime();
@@ -146,6 +178,7 @@ public sealed class BotBenchmark : IBenchmark
             _runner = runner;
             var cards = runner.Mode.Resolve<PlayerCardsController>();
             _decks = runner.Mode.Resolve<DecksSaveable>();
+            StarterDeck = [.. _decks.SelectedDeck.CardIds];
             _random = new SplitMixRandom(seed);
             _pool = [.. cards.PlayerCards.Select(card => card.CardId)];
             foreach (var id in _pool)
@@ -167,16 +200,27 @@ public sealed class BotBenchmark : IBenchmark
             return (red.Decisions + (_blueBot?.Decisions ?? 0), red.DecisionTicks + (_blueBot?.DecisionTicks ?? 0));
         }
 
-        public BattleResult Battle(int level, DifficultyData red, DifficultyData blue, bool countCards)
+        /// <summary>The deck a new save starts with.</summary>
+        public List<CardId> StarterDeck { get; }
+
+        /// <summary>
+        /// One battle: the red bot at <paramref name="red"/> (null: the difficulty the game picks for the level), the
+        /// player's side by a bot at <paramref name="blue"/> (null: nobody plays it), with the player's deck (by
+        /// default six cards drawn anew from all cards).
+        /// </summary>
+        public BattleResult Battle(int level, DifficultyData? red, DifficultyData? blue, bool countCards, List<CardId>? deck = null)
         {
-            _decks.SelectedDeck.CardIds = [.. _pool.OrderBy(_ => _random.value).Take(Deck.CardsAmountInDeck)];
+            _decks.SelectedDeck.CardIds = deck is null ? [.. _pool.OrderBy(_ => _random.value).Take(Deck.CardsAmountInDeck)] : [.. deck];
             _runner.Bot.ForcedDifficulty = red;
             _runner.StartBattle(level);
-            var bot = _runner.StartPlayerBot(blue);
-            if (_blueBot is null)
+            if (blue is not null)
             {
-                _blueBot = bot;
-                _blueBot.CardPlayed += play => OnPlayed(play, _played[0]);
+                var bot = _runner.StartPlayerBot(blue);
+                if (_blueBot is null)
+                {
+                    _blueBot = bot;
+                    _blueBot.CardPlayed += play => OnPlayed(play, _played[0]);
+                }
             }
             _played[0].Clear();
             _played[1].Clear();
@@ -214,7 +258,7 @@ public sealed class BotBenchmark : IBenchmark
         private void OnPlayed(BotCardPlay play, HashSet<CardId> played)
         {
             played.Add(play.Card.CardId);
-            if (play.Product is InertCardProduct)
+            if (play.Product is InertCardProduct && play.PlayedCard.CardId == play.Card.CardId)
                 Inert.Add(play.Card.CardId);
             if (play.Product is InertCardProduct or DarkMirrorCardProduct)
                 PaintAround(play);

@@ -12,8 +12,8 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Battle.Bot;
 public sealed class BotPlayTests
 {
     [Theory]
-    [InlineData("Easy", Skip = "The red bot at this difficulty plays only a few cards once the blue bot holds most of the small field; open with the balance work")]
-    [InlineData("Normal", Skip = "The red bot at this difficulty plays only a few cards once the blue bot holds most of the small field; open with the balance work")]
+    [InlineData("Easy")]
+    [InlineData("Normal")]
     [InlineData("Hard")]
     [InlineData("Expert")]
     public void Two_bots_play_a_whole_battle_at_every_difficulty(string difficultyName)

@@ -36,7 +36,7 @@ namespace Tavrinel.Bench;
 /// still decided by the plays, the benchmark paints for them: the opponent's free cells within 0.5 + cost / 4 cells
 /// of the product's cell turn to the playing side, through the cells' own hit path.
 /// </para>
-/// Environment: <c>TAVRINEL_BOT_BATTLES</c> (battles per difficulty, 100), <c>TAVRINEL_BOT_CARD_BATTLES</c> (400),
+/// Environment: <c>TAVRINEL_BOT_BATTLES</c> (battles per difficulty, 100), <c>TAVRINEL_BOT_CARD_BATTLES</c> (500),
 /// <c>TAVRINEL_BOT_TUTORIAL_BATTLES</c> (40), <c>TAVRINEL_BOT_PART</c> (<c>difficulties</c>, <c>tutorials</c> or <c>cards</c>; all by default), <c>TAVRINEL_BOT_DIFFICULTIES</c>
 /// (names, comma-separated; all by default), <c>TAVRINEL_BOT_SEED</c>,
 /// <c>TAVRINEL_BOT_TRACE</c> (one line per battle on the error stream).
@@ -44,7 +44,7 @@ namespace Tavrinel.Bench;
 public sealed class BotBenchmark : IBenchmark
 {
     private static readonly int DifficultyBattles = Number("TAVRINEL_BOT_BATTLES", 100);
-    private static readonly int CardBattles = Number("TAVRINEL_BOT_CARD_BATTLES", 400);
+    private static readonly int CardBattles = Number("TAVRINEL_BOT_CARD_BATTLES", 500);
     private static readonly int TutorialBattles = Number("TAVRINEL_BOT_TUTORIAL_BATTLES", 40);
     private static readonly int Seed = Number("TAVRINEL_BOT_SEED", 2024);
     private static readonly string? Part = Environment.GetEnvironmentVariable("TAVRINEL_BOT_PART");

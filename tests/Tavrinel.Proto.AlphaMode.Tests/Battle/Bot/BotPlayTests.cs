@@ -60,6 +60,23 @@ public sealed class BotPlayTests
     }
 
     [Fact]
+    public void A_bot_started_on_the_players_side_after_the_red_one_waits_only_what_is_left_of_its_first_delay()
+    {
+        using var runner = Battles.Start(48, 5, out _, idleBot: false);
+        var difficulty = runner.Mode.Resolve<BotAiSettings>().difficulties[1];
+        runner.Bot.ForcedDifficulty = difficulty;
+        runner.StartBattle(5);
+        runner.Step(25);
+
+        var blue = runner.StartPlayerBot(difficulty);
+
+        var late = (float)(blue.StartedAt - runner.Bot.EnemyPlayer.StartedAt);
+        Assert.True(late >= 0.5f, $"{late} s");
+        Assert.Equal(difficulty.TimeToPlayFirstCard - late, blue.FirstCardPlayDelay, 3);
+        Assert.Equal(difficulty.TimeToPlayFirstCard, runner.Bot.EnemyPlayer.FirstCardPlayDelay);
+    }
+
+    [Fact]
     public void An_idle_bot_binds_its_side_but_plays_nothing_and_plays_again_from_the_next_start_once_woken()
     {
         using var runner = Battles.Start(47, 5, out var logs, idleBot: true);

@@ -27,7 +27,8 @@ namespace Tavrinel.Bench;
 /// that played it, and of those the share that won.</item>
 /// <item>Tutorials: levels 1 and 2 with the deck of a new save, the player's side played by a bot at the lowest
 /// difficulty, against the bot at the difficulty the game picks (<see cref="TutorialBattles"/> battles each), and once
-/// with nobody playing the player's side: how long an idle player holds out (the whole clock when it does).</item>
+/// with nobody playing the player's side (one battle in eight of that count): how long an idle player holds out on average
+/// (the whole clock for a battle the bot does not win).</item>
 /// </list>
 /// Prints the red bot's win rate per difficulty, the card figures (cards whose products are not built yet after
 /// the others) and the time of one card-and-cell choice.
@@ -107,8 +108,12 @@ public sealed class BotBenchmark : IBenchmark
                 }
                 figures.Write($"bot_tutorial_player_winrate_level{level}", 100.0 * blueWins / TutorialBattles, "%");
                 figures.Write($"bot_tutorial_battle_seconds_level{level}", seconds / TutorialBattles, "s");
-                var idle = bench.Battle(level, null, null, countCards: false, bench.StarterDeck);
-                figures.Write($"bot_tutorial_idle_player_lost_after_level{level}", idle.DurationSeconds, "s");
+                // An idle player: the mean time the bot takes to win (the whole clock for a battle it does not win).
+                var idleBattles = Math.Max(1, TutorialBattles / 8);
+                var idleSeconds = 0.0;
+                for (var i = 0; i < idleBattles; i++)
+                    idleSeconds += bench.Battle(level, null, null, countCards: false, bench.StarterDeck).DurationSeconds;
+                figures.Write($"bot_tutorial_idle_player_lost_after_level{level}", idleSeconds / idleBattles, "s");
             }
         }
 

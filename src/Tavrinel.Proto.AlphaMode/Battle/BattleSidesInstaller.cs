@@ -7,7 +7,6 @@ using Tavrinel.Proto.AlphaMode.Battle.Bot.Evaluators;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
 using Tavrinel.Proto.AlphaMode.Battle.Steps;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
-using Tavrinel.Proto.AlphaMode.StandIns;
 
 namespace Tavrinel.Proto.AlphaMode.Battle;
 
@@ -18,7 +17,7 @@ namespace Tavrinel.Proto.AlphaMode.Battle;
 /// (<see cref="BotAiController"/>, also <see cref="IBotOpponent"/>), the bot's deck builder, the sides'
 /// controller (one for the run), the hands the cards look into, and the battle's level steps. Needs the cards, the battle core and the
 /// progression seams (<c>IDioramaProgress</c>, <c>ILeagueProgress</c>, <c>IRankProgress</c>) above it; the running
-/// units are seen through <see cref="IUnitAttackers"/> (<see cref="NoUnitAttackersYet"/> until the units list themselves).
+/// units are seen through <see cref="IUnitAttackers"/>, which the units' installer binds.
 /// </summary>
 public sealed class BattleSidesInstaller : Installer
 {
@@ -29,7 +28,6 @@ public sealed class BattleSidesInstaller : Installer
         Container.Bind<BotDifficultyPicker>().AsSingle();
         Container.Bind<BotElixirRegenerationCoefProvider>().AsSingle();
         Container.Bind<PlayerDifficultyStreak, ISaveComponent, IInitializable, IDisposable>().To<PlayerDifficultyStreak>().AsSingle().NonLazy();
-        Container.Bind<IUnitAttackers>().To<NoUnitAttackersYet>().AsSingle();
         Container.Bind<BotEvaluatorServices>().AsSingle();
         Container.Bind<CanBePlacedChecker>().AsSingle();
         Container.BindInterfacesAndSelfTo<BotAiCardPositioner>().AsSingle().NonLazy();

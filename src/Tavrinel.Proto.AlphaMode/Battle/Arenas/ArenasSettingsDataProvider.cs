@@ -21,8 +21,8 @@ public sealed partial class ArenasSettingsDataProvider(
     ILogger<FieldCreator> cellLogger)
     : AlphaSettingsProvider<ArenasSettings>(resources, logger)
 {
-    /// <summary>The largest field side: the placement offsets and the views are sized for fields up to this.</summary>
-    public const int MaxFieldSide = 40;
+    /// <summary>The largest field side: the shipped arenas are 48 rows at most, and the placement offsets grow with the square of the area.</summary>
+    public const int MaxFieldSide = 64;
 
     protected override int RemoteId => ArenasRemoteConfig.Config.ArenasSettingsId;
 

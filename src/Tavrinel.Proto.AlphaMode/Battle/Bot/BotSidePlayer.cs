@@ -59,6 +59,9 @@ public sealed class BotSidePlayer
 
     public bool IsRunning => _loop is { IsRunning: true };
 
+    /// <summary>The game time of the last <see cref="Start"/>.</summary>
+    public double StartedAt { get; private set; }
+
     /// <summary>Cell choices made so far (one per play attempt), and the stopwatch ticks the card and cell choices took.</summary>
     public long Decisions { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed class BotSidePlayer
         Side = _findSide();
         if (Side is null)
             return;
+        StartedAt = _services.Time.Time;
         _loop = _services.Coroutines.StartCoroutine(Loop(Side));
     }
 

@@ -12,7 +12,7 @@ public interface IUnitAttacker
 
 /// <summary>
 /// The running units of a side with whom they go for, for the bot's threat scores. The units' machinery lists
-/// them; until it does, the stand-in <c>NoUnitAttackersYet</c> lists none.
+/// them (<c>Products/Units/Machinery/UnitAttackersProvider</c>).
 /// </summary>
 public interface IUnitAttackers
 {

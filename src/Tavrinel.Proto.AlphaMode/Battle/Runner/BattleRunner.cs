@@ -197,8 +197,8 @@ public sealed class BattleRunner : IDisposable
 
     /// <summary>
     /// Lets a bot play the player's side of the running battle at <paramref name="difficulty"/>, through the same
-    /// executor and by the same rules as the red bot (its delays and its bar's coefficient by the remote regime).
-    /// It stops when the battle ends; call again for the next battle.
+    /// executor and by the same rules as the red bot (its delays and its bar's coefficient by the remote regime), its
+    /// first wait counted from the red bot's start. It stops when the battle ends; call again for the next battle.
     /// </summary>
     public BotSidePlayer StartPlayerBot(DifficultyData difficulty)
     {
@@ -209,6 +209,9 @@ public sealed class BattleRunner : IDisposable
             if (bot.Bind() is not { } side)
                 throw new InvalidOperationException("There is no battle for the player's bot to play");
             Bot.ApplyRegime(bot, side, difficulty);
+            // Started some frames after the red bot: its first wait is shortened by as much, so neither side plays first by the start alone.
+            if (Bot.EnemyPlayer.IsRunning)
+                bot.FirstCardPlayDelay = MathF.Max(0f, bot.FirstCardPlayDelay - (float)(_time.Time - Bot.EnemyPlayer.StartedAt));
             bot.Start();
         });
         return bot;

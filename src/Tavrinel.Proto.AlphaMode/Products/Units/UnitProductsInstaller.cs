@@ -14,7 +14,7 @@ using Tavrinel.Proto.AlphaMode.Products.Units.StormMaiden;
 namespace Tavrinel.Proto.AlphaMode.Products.Units;
 
 /// <summary>
-/// Binds the walking units and the neutral card, in this order: the player's unit list, the unit feedbacks, the
+/// Binds the walking units and the neutral card, in this order: the player's unit list, both sides' running units for the bots (<c>IUnitAttackers</c>), the unit feedbacks, the
 /// path-search switch, the templates of the Knight with Shield, the Chaos Lord, the Storm Maiden and the Ice Golem
 /// (each loaded from "Settings/Alpha/Products/" + its name + "Template" and checked when the template registry is
 /// resolved), then the neutral spawn: <see cref="NeutralUnitsSettings"/> ("Settings/Alpha/NeutralUnitsSettings",
@@ -31,6 +31,7 @@ public sealed class UnitProductsInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<PlayerUnitAttackersProvider>().AsSingle();
+        Container.Bind<UnitAttackersProvider, Battle.Bot.IUnitAttackers>().To<UnitAttackersProvider>().AsSingle();
         Container.Bind<IUnitFeedbacks>().To<ProtoUnitFeedbacks>().AsSingle();
         Container.Bind<UnitNavigationOption>().AsSingle();
         Container.Bind<CardProductTemplate>().FromMethod(c => KnightWithShieldTemplate.Load(c.Resolve<IResources>())).AsSingle();

@@ -23,11 +23,13 @@ public sealed class ShippedArenasTests
     {
         var field = Build(fieldName);
 
-        Assert.InRange(field.widthX, 6, 12);
-        Assert.InRange(field.heightY, field.widthX + 2, 18);
-        Assert.True(540f / field.widthX * field.heightY <= 960f, $"{field.widthX} × {field.heightY} cells of {540f / field.widthX} px overflow 960 px");
+        // Sized for the products' reach (a troop crosses about two dozen rows to the other half), and portrait:
+        // at most twice as tall as wide, so the camera fitted to a 540 × 960 window keeps cells of 12 px or more.
+        Assert.InRange(field.widthX, 18, 30);
+        Assert.InRange(field.heightY, field.widthX + 2, 2 * field.widthX);
+        Assert.True(960f * (1f - 0.1f - 0.24f) / field.heightY >= 12f, $"{field.widthX} × {field.heightY} cells of {960f * 0.66f / field.heightY} px are too small");
         Assert.Equal(field.blueAmount, field.redAmount);
-        Assert.True(field.blueAmount >= 30);
+        Assert.True(field.blueAmount >= 300);
         // Turned half a turn, the field is the same with blue and red swapped.
         foreach (var cell in field.Cells)
         {

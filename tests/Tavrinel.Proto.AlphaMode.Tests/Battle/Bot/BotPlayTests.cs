@@ -12,8 +12,8 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Battle.Bot;
 public sealed class BotPlayTests
 {
     [Theory]
-    [InlineData("Easy", Skip = "The red bot at this difficulty plays only a few cards once the blue bot holds most of the small field; open with the balance work")]
-    [InlineData("Normal", Skip = "The red bot at this difficulty plays only a few cards once the blue bot holds most of the small field; open with the balance work")]
+    [InlineData("Easy")]
+    [InlineData("Normal")]
     [InlineData("Hard")]
     [InlineData("Expert")]
     public void Two_bots_play_a_whole_battle_at_every_difficulty(string difficultyName)
@@ -57,6 +57,23 @@ public sealed class BotPlayTests
         Assert.Equal(difficulty.DelayBetweenCards, runner.Bot.EnemyPlayer.DelayBetweenCards);
         Assert.Equal(difficulty.AIElixirMultiplier, runner.Sides.Enemy!.ElixirBar.ExtraRegenerateCoef);
         Assert.True(runner.Bot.EnemyPlayer.IsRunning);
+    }
+
+    [Fact]
+    public void A_bot_started_on_the_players_side_after_the_red_one_waits_only_what_is_left_of_its_first_delay()
+    {
+        using var runner = Battles.Start(48, 5, out _, idleBot: false);
+        var difficulty = runner.Mode.Resolve<BotAiSettings>().difficulties[1];
+        runner.Bot.ForcedDifficulty = difficulty;
+        runner.StartBattle(5);
+        runner.Step(25);
+
+        var blue = runner.StartPlayerBot(difficulty);
+
+        var late = (float)(blue.StartedAt - runner.Bot.EnemyPlayer.StartedAt);
+        Assert.True(late >= 0.5f, $"{late} s");
+        Assert.Equal(difficulty.TimeToPlayFirstCard - late, blue.FirstCardPlayDelay, 3);
+        Assert.Equal(difficulty.TimeToPlayFirstCard, runner.Bot.EnemyPlayer.FirstCardPlayDelay);
     }
 
     [Fact]

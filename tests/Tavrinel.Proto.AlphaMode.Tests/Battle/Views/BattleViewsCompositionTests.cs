@@ -87,14 +87,15 @@ public sealed class BattleViewsCompositionTests
 
         var fitter = runner.Mode.Resolve<CameraFieldFitter>();
         var window = (HeadlessWindow)runner.Host.Resolve<IWindowHost>();
-        window.SetSize(400, 960);
+        // A shape tall enough for the field's width to need the room: its sides then sit on the side margins.
+        window.SetSize(400, 1200);
         runner.Step(60);
-        Assert.Equal(400f / 960f, fitter.FittedAspect, 3);
+        Assert.Equal(400f / 1200f, fitter.FittedAspect, 3);
         var view = GameView(runner);
         var sides = runner.Mode.Resolve<FieldSidesProvider>().FieldSides;
         var settings = runner.Mode.Resolve<GameCameraSettings>();
-        Assert.Equal(settings.leftMargin * 400f, CameraMath.WorldToScreen(view, sides.Left, 400f, 960f).X, 1.5f);
-        Assert.Equal((1f - settings.rightMargin) * 400f, CameraMath.WorldToScreen(view, sides.Right, 400f, 960f).X, 1.5f);
+        Assert.Equal(settings.leftMargin * 400f, CameraMath.WorldToScreen(view, sides.Left, 400f, 1200f).X, 1.5f);
+        Assert.Equal((1f - settings.rightMargin) * 400f, CameraMath.WorldToScreen(view, sides.Right, 400f, 1200f).X, 1.5f);
         logs.AssertNoErrors();
     }
 }

@@ -32,8 +32,9 @@ public sealed class MortarAndCartTests : IDisposable
         while (shells.CountActive > 0 && steps++ < 200)
             _battle.Runner.Step();
 
-        Assert.Equal(stats.hitsPerSecond * stats.damage * 8, mortar.Entity!.DPS, 0.001f);
-        Assert.Equal(8, _battle.Resolve<CannonBallPool>().CountActive);
+        var clusters = _battle.Resolve<MortarTemplateData>().shell.clusterCount;
+        Assert.Equal(stats.hitsPerSecond * stats.damage * clusters, mortar.Entity!.DPS, 0.001f);
+        Assert.Equal(clusters, _battle.Resolve<CannonBallPool>().CountActive);
         var balls = new List<CannonBullet>();
         _battle.View.SceneObject.GetComponentsInChildren(balls);
         Assert.All(balls.Where(b => b.IsSpawned), b => Assert.InRange(System.Numerics.Vector2.Distance(new(b.Transform.Position.X, b.Transform.Position.Y), new(landing.X, landing.Y)), 0f, 1f));

@@ -92,7 +92,9 @@ public sealed class ProjectileTests : IDisposable
         var budget = ball.Locator.BouncesLeft;
         var (min, max) = (World(-0.5f, field.heightY - 0.5f), World(field.widthX - 0.5f, -0.5f));
 
-        for (var i = 0; i < 40 && ball.IsSpawned && ball.Locator.BouncesLeft == budget; i++)
+        // 10 cells a second, 50 steps a second: long enough to cross the field's width or height once.
+        var steps = 10 * Math.Max(field.widthX, field.heightY);
+        for (var i = 0; i < steps && ball.IsSpawned && ball.Locator.BouncesLeft == budget; i++)
             _battle.Runner.Step();
 
         Assert.True(ball.IsSpawned, "the ball bounced on, it did not end at a blue wall");

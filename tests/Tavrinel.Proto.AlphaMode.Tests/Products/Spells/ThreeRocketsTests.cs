@@ -104,8 +104,8 @@ public sealed class ThreeRocketsTests : IDisposable
     public void A_rocket_passing_an_opponent_beside_its_path_hits_it_once_per_flight_not_once_per_physics_step()
     {
         var start = _battle.View.GetPosition(_battle.CellOf(Blue, _battle.CenterColumn));
-        // Inside the area attack's reach (0.75 + 0.3) but outside the probe's (0.5 + 0.3) for several steps.
-        var beside = _battle.DummyAt(Red, start + new Vector3(1f, 4f, 0f), health: 1000);
+        // Inside the area attack's reach (0.5 + 0.3) but outside the probe's (0.35 + 0.3) for several steps.
+        var beside = _battle.DummyAt(Red, start + new Vector3(0.72f, 4f, 0f), health: 1000);
         var rocket = Launch(Blue, start, Vector2.UnitY, 100);
 
         // Past the opponent beside its path, and not yet at the wall closing the field.

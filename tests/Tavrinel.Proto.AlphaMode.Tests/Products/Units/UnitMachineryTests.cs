@@ -1,5 +1,8 @@
 using System.Numerics;
 using Mirelth.Engine.Physics2D;
+using Tavrinel.Proto.AlphaMode.Battle.Bot;
+using Tavrinel.Proto.AlphaMode.Battle.Bot.Cells;
+using Tavrinel.Proto.AlphaMode.Battle.Bot.Evaluators;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Cards;
@@ -150,6 +153,62 @@ public sealed class UnitMachineryTests : IDisposable
 
         blue.Stop();
         Assert.Empty(_battle.PlayerUnits.UnitAttackers);
+    }
+
+    [Fact]
+    public void Both_sides_running_units_are_listed_for_the_bots_with_whom_they_go_for_until_they_stop()
+    {
+        var attackers = _battle.Alpha.Resolve<IUnitAttackers>();
+        var (left, right) = _battle.CellsApart(3);
+        var blue = Knight(CardColorConstants.BlueColor, left);
+        var red = Knight(CardColorConstants.RedColor, right);
+        _battle.Frames(1);
+
+        var blueUnit = Assert.Single(attackers.GetUnitAttackers(CardColorConstants.BlueColor));
+        var redUnit = Assert.Single(attackers.GetUnitAttackers(CardColorConstants.RedColor));
+        Assert.Same(blue, blueUnit.owner);
+        Assert.Same(red, blueUnit.closestTarget);
+        Assert.Same(red, redUnit.owner);
+        Assert.Same(blue, redUnit.closestTarget);
+        Assert.Empty(attackers.GetUnitAttackers(CardColorConstants.NeutralColor));
+        Assert.Equal([blue.unitState!], _battle.PlayerUnits.UnitAttackers);
+
+        red.Stop();
+        Assert.Empty(attackers.GetUnitAttackers(CardColorConstants.RedColor));
+        Assert.Single(attackers.GetUnitAttackers(CardColorConstants.BlueColor));
+        blue.Stop();
+        Assert.Empty(attackers.GetUnitAttackers(CardColorConstants.BlueColor));
+    }
+
+    [Theory]
+    [InlineData(CardColorConstants.RedColor)]
+    [InlineData(CardColorConstants.BlueColor)]
+    public void A_bots_threat_score_is_highest_beside_an_opposing_unit_that_goes_for_one_of_its_own(int botColor)
+    {
+        var opponent = CardColorConstants.GetOppositeColor(botColor);
+        var (left, right) = _battle.CellsApart(3);
+        var attacker = Knight(opponent, left);
+        Knight(botColor, right);
+        _battle.Frames(1);
+        var positioner = _battle.Alpha.Resolve<BotAiCardPositioner>();
+        positioner.Prepare();
+        var evaluator = new TargetOpponentWhichThreatensAllyEvaluator();
+        evaluator.Construct(_battle.Alpha.Resolve<BotEvaluatorServices>());
+        evaluator.Prepare(new TargetOpponentWhichThreatensAllyEvaluatorData { Weight = 1f });
+        var card = _battle.Card(CardId.Meteor, botColor);
+        var matrix = positioner.Matrix;
+        foreach (var entry in matrix)
+        {
+            entry.Weight = 0f;
+            entry.CanBePlaced = true;
+        }
+
+        evaluator.Evaluate(matrix, card);
+
+        var best = matrix.Cast<BotCellWeight>().MaxBy(entry => entry.Weight)!;
+        Assert.Equal(1f, best.Weight, 3);
+        Assert.True(Vector2.Distance(attacker.CenterPosition, new Vector2(best.Cell!.position.x, best.Cell.position.y)) <= 1f,
+            $"best {best.Cell.index}, the attacker at {attacker.CenterPosition}");
     }
 
     [Fact]

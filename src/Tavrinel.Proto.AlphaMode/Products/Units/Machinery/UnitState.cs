@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Timing;
+using Tavrinel.Proto.AlphaMode.Battle.Bot;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
@@ -16,20 +17,20 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// again in the next frame. No query runs while an attack is under way.
 /// <para>
 /// It starts (<see cref="Init"/>) when its product is played and stops with the product (level end, death, a
-/// pooled unit going back). The player's units are listed in <see cref="PlayerUnitAttackersProvider"/> while they
-/// run. Main thread only.
+/// pooled unit going back). While it runs it is listed by its side in <see cref="UnitAttackersProvider"/> (the
+/// player's in <see cref="PlayerUnitAttackersProvider"/>), which the bots read. Main thread only.
 /// </para>
 /// </summary>
-public class UnitState : Component
+public class UnitState : Component, IUnitAttacker
 {
     private const float StartAttackShare = 0.97f;
 
     private TargetsProvider? _targets;
-    private PlayerUnitAttackersProvider? _playerUnits;
+    private UnitAttackersProvider? _units;
     private IFrameLoop? _loop;
     private float _distanceForAttack = 1f;
     private bool _subscribed;
-    private bool _listed;
+    private int _listedColor;
     private Phase _phase;
     private long _lastStepFrame = long.MinValue;
 
@@ -83,10 +84,10 @@ public class UnitState : Component
     public bool IsAttackPhase => _phase == Phase.Attacking;
 
     [Inject]
-    public void Construct(TargetsProvider targets, PlayerUnitAttackersProvider playerUnits, IFrameLoop loop)
+    public void Construct(TargetsProvider targets, UnitAttackersProvider units, IFrameLoop loop)
     {
         _targets = targets;
-        _playerUnits = playerUnits;
+        _units = units;
         _loop = loop;
     }
 
@@ -128,25 +129,22 @@ public class UnitState : Component
         unitMovement!.Init(color);
         _phase = Phase.Searching;
         _lastStepFrame = long.MinValue;
-        if (owner is { ColorId: CardColorConstants.BlueColor })
-        {
-            _playerUnits?.Add(this);
-            _listed = true;
-        }
+        if (_listedColor == 0 && owner is { } self && _units?.Add(this, self.ColorId) == true)
+            _listedColor = self.ColorId;
         Step();
     }
 
     /// <summary>Stops the search, the movement and the attack flag, and leaves the player's list.</summary>
     public void Stop()
     {
-        if (_phase == Phase.Stopped && !_listed)
+        if (_phase == Phase.Stopped && _listedColor == 0)
             return;
         _phase = Phase.Stopped;
         unitMovement?.Stop();
         unitAttack?.Stop();
-        if (_listed)
-            _playerUnits?.Remove(this);
-        _listed = false;
+        if (_listedColor != 0)
+            _units?.Remove(this, _listedColor);
+        _listedColor = 0;
     }
 
     protected override void Update() => Step();

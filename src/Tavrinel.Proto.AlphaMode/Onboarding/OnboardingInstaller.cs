@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Core;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Resources;
@@ -41,5 +42,7 @@ public sealed class OnboardingInstaller : Installer
         Container.Bind<TutorialMaskWindowPresenter, ITickable>().FromMethod(c => new TutorialMaskWindowPresenter(
             c.Resolve<TutorialMaskOverlay>(), c.Resolve<NarrativeManager>(), c.Resolve<WindowCreator>(),
             c.Resolve<ILogger<TutorialMaskWindowPresenter>>())).AsSingle().NonLazy();
+        if (Container.Resolve<AppOptions>().Debug)
+            Container.BindInterfacesAndSelfTo<OnboardingDebugKeys>().AsSingle();
     }
 }

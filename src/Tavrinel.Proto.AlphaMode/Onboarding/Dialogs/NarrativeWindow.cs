@@ -120,8 +120,8 @@ public sealed class NarrativeWindow : Window
         var bubbleImage = _bubble.SceneObject.AddComponent<UiImage>();
         bubbleImage.Color = BubbleColour;
         bubbleImage.RaycastTarget = false;
-        _leftTail = Part(_bubble.SceneObject, "LeftArrow", 0.14f, -0.16f, 0.24f, 0.02f, BubbleColour);
-        _rightTail = Part(_bubble.SceneObject, "RightArrow", 0.76f, -0.16f, 0.86f, 0.02f, BubbleColour);
+        _leftTail = Tail(_bubble.SceneObject, "LeftArrow", 0.14f);
+        _rightTail = Tail(_bubble.SceneObject, "RightArrow", 0.76f);
         var textRect = _bubble.SceneObject.CreateUiChild("Text").Stretch(48f, 36f, 48f, 36f);
         _text = textRect.SceneObject.AddComponent<UiText>();
         _text.Color = BubbleTextColour;
@@ -144,6 +144,17 @@ public sealed class NarrativeWindow : Window
         _flash = flash.SceneObject.AddComponent<UiImage>();
         _flash.RaycastTarget = false;
         _flash.Color = Vector4.Zero;
+    }
+
+    /// <summary>The bubble's tail: bars narrowing downwards under the bubble, towards the speaker.</summary>
+    private static RectTransform Tail(SceneObject bubble, string name, float left)
+    {
+        var tail = bubble.CreateUiChild(name).Stretch();
+        tail.AnchorMin = new Vector2(left, -0.2f);
+        tail.AnchorMax = new Vector2(left + 0.1f, 0.02f);
+        for (var i = 0; i < 4; i++)
+            Part(tail.SceneObject, "Bar" + i, 0.12f * i, 1f - 0.25f * (i + 1), 1f - 0.12f * i, 1.02f - 0.25f * i, BubbleColour);
+        return tail;
     }
 
     internal static RectTransform Part(SceneObject parent, string name, float minX, float minY, float maxX, float maxY, Vector4 colour)

@@ -26,6 +26,7 @@ public partial class TutorialMaskWindow
     private RectTransform _hole = null!;
     private UiImage _holeImage = null!;
     private RectTransform _arrow = null!;
+    private RectTransform _arrowUp = null!;
     private RectTransform _textPanel = null!;
     private UiText _text = null!;
     private UiText _scrollArrow = null!;
@@ -114,17 +115,20 @@ public partial class TutorialMaskWindow
         foreach (var part in _frame)
             part.SceneObject.SetActive(framed);
 
-        // The arrow points down at the hole from above it and bounces.
-        _arrow.SceneObject.SetActive(framed);
+        // The arrow points down at the hole from above it and bounces; near the top of the screen it points up from below.
         var bounce = 18f * MathF.Abs(MathF.Sin(_clock * 5f));
+        var above = hole.YMax + 200f <= size.Y;
+        _arrow.SceneObject.SetActive(framed && above);
+        _arrowUp.SceneObject.SetActive(framed && !above);
         SetRect(_arrow, centre.X - 50f, hole.YMax + 30f + bounce, 100f, 150f);
+        SetRect(_arrowUp, centre.X - 50f, hole.YMin - 180f - bounce, 100f, 150f);
 
         var textShown = shown && overlay.TextShown;
         _textPanel.SceneObject.SetActive(textShown);
         _text.Text = textShown ? overlay.Text : "";
         var textY = hole.YMax + 210f;
         if (textY + 140f > size.Y)
-            textY = MathF.Max(20f, hole.YMin - 200f);
+            textY = MathF.Max(20f, hole.YMin - 380f);
         SetRect(_textPanel, 60f, textY, size.X - 120f, 140f);
 
         _scrollArrow.Text = overlay.ScrollArrowDirection switch { 1 => "Scroll up", -1 => "Scroll down", _ => "" };
@@ -162,6 +166,13 @@ public partial class TutorialMaskWindow
         {
             var inset = 0.1f * i;
             Dialogs.NarrativeWindow.Part(arrow, "Head" + i, inset, 0.36f - 0.09f * i, 1f - inset, 0.45f - 0.09f * i, FrameColour);
+        }
+        _arrowUp = root.CreateUiChild("ArrowUp").Place(Vector2.Zero, Vector2.Zero, pivot: Vector2.Zero);
+        Dialogs.NarrativeWindow.Part(_arrowUp.SceneObject, "Shaft", 0.36f, 0f, 0.64f, 0.55f, FrameColour);
+        for (var i = 0; i < 5; i++)
+        {
+            var inset = 0.1f * i;
+            Dialogs.NarrativeWindow.Part(_arrowUp.SceneObject, "Head" + i, inset, 0.55f + 0.09f * i, 1f - inset, 0.64f + 0.09f * i, FrameColour);
         }
         _textPanel = root.CreateUiChild("TextPanel").Place(Vector2.Zero, Vector2.Zero, pivot: Vector2.Zero);
         var panel = _textPanel.SceneObject.AddComponent<UiImage>();

@@ -228,4 +228,49 @@ public sealed class TutorialMaskOverlayTests : IDisposable
         TutorialMaskWindow.RequestStartTutorial(UITutorialAsset.NewCardEquipTutorial, false);
         Assert.Same(control.Target, overlay.CurrentMaskTarget);
     }
+
+    [Fact]
+    public void A_highlight_with_a_dialog_ignores_taps_in_the_hole_and_moves_on_when_the_dialog_ends()
+    {
+        using var run = TutorialRun.Start(_data.Path);
+        var cards = run.AddControl(new Vector2(0.5f, 0.3f), MaskTargetName.CardsWindowSelectorButton).Counted();
+        var cannon = run.AddControl(new Vector2(0.5f, 0.6f), MaskTargetName.CannonSelectableCardButton);
+        var overlay = run.Overlay();
+
+        TutorialMaskWindow.RequestStartTutorial(UITutorialAsset.FirstCardUpgradeTutorial, false);
+        run.RunUntil(() => overlay.IsHoleInteractable, "the hole open");
+        overlay.OnInvertedMaskClick();
+        Assert.Equal(0, cards.Clicks);
+        Assert.Equal(0, overlay.StepIndex);
+
+        run.TapThroughDialog();
+        Assert.Equal(1, overlay.StepIndex);
+        Assert.Same(cannon.Target, overlay.CurrentMaskTarget);
+        Assert.Equal(0, cards.Clicks);
+    }
+
+    [Fact]
+    public void A_scroll_step_points_the_way_while_its_control_lies_outside_the_scroll_view()
+    {
+        using var run = TutorialRun.Start(_data.Path);
+        run.AddControl(new Vector2(0.5f, 0.3f), MaskTargetName.CardsWindowSelectorButton);
+        run.AddControl(new Vector2(0.2f, 0.3f), MaskTargetName.MortarSelectableCardButton);
+        run.AddControl(new Vector2(0.8f, 0.3f), MaskTargetName.CardUseButton);
+        var swap = run.AddControl(new Vector2(0.5f, 0.9f), MaskTargetName.SelectableCardToSwapButton);
+        var list = run.AddControl(new Vector2(0.5f, 0.4f));
+        list.Button.SceneObject.AddComponent<Mirelth.Engine.Ui.ScrollView>();
+        list.Button.SceneObject.AddComponent<TutorialScrollRectTarget>().TargetName = ScrollRectTargetName.GoldUpgradesRect;
+        var overlay = run.Overlay();
+
+        TutorialMaskWindow.RequestStartTutorial(UITutorialAsset.NewCardEquipTutorial, false);
+        for (var i = 0; i < 3; i++)
+            TutorialMaskWindow.RequestManualStepForward();
+        Assert.Equal(UITutorialInteractionType.Scroll_And_Tap, overlay.CurrentStep?.UITutorialInteractionType);
+        Assert.Same(swap.Target, overlay.CurrentMaskTarget);
+        run.RunUntil(() => overlay.IsHoleInteractable, "the hole open");
+        run.Host.RunFrames(1);
+
+        Assert.Equal(1, overlay.ScrollArrowDirection);
+        Assert.False(overlay.ArrowShown);
+    }
 }

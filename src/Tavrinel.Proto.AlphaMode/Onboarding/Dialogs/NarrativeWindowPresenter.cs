@@ -7,6 +7,7 @@ namespace Tavrinel.Proto.AlphaMode.Onboarding.Dialogs;
 /// <summary>
 /// Opens a <see cref="NarrativeWindow"/> over the game when a dialog starts and closes it when it ends. When the window
 /// cannot be opened (no interface yet), the dialog is logged and ends at once: it never waits for taps nobody can make.
+/// The back key closes the window like any popup; the dialog then ends as if read to its end.
 /// </summary>
 public sealed class NarrativeWindowPresenter : ITickable, IDisposable
 {
@@ -58,7 +59,17 @@ public sealed class NarrativeWindowPresenter : ITickable, IDisposable
     private bool _skip;
 
     /// <summary>Ends a dialog that could not be shown, once the announcing call has returned.</summary>
-    public void Tick() => SkipIfUnseen();
+    public void Tick()
+    {
+        // Closed by someone else (the back key): the dialog is skipped, so its caller goes on.
+        if (_window is { } window && (window.IsClosing || window.IsDestroyed) && _manager.IsPlaying)
+        {
+            _window = null;
+            _logger.LogInformation("The dialog \"{Dialog}\" was closed and is skipped", _manager.CurrentDialog?.ID);
+            _manager.Hide();
+        }
+        SkipIfUnseen();
+    }
 
     public void SkipIfUnseen()
     {

@@ -55,4 +55,20 @@ public sealed class NarrativeWindowTests : IDisposable
 
         Assert.Equal(1, ended);
     }
+
+    [Fact]
+    public void The_back_key_skips_a_dialog_and_its_caller_goes_on()
+    {
+        using var run = TutorialRun.Start(_data.Path);
+        var ended = 0;
+        run.Dialogs().Play("Tutorial_Level_2_1", () => ended++);
+        run.RunUntilOpen<NarrativeWindow>();
+
+        run.Keyboard.Tap(Mirelth.Engine.Input.Key.Escape);
+        run.Host.RunFrames(3);
+
+        Assert.Equal(1, ended);
+        Assert.False(run.Dialogs().IsPlaying);
+        Assert.Null(run.Window<NarrativeWindow>());
+    }
 }

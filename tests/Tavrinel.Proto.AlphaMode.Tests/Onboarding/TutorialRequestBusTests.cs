@@ -9,14 +9,27 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Onboarding;
 public sealed class TutorialRequestBusTests
 {
     [Fact]
-    public void A_request_nobody_listens_to_is_simply_lost()
+    public void A_start_request_nobody_listens_to_is_kept_for_the_overlay_and_the_others_are_harmless()
     {
-        TutorialMaskWindow.RequestStartTutorial("BeforeOpenPackTutorial", false);
-        TutorialMaskWindow.RequestStopTutorial("BeforeOpenPackTutorial");
-        TutorialMaskWindow.RequestManualStepForward();
-        TutorialMaskWindow.NotifyTutorialCompleted("BeforeOpenPackTutorial");
+        TutorialMaskWindow.DetachOverlay();
+        try
+        {
+            TutorialMaskWindow.RequestStartTutorial("BeforeOpenPackTutorial", false);
+            TutorialMaskWindow.RequestStartTutorial("BeforeOpenPackTutorial", true);
+            TutorialMaskWindow.RequestStopTutorial("BeforeOpenPackTutorial");
+            TutorialMaskWindow.RequestManualStepForward();
+            TutorialMaskWindow.NotifyTutorialCompleted("BeforeOpenPackTutorial");
 
-        Assert.Null(TutorialMaskWindow.CurrentTutorial);
+            Assert.Null(TutorialMaskWindow.CurrentTutorial);
+            Assert.Equal([("BeforeOpenPackTutorial", true)], TutorialMaskWindow.PendingStartRequests);
+            Assert.Equal([("BeforeOpenPackTutorial", true)], TutorialMaskWindow.AttachOverlay());
+            Assert.Empty(TutorialMaskWindow.PendingStartRequests);
+        }
+        finally
+        {
+            TutorialMaskWindow.DetachOverlay();
+            TutorialMaskWindow.ClearPendingRequests();
+        }
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class AlphaInstaller : Installer
     /// and the game analytics after every one of them.
     /// </summary>
     public static IReadOnlyList<string> GroupOrder { get; } =
-        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Shop", "Views", "Input", "Analytics",
+        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Shop", "Emotes", "Views", "Input", "Analytics",
             "RemoteConfigs", "Debug"];
 
     public override void InstallBindings()
@@ -85,6 +85,9 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Shop":
                 Container.Install<Shop.ShopInstaller>();
+                break;
+            case "Emotes":
+                Container.Install<Emotes.EmotesInstaller>();
                 break;
             case "Views":
                 Container.Install<BattleViewsInstaller>();

@@ -41,5 +41,7 @@ public sealed class EmotesInstaller : Installer
         Container.BindInterfacesAndSelfTo<PlayerFieldEmoteReproducer>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<EnemyFieldEmoteReproducer>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<BotEmoteBehaviour>().AsSingle().NonLazy();
+        if (Container.Resolve<AppOptions>().Debug)
+            Container.BindInterfacesAndSelfTo<EmoteDebugKeys>().AsSingle();
     }
 }

@@ -37,6 +37,7 @@ public sealed class EmotesInstaller : Installer
         Container.Bind<PlayerEmotesController>().AsSingle().NonLazy();
         Container.Bind<PlayerEmoteProvider>().AsSingle();
         Container.Bind<EnemyEmoteProvider>().AsSingle();
+        Container.Bind<Collection.EmoteCollection>().AsTransient();
 
         Container.BindInterfacesAndSelfTo<PlayerFieldEmoteReproducer>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<EnemyFieldEmoteReproducer>().AsSingle().NonLazy();

@@ -184,5 +184,6 @@ public sealed class AlphaScreens
         LevelFailingWindow.Template(),
         SearchingOpponentWindow.Template(),
         VersusWindow.Template(),
+        Emotes.Collection.EmoteCollectionWindow.Template(),
     ];
 }

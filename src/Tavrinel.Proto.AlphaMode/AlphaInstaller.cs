@@ -45,7 +45,7 @@ public sealed class AlphaInstaller : Installer
     /// and the game analytics after every one of them.
     /// </summary>
     public static IReadOnlyList<string> GroupOrder { get; } =
-        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Shop", "Onboarding", "Views", "Input", "Analytics",
+        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Shop", "Onboarding", "Emotes", "Views", "Input", "Analytics",
             "RemoteConfigs", "Debug"];
 
     public override void InstallBindings()
@@ -93,6 +93,9 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Onboarding":
                 Container.Install<Onboarding.OnboardingInstaller>();
+                break;
+            case "Emotes":
+                Container.Install<Emotes.EmotesInstaller>();
                 break;
             case "Views":
                 Container.Install<BattleViewsInstaller>();

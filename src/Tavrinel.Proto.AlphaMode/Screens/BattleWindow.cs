@@ -55,6 +55,9 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     public UiButton PlayButton { get; private set; } = null!;
 
+    /// <summary>Opens the emote collection.</summary>
+    public UiButton EmotesButton { get; private set; } = null!;
+
     public UiText LevelLabel { get; private set; } = null!;
 
     public UiText TrophiesLabel { get; private set; } = null!;
@@ -66,11 +69,14 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     public static WindowTemplate<BattleWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
+    public void OpenEmotes() => Windows.CreateWindow<Emotes.Collection.EmoteCollectionWindow>();
+
     public void Play() => StartRoutine().Forget(Logger, "Starting a battle from the home screen");
 
     protected override void Start()
     {
         PlayButton.Clicked += Play;
+        EmotesButton.Clicked += OpenEmotes;
         Refresh();
     }
 
@@ -85,6 +91,8 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     {
         if (PlayButton is not null)
             PlayButton.Clicked -= Play;
+        if (EmotesButton is not null)
+            EmotesButton.Clicked -= OpenEmotes;
         base.OnDestroy();
     }
 
@@ -136,6 +144,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         PlayButton = ScreenParts.AddButton(area, "PlayButton", Tavrinel.Proto.Screens.HomeWindow.PlayLabel, new Vector2(0.5f, 0.2f), new Vector2(560f, 190f),
             ScreenParts.WinColour, ScreenParts.PlaySound);
         Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.74f, 0.068f);
+        EmotesButton = ScreenParts.AddButton(area, "EmotesButton", "Emotes", new Vector2(0.86f, 0.35f), new Vector2(220f, 100f), ScreenParts.PlayColour);
     }
 }
 

@@ -43,6 +43,8 @@ public class GameWindow : Shared.GameWindow
 
     public ElixirReplenishMultiplierView MultiplierBadge { get; private set; } = null!;
 
+    public Emotes.Ui.OpenEmotePanelButton EmotePanel { get; private set; } = null!;
+
     /// <summary>The testers' Win and Lose buttons; shown in debug runs only.</summary>
     public SceneObject DebugButtons { get; private set; } = null!;
 
@@ -100,6 +102,7 @@ public class GameWindow : Shared.GameWindow
         MultiplierBadge.Content = badgeContent;
         MultiplierBadge.Amount = amount;
         DisableOnLevelEnding = bottom;
+        EmotePanel = Emotes.Ui.BattleEmotePanelLayout.Build(root, bottom, handRoot, BottomPanelHeight);
 
         OvertimeAnnouncer = Announcer.Build<OvertimeAnnouncer>(root, "OvertimeAnnouncer", OvertimeAnnouncer.Text, BattleUiStyle.RedDark, 0.62f);
         ChaosLordAnnouncer = Announcer.Build<ChaosLordAnnouncer>(root, "ChaosLordAnnouncer", ChaosLordAnnouncer.Text, ScreenParts.Colour(90, 70, 30),

@@ -228,5 +228,6 @@ public sealed class AlphaScreens
         Rewards.Wheel.Views.RouletteWindow.Template(),
         Rewards.Wheel.Views.RouletteRewardWindow.Template(),
         Shop.Popup.NotEnoughCurrencyPopup.Template(),
+        Emotes.Collection.EmoteCollectionWindow.Template(),
     ];
 }

@@ -21,7 +21,7 @@ public sealed class AlphaInstallerOrderTests : IDisposable
     public void The_groups_are_bound_in_the_order_the_battle_and_its_meta_game_rely_on()
     {
         Assert.Equal(
-            ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Shop", "Onboarding", "Views", "Input", "Analytics",
+            ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Shop", "Onboarding", "Emotes", "Views", "Input", "Analytics",
                 "RemoteConfigs", "Debug"],
             AlphaInstaller.GroupOrder);
     }

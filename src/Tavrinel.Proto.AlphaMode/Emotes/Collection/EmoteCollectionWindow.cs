@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using Mirelth.Engine.Composition;
+using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Ui;
+using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Emotes.Views;
+using Tavrinel.Proto.Screens;
+
+namespace Tavrinel.Proto.AlphaMode.Emotes.Collection;
+
+/// <summary>
+/// The emote collection screen: every emote in a grid, the deck first (gold frames), then the owned ones, then the
+/// locked ones in grey with their price; the counter "owned/total" at the top. Tapping an emote plays it once and
+/// (outside the deck) opens Buy or Use at the bottom; Use asks for a deck emote to replace. The rules are
+/// <see cref="EmoteCollection"/>'s; this screen only draws them and forwards the taps.
+/// </summary>
+public sealed class EmoteCollectionWindow : Window
+{
+    public const string TemplateName = "Alpha." + nameof(EmoteCollectionWindow);
+    public const int Columns = 5;
+    public const float CellSize = 176f;
+
+    private readonly Dictionary<SelectableEmote, Cell> _cells = [];
+    private SceneObject _grid = null!;
+
+    [Inject]
+    private EmoteCollection Collection { get; set; } = null!;
+
+    [Inject]
+    private PlayerEmotesController Controller { get; set; } = null!;
+
+    public UiText Counter { get; private set; } = null!;
+
+    public UiText Message { get; private set; } = null!;
+
+    public UiButton BuyButton { get; private set; } = null!;
+
+    public UiButton UseButton { get; private set; } = null!;
+
+    public UiButton CloseButton { get; private set; } = null!;
+
+    public UiButton Background { get; private set; } = null!;
+
+    public EmoteCollection Rules => Collection;
+
+    /// <summary>The button of an emote's cell.</summary>
+    public UiButton CellOf(string id) => _cells[Collection.Get(id)].Button;
+
+    public static WindowTemplate<EmoteCollectionWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
+
+    protected override void Start()
+    {
+        base.Start();
+        foreach (var emote in Collection.All)
+            _cells[emote] = MakeCell(emote);
+        BuyButton.Clicked += OnBuy;
+        UseButton.Clicked += OnUse;
+        CloseButton.Clicked += Close;
+        Background.Clicked += OnBackground;
+        Controller.NewEmoteUnlocked += OnUnlocked;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Controller is not null)
+            Controller.NewEmoteUnlocked -= OnUnlocked;
+        base.OnDestroy();
+    }
+
+    private void OnUnlocked(string id) => Refresh();
+
+    private void OnBuy()
+    {
+        if (Collection.All.FirstOrDefault(e => e.ShowsBuy) is { } emote)
+            Collection.Buy(emote);
+        Refresh();
+    }
+
+    private void OnUse()
+    {
+        if (Collection.All.FirstOrDefault(e => e.ShowsUse) is { } emote)
+            Collection.Use(emote);
+        Refresh();
+    }
+
+    private void OnBackground()
+    {
+        Collection.TapElsewhere();
+        Refresh();
+    }
+
+    private void OnCell(SelectableEmote emote)
+    {
+        _cells[emote].Emoji.PlayOnce(1.5f);
+        Collection.Tap(emote);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        Counter.Text = Collection.CounterText;
+        var ordered = Collection.In(EmoteGroup.Deck).Concat(Collection.In(EmoteGroup.Owned)).Concat(Collection.In(EmoteGroup.Locked)).ToList();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var emote = ordered[i];
+            var cell = _cells[emote];
+            var column = i % Columns;
+            var row = i / Columns;
+            cell.Rect.AnchoredPosition = new Vector2((column - (Columns - 1) / 2f) * (CellSize + 16f), -row * (CellSize + 16f) - CellSize / 2f);
+            cell.Emoji.SetGray(!emote.IsUnlocked);
+            cell.Frame.Color = emote.IsInDeck ? BattleUiStyle.Gold
+                : emote.IsInButtonsState || Collection.Chosen == emote ? BattleUiStyle.White
+                : ScreenParts.Panel;
+            cell.Price.Text = emote.IsUnlocked ? "" : emote.Data.emotePriceData.price.ToString(CultureInfo.InvariantCulture) + " " + emote.Data.emotePriceData.currency;
+        }
+        BuyButton.SceneObject.SetActive(Collection.All.Any(e => e.ShowsBuy));
+        UseButton.SceneObject.SetActive(Collection.All.Any(e => e.ShowsUse));
+        Message.Text = Collection.Chosen is null ? "Deck first, then your emotes, then the ones to buy" : "Tap a deck emote to replace";
+    }
+
+    private Cell MakeCell(SelectableEmote emote)
+    {
+        var rect = _grid.CreateUiChild(emote.Id).Place(new Vector2(0.5f, 1f), new Vector2(CellSize, CellSize), pivot: new Vector2(0.5f, 0.5f));
+        var frame = BattleUiStyle.Image(rect.SceneObject, "Frame", ScreenParts.Panel, raycast: true);
+        var inner = BattleUiStyle.Image(rect.SceneObject, "Inner", BattleUiStyle.BlueDark);
+        inner.RectTransform.Stretch(8f, 8f, 8f, 8f);
+        var emoji = rect.SceneObject.CreateUiChild("Emoji").Stretch(16f, 10f, 16f, 30f).SceneObject.AddComponent<EmoteView>();
+        emoji.EmoteId = emote.Id;
+        var price = BattleUiStyle.Label(rect.SceneObject, "Price", "", 28f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.1f), new Vector2(CellSize, 36f));
+        var button = rect.SceneObject.AddComponent<UiButton>();
+        button.TargetGraphic = frame;
+        button.Clicked += () => OnCell(emote);
+        return new Cell(rect, frame, emoji, price, button);
+    }
+
+    private void Build(SceneObject root)
+    {
+        var back = ScreenParts.AddBackdrop(root, ScreenParts.Colour(14, 20, 38, 250));
+        back.RaycastTarget = true;
+        Background = root.AddComponent<UiButton>();
+        Background.TargetGraphic = back;
+        ScreenParts.AddLabel(root, "Heading", "Emotes", new Vector2(0.5f, 0.955f), 72f);
+        Counter = ScreenParts.AddLabel(root, "Counter", "", new Vector2(0.85f, 0.955f), 52f, BattleUiStyle.Gold);
+        Message = ScreenParts.AddLabel(root, "Message", "", new Vector2(0.5f, 0.915f), 36f, ScreenParts.QuietTextColour);
+        Message.SceneObject.Rect().SizeDelta = new Vector2(1000f, 50f);
+        _grid = root.CreateUiChild("Grid").Place(new Vector2(0.5f, 0.89f), new Vector2(1000f, 10f), pivot: new Vector2(0.5f, 1f)).SceneObject;
+        BuyButton = ScreenParts.AddButton(root, "BuyButton", "Buy", new Vector2(0.3f, 0.05f), new Vector2(320f, 120f), ScreenParts.WinColour);
+        UseButton = ScreenParts.AddButton(root, "UseButton", "Use", new Vector2(0.3f, 0.05f), new Vector2(320f, 120f), ScreenParts.PlayColour);
+        CloseButton = ScreenParts.AddButton(root, "CloseButton", "Close", new Vector2(0.75f, 0.05f), new Vector2(320f, 120f), ScreenParts.LoseColour);
+    }
+
+    private sealed record Cell(RectTransform Rect, UiImage Frame, EmoteView Emoji, UiText Price, UiButton Button);
+}

@@ -1,0 +1,46 @@
+using Tavrinel.Proto.AlphaMode.Emotes;
+using Tavrinel.Proto.AlphaMode.Emotes.Collection;
+using Tavrinel.Proto.AlphaMode.Screens;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+using LevelFailingWindow = Tavrinel.Proto.Screens.LevelFailingWindow;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Emotes;
+
+/// <summary>The emote collection opened from the home screen's battle tab, played with the scripted pointer.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class EmoteCollectionWindowTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void From_home_the_player_buys_an_emote_and_puts_it_into_the_deck()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        run.LoseBattle();
+        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        var tab = run.RunUntilOpen<BattleWindow>();
+        run.SetCoins(700);
+
+        run.Tap(tab.EmotesButton);
+        var window = run.RunUntilOpen<EmoteCollectionWindow>();
+        run.Host.RunFrames(2);
+        Assert.Equal("10/45", window.Counter.Text);
+
+        run.Tap(window.CellOf(EmoteId.EmojiPoo));
+        Assert.True(window.BuyButton.SceneObject.ActiveSelf);
+        run.Tap(window.BuyButton);
+        Assert.Equal("11/45", window.Counter.Text);
+        Assert.True(run.Emotes().IsUnlocked(EmoteId.EmojiPoo));
+
+        run.Tap(window.CellOf(EmoteId.EmojiPoo));
+        Assert.True(window.UseButton.SceneObject.ActiveSelf);
+        run.Tap(window.UseButton);
+        var replaced = run.Emotes().SelectedEmotesIds[0];
+        run.Tap(window.CellOf(replaced));
+
+        Assert.Equal(EmoteId.EmojiPoo, run.Emotes().SelectedEmotesIds[0]);
+        Assert.Equal(EmoteGroup.Owned, window.Rules.Get(replaced).Group);
+    }
+}

@@ -12,10 +12,10 @@ public interface IEmoteCurrencyShortfall
 }
 
 /// <summary>
-/// Until the not-enough-currency popup exists: logs the shortfall and keeps the last offer, which
-/// <see cref="CompleteLastOffer"/> runs (as the popup will once it has obtained the currency).
+/// Logs the shortfall, keeps the last offer (which <see cref="CompleteLastOffer"/> runs once) and opens the
+/// not-enough-currency popup, whose purchase completes it.
 /// </summary>
-public sealed class PendingCurrencyShortfall(ILogger<PendingCurrencyShortfall> logger) : IEmoteCurrencyShortfall
+public sealed class PendingCurrencyShortfall(ILogger<PendingCurrencyShortfall> logger, Shop.Popup.CurrencyPopupOpener popup) : IEmoteCurrencyShortfall
 {
     public (string Currency, int Missing, Action Buy)? LastOffer { get; private set; }
 
@@ -23,6 +23,7 @@ public sealed class PendingCurrencyShortfall(ILogger<PendingCurrencyShortfall> l
     {
         LastOffer = (currency, missingAmount, buy);
         logger.LogInformation("Not enough {Currency} for an emote: {Missing} missing", currency, missingAmount);
+        popup.Open(currency, missingAmount, CompleteLastOffer);
     }
 
     /// <summary>Runs the last offer's buy action once (nothing when there is none).</summary>

@@ -6,7 +6,7 @@ namespace Tavrinel.Proto.AlphaMode.Cards.Screens;
 
 /// <summary>
 /// The not-enough-currency popup: offers the missing amount of a currency and, when the player gets it there, runs
-/// <paramref name="onBought"/>. Until the shop's popup exists, <see cref="MissingCurrencyNotice"/> says what is missing.
+/// <paramref name="onBought"/>: <see cref="MissingCurrencyNotice"/>, which also says what is missing.
 /// </summary>
 public interface INotEnoughCurrencyPopup
 {
@@ -19,8 +19,10 @@ public sealed record MissingCurrency(string CurrencyId, int Amount)
     public string Text => $"You need {Amount} more {(CurrencyId == CurrencyIds.Coin ? "coins" : CurrencyId == CurrencyIds.HeroShards ? "hero shards" : CurrencyId)}";
 }
 
-/// <summary>Until the shop's popup: remembers what is missing and lets a window show it (<see cref="Requested"/>).</summary>
-public sealed class MissingCurrencyNotice(ILogger<MissingCurrencyNotice> logger) : INotEnoughCurrencyPopup
+/// <summary>
+/// Remembers what is missing, lets a window show it (<see cref="Requested"/>) and opens the shop's popup for it.
+/// </summary>
+public sealed class MissingCurrencyNotice(ILogger<MissingCurrencyNotice> logger, Shop.Popup.CurrencyPopupOpener popup) : INotEnoughCurrencyPopup
 {
     public MissingCurrency? Last { get; private set; }
 
@@ -31,6 +33,7 @@ public sealed class MissingCurrencyNotice(ILogger<MissingCurrencyNotice> logger)
         Last = new MissingCurrency(currencyId, Math.Max(1, missingAmount));
         logger.LogInformation("Not enough {Currency}: {Missing} missing", currencyId, Last.Amount);
         Requested?.Invoke(Last);
+        popup.Open(currencyId, Last.Amount, onBought);
     }
 }
 

@@ -24,16 +24,10 @@ public sealed class NotEnoughCurrencySettings
     }
 }
 
-/// <summary>Opens the shop on its gem section; the shop screen binds the real one.</summary>
+/// <summary>Opens the shop on its gem section.</summary>
 public interface IGemShopOpener
 {
     void OpenGemSection();
-}
-
-/// <summary>The stand-in while the game has no shop screen: the request is logged and nothing opens.</summary>
-public sealed class NoGemShopYet(ILogger<NoGemShopYet> logger) : IGemShopOpener
-{
-    public void OpenGemSection() => logger.LogWarning("The gem section of the shop was asked for, but the game has no shop screen yet");
 }
 
 /// <summary>

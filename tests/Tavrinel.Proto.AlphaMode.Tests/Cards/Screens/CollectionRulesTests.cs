@@ -166,6 +166,26 @@ public sealed class CollectionRulesTests : IDisposable
         Assert.Same(notice, _run.Get<INotEnoughCurrencyPopup>());
     }
 
+    [Fact]
+    public void Without_the_coins_the_real_popup_opens_and_buying_the_missing_coins_with_gems_upgrades()
+    {
+        GiveCopiesForUpgrade(CardId.Cannon);
+        var cannon = _run.Card(CardId.Cannon);
+        var price = Calculator.CoinsAmountToUpgrade(cannon);
+        _run.SetCoins(price - 7);
+        var wallet = _run.Host.Resolve<Mirelth.Core.Wallet.IWallet>();
+        wallet.Add(new Mirelth.Core.Currencies.Money("Gem", 100), default);
+        var level = cannon.Level;
+
+        Assert.Equal(CardUpgradeAttempt.AskedForCoins, _run.Get<CardUpgradeAction>().TryUpgrade(cannon));
+        var popup = _run.RunUntilOpen<Tavrinel.Proto.AlphaMode.Shop.Popup.NotEnoughCurrencyPopup>();
+        Assert.Equal("7", popup.CurrencyAmountText.Text);
+        popup.BuyButtonClick();
+
+        Assert.Equal(level + 1, cannon.Level);
+        Assert.True(wallet.GetAmountOf("Gem") < 100);
+    }
+
     private sealed class RecordingPopup(Action<Action> onShow) : INotEnoughCurrencyPopup
     {
         public (string, int)? Asked { get; private set; }

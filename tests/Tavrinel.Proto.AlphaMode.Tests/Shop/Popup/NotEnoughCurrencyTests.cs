@@ -4,6 +4,7 @@ using Mirelth.Core.Wallet;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Shop.Popup;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Purchases;
 using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Shop.Popup;
@@ -68,11 +69,21 @@ public sealed class NotEnoughCurrencyTests : IDisposable
         using var _ = run;
         var coins = wallet.GetAmountOf(CurrencyIds.Coin);
         var completed = 0;
-        popup.Setup(CurrencyIds.Coin, 150, () => completed++);
-        popup.BuyButtonClick();
-        run.Host.RunFrames(30);
+        var asked = new List<ShopCategory>();
+        void Asked(ShopCategory category, bool animated) => asked.Add(category);
+        ShopEvents.OnScrollShopCategory += Asked;
+        try
+        {
+            popup.Setup(CurrencyIds.Coin, 150, () => completed++);
+            popup.BuyButtonClick();
+            run.Host.RunFrames(30);
+        }
+        finally
+        {
+            ShopEvents.OnScrollShopCategory -= Asked;
+        }
         Assert.Equal((5d, coins, 0), (wallet.GetAmountOf(CurrencyIds.Gem), wallet.GetAmountOf(CurrencyIds.Coin), completed));
-        Assert.Contains(run.Logs.At(LogLevel.Warning), line => line.Contains("gem section", StringComparison.Ordinal));
+        Assert.Equal([ShopCategory.Gems], asked);
         Assert.Null(run.Window<NotEnoughCurrencyPopup>());
     }
 

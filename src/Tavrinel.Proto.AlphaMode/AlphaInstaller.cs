@@ -89,6 +89,7 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Shop":
                 Container.Install<Shop.ShopInstaller>();
+                Container.Install<Shop.Screen.ShopScreenInstaller>();
                 break;
             case "Views":
                 Container.Install<BattleViewsInstaller>();

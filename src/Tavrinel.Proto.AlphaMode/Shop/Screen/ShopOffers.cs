@@ -16,7 +16,8 @@ public sealed record ShopOfferState(
     string OldPrice,
     string PercentOff,
     bool Interactable,
-    bool IsBought);
+    bool IsBought,
+    string PriceCurrency = "");
 
 /// <summary>
 /// The texts of the shop's offer buttons. Amounts and in-game prices are written in the invariant culture, whatever
@@ -54,6 +55,40 @@ public static class ShopOfferTexts
         };
     }
 
+    /// <summary>
+    /// The price before the discount. A store offer's is its store price divided by the discount's factor, truncated,
+    /// plus 0.99, written in the store price text's own form (its currency sign and decimal mark), so it never shows the
+    /// player's culture's currency next to the store's; without a number in the store text it is the offer's own old price.
+    /// </summary>
+    public static string OldPrice(PurchaseConfig config, OrbitraneIAPManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(manager);
+        if (config.PercentOff <= 0)
+            return "";
+        if (config is not IAPPurchaseConfig)
+            return config.GetOldPrice(manager);
+        var storeText = manager.GetLocalizedProductPriceString(config.ID);
+        var price = manager.GetLocalizedProductPriceDouble(config.ID);
+        if (config.PercentOff == 100 || price == -1)
+            return storeText;
+        var old = (int)(price / (1f - config.PercentOff / 100f)) + 0.99f;
+        var start = storeText.IndexOfAny("0123456789".ToCharArray());
+        if (start < 0)
+            return config.GetOldPrice(manager);
+        var end = start;
+        while (end < storeText.Length && (char.IsDigit(storeText[end]) || storeText[end] is '.' or ',' || storeText[end] == '\u00a0'))
+            end++;
+        while (end > start && !char.IsDigit(storeText[end - 1]))
+            end--;
+        var number = storeText[start..end];
+        var comma = number.LastIndexOf(',') > number.LastIndexOf('.') && number.Length - number.LastIndexOf(',') == 3;
+        var written = old.ToString("0.00", CultureInfo.InvariantCulture);
+        if (comma)
+            written = written.Replace('.', ',');
+        return storeText[..start] + written + storeText[end..];
+    }
+
     /// <summary>The button's whole state for the wallet and the marks of now.</summary>
     public static ShopOfferState StateOf(PurchaseConfig config, OrbitraneIAPManager manager, CurrenciesTextSettings currencies, IWallet wallet,
         bool backToShopWhenNotEnough)
@@ -62,10 +97,10 @@ public static class ShopOfferTexts
         var affordable = config.CanPurchase(wallet);
         var bought = config.OnlyOnce && config.IsAlreadyBought(manager.Preferences);
         var quantity = config.Rewards.Count > 0 ? Quantity(config.Rewards[0].Amount) : "";
-        var old = config.PercentOff > 0 ? config.GetOldPrice(manager) : "";
+        var old = OldPrice(config, manager);
         var interactable = !bought && (backToShopWhenNotEnough || affordable);
         return new ShopOfferState(config.Title, quantity, Price(config, manager, currencies), affordable, old, PercentOff(config.PercentOff), interactable,
-            bought);
+            bought, config is SoftPurchaseConfig soft ? soft.Currency : "");
     }
 }
 

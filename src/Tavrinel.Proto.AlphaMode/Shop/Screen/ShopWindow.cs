@@ -47,6 +47,7 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     [Inject] private CurrenciesTextSettings CurrencyTexts { get; set; } = null!;
     [Inject] private IWallet Wallet { get; set; } = null!;
     [Inject] private ITextureStore Textures { get; set; } = null!;
+    [Inject(Optional = true)] private CurrencyIconTextures? Icons { get; set; }
     [Inject] private IGameTime Time { get; set; } = null!;
     [Inject] private Mirelth.Engine.Composition.ISignalBus Signals { get; set; } = null!;
 
@@ -223,6 +224,7 @@ public sealed class ShopWindow : Window, IHomeScreenTab
                     continue;
                 var position = new Vector2(gap + i % Columns * (OfferSize.X + gap), -HeaderHeight - 10f - i / Columns * (OfferSize.Y + 20f));
                 var button = ShopOfferButton.Build(holder, config, section.Category, OfferSize, position, Textures);
+                button.Icons = Icons;
                 button.PurchaseButton.Clicked += () => OnOfferClicked(button);
                 _buttons.Add(button);
             }
@@ -260,6 +262,11 @@ public sealed class ShopOfferButton : Component
     public UiButton PurchaseButton { get; private set; } = null!;
     public SceneObject PercentBadge { get; private set; } = null!;
 
+    /// <summary>The icon of an in-game price's currency, drawn before the amount in place of the price's icon tag.</summary>
+    public UiImage PriceIcon { get; private set; } = null!;
+
+    public CurrencyIconTextures? Icons { get; set; }
+
     public ShopOfferState? State { get; private set; }
 
     /// <summary>The texts that must fit their rectangles.</summary>
@@ -271,7 +278,18 @@ public sealed class ShopOfferButton : Component
         State = state;
         Title.Text = state.Title;
         Quantity.Text = state.Quantity;
-        Price.Text = state.IsBought ? BoughtText : state.Price;
+        var iconShown = !state.IsBought && state.PriceCurrency.Length > 0 && Icons is not null;
+        var price = state.IsBought ? BoughtText : state.Price;
+        if (iconShown)
+        {
+            // The amount after the tag; the icon stands left of it.
+            price = price[(price.LastIndexOf('>') + 1)..].Trim();
+            PriceIcon.Texture = Icons!.Get(state.PriceCurrency, CurrencySize.Tiny);
+            PriceIcon.Source = default;
+            PriceIcon.RectTransform.AnchoredPosition = new Vector2(-(price.Length * 0.3f * Price.FontSize) - 26f, 0f);
+        }
+        PriceIcon.SceneObject.SetActive(iconShown);
+        Price.Text = price;
         Price.Color = state.PriceAffordable || state.IsBought ? PriceColour : RefusedColour;
         OldPrice.Text = state.OldPrice;
         OldPrice.SceneObject.SetActive(state.OldPrice.Length > 0 && !state.IsBought);
@@ -295,6 +313,7 @@ public sealed class ShopOfferButton : Component
         purchase.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 58f);
         var price = purchase.SceneObject.GetComponentInChildren<UiText>()!;
         price.FontSize = 38f;
+        var priceIcon = BattleUiStyle.Image(purchase.SceneObject, "PriceIcon", Vector4.One, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f));
         var badge = rect.CreateUiChild("PercentBadge").Place(new Vector2(1f, 1f), new Vector2(110f, 56f), new Vector2(-50f, -86f), new Vector2(0.5f, 0.5f))
             .SceneObject;
         BattleUiStyle.Image(badge, "Plate", BattleUiStyle.Red);
@@ -309,6 +328,7 @@ public sealed class ShopOfferButton : Component
         button.PercentOff = percent;
         button.PercentBadge = badge;
         button.PurchaseButton = purchase;
+        button.PriceIcon = priceIcon;
         return button;
     }
 }

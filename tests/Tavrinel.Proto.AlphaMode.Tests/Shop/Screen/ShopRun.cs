@@ -12,7 +12,8 @@ public static class ShopRun
     public static GameRun AtLevel3(string folder)
     {
         var run = CardScreensRun.AtHome(folder);
-        run.Home().Play();
+        // Tapped, so the start of the battle runs inside the frame loop like a player's.
+        run.Tap(run.Home().BattleTab!.PlayButton);
         run.WinBattle();
         var end = run.RunUntilOpen<Shared.LevelCompletingWindow>();
         run.Tap(end.ContinueButton);

@@ -48,6 +48,17 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     [Inject] private IWallet Wallet { get; set; } = null!;
     [Inject] private ITextureStore Textures { get; set; } = null!;
     [Inject(Optional = true)] private CurrencyIconTextures? Icons { get; set; }
+    [Inject] private WindowCreator Windows { get; set; } = null!;
+    [Inject] private Mirelth.Presentation.Feedbacks.GameFeedbacks Feedbacks { get; set; } = null!;
+
+    public const string RewardSound = "RouletteRewardAppear";
+
+    // The store offer whose outcome is awaited (its effect plays once it is granted), and the offer last tapped.
+    private ShopOfferButton? _awaitingStore;
+    private ShopOfferButton? _lastClicked;
+
+    /// <summary>How many reward effects have played (each grant and each counted video plays one).</summary>
+    public int EffectsPlayed { get; private set; }
     [Inject] private IGameTime Time { get; set; } = null!;
     [Inject] private Mirelth.Engine.Composition.ISignalBus Signals { get; set; } = null!;
 
@@ -100,11 +111,43 @@ public sealed class ShopWindow : Window, IHomeScreenTab
 
     private void OnIAPDone(bool success)
     {
-        if (success)
-            MarkDirty();
+        var awaited = _awaitingStore;
+        _awaitingStore = null;
+        if (!success)
+            return;
+        MarkDirty();
+        if (awaited is not null)
+            PlayFX(awaited);
     }
 
-    private void OnGranted(PurchaseConfig config) => MarkDirty();
+    private void OnGranted(PurchaseConfig config)
+    {
+        MarkDirty();
+        if (_lastClicked is { } clicked && ReferenceEquals(clicked.Config, config))
+            PlayFX(clicked);
+    }
+
+    /// <summary>
+    /// The reward effect of a grant: the reward sound, then each reward line's icons flying from the button to their
+    /// counter (two lines start 150 apart, three 300 apart, the last from the button itself).
+    /// </summary>
+    public void PlayFX(ShopOfferButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        EffectsPlayed++;
+        OrbitraneIAPManager.DoCollectSound();
+        Feedbacks.PlaySound(RewardSound);
+        if (Windows.TryGetWindow<ResourcesWindow>() is not { IsClosing: false } || button.SceneObject.IsDestroyed)
+            return;
+        var rewards = button.Config.Rewards;
+        var n = rewards.Count;
+        var centre = button.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+        for (var i = 0; i < n; i++)
+        {
+            var start = centre + new Vector2(150f * (n - 1) * (i - (n - 1)), 0f);
+            Windows.CreateWindow<Rewards.FlyingIcons.FlyingUIAnimationWindow>().StartAnimation(rewards[i].Currency, start, rewards[i].Amount, n);
+        }
+    }
 
     private void MarkDirty() => _dirty = true;
 
@@ -235,7 +278,18 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     public void OnOfferClicked(ShopOfferButton button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        Purchases.Buy(button.Config, ShopOfferPurchases.PlacementOf(button.Category, button.Config), button.BackToShopWhenNotEnough, MarkDirty);
+        _lastClicked = button;
+        if (button.Config.RegisterOnIAP())
+            _awaitingStore = button;
+        var started = Purchases.Buy(button.Config, ShopOfferPurchases.PlacementOf(button.Category, button.Config), button.BackToShopWhenNotEnough,
+            () =>
+            {
+                // A counted video that does not yet complete the offer.
+                MarkDirty();
+                PlayFX(button);
+            });
+        if (!started && ReferenceEquals(_awaitingStore, button))
+            _awaitingStore = null;
         Refresh();
     }
 }

@@ -110,6 +110,8 @@ public sealed class ShopWindowTests : IDisposable
 
         Assert.Equal(coins + 1000, Balance(run, CurrencyIds.Coin));
         Assert.Equal(20, Balance(run, CurrencyIds.Gem));
+        Assert.Equal(1, shop.EffectsPlayed);
+        Assert.NotNull(run.Window<Tavrinel.Proto.AlphaMode.Rewards.FlyingIcons.FlyingUIAnimationWindow>());
         Assert.False(button.PurchaseButton.Interactable);
         Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 1f), button.Price.Color);
         // A tap the disabled button would not pass on is refused by the purchase itself too.
@@ -150,6 +152,7 @@ public sealed class ShopWindowTests : IDisposable
         run.RunUntil(() => run.Window<PurchaseConfirmWindow>() is null && Balance(run, CurrencyIds.Gem) > gems, "the pouch granted");
         run.Host.RunFrames(30);
         Assert.Equal(gems + 80, Balance(run, CurrencyIds.Gem));
+        Assert.Equal(1, shop.EffectsPlayed);
 
         var coins = Balance(run, CurrencyIds.Coin);
         var video = shop.ButtonOf("shop.video.coins")!;

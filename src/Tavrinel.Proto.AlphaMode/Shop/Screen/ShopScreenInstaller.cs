@@ -36,7 +36,10 @@ public sealed class ShopScreens
     public ShopScreens(WindowTemplateCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        if (!catalogue.TryGet(ShopWindow.TemplateName, out _))
-            catalogue.Register(ShopWindow.Template());
+        foreach (var template in new WindowTemplate[] { ShopWindow.Template(), ShopPackInfoWindow.Template() })
+        {
+            if (!catalogue.TryGet(template.Name, out _))
+                catalogue.Register(template);
+        }
     }
 }

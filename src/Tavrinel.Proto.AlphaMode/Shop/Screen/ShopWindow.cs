@@ -269,9 +269,21 @@ public sealed class ShopWindow : Window, IHomeScreenTab
                 var button = ShopOfferButton.Build(holder, config, section.Category, OfferSize, position, Textures);
                 button.Icons = Icons;
                 button.PurchaseButton.Clicked += () => OnOfferClicked(button);
+                if (button.InfoButton is { } info)
+                    info.Clicked += () => OpenInfo(button);
                 _buttons.Add(button);
             }
         }
+    }
+
+    /// <summary>A pack offer's details with their own buy button.</summary>
+    public ShopPackInfoWindow OpenInfo(ShopOfferButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var info = Windows.CreateWindow<ShopPackInfoWindow>();
+        info.Init(button.Config, ShopOfferPurchases.PlacementOf(button.Category, button.Config));
+        info.Closing += MarkDirty;
+        return info;
     }
 
     /// <summary>A tap on an offer's price: its purchase, then the buttons refreshed.</summary>
@@ -314,6 +326,9 @@ public sealed class ShopOfferButton : Component
     public UiText OldPrice { get; private set; } = null!;
     public UiText PercentOff { get; private set; } = null!;
     public UiButton PurchaseButton { get; private set; } = null!;
+
+    /// <summary>A pack offer's "i": its details window.</summary>
+    public UiButton? InfoButton { get; private set; }
     public SceneObject PercentBadge { get; private set; } = null!;
 
     /// <summary>The icon of an in-game price's currency, drawn before the amount in place of the price's icon tag.</summary>
@@ -383,6 +398,10 @@ public sealed class ShopOfferButton : Component
         button.PercentBadge = badge;
         button.PurchaseButton = purchase;
         button.PriceIcon = priceIcon;
+        if (config.HasPackReward)
+            button.InfoButton = ScreenParts.AddButton(rect, "InfoButton", "i", new Vector2(0f, 1f), new Vector2(60f, 60f), ScreenParts.PlayColour);
+        if (button.InfoButton is { } infoButton)
+            infoButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(44f, -96f);
         return button;
     }
 }

@@ -138,6 +138,35 @@ public sealed class ShopWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_packs_details_window_sells_the_pack_and_without_the_gems_leads_to_the_gem_offers()
+    {
+        using var run = ShopRun.AtLevel3(_data.Path);
+        var shop = run.OpenShop();
+        SetGems(run, 0);
+        var epic = shop.ButtonOf("shop.pack.epic")!;
+
+        run.Tap(epic.InfoButton!);
+        var info = run.RunUntilOpen<ShopPackInfoWindow>();
+        Assert.Equal("Pack.ShopEpic", info.Pack!.PackConfig.packName);
+        Assert.True(info.BuyButton.Interactable);
+        Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 1f), info.Price.Color);
+        run.Tap(info.BuyButton);
+        run.Settle();
+        Assert.Null(run.Window<ShopPackInfoWindow>());
+        Assert.Null(run.Window<PrizesWindow>());
+        Assert.Equal(Math.Min(shop.SectionTop(ShopCategory.Gems), MaxScroll(shop)), shop.ScrolledDown, 1f);
+
+        SetGems(run, 160);
+        shop.ScrollTo(ShopCategory.Packs, animated: false);
+        run.Host.RunFrames(2);
+        run.Tap(epic.InfoButton!);
+        info = run.RunUntilOpen<ShopPackInfoWindow>();
+        run.Tap(info.BuyButton);
+        run.RunUntilOpen<PrizesWindow>();
+        Assert.Equal(10, Balance(run, CurrencyIds.Gem));
+    }
+
+    [Fact]
     public void A_store_offer_is_granted_once_after_the_confirmation_and_a_video_offer_once_after_its_video_then_locks()
     {
         using var run = ShopRun.AtLevel3(_data.Path);

@@ -355,7 +355,7 @@ public sealed class ShopOfferButton : Component
             price = price[(price.LastIndexOf('>') + 1)..].Trim();
             PriceIcon.Texture = Icons!.Get(state.PriceCurrency, CurrencySize.Tiny);
             PriceIcon.Source = default;
-            PriceIcon.RectTransform.AnchoredPosition = new Vector2(-(price.Length * 0.3f * Price.FontSize) - 26f, 0f);
+            PriceIcon.RectTransform.AnchoredPosition = new Vector2(-(price.Length * 0.3f * Price.FontSize) - 34f, 0f);
         }
         PriceIcon.SceneObject.SetActive(iconShown);
         Price.Text = price;

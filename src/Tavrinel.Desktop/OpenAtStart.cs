@@ -10,7 +10,8 @@ namespace Tavrinel.Desktop;
 /// <summary>
 /// The <c>--open</c> option: once the home screen takes input, selects the dock tab of that name ("Cards", "Heroes",
 /// ...); "Cards/CARD" opens that card's info window too, "Cards/CARD/Use" starts its swap into the deck instead, and
-/// "Heroes/Preview" opens the selected hero's ability preview, "Cards/End" scrolls the collection to its end. Done once; a name that matches nothing is told on the
+/// "Heroes/Preview" opens the selected hero's ability preview, "Cards/End" scrolls the collection to its end, "Shop/SECTION" ("Shop/Coins")
+/// scrolls the shop to that section. Done once; a name that matches nothing is told on the
 /// error stream and ignored.
 /// </summary>
 public sealed class OpenAtStart(string target)
@@ -46,6 +47,14 @@ public sealed class OpenAtStart(string target)
             && string.Equals(parts[1], "Preview", StringComparison.OrdinalIgnoreCase))
         {
             _previewOf = heroes;
+            return;
+        }
+        if (button.CurrentWindow is Tavrinel.Proto.AlphaMode.Shop.Screen.ShopWindow shop)
+        {
+            if (Enum.TryParse<Tavrinel.Proto.Purchases.ShopCategory>(parts[1], ignoreCase: true, out var section))
+                shop.ScrollTo(section, animated: false);
+            else
+                Console.Error.WriteLine($"tavrinel: --open {target}: {parts[1]} is no section of the shop.");
             return;
         }
         if (button.CurrentWindow is CardsWindow list && string.Equals(parts[1], "End", StringComparison.OrdinalIgnoreCase))

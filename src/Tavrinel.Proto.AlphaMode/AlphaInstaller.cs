@@ -90,6 +90,7 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Shop":
                 Container.Install<Shop.ShopInstaller>();
+                Container.Install<Shop.Screen.ShopScreenInstaller>();
                 break;
             case "Onboarding":
                 Container.Install<Onboarding.OnboardingInstaller>();

@@ -51,5 +51,7 @@ public sealed class RewardsInstaller : Installer
         Container.Bind<FlyingCurrencySettings>()
             .FromMethod(c => BattleSettings.Load<FlyingCurrencySettings>(c.Resolve<IResources>(), FlyingCurrencySettings.Validate)).AsSingle().NonLazy();
         Container.Bind<RewardScreens>().AsSingle().NonLazy();
+        Container.Bind<Packs.Tools.CardsOrderCalculator>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Packs.Tools.DebugPackGiver>().AsSingle();
     }
 }

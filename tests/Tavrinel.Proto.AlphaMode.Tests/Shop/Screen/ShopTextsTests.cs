@@ -1,0 +1,115 @@
+using System.Globalization;
+using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Ui;
+using Tavrinel.Proto.AlphaMode.Shop.Screen;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+using Tavrinel.Proto.Purchases;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Shop.Screen;
+
+/// <summary>The shop's texts: amounts with a blank per thousand, prices that read the same in every culture and fit their buttons at 540 × 960.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class ShopTextsTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1 000")]
+    [InlineData(1050, "1 050")]
+    [InlineData(2500, "2 500")]
+    [InlineData(3000, "3 000")]
+    [InlineData(25300, "25 300")]
+    [InlineData(1234567, "1234 567")]
+    public void Amounts_from_a_thousand_on_are_split_once_by_a_blank(int amount, string text) => Assert.Equal(text, ShopOfferTexts.Quantity(amount));
+
+    // The game runs without the system's culture data, so the cultures are made by hand with the marks that differ.
+    private static CultureInfo Culture(string kind)
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        var numbers = culture.NumberFormat;
+        switch (kind)
+        {
+            case "comma-decimal":
+                (numbers.NumberDecimalSeparator, numbers.NumberGroupSeparator, numbers.CurrencyDecimalSeparator, numbers.CurrencyGroupSeparator) = (",", ".", ",", ".");
+                numbers.CurrencySymbol = "€";
+                numbers.CurrencyPositivePattern = 3;
+                break;
+            case "arabic-marks":
+                (numbers.NumberDecimalSeparator, numbers.NumberGroupSeparator, numbers.CurrencyDecimalSeparator, numbers.CurrencyGroupSeparator) = ("٫", "٬", "٫", "٬");
+                numbers.NegativeSign = "\u061c-";
+                numbers.CurrencySymbol = "ر.س.\u200f";
+                break;
+            case "blank-groups":
+                (numbers.NumberGroupSeparator, numbers.CurrencyGroupSeparator, numbers.CurrencyDecimalSeparator) = ("\u00a0", "\u00a0", ",");
+                numbers.CurrencySymbol = "kr";
+                break;
+        }
+        return culture;
+    }
+
+    [Theory]
+    [InlineData("invariant")]
+    [InlineData("comma-decimal")]
+    [InlineData("arabic-marks")]
+    [InlineData("blank-groups")]
+    public void Prices_and_amounts_read_the_same_in_every_culture_and_never_fail(string culture)
+    {
+        var before = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
+        try
+        {
+            using var run = ShopRun.AtLevel3(_data.Path);
+            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = Culture(culture);
+            var shop = run.OpenShop();
+            shop.Refresh();
+            run.Host.RunFrames(2);
+
+            Assert.Equal("10 000", shop.ButtonOf("shop.coins.big")!.Quantity.Text);
+            // The price's icon tag, a blank and the amount; the button draws the tag as the gem icon before "250".
+            Assert.Equal("<sprite=\"gem\" index=0> 250", shop.ButtonOf("shop.coins.big")!.State!.Price);
+            Assert.Equal("250", shop.ButtonOf("shop.coins.big")!.Price.Text);
+            Assert.True(shop.ButtonOf("shop.coins.big")!.PriceIcon.SceneObject.ActiveSelf);
+            Assert.Equal("<sprite=\"gem\" index=0> 600", shop.ButtonOf("shop.pack.diamond")!.State!.Price);
+            Assert.Equal("-25%", shop.ButtonOf("shop.pack.diamond")!.PercentOff.Text);
+            Assert.Equal("0/3", shop.ButtonOf("shop.video.gems")!.Price.Text);
+            // The store's $4.99 at 10% off: 5 whole dollars and 99 cents, in the store's own form.
+            Assert.Equal("$4.99", shop.ButtonOf("tavrinel.gems.sack")!.Price.Text);
+            Assert.Equal("$5.99", shop.ButtonOf("tavrinel.gems.sack")!.OldPrice.Text);
+            Assert.Equal("$12.99", shop.ButtonOf("tavrinel.gems.chest")!.OldPrice.Text);
+        }
+        finally
+        {
+            (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = before;
+        }
+    }
+
+    [Fact]
+    public void Every_text_and_price_fits_its_button_on_the_540_by_960_screen()
+    {
+        using var run = ShopRun.AtLevel3(_data.Path);
+        var shop = run.OpenShop();
+        var metrics = run.Host.Resolve<IFontMetrics>();
+        Assert.Equal(540, run.Screen.Width);
+        Assert.Equal(960, run.Screen.Height);
+
+        var checkedTexts = 0;
+        foreach (var button in shop.Buttons)
+        {
+            foreach (var text in button.Texts)
+            {
+                if (text.Text.Length == 0)
+                    continue;
+                // An inline currency icon takes about one line's height; count it as two glyphs.
+                var shown = text.Text.Replace("<sprite=\"gem\" index=0>", "GG").Replace("<sprite=\"coin\" index=0>", "GG");
+                var width = shown.Length * metrics.GetAdvance(text.Font, 'W', text.FontSize);
+                var room = text.RectTransform.Rect.Width;
+                Assert.True(width <= room, $"{button.Config.ID}: \"{text.Text}\" is {width} wide in {room}");
+                checkedTexts++;
+            }
+        }
+        Assert.True(checkedTexts > shop.Buttons.Count * 3);
+    }
+}

@@ -20,7 +20,10 @@ public sealed class DioramasInstaller : Installer
             .FromMethod(c => BattleSettings.Load<DioramasSettings>(c.Resolve<IResources>(), DioramasSettings.Validate)).AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<DioramasController>().AsSingle().NonLazy();
         Container.Bind<DioramaRewardController, ISaveComponent>().To<DioramaRewardController>().AsSingle().NonLazy();
-        Container.Bind<DioramaNewCardsManager>().AsSingle();
+        Container.BindInterfacesAndSelfTo<DioramaNewCardsManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelCrystalRewardController>().AsSingle().NonLazy();
+        Container.Bind<DioramaPour>().AsSingle();
+        Container.Bind<DioramaRewardCollector>().AsSingle();
+        Container.Bind<Views.DioramaScreens>().AsSingle().NonLazy();
     }
 }

@@ -64,6 +64,9 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     /// <summary>The win pack track and the home pack slots.</summary>
     public Rewards.Track.HomeRewardsPanel Rewards { get; private set; } = null!;
 
+    /// <summary>The diorama in progress; a tap opens it.</summary>
+    public Dioramas.Views.DioramaHomeWidget Diorama { get; private set; } = null!;
+
     public static WindowTemplate<BattleWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     public void Play() => StartRoutine().Forget(Logger, "Starting a battle from the home screen");
@@ -136,6 +139,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         PlayButton = ScreenParts.AddButton(area, "PlayButton", Tavrinel.Proto.Screens.HomeWindow.PlayLabel, new Vector2(0.5f, 0.2f), new Vector2(560f, 190f),
             ScreenParts.WinColour, ScreenParts.PlaySound);
         Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.74f, 0.068f);
+        Diorama = Dioramas.Views.DioramaHomeWidget.Build(area, new Vector2(0.87f, 0.935f), new Vector2(250f, 270f));
     }
 }
 

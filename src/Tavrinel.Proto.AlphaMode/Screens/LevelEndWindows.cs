@@ -98,7 +98,13 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     [Inject]
     private ModesOrderController Modes { get; set; } = null!;
 
+    [Inject]
+    private Dioramas.LevelCrystalRewardController Crystals { get; set; } = null!;
+
     public UiText CoinsLabel => _parts.Coins;
+
+    /// <summary>The win's diorama crystals, "+N" before the cap.</summary>
+    public UiText CrystalsLabel { get; private set; } = null!;
 
     public UiButton LikeButton => _parts.Like;
 
@@ -110,12 +116,14 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     {
         base.OnWindowOpened();
         _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes);
+        CrystalsLabel.Text = MatchCurrencyReward.LabelFor(Crystals.LastCurrencyAmountTotalVisual) + " crystals";
     }
 
     protected override void Build(SceneObject root)
     {
         base.Build(root);
         _parts = LevelEndParts.Build(root);
+        CrystalsLabel = ScreenParts.AddLabel(root, "Crystals", "", new Vector2(0.5f, 0.41f), 60f, ScreenParts.Colour(110, 200, 255));
     }
 }
 

@@ -72,7 +72,8 @@ public sealed class LevelCrystalRewardTests : IDisposable
         Assert.Equal(0, Get<IDioramaProgress>(run).CurrentDioramaIndex);
 
         // The end screen and a second call pay nothing more for the same match.
-        run.RunUntilOpen<Tavrinel.Proto.Screens.LevelCompletingWindow>();
+        var end = (global::Tavrinel.Proto.AlphaMode.Screens.LevelCompletingWindow)run.RunUntilOpen<Tavrinel.Proto.Screens.LevelCompletingWindow>();
+        Assert.Equal("+" + paid + " crystals", end.CrystalsLabel.Text);
         reward.GiveRewardForWin();
         Assert.Equal(paid, wallet.GetAmountOf(CurrencyIds.DioramaCrystal));
     }

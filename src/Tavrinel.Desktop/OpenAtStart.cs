@@ -10,7 +10,7 @@ namespace Tavrinel.Desktop;
 /// <summary>
 /// The <c>--open</c> option: once the home screen takes input, selects the dock tab of that name ("Cards", "Heroes",
 /// ...); "Cards/CARD" opens that card's info window too, "Cards/CARD/Use" starts its swap into the deck instead, and
-/// "Heroes/Preview" opens the selected hero's ability preview, "Cards/End" scrolls the collection to its end, "Shop/SECTION" ("Shop/Coins")
+/// "Heroes/Preview" opens the selected hero's ability preview, "Diorama" the diorama screen, "Cards/End" scrolls the collection to its end, "Shop/SECTION" ("Shop/Coins")
 /// scrolls the shop to that section. Done once; a name that matches nothing is told on the
 /// error stream and ignored.
 /// </summary>
@@ -33,6 +33,14 @@ public sealed class OpenAtStart(string target)
             return;
         _done = true;
         var parts = target.Split('/');
+        if (string.Equals(parts[0], "Diorama", StringComparison.OrdinalIgnoreCase))
+        {
+            if (game.World.FindFirstObjectOfType<Tavrinel.Proto.AlphaMode.Dioramas.Views.DioramaHomeWidget>() is { } widget)
+                widget.Open();
+            else
+                Console.Error.WriteLine($"tavrinel: --open {target}: the home screen shows no diorama.");
+            return;
+        }
         var dock = game.World.FindFirstObjectOfType<WindowsSelector>();
         var button = dock?.Buttons.FirstOrDefault(b => string.Equals(b.NameLabel.Text, parts[0], StringComparison.OrdinalIgnoreCase));
         if (button is null)

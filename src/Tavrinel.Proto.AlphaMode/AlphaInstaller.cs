@@ -30,7 +30,7 @@ namespace Tavrinel.Proto.AlphaMode;
 /// level settings, the card settings, the arenas, the physics layers, the product styles and the leagues. The cards' and
 /// the battle's draws use one generator seeded from the run's seed (a fresh one when none is given). It also
 /// gives its own debug widgets ("DebugPanel/Alpha") and its copy of the mode debug widgets (the "Alpha" tab). The battle's input and screens, the home
-/// screen and the end screens come with <see cref="ScreensInstaller"/>. Dioramas are not there yet; the cards, the sides and the level reports see stand-ins for them.
+/// screen and the end screens come with <see cref="ScreensInstaller"/>. The dioramas (progress, pack rewards, the crystals of a win) come with <see cref="Dioramas.DioramasInstaller"/>; the level reports still read a stand-in of the match.
 /// </summary>
 public sealed class AlphaInstaller : Installer
 {
@@ -45,7 +45,7 @@ public sealed class AlphaInstaller : Installer
     /// and the game analytics after every one of them.
     /// </summary>
     public static IReadOnlyList<string> GroupOrder { get; } =
-        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Shop", "Onboarding", "Emotes", "Views", "Input", "Analytics",
+        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Dioramas", "Shop", "Onboarding", "Emotes", "Views", "Input", "Analytics",
             "RemoteConfigs", "Debug"];
 
     public override void InstallBindings()
@@ -87,6 +87,9 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Rewards":
                 Container.Install<Rewards.RewardsInstaller>();
+                break;
+            case "Dioramas":
+                Container.Install<Dioramas.DioramasInstaller>();
                 break;
             case "Shop":
                 Container.Install<Shop.ShopInstaller>();
@@ -133,7 +136,6 @@ public sealed class AlphaInstaller : Installer
     private void InstallCards()
     {
         Container.Bind<IRandom>().FromMethod(c => new FastRandom(c.Resolve<AppOptions>().Seed ?? RandomSeed.Crypto())).AsSingle();
-        Container.Bind<IDioramaProgress>().To<NoProgressYet>().AsSingle();
         Container.Install<AlphaCardsInstaller>();
     }
 

@@ -119,7 +119,13 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     [Inject]
     private Mirelth.Presentation.Feedbacks.GameFeedbacks Feedbacks { get; set; } = null!;
 
+    [Inject]
+    private Dioramas.LevelCrystalRewardController Crystals { get; set; } = null!;
+
     public UiText CoinsLabel => _parts.Coins;
+
+    /// <summary>The win's diorama crystals, "+N" before the cap.</summary>
+    public UiText CrystalsLabel { get; private set; } = null!;
 
     public UiButton LikeButton => _parts.Like;
 
@@ -134,6 +140,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     {
         base.OnWindowOpened();
         _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes, Logger);
+        CrystalsLabel.Text = MatchCurrencyReward.LabelFor(Crystals.LastCurrencyAmountTotalVisual) + " crystals";
         Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, _parts.Coins, Close);
     }
 
@@ -153,6 +160,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         base.Build(root);
         _parts = LevelEndParts.Build(root);
         Roulette = Rewards.Roulette.Views.MultiplierRouletteView.Build(root);
+        CrystalsLabel = ScreenParts.AddLabel(root, "Crystals", "", new Vector2(0.5f, 0.41f), 60f, ScreenParts.Colour(110, 200, 255));
     }
 }
 

@@ -21,7 +21,7 @@ public sealed class AlphaInstallerOrderTests : IDisposable
     public void The_groups_are_bound_in_the_order_the_battle_and_its_meta_game_rely_on()
     {
         Assert.Equal(
-            ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Shop", "Onboarding", "Emotes", "Views", "Input", "Analytics",
+            ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Dioramas", "Shop", "Onboarding", "Emotes", "Views", "Input", "Analytics",
                 "RemoteConfigs", "Debug"],
             AlphaInstaller.GroupOrder);
     }
@@ -40,10 +40,12 @@ public sealed class AlphaInstallerOrderTests : IDisposable
         var trophies = IndexOf<TrophiesController>();
         var coins = IndexOf<MatchCurrencyReward>();
         var analytics = IndexOf<GameModeAnalyticsEventRouter>();
+        var crystals = IndexOf<Tavrinel.Proto.AlphaMode.Dioramas.LevelCrystalRewardController>();
 
         Assert.All(new[] { timer, trophies, coins, analytics }, i => Assert.True(i >= 0));
         Assert.True(timer < trophies, "the clock before the trophies");
         Assert.True(trophies < coins, "the trophies before the match coins");
         Assert.True(coins < analytics, "the match coins before the analytics");
+        Assert.True(crystals > timer, "the clock stops before the win's crystals count the time left");
     }
 }

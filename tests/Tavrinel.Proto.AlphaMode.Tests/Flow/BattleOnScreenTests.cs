@@ -21,7 +21,9 @@ public sealed class BattleOnScreenTests : IDisposable
         renderer.BeginFrame(Color32.Black);
         var drawn = run.Host.Resolve<WorldRenderer>().Draw(renderer, new Vector2(window.Width, window.Height));
         renderer.EndFrame();
-        return drawn;
+        // The home screen's diorama is a model of its own, drawn far from the field into its picture: not the battle.
+        var world = run.Host.World;
+        return drawn && WorldDrawables.Of(world).Items.Any(item => item is not Tavrinel.Proto.AlphaMode.Dioramas.Views.DioramaView);
     }
 
     [Fact]

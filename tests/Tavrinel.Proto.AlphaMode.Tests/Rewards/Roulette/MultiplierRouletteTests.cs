@@ -7,6 +7,7 @@ using Tavrinel.Proto.AlphaMode.Rewards.Roulette;
 using Tavrinel.Proto.AlphaMode.Screens;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Shared = Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Sdk.Local.Screens;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Rewards.Roulette;
 
@@ -143,6 +144,9 @@ public sealed class MultiplierRouletteTests : IDisposable
             run.Tap(end.Roulette.VideoButton);
             Assert.False(end.Roulette.NeedleState.IsRunning);
             var m = LevelEndMultiplier.GetMultiplier(run.Mode.ContextHolder.Container.Resolve<MultiplierRouletteSettings>(), end.Roulette.NeedleState.Value);
+            // The simulated video plays to its end before the reward comes.
+            var video = run.RunUntilOpen<SimulatedVideoWindow>();
+            run.RunUntil(() => video.IsDestroyed || video.IsClosing, "the video ended");
             run.Host.RunFrames(60);
             var expected = LevelEndMultiplier.Multiplied(old, m) - old;
             Assert.Equal(coins + expected, wallet.GetAmountOf(CurrencyIds.Coin));

@@ -184,7 +184,7 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             if (scripted is null)
                 game.RunFrame(window.FrameSeconds);
             else
-                game.RunFrames(1);
+                RunScriptedSteps(game, scripted.Steps);
 
             var last = options.Frames is { } limit && frame >= limit || scripted is { Quit: true };
             renderer.BeginFrame(Background);
@@ -217,6 +217,18 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
                 break;
         }
         return screenshotWritten;
+    }
+
+    /// <summary>A scripted frame's fixed steps: the first with the frame's pointer events, the rest with none.</summary>
+    private void RunScriptedSteps(GameHost game, int steps)
+    {
+        game.RunFrames(1);
+        for (var i = 1; i < steps && !game.Loop.IsQuitting; i++)
+        {
+            _scriptedPointer!.Frame();
+            _scriptedPointer.Poll();
+            game.RunFrames(1);
+        }
     }
 
     /// <summary>This frame of the script into the scripted pointer (y turned up), then the pointer's poll.</summary>

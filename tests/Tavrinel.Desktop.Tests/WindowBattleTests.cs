@@ -5,16 +5,19 @@ namespace Tavrinel.Desktop.Tests;
 
 /// <summary>
 /// Battles played in the real window under the virtual screen, the finger a pointer script (<c>--script</c>): hand
-/// cards dragged up onto the field and let go, as a player does with the mouse. A scripted run steps the game one fixed
-/// step a frame, so the seeded battle goes the same way on a busy machine as on an idle one.
+/// cards dragged up onto the field and let go, as a player does with the mouse. A scripted run steps the game a fixed
+/// number of fixed steps a frame (here eight, so a match on the big arenas is drawn in few frames), so the seeded
+/// battle goes the same way on a busy machine as on an idle one.
 /// </summary>
 public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFixture>
 {
-    // The four hand cards' centres and a row of the player's half, in window pixels at 540 × 960 (y down).
+    // The four hand cards' centres and a row of the player's half just behind the front, in window pixels at 540 × 960
+    // (y down); the arena spans x 100..440 and the front starts level at y 410.
     private static readonly int[] HandX = [167, 270, 372, 475];
-    private static readonly int[] FieldX = [100, 200, 300, 420, 160, 380, 270];
+    private static readonly int[] FieldX = [130, 220, 310, 400, 170, 360, 270];
     private const int HandY = 820;
-    private const int FieldY = 470;
+    private const int FieldY = 445;
+    private const int StepsPerFrame = 8;
     private const string ContinueButton = "270 595";
     private const string PlayButton = "270 715";
 
@@ -22,13 +25,16 @@ public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFi
 
     public WindowBattleTests(WindowSmokeTests.DisplayFixture fixture) => _display = fixture.Display;
 
-    /// <summary>A card from each hand slot in turn, every 1.8 s of game time, for longer than a whole match lasts.</summary>
+    /// <summary>
+    /// A card from each hand slot in turn, every 0.8 s of game time (a card the bar cannot pay for goes back to the
+    /// hand), for longer than a whole match with its overtime lasts.
+    /// </summary>
     private static IEnumerable<string> Drags()
     {
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 300; i++)
         {
-            yield return $"drag {HandX[i % HandX.Length]} {HandY} {FieldX[i % FieldX.Length]} {FieldY} 12";
-            yield return "wait 80";
+            yield return $"drag {HandX[i % HandX.Length]} {HandY} {FieldX[i % FieldX.Length]} {FieldY} 3";
+            yield return "wait 5";
         }
     }
 
@@ -42,16 +48,16 @@ public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFi
         var data = Path.Combine(temp.Path, "data");
         var script = Path.Combine(temp.Path, "battle.script");
         File.WriteAllLines(script, [
-            "wait 60", .. Drags(),
+            $"steps {StepsPerFrame}", "wait 20", .. Drags(),
             // A tap while the screen still fades in may miss: tap again until the next screen comes (the section ends then).
-            "on end-screen", "wait 40", "screenshot end.png", .. Repeat("tap " + ContinueButton, "wait 90"),
-            "on home", "wait 30", .. Repeat("tap " + PlayButton, "wait 90"),
-            "on battle", "wait 150", .. Drags(),
+            "on end-screen", "wait 5", "screenshot end.png", .. Repeat("tap " + ContinueButton, "wait 25"),
+            "on home", "wait 5", .. Repeat("tap " + PlayButton, "wait 25"),
+            "on battle", "wait 40", .. Drags(),
             "on end-screen", "wait 10", "quit",
         ]);
 
         // The frame limit only stops a run that went wrong; a good one quits at the second end screen.
-        var outcome = GameProcess.Run(["--script", script, "--seed", "3", "--frames", "30000", "--data-dir", data], _display.Display, timeoutMs: 120_000);
+        var outcome = GameProcess.Run(["--script", script, "--seed", "3", "--frames", "6000", "--data-dir", data], _display.Display, timeoutMs: 120_000);
 
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}\n{outcome.StandardError}");
         var log = File.ReadAllText(Path.Combine(data, "tavrinel.log"));

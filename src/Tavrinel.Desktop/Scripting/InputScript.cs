@@ -13,6 +13,8 @@ namespace Tavrinel.Desktop.Scripting;
 /// <item><c>drag X1 Y1 X2 Y2 N</c>: press at the first point, N frames of even moves to the second, release there;</item>
 /// <item><c>screenshot PATH</c>: write this frame to PATH (a PNG; relative to the script's folder);</item>
 /// <item><c>quit</c>: quit after this frame;</item>
+/// <item><c>steps N</c>: from here on each drawn frame runs N fixed game steps (1 at first), the pointer's events
+/// going to the first of them; a long battle then plays out in fewer drawn frames;</item>
 /// <item><c>on SCREEN</c>: begins a section that starts the first frame SCREEN is up (<c>battle</c>, <c>end-screen</c>,
 /// <c>home</c>) once the section before it has started; what is left of the section before is dropped.</item>
 /// </list>
@@ -35,12 +37,16 @@ public sealed class InputScript
     }
 
     /// <summary>One frame of the script: the pointer's events (positions from the window's top-left, y down), and what else happens in it.</summary>
-    public sealed record Frame(PointerEvent[] Events, string? ScreenshotPath = null, bool Quit = false)
+    public sealed record Frame(PointerEvent[] Events, string? ScreenshotPath = null, bool Quit = false, int Steps = 1)
     {
         public static readonly Frame Idle = new([]);
     }
 
-    private sealed record Section(Screen Trigger, List<Frame> Frames);
+    private sealed record Section(Screen Trigger, List<Frame> Frames)
+    {
+        /// <summary>The steps a frame in force at the section's end: its idle frames after the last keep them.</summary>
+        public int TrailingSteps { get; set; } = 1;
+    }
 
     /// <summary>The screen the next section waits for (<see cref="Screen.None"/> when there is none).</summary>
     public Screen Awaited => _section + 1 < _sections.Count ? _sections[_section + 1].Trigger : Screen.None;
@@ -56,6 +62,7 @@ public sealed class InputScript
     public static InputScript Parse(IReadOnlyList<string> lines, string folder, string name = "script")
     {
         var sections = new List<Section> { new(Screen.None, []) };
+        var steps = 1;
         for (var n = 0; n < lines.Count; n++)
         {
             var text = lines[n];
@@ -68,6 +75,7 @@ public sealed class InputScript
             try
             {
                 var frames = sections[^1].Frames;
+                var first = frames.Count;
                 switch (words[0])
                 {
                     case "wait":
@@ -93,13 +101,23 @@ public sealed class InputScript
                         Expect(words, 0);
                         frames.Add(new Frame([], Quit: true));
                         break;
+                    case "steps":
+                        Expect(words, 1);
+                        steps = Count(words[1]);
+                        if (steps < 1)
+                            throw new FormatException("a frame runs at least 1 step");
+                        break;
                     case "on":
                         Expect(words, 1);
-                        sections.Add(new Section(ScreenOf(words[1]), []));
+                        sections.Add(new Section(ScreenOf(words[1]), []) { TrailingSteps = steps });
                         break;
                     default:
-                        throw new FormatException($"unknown command \"{words[0]}\" (known: wait, tap, drag, screenshot, quit, on)");
+                        throw new FormatException($"unknown command \"{words[0]}\" (known: wait, tap, drag, screenshot, quit, steps, on)");
                 }
+                if (steps != 1)
+                    for (var i = first; i < frames.Count; i++)
+                        frames[i] = frames[i] with { Steps = steps };
+                sections[^1].TrailingSteps = steps;
             }
             catch (FormatException e)
             {
@@ -120,8 +138,11 @@ public sealed class InputScript
             _section++;
             _step = 0;
         }
-        var frames = _sections[_section].Frames;
-        return _step < frames.Count ? frames[_step++] : Frame.Idle;
+        var section = _sections[_section];
+        var frames = section.Frames;
+        if (_step < frames.Count)
+            return frames[_step++];
+        return section.TrailingSteps == 1 ? Frame.Idle : Frame.Idle with { Steps = section.TrailingSteps };
     }
 
     private static void AddDrag(List<Frame> frames, Vector2 from, Vector2 to, int steps)

@@ -63,8 +63,23 @@ public sealed class InputScriptTests
         Assert.DoesNotContain(frames, f => f.Quit);
     }
 
+    [Fact]
+    public void Steps_set_the_game_steps_of_the_frames_after_them_through_later_sections_and_their_idle_end()
+    {
+        var script = Parse("wait 1", "steps 8", "tap 1 1", "on home", "wait 1", "steps 1", "wait 1", "on end-screen");
+        var home = false;
+        bool IsUp(InputScript.Screen s) => s == InputScript.Screen.Home && home;
+
+        var first = Play(script, 4, IsUp);
+        Assert.Equal([1, 8, 8, 8], first.Select(f => f.Steps));
+        Assert.Equal(PointerEventKind.Press, first[1].Events.Single().Kind);
+        home = true;
+        Assert.Equal([8, 1, 1], Play(script, 3, IsUp).Select(f => f.Steps));
+    }
+
     [Theory]
     [InlineData("jump 1", "unknown command \"jump\"")]
+    [InlineData("steps 0", "a frame runs at least 1 step")]
     [InlineData("wait", "\"wait\" takes 1 argument(s), not 0")]
     [InlineData("wait -3", "\"-3\" is not a frame count")]
     [InlineData("tap 1 nowhere", "\"nowhere\" is not a number")]

@@ -2,9 +2,11 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Tavrinel.Proto.AlphaMode.Analytics;
 using Tavrinel.Proto.AlphaMode.Battle.Bot;
+using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.GameInput;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
+using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Screens;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Analytics;
@@ -43,6 +45,10 @@ public sealed class MatchAnalyticsTests : IDisposable
         var sides = c.Resolve<CharactersWithCardsController>();
         var enemyDeck = sides.Enemy!.Deck.AllCards.Select(card => card.CardId.ToString()).ToArray();
         var difficulty = c.Resolve<BotAiController>().Difficulty.Name;
+        // The card wins its first cells some frames after the drag (a shot still flying, a unit on its way to the
+        // front of a tall field); the report is read once it has.
+        var cards = c.Resolve<PlayerCardsController>();
+        run.RunUntil(() => cards.GetCardBattleAnalyticsData(played, CardColorConstants.BlueColor).cellsConverted > 0, $"{played} won a cell");
 
         run.WinBattle();
         run.RunUntilOpen<Tavrinel.Proto.Screens.LevelCompletingWindow>();

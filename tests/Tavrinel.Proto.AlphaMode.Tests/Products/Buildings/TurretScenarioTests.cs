@@ -35,7 +35,14 @@ public sealed class TurretScenarioTests
         var wall = battle.Play<WallCardProduct>(CardId.Wall, enemy, battle.FrontCell(enemy));
         var wallHealth = wall.entity!.Health;
         var before = Held();
-        var product = battle.Play<CardProduct>(id, color, battle.FrontCell(color));
+        // The Dual Ray Gun's muzzles sit either side of its middle. Blue's stands with the wall past its right muzzle
+        // only, so its left ray flies clear into red's half; red plays turned half round, and one column further right
+        // puts the wall in the same place seen from the gun. Straight across, both of red's rays would bounce off the
+        // wall back over red's own half, and a tall field brings them back too late.
+        var at = battle.FrontCell(color);
+        if (id == CardId.DualRayGun && color == CardColorConstants.RedColor)
+            at += new GridIndex(1, 0);
+        var product = battle.Play<CardProduct>(id, color, at);
         Assert.Contains(product as ITarget, battle.Targets.GetTargetsWithType(color, TargetType.Building));
 
         battle.Seconds(seconds);

@@ -243,7 +243,7 @@ public sealed class DiContainer : IInstantiator
     {
         ArgumentNullException.ThrowIfNull(target);
         CheckArguments(extraArguments);
-        var used = new bool[extraArguments.Length];
+        var used = extraArguments.Length == 0 ? [] : new bool[extraArguments.Length];
         _path.Enter(target.GetType(), inConstructor: false);
         try
         {
@@ -526,19 +526,46 @@ public sealed class DiContainer : IInstantiator
 
     private void InjectMembers(object target, InjectionPlan plan, object[] arguments, bool[] used)
     {
+        // Written out rather than through Invoke: every new scene object is filled here, and a closure and a
+        // message per member were garbage on every product a card play makes. The message is built only on a throw.
         foreach (var member in plan.Members)
         {
             var value = Supply(member.Point, arguments, used, out var found);
-            if (found)
-                Invoke(() => { member.Set(target, value); return target; }, $"Setting {member.Point.Description}");
+            if (!found)
+                continue;
+            try
+            {
+                member.Set(target, value);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Rethrow(e, $"Setting {member.Point.Description}");
+                throw;
+            }
         }
         foreach (var method in plan.Methods)
         {
-            var values = new object?[method.Parameters.Length];
+            var values = method.Parameters.Length == 0 ? [] : new object?[method.Parameters.Length];
             for (var i = 0; i < values.Length; i++)
                 values[i] = Supply(method.Parameters[i], arguments, used, out _);
-            Invoke(() => method.Method.Invoke(target, values) ?? target, $"The [Inject] method {method.Name}");
+            try
+            {
+                method.Method.Invoke(target, values);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Rethrow(e, $"The [Inject] method {method.Name}");
+                throw;
+            }
         }
+    }
+
+    /// <summary>What <see cref="Invoke"/> turns a thrown call into: a composition fault as itself, else one naming <paramref name="what"/>.</summary>
+    private void Rethrow(TargetInvocationException e, string what)
+    {
+        if (e.InnerException is CompositionException inner)
+            ExceptionDispatchInfo.Capture(inner).Throw();
+        throw new CompositionException(_path.Describe($"{what} threw: {e.InnerException!.Message}"), e.InnerException);
     }
 
     /// <summary>A value for one inject point: a matching extra argument, else a resolved binding, else its fallback.</summary>

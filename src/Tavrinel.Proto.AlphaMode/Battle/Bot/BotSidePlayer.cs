@@ -264,45 +264,47 @@ public sealed class BotSidePlayer
         && side.MatchHeroAbility is { IsReadyToPlay: true }
         && _services.Heroes.IsHeroesUnlocked();
 
+    // The waits are written out in the loop: a nested iterator per wait would be garbage every few seconds.
     private IEnumerator Loop(CharacterWithCards side)
     {
-        foreach (var step in Wait(FirstCardPlayDelay))
-            yield return step;
+        var until = _services.Time.Time + FirstCardPlayDelay;
+        do
+            yield return null;
+        while (_services.Time.Time < until);
         var card = SelectCardToPlay();
         while (true)
         {
             if (card is not null && side.ElixirBar.CurrentElixirAmount >= card.CardData.elixirCost)
             {
                 PlayCard(card);
-                foreach (var step in Wait(DelayBetweenCards))
-                    yield return step;
+                until = _services.Time.Time + DelayBetweenCards;
+                do
+                    yield return null;
+                while (_services.Time.Time < until);
                 card = SelectCardToPlay();
             }
             else if (HeroMayPlay(side))
             {
                 if (_services.Settings.chanceToPlayHero >= _services.Random.value)
                     PlayCard(side.MatchHeroAbility!.Card, isHero: true);
-                foreach (var step in Wait(WaitWhileSavingUp))
-                    yield return step;
+                until = _services.Time.Time + WaitWhileSavingUp;
+                do
+                    yield return null;
+                while (_services.Time.Time < until);
                 card = SelectCardToPlay();
             }
             else
             {
-                foreach (var step in Wait(WaitWhileSavingUp))
-                    yield return step;
+                until = _services.Time.Time + WaitWhileSavingUp;
+                do
+                    yield return null;
+                while (_services.Time.Time < until);
                 card ??= SelectCardToPlay();
             }
         }
     }
 
-    /// <summary>Game-time seconds, one frame at least, so a loop with no delay still gives the frame back.</summary>
-    private IEnumerable<object?> Wait(float seconds)
-    {
-        var until = _services.Time.Time + seconds;
-        do
-            yield return null;
-        while (_services.Time.Time < until);
-    }
+    // Every wait lasts game-time seconds, one frame at least, so a loop with no delay still gives the frame back.
 
     private static Card? FirstCard(Hand hand)
     {

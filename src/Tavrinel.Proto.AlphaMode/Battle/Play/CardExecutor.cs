@@ -8,8 +8,8 @@ using Tavrinel.Proto.AlphaMode.Products.Templates;
 namespace Tavrinel.Proto.AlphaMode.Battle.Play;
 
 /// <summary>
-/// Plays a card: affordability, placement, spending, the product (instantiated through the mode's factory under the
-/// field view, then placed, set up, turned and played) and its footprint on the field, in that order. The footprint
+/// Plays a card: affordability, placement, spending, the product (taken from its template's pool or instantiated
+/// through the mode's factory under the field view, then placed, set up, turned and played) and its footprint on the field, in that order. The footprint
 /// is marked after the product's <c>Play</c>. Holds no state. Main thread only; everything completes in the call.
 /// </summary>
 public sealed class CardExecutor(
@@ -67,7 +67,7 @@ public sealed class CardExecutor(
     {
         feedbacks.PlayUnitSuccessfulPlacement();
         var view = fieldViewProvider.Current;
-        var product = templates.Instantiate(card, view.SceneObject);
+        var product = templates.Take(card, view.SceneObject);
         product.initialIndex = index;
         product.Transform.Position = view.GetPosition(index);
         product.Setup(card);

@@ -25,6 +25,10 @@ public sealed class CardView : DraggedCardView
     public const float DefaultDeckDrawDuration = 0.25f;
 
     private Card? _cardForView;
+    private ScalePunch? _unlockPunch;
+
+    [Inject]
+    private Mirelth.Engine.Timing.IGameTime Time { get; set; } = null!;
 
     [Inject]
     private ILocalizationService Localization { get; set; } = null!;
@@ -76,6 +80,8 @@ public sealed class CardView : DraggedCardView
         SelectOutline.SetActive(false);
     }
 
+    protected override void Update() => _unlockPunch?.Tick(Time.DeltaTime);
+
     /// <summary>The affordability look for <paramref name="elixir"/> (every frame, from the hand).</summary>
     public void UpdateElixirView(float elixir)
     {
@@ -89,7 +95,7 @@ public sealed class CardView : DraggedCardView
             Background.Color = BattleUiStyle.Blue;
             NameLabel.Color = BattleUiStyle.White;
             if (IsLocked)
-                Tweens.PunchScale(ScaleParent, new Vector3(0.12f, 0.12f, 0f), 0.25f, 1, 1f);
+                (_unlockPunch ??= new ScalePunch(ScaleParent)).Play(new Vector3(0.12f, 0.12f, 0f), 0.25f);
             IsLocked = false;
         }
         else

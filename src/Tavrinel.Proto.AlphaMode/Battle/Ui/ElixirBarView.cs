@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Timing;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Elixir;
@@ -31,12 +32,14 @@ public sealed class ElixirBarView : Component
     public const int SquaresCount = 10;
 
     private bool _loggedNoBar;
+    private ScalePunch? _amountPunch;
+    private ScalePunch? _barPunch;
 
     [Inject]
     private CharactersWithCardsController Sides { get; set; } = null!;
 
     [Inject]
-    private ITweenRunner Tweens { get; set; } = null!;
+    private IGameTime Time { get; set; } = null!;
 
     [Inject]
     private ILogger<ElixirBarView> Logger { get; set; } = null!;
@@ -66,6 +69,8 @@ public sealed class ElixirBarView : Component
 
     protected override void Update()
     {
+        _amountPunch?.Tick(Time.DeltaTime);
+        _barPunch?.Tick(Time.DeltaTime);
         if (ElixirBar is not { } bar)
         {
             if (!_loggedNoBar)
@@ -83,7 +88,7 @@ public sealed class ElixirBarView : Component
         if (AmountLabel.Text != text)
         {
             AmountLabel.Text = text;
-            Punch(AmountLabel.Transform, new Vector3(0.3f, 0.3f, 0f), 0.2f);
+            (_amountPunch ??= new ScalePunch(AmountLabel.Transform)).Play(new Vector3(0.3f, 0.3f, 0f), 0.2f);
         }
         for (var i = 0; i < Squares.Count; i++)
         {
@@ -98,22 +103,12 @@ public sealed class ElixirBarView : Component
         {
             Overlay.TryPlay();
             if (previous < SquaresCount)
-                Punch(Transform, new Vector3(0.05f, 0.15f, 0f), 0.3f);
+                (_barPunch ??= new ScalePunch(Transform)).Play(new Vector3(0.05f, 0.15f, 0f), 0.3f);
         }
         else
         {
             Overlay.Stop();
         }
-    }
-
-    /// <summary>
-    /// A punch of the scale that first ends the one still running: a punch springs back to the scale it started from,
-    /// so one started mid-punch would keep the bigger scale, and a bar filled again and again grew over the screen.
-    /// </summary>
-    private void Punch(Mirelth.Engine.Scenes.Transform target, Vector3 punch, float duration)
-    {
-        Tweens.KillByTarget(target, complete: true);
-        Tweens.PunchScale(target, punch, duration, 1, 1f);
     }
 
     protected override void OnDestroy()
@@ -165,8 +160,12 @@ public sealed class ElixirBarSquare : Component
     public const float DelayForUsed = 0.1f;
     public const float UsedDuration = 0.3f;
 
+    private ScalePunch? _filledPunch;
+    // The spent flash's time since it showed; below zero while none runs. Driven here, not by a tween per spend.
+    private float _usedElapsed = -1f;
+
     [Inject]
-    private ITweenRunner Tweens { get; set; } = null!;
+    private IGameTime Time { get; set; } = null!;
 
     public UiImage EmptySquare { get; set; } = null!;
 
@@ -179,6 +178,26 @@ public sealed class ElixirBarSquare : Component
     public ElixirBarSquareStateType CurrentStateType { get; private set; }
 
     protected override void Awake() => UsedSquare?.SceneObject.SetActive(false);
+
+    protected override void Update()
+    {
+        var delta = Time.DeltaTime;
+        _filledPunch?.Tick(delta);
+        if (_usedElapsed < 0f)
+            return;
+        _usedElapsed += delta;
+        var used = UsedSquare;
+        var t = (_usedElapsed - DelayForUsed) / UsedDuration;
+        if (t >= 1f)
+        {
+            _usedElapsed = -1f;
+            used.Transform.LocalScale = Vector3.Zero;
+            used.SceneObject.SetActive(false);
+            return;
+        }
+        if (t > 0f)
+            used.Transform.LocalScale = Vector3.Lerp(Vector3.One, Vector3.Zero, EaseFunctions.Evaluate(Ease.InQuad, t));
+    }
 
     public void SetEmptyState()
     {
@@ -204,9 +223,8 @@ public sealed class ElixirBarSquare : Component
             return;
         CurrentStateType = ElixirBarSquareStateType.Filled;
         Show(empty: false, filling: false, filled: true);
-        // End a punch still running first: a punch springs back to the scale it started from (see ElixirBarView.Punch).
-        Tweens.KillByTarget(FilledSquare.Transform, complete: true);
-        Tweens.PunchScale(FilledSquare.Transform, new Vector3(0.2f, 0.2f, 0f), 0.2f, 1, 1f);
+        // A punch still running ends first: it springs back to the scale it started from, so the square never grows.
+        (_filledPunch ??= new ScalePunch(FilledSquare.Transform)).Play(new Vector3(0.2f, 0.2f, 0f), 0.2f);
     }
 
     /// <summary>The spent flash: shown at full size, shrinking to nothing after a short delay.</summary>
@@ -215,12 +233,7 @@ public sealed class ElixirBarSquare : Component
         var used = UsedSquare;
         used.SceneObject.SetActive(true);
         used.Transform.LocalScale = Vector3.One;
-        Tweens.To(() => used.Transform.LocalScale, s => used.Transform.LocalScale = s, Vector3.Zero, UsedDuration).SetDelay(DelayForUsed)
-            .SetEase(Ease.InQuad).OnComplete(() =>
-            {
-                if (!used.IsDestroyed)
-                    used.SceneObject.SetActive(false);
-            });
+        _usedElapsed = 0f;
     }
 
     private void Show(bool empty, bool filling, bool filled)

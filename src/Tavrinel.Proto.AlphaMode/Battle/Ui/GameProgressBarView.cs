@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Timing;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
@@ -18,10 +19,15 @@ public sealed class GameProgressBarView : Component
     private const int CachedCounts = 1024;
     private static readonly string?[] CountTexts = new string?[CachedCounts];
 
+    /// <summary>How long the fill takes to ease to a new share.</summary>
+    public const float FillDuration = 0.25f;
+
     private Field? _field;
-    private Tween? _tween;
-    private Func<float>? _getFill;
-    private Action<float>? _setFill;
+    // The fill eases here rather than through a tween: a repaint happens many times a second, and a tween per
+    // repaint was garbage every time.
+    private float _fillFrom;
+    private float _fillTo;
+    private float _fillElapsed = FillDuration;
 
     [Inject]
     private FieldProvider Fields { get; set; } = null!;
@@ -30,7 +36,7 @@ public sealed class GameProgressBarView : Component
     private MatchFinishChecker FinishChecker { get; set; } = null!;
 
     [Inject]
-    private ITweenRunner Tweens { get; set; } = null!;
+    private IGameTime Time { get; set; } = null!;
 
     public UiImage Fill { get; set; } = null!;
 
@@ -54,16 +60,23 @@ public sealed class GameProgressBarView : Component
     {
         if (_field is not null)
             _field.CellColoringChanged -= OnCellColoringChanged;
-        _tween?.Kill();
         base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        if (_fillElapsed >= FillDuration)
+            return;
+        _fillElapsed = MathF.Min(FillDuration, _fillElapsed + Time.DeltaTime);
+        var t = EaseFunctions.Evaluate(Ease.OutQuad, _fillElapsed / FillDuration);
+        Fill.FillAmount = _fillFrom + (_fillTo - _fillFrom) * t;
     }
 
     private void OnCellColoringChanged()
     {
-        _tween?.Kill();
-        _getFill ??= () => Fill.FillAmount;
-        _setFill ??= v => Fill.FillAmount = v;
-        _tween = Tweens.To(_getFill, _setFill, Progress, 0.25f).SetEase(Ease.OutQuad);
+        _fillFrom = Fill.FillAmount;
+        _fillTo = Progress;
+        _fillElapsed = 0f;
         ShowCounts();
     }
 

@@ -44,6 +44,8 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     private FieldProvider? _fieldProvider;
     private Field? _playedOn;
     private bool _listening;
+    private ICardProductPool? _pool;
+    private Quaternion _builtTurn = Quaternion.Identity;
 
     public event Action? WasSetup;
 
@@ -177,6 +179,51 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
         Enabled = false;
         if (Card.CardData.needToBeAppliedToTheField && _playedOn is { } field)
             field.RemoveFromTheField(Card, initialIndex, this);
+    }
+
+    /// <summary>
+    /// The product leaves the field (<see cref="WasDestroyed"/>) and its object goes: back to its template's pool
+    /// when the product is reusable and came from the pool, else destroyed at the end of the frame.
+    /// </summary>
+    public void Remove()
+    {
+        WasDestroyed();
+        if (SceneObject.IsDestroyed)
+            return;
+        if (_pool is { } pool && this is IReusableCardProduct)
+            pool.Return(this);
+        else
+            World.Destroy(SceneObject);
+    }
+
+    /// <summary>True while the product's object waits in its pool.</summary>
+    public bool IsPooled { get; private set; }
+
+    /// <summary>The product was built for <paramref name="pool"/>: it remembers the template's placement turn.</summary>
+    internal void JoinPool(ICardProductPool pool)
+    {
+        _pool = pool;
+        _builtTurn = (PlacementRotationRoot ?? Transform).LocalRotation;
+    }
+
+    /// <summary>The pool took the product back (its object is inactive); it keeps how its last use ended until reused.</summary>
+    internal void EnterPool() => IsPooled = true;
+
+    /// <summary>
+    /// The pool hands the product out again: its own state back to the template's, then unplayed, not stopped, on no
+    /// field, turned as built, inert.
+    /// </summary>
+    internal void ReuseFromPool()
+    {
+        IsPooled = false;
+        ((IReusableCardProduct)this).ResetForReuse();
+        IsPlayed = false;
+        IsStopped = false;
+        HasLeftField = false;
+        _playedOn = null;
+        Enabled = true;
+        (PlacementRotationRoot ?? Transform).LocalRotation = _builtTurn;
+        SetPlayedState(false);
     }
 
     /// <summary>The bot's products face down the field.</summary>

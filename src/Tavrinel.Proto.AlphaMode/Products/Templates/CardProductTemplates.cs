@@ -18,6 +18,7 @@ public sealed class CardProductTemplates
 {
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ObjectTemplate> _fallbacks = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ProductPool> _pools = new(StringComparer.Ordinal);
     private readonly DiFactory _factory;
     private readonly ILogger _logger;
 
@@ -32,6 +33,12 @@ public sealed class CardProductTemplates
     }
 
     public IReadOnlyCollection<string> Names => _templates.Keys;
+
+    /// <summary>
+    /// Whether <see cref="Take"/> pools reusable products (on by default). Off, every play builds a new product and
+    /// every product leaving the field is destroyed: a reused product can be compared with a new one.
+    /// </summary>
+    public bool ReusesProducts { get; set; } = true;
 
     public bool Has(string templateName) => _templates.ContainsKey(templateName);
 
@@ -60,6 +67,38 @@ public sealed class CardProductTemplates
             return product;
         throw new InvalidOperationException($"Product template \"{card.CardData.cardProduct}\" of {card.CardId} made no card product");
     }
+
+    /// <summary>
+    /// The product of a card being played: a reusable product of the card's template waiting in its pool, handed out
+    /// again under <paramref name="parent"/> (unplayed, not set up, as clean as a new one), else a new one as
+    /// <see cref="Instantiate"/> makes, which goes back to the pool when it leaves the field if it is reusable.
+    /// Pooled products destroyed with their field view are forgotten.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The template's object has no card product.</exception>
+    public CardProduct Take(Card card, SceneObject? parent)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        var name = card.CardData.cardProduct;
+        foreach (var pool in _pools.Values)
+            pool.ForgetDestroyed();
+        if (_pools.TryGetValue(name, out var existing) && existing.TryTake(parent, out var reused))
+            return reused;
+        var product = Instantiate(card, parent);
+        if (ReusesProducts && product is IReusableCardProduct)
+        {
+            if (existing is null)
+            {
+                existing = new ProductPool();
+                _pools[name] = existing;
+            }
+            product.JoinPool(existing);
+        }
+        return product;
+    }
+
+    /// <summary>Products of the template waiting in its pool (destroyed ones not counted).</summary>
+    public int CountPooled(string templateName) =>
+        _pools.TryGetValue(templateName, out var pool) ? pool.CountWaiting : 0;
 
     /// <summary>The inert product: a root with a "Model" child, a colour style and its footprint's look, nothing else.</summary>
     public static ObjectTemplate InertTemplate(string name) => new ObjectTemplate<InertCardProduct>(name, (root, _) => AddInertParts(root));
@@ -91,5 +130,62 @@ public sealed class CardProductTemplates
         var slash = templateName.LastIndexOf('/');
         var name = slash >= 0 ? templateName[(slash + 1)..] : templateName;
         return name.Length == 0 ? "Product" : name;
+    }
+
+    /// <summary>The waiting products of one template: inactive, where they were on the field view.</summary>
+    private sealed class ProductPool : ICardProductPool
+    {
+        private readonly List<CardProduct> _waiting = [];
+
+        public int CountWaiting
+        {
+            get
+            {
+                var count = 0;
+                foreach (var product in _waiting)
+                {
+                    if (!product.SceneObject.IsDestroyed)
+                        count++;
+                }
+                return count;
+            }
+        }
+
+        public void ForgetDestroyed()
+        {
+            for (var i = _waiting.Count - 1; i >= 0; i--)
+            {
+                if (_waiting[i].SceneObject.IsDestroyed)
+                    _waiting.RemoveAt(i);
+            }
+        }
+
+        public bool TryTake(SceneObject? parent, out CardProduct product)
+        {
+            while (_waiting.Count > 0)
+            {
+                product = _waiting[^1];
+                _waiting.RemoveAt(_waiting.Count - 1);
+                var sceneObject = product.SceneObject;
+                if (sceneObject.IsDestroyed || (parent is not null && parent.IsDestroyed))
+                    continue;
+                if (sceneObject.Parent != parent)
+                    sceneObject.SetParent(parent, worldPositionStays: false);
+                product.ReuseFromPool();
+                sceneObject.SetActive(true);
+                return true;
+            }
+            product = null!;
+            return false;
+        }
+
+        public void Return(CardProduct product)
+        {
+            if (product.IsPooled || product.SceneObject.IsDestroyed)
+                return;
+            product.SceneObject.SetActive(false);
+            product.EnterPool();
+            _waiting.Add(product);
+        }
     }
 }

@@ -44,4 +44,27 @@ public sealed class ElixirBarViewTests : IDisposable
         Assert.True(largestSquare < 1.25f, $"a square grew to {largestSquare} times");
         Assert.All(view.Squares, q => Assert.Equal(Vector3.One, q.FilledSquare.Transform.LocalScale));
     }
+
+    [Fact]
+    public void A_spend_flashes_the_spent_squares_which_shrink_away_and_hide_again_each_time()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var screen = run.RunUntilOpen<GameWindow>();
+        run.RunUntil(() => run.State == LevelStateType.Started, "the battle started");
+        var bar = run.Mode.ContextHolder.Container.Resolve<CharactersWithCardsController>().Player!.ElixirBar;
+        var view = screen.ElixirBar;
+
+        for (var round = 0; round < 3; round++)
+        {
+            bar.AddElixir(10f);
+            run.Host.RunFrames(2);
+            bar.UseElixir(3);
+            var flashed = view.Squares.Where(q => q.UsedSquare.SceneObject.ActiveSelf).ToList();
+            Assert.Equal(3, flashed.Count);
+            Assert.All(flashed, q => Assert.Equal(Vector3.One, q.UsedSquare.Transform.LocalScale));
+
+            run.Host.RunFrames(60);
+            Assert.All(view.Squares, q => Assert.False(q.UsedSquare.SceneObject.ActiveSelf));
+        }
+    }
 }

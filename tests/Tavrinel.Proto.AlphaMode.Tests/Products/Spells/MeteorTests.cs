@@ -35,7 +35,9 @@ public sealed class MeteorTests : IDisposable
         Assert.Equal(1000 - card.ConcreteStatsData.damage, enemy.Health);
         Assert.Equal(1000, friend.Health);
         Assert.Equal(caster, _battle.Field.GetCell(target).ColorId);
-        Assert.True(meteor.IsDestroyed);
+        // Gone from the field: back in its pool, inactive, for the next Meteor.
+        Assert.True(meteor.IsPooled);
+        Assert.False(meteor.SceneObject.ActiveSelf);
 
         _battle.Seconds(1f);
         Assert.Equal(1000 - card.ConcreteStatsData.damage, enemy.Health);

@@ -17,9 +17,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Spells.Meteor;
 /// The Meteor: played on a cell, a meteor falls onto it (its "Fall" child moves from the authored start to the
 /// cell over the fall's duration, eased, in scaled time on the frame update) and lands with one area hit: every
 /// opponent cell, building and unit inside the blast's circle is hit once with the stats damage and push. Then the
-/// product is gone. A meteor still falling when the level ends never lands.
+/// product is gone (back to its pool: a later Meteor reuses it). A meteor still falling when the level ends never lands.
 /// </summary>
-public sealed class MeteorCardProduct : CardProduct<MeteorCardStatsData>, ICleanable
+public sealed class MeteorCardProduct : CardProduct<MeteorCardStatsData>, ICleanable, IReusableCardProduct
 {
     public const string AimCircleName = "AimCircle";
     public const string FallName = "Fall";
@@ -122,8 +122,19 @@ public sealed class MeteorCardProduct : CardProduct<MeteorCardStatsData>, IClean
         HasLanded = true;
         _feedbacks?.PlayMeteorLand();
         LastAttackCount = CircleAttack?.Attack() ?? 0;
-        WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
+        Remove();
+    }
+
+    void IReusableCardProduct.ResetForReuse()
+    {
+        IsFalling = false;
+        HasLanded = false;
+        LastAttackCount = 0;
+        _elapsed = 0f;
+        if (Fall is { } fall)
+        {
+            fall.Transform.LocalPosition = FallStart;
+            fall.SetActive(false);
+        }
     }
 }

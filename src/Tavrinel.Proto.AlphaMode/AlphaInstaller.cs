@@ -84,6 +84,7 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Progression":
                 Container.Install<ProgressionInstaller>();
+                Container.Install<Progression.Avatars.AvatarsInstaller>();
                 break;
             case "Rewards":
                 Container.Install<Rewards.RewardsInstaller>();

@@ -98,6 +98,7 @@ public sealed class AlphaInstaller : Installer
             case "Input":
                 Container.Install<ScreensInstaller>();
                 Container.Install<Cards.Screens.CardScreensInstaller>();
+                Container.Install<Progression.Leaderboard.Screens.LeaderboardScreensInstaller>();
                 break;
             case "Analytics":
                 InstallAnalytics();

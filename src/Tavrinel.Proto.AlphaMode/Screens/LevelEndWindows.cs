@@ -104,6 +104,9 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     [Inject]
     private ModesOrderController Modes { get; set; } = null!;
 
+    [Inject]
+    private Progression.Leaderboard.Screens.LevelEndLeaderboard Leaderboard { get; set; } = null!;
+
     public UiText CoinsLabel => _parts.Coins;
 
     public UiButton LikeButton => _parts.Like;
@@ -116,6 +119,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     {
         base.OnWindowOpened();
         _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes, Logger);
+        Leaderboard.OpenAfterMatch();
     }
 
     protected override void Build(SceneObject root)
@@ -147,6 +151,9 @@ public sealed class LevelFailingWindow : Shared.LevelFailingWindow
     [Inject]
     private ModesOrderController Modes { get; set; } = null!;
 
+    [Inject]
+    private Progression.Leaderboard.Screens.LevelEndLeaderboard Leaderboard { get; set; } = null!;
+
     public UiText CoinsLabel => _parts.Coins;
 
     public static new WindowTemplate<LevelFailingWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
@@ -157,6 +164,7 @@ public sealed class LevelFailingWindow : Shared.LevelFailingWindow
     {
         base.OnWindowOpened();
         _parts.Open(Reward, win: false, Fields, Survey, Wallet, Modes, Logger);
+        Leaderboard.OpenAfterMatch();
     }
 
     protected override void Build(SceneObject root)

@@ -36,7 +36,7 @@ public sealed class AvatarData
 public enum AvatarShape
 {
     Square,
-    Diamond,
+    Cross,
     Bar,
     Ring,
 }

@@ -61,8 +61,8 @@ public sealed class AvatarPicture
                 Mark(1, Vector2.Zero, new Vector2(size * 0.22f, size * 0.8f));
                 break;
             case AvatarShape.Bar:
-                Mark(0, new Vector2(0f, size * 0.18f), new Vector2(size, size * 0.16f));
-                Mark(1, new Vector2(0f, -size * 0.18f), new Vector2(size, size * 0.16f));
+                Mark(0, new Vector2(0f, size * 0.36f), new Vector2(size, size * 0.14f));
+                Mark(1, new Vector2(0f, -size * 0.36f), new Vector2(size, size * 0.14f));
                 break;
             case AvatarShape.Ring:
                 var t = size * 0.1f;

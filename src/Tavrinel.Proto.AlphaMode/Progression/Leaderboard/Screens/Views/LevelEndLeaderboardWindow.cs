@@ -227,7 +227,8 @@ public sealed class LevelEndLeaderboardWindow : Window
         _contentRect.SizeDelta = Vector2.Zero;
         _content = _contentRect.SceneObject;
 
-        _rankUpBackground = BattleUiStyle.Image(panel, "RankUp", ScreenParts.Colour(120, 60, 200), new Vector2(0.5f, 0.86f), new Vector2(960f, 300f));
+        // Over the upper part of the list, which is empty once the player holds place 1.
+        _rankUpBackground = BattleUiStyle.Image(panel, "RankUp", ScreenParts.Colour(120, 60, 200), new Vector2(0.5f, 0.63f), new Vector2(960f, 300f));
         RankUpText = BattleUiStyle.Label(_rankUpBackground.SceneObject, "Text", "", 52f);
         RankUpText.Wrap = true;
         _rankUpBackground.SceneObject.SetActive(false);

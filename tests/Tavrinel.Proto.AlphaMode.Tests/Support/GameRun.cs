@@ -156,7 +156,10 @@ public static class GameRunExtensions
     {
         if (run.Mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Progression.Trophies.TrainingProgress>().OverdidTraining())
             return;
-        run.Tap(run.RunUntilOpen<Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens.LevelEndLeaderboardWindow>().ContinueButton);
+        var board = run.RunUntilOpen<Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens.LevelEndLeaderboardWindow>();
+        run.Tap(board.ContinueButton);
+        // Its close fade still takes touches: wait until it is gone.
+        run.RunUntil(() => board.IsDestroyed || !board.IsActiveAndEnabled, "the leaderboard closed");
     }
 
     /// <summary>Runs frames until the current mode has a <typeparamref name="T"/> open, and returns it.</summary>

@@ -57,7 +57,7 @@ public static class CommandLine
         var bare = new Option<bool>("--bare") { Description = "Open the window and only clear it, without the game (a measuring baseline)." };
         var open = new Option<string?>("--open")
         {
-            Description = "Once the home screen takes input, open the dock tab NAME (Cards, Heroes, ...); Cards/CARD also opens that card's info, Cards/CARD/Use starts its swap, Heroes/Preview shows the hero's ability, Shop/SECTION scrolls the shop (Shop/Coins).",
+            Description = "Once the home screen takes input, open the dock tab NAME (Cards, Heroes, ...); Cards/CARD also opens that card's info, Cards/CARD/Use starts its swap, Heroes/Preview shows the hero's ability, Shop/SECTION scrolls the shop (Shop/Coins), Battle/LevelEnd the end-of-match leaderboard.",
         };
         open.HelpName = "NAME";
         var script = new Option<string?>("--script")

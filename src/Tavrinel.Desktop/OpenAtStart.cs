@@ -10,7 +10,7 @@ namespace Tavrinel.Desktop;
 /// <summary>
 /// The <c>--open</c> option: once the home screen takes input, selects the dock tab of that name ("Cards", "Heroes",
 /// ...); "Cards/CARD" opens that card's info window too, "Cards/CARD/Use" starts its swap into the deck instead, and
-/// "Heroes/Preview" opens the selected hero's ability preview, "Diorama" the diorama screen, "Cards/End" scrolls the collection to its end, "Shop/SECTION" ("Shop/Coins")
+/// "Heroes/Preview" opens the selected hero's ability preview, "Diorama" the diorama screen, "Battle/LevelEnd" the end-of-match leaderboard animated from the places of the start of the run, "Cards/End" scrolls the collection to its end, "Shop/SECTION" ("Shop/Coins")
 /// scrolls the shop to that section. Done once; a name that matches nothing is told on the
 /// error stream and ignored.
 /// </summary>
@@ -57,6 +57,8 @@ public sealed class OpenAtStart(string target)
             _previewOf = heroes;
             return;
         }
+        if (button.CurrentWindow is BattleWindow && OpenLeaderboard(game, parts[1]))
+            return;
         if (button.CurrentWindow is Tavrinel.Proto.AlphaMode.Shop.Screen.ShopWindow shop)
         {
             if (Enum.TryParse<Tavrinel.Proto.Purchases.ShopCategory>(parts[1], ignoreCase: true, out var section))
@@ -81,5 +83,14 @@ public sealed class OpenAtStart(string target)
             cards.Use(card);
         else
             cards.OpenInfo(card);
+    }
+
+    private static bool OpenLeaderboard(GameHost game, string what)
+    {
+        if (!string.Equals(what, "LevelEnd", StringComparison.OrdinalIgnoreCase))
+            return false;
+        var windows = game.Resolve<Tavrinel.Proto.Modes.GameModesController>().CurrentMode.ContextHolder.Container.Resolve<Mirelth.Presentation.Ui.WindowCreator>();
+        windows.CreateWindow<Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens.LevelEndLeaderboardWindow>().Init(withAnimation: true);
+        return true;
     }
 }

@@ -84,6 +84,7 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Progression":
                 Container.Install<ProgressionInstaller>();
+                Container.Install<Progression.Avatars.AvatarsInstaller>();
                 break;
             case "Rewards":
                 Container.Install<Rewards.RewardsInstaller>();
@@ -111,6 +112,7 @@ public sealed class AlphaInstaller : Installer
                 Container.Install<Rewards.Roulette.MultiplierRouletteInstaller>();
                 Container.Install<Shop.Popup.ShopPopupInstaller>();
                 Container.Install<Shop.Offers.ShopOffersInstaller>();
+                Container.Install<Progression.Leaderboard.Screens.LeaderboardScreensInstaller>();
                 break;
             case "Analytics":
                 InstallAnalytics();

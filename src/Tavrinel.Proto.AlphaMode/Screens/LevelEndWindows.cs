@@ -122,6 +122,9 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     [Inject]
     private Dioramas.LevelCrystalRewardController Crystals { get; set; } = null!;
 
+    [Inject]
+    private Progression.Leaderboard.Screens.LevelEndLeaderboard Leaderboard { get; set; } = null!;
+
     public UiText CoinsLabel => _parts.Coins;
 
     /// <summary>The win's diorama crystals, "+N" before the cap.</summary>
@@ -141,6 +144,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         base.OnWindowOpened();
         _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes, Logger);
         CrystalsLabel.Text = MatchCurrencyReward.LabelFor(Crystals.LastCurrencyAmountTotalVisual) + " crystals";
+        Leaderboard.OpenAfterMatch();
         Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, _parts.Coins, Close);
     }
 
@@ -186,6 +190,9 @@ public sealed class LevelFailingWindow : Shared.LevelFailingWindow
     [Inject]
     private ModesOrderController Modes { get; set; } = null!;
 
+    [Inject]
+    private Progression.Leaderboard.Screens.LevelEndLeaderboard Leaderboard { get; set; } = null!;
+
     public UiText CoinsLabel => _parts.Coins;
 
     public static new WindowTemplate<LevelFailingWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
@@ -196,6 +203,7 @@ public sealed class LevelFailingWindow : Shared.LevelFailingWindow
     {
         base.OnWindowOpened();
         _parts.Open(Reward, win: false, Fields, Survey, Wallet, Modes, Logger);
+        Leaderboard.OpenAfterMatch();
     }
 
     protected override void Build(SceneObject root)

@@ -90,14 +90,18 @@ public sealed class ProgressionFlowTests : IDisposable
     private static void Win(GameRun run)
     {
         run.WinBattle();
-        run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
+        var end = run.RunUntilOpen<LevelCompletingWindow>();
+        run.CloseLevelEndBoard();
+        run.Tap(end.ContinueButton);
         run.RunUntilOpen<HomeWindow>();
     }
 
     private static void Lose(GameRun run)
     {
         run.LoseBattle();
-        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        var end = run.RunUntilOpen<LevelFailingWindow>();
+        run.CloseLevelEndBoard();
+        run.Tap(end.ContinueButton);
         run.RunUntilOpen<HomeWindow>();
     }
 

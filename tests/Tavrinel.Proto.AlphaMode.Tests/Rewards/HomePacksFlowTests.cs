@@ -36,7 +36,9 @@ public sealed class HomePacksFlowTests : IDisposable
             run.Tap(run.RunUntilOpen<HomeWindow>().PlayButton);
             run.RunUntil(() => run.State == LevelStateType.Started, "in the next level");
             run.WinBattle();
-            run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
+            var end = run.RunUntilOpen<LevelCompletingWindow>();
+            run.CloseLevelEndBoard();
+            run.Tap(end.ContinueButton);
             battle = run.RunUntilOpen<BattleWindow>();
         }
         Assert.Empty(run.Logs.At(LogLevel.Error));

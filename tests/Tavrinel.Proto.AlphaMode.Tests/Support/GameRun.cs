@@ -152,6 +152,17 @@ public static class GameRunExtensions
     /// <summary>Loses the battle in play (<see cref="EndBattle"/>).</summary>
     public static void LoseBattle(this GameRun run) => run.EndBattle(win: false);
 
+    /// <summary>After the training, waits for the leaderboard shown over the end screen and closes it (the player's tap).</summary>
+    public static void CloseLevelEndBoard(this GameRun run)
+    {
+        if (run.Mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Progression.Trophies.TrainingProgress>().OverdidTraining())
+            return;
+        var board = run.RunUntilOpen<Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens.LevelEndLeaderboardWindow>();
+        run.Tap(board.ContinueButton);
+        // Its close fade still takes touches: wait until it is gone.
+        run.RunUntil(() => board.IsDestroyed || !board.IsActiveAndEnabled, "the leaderboard closed");
+    }
+
     /// <summary>Runs frames until the current mode has a <typeparamref name="T"/> open, and returns it.</summary>
     public static T RunUntilOpen<T>(this GameRun run, string? what = null) where T : Mirelth.Presentation.Ui.Window
     {

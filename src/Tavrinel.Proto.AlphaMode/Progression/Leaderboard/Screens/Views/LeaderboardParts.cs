@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Ui;
+using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Progression.Leagues;
+using Tavrinel.Proto.Configs;
+using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Sdk;
+
+namespace Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens;
+
+/// <summary>What the leaderboard windows share: the texts of the boost and the league header.</summary>
+public static class LeaderboardTexts
+{
+    public const string ExplanationKey = "LeaderboardInfoPopupWindow.Explanation";
+    public const string RankUpTitleKey = "LevelEndLeaderboardWindow.RankUpTitle";
+    public const string TitleKey = "LeaderboardWindow.Title";
+    public const string ContinueKey = "LeaderboardWindow.Continue";
+
+    /// <summary>A text of the boost: {0} its multiplier, {1} its duration in whole hours.</summary>
+    public static string BoostText(ILocalizationService localization, string key)
+    {
+        ArgumentNullException.ThrowIfNull(localization);
+        var boost = PackUnlockBoostRemoteConfig.Config;
+        return string.Format(CultureInfo.InvariantCulture, localization.Translate(key),
+            boost.BoostMultiplier.ToString("0.##", CultureInfo.InvariantCulture), boost.DurationInSeconds / 3600);
+    }
+}
+
+/// <summary>A league's header: an icon tile with the league's initial and its translated name.</summary>
+public sealed class LeagueHeader
+{
+    public UiImage Icon { get; private set; } = null!;
+
+    public UiText IconLetter { get; private set; } = null!;
+
+    public UiText Name { get; private set; } = null!;
+
+    public League? Shown { get; private set; }
+
+    public static LeagueHeader Build(SceneObject parent, float y)
+    {
+        var header = new LeagueHeader();
+        header.Icon = BattleUiStyle.Image(parent, "LeagueIcon", BattleUiStyle.Gold, new Vector2(0.5f, y), new Vector2(150f, 150f), new Vector2(0f, 60f));
+        header.IconLetter = BattleUiStyle.Label(header.Icon.SceneObject, "Letter", "", 90f, ScreenParts.Colour(60, 40, 10));
+        header.Name = BattleUiStyle.Label(parent, "LeagueName", "", 60f, BattleUiStyle.Gold, false, new Vector2(0.5f, y), new Vector2(900f, 80f),
+            new Vector2(0f, -70f));
+        return header;
+    }
+
+    public void Show(League league, ILocalizationService localization)
+    {
+        ArgumentNullException.ThrowIfNull(league);
+        Shown = league;
+        var name = league.GetTranslatedName(localization);
+        Name.Text = name;
+        IconLetter.Text = name.Length > 0 ? name[..1] : "";
+        Icon.Color = LeagueColour(league);
+        Icon.SceneObject.Transform.LocalScale = new Vector3(league.iconScaleCoef);
+    }
+
+    public void SetIconScale(float scale) =>
+        Icon.SceneObject.Transform.LocalScale = new Vector3(scale * (Shown?.iconScaleCoef ?? 1f));
+
+    // Leagues get warmer and brighter as they rise; the id keeps the colour the same in every language.
+    private static Vector4 LeagueColour(League league)
+    {
+        var hue = (uint)Avatars.AvatarDataProvider.NameHash(league.id) % 360u / 360f;
+        return HsvColour(hue, 0.55f, 0.95f);
+    }
+
+    private static Vector4 HsvColour(float h, float s, float v)
+    {
+        var i = (int)(h * 6f) % 6;
+        var f = h * 6f - MathF.Floor(h * 6f);
+        var p = v * (1f - s);
+        var q = v * (1f - f * s);
+        var t = v * (1f - (1f - f) * s);
+        var (r, g, b) = i switch { 0 => (v, t, p), 1 => (q, v, p), 2 => (p, v, t), 3 => (p, q, v), 4 => (t, p, v), _ => (v, p, q) };
+        return new Vector4(r, g, b, 1f);
+    }
+}

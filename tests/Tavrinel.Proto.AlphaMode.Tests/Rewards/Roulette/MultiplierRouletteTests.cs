@@ -135,6 +135,8 @@ public sealed class MultiplierRouletteTests : IDisposable
                 continue;
             }
 
+            // The win that ends the training also shows the leaderboard over the end screen first.
+            run.CloseLevelEndBoard();
             var reward = run.Mode.ContextHolder.Container.Resolve<MatchCurrencyReward>();
             Assert.True(end.Roulette.IsShown);
             Assert.Equal("No thanks", end.Roulette.NextLabel.Text);

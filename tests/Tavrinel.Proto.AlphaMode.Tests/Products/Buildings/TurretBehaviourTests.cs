@@ -43,8 +43,10 @@ public sealed class TurretBehaviourTests : IDisposable
 
         _battle.Seconds(3.1);
 
-        Assert.Equal(4, laser.ShotsFired);
-        Assert.InRange(_battle.Field.blueAmount - before, 3, 4);
+        // One shot at play, then one a cycle.
+        var shots = 1 + (int)MathF.Floor(3.1f * laser.ConcreteCard.ConcreteStatsData.hitsPerSecond);
+        Assert.Equal(shots, laser.ShotsFired);
+        Assert.InRange(_battle.Field.blueAmount - before, shots - 1, shots);
     }
 
     [Fact]

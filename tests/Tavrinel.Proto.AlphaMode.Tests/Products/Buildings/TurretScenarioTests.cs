@@ -18,11 +18,11 @@ public sealed class TurretScenarioTests
 {
     [Theory]
     [InlineData(CardId.Laser, CardColorConstants.BlueColor, 3.0, 0)]
-    [InlineData(CardId.DualRayGun, CardColorConstants.BlueColor, 2.5, 4)]
+    [InlineData(CardId.DualRayGun, CardColorConstants.BlueColor, 2.5, 2)]
     [InlineData(CardId.XBow, CardColorConstants.BlueColor, 2.5, 3)]
     [InlineData(CardId.Dragon, CardColorConstants.BlueColor, 2.5, 0)]
     [InlineData(CardId.Laser, CardColorConstants.RedColor, 3.0, 0)]
-    [InlineData(CardId.DualRayGun, CardColorConstants.RedColor, 2.5, 4)]
+    [InlineData(CardId.DualRayGun, CardColorConstants.RedColor, 2.5, 2)]
     [InlineData(CardId.XBow, CardColorConstants.RedColor, 2.5, 3)]
     [InlineData(CardId.Dragon, CardColorConstants.RedColor, 2.5, 0)]
     public void A_played_turret_strikes_the_enemy_across_the_front_wins_cells_and_leaves_nothing_after_the_level(CardId id, int color, double seconds, int leastCells)

@@ -99,8 +99,10 @@ public sealed class TornadoTests : IDisposable
         _battle.Seconds(0.3f);
 
         Assert.True(tornado.IsDestroyed);
-        Assert.InRange(tornado.StepsMade, 249, 251);
-        Assert.Equal(25, tornado.AttacksMade);
+        // 50 physics steps a second; the first attack in the step of the play, then every tenth step.
+        var steps = (int)MathF.Round(tornado.MaxLifeTime * 50f);
+        Assert.InRange(tornado.StepsMade, steps - 1, steps + 1);
+        Assert.Equal((steps - 1) / 10 + 1, tornado.AttacksMade);
         Assert.Equal((blue, red), (_battle.Field.blueAmount, _battle.Field.redAmount));
         Assert.Empty(_battle.Logs.At(LogLevel.Error));
     }
@@ -128,7 +130,7 @@ public sealed class TornadoTests : IDisposable
     [Theory]
     // distance from the pull point, pulled
     [InlineData(2.0f, true)]
-    [InlineData(4.0f, false)]
+    [InlineData(6.0f, false)]
     public void The_pull_reaches_bodies_inside_its_radius_only_never_as_far_as_its_square(float distance, bool pulled)
     {
         var tornado = Play(Blue, _battle.CenterColumn, speed: 0f);

@@ -164,7 +164,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         base.Build(root);
         _parts = LevelEndParts.Build(root);
         Roulette = Rewards.Roulette.Views.MultiplierRouletteView.Build(root);
-        CrystalsLabel = ScreenParts.AddLabel(root, "Crystals", "", new Vector2(0.5f, 0.41f), 60f, ScreenParts.Colour(110, 200, 255));
+        CrystalsLabel = ScreenParts.AddLabel(root, "Crystals", "", new Vector2(0.5f, 0.447f), 46f, ScreenParts.Colour(110, 200, 255));
     }
 }
 

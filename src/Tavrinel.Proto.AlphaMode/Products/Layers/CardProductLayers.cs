@@ -19,6 +19,14 @@ public static class CardProductLayers
     public static void SetAttackerLayer(int colorGroup, IEnumerable<Collider2D> colliders) =>
         SetLayer(colliders, colorGroup == BlueColor ? LayerOf(LayerMaskConstants.BlueAttacker) : LayerOf(LayerMaskConstants.RedAttacker), keepUnitMovement: false);
 
+    /// <summary>The attacker layer of one side's projectile: 6 for blue, 7 for any other colour.</summary>
+    public static int AttackerLayer(int colorGroup) =>
+        colorGroup == BlueColor ? LayerOf(LayerMaskConstants.BlueAttacker) : LayerOf(LayerMaskConstants.RedAttacker);
+
+    /// <summary>What a projectile strikes on its way: the opponent's buildings, cells and units, and the walls (triggers included).</summary>
+    public static ContactFilter2D ProjectileStrikeFilter(int colorGroup) => LayerMaskConstants.MakeDefault2DContactFilter(
+        GetAttackMask(colorGroup, receiver: true, attacker: false, cell: true, withEachReceiverAndAttacker: true, wall: true), useTriggers: true);
+
     /// <summary>Units: layer 13 for blue, 14 for red, 15 for any other colour; movement colliders stay on their layer.</summary>
     public static void SetWithEachReceiverAndAttacker(int colorGroup, IEnumerable<Collider2D> colliders) =>
         SetLayer(colliders, UnitLayer(colorGroup), keepUnitMovement: true);

@@ -60,9 +60,8 @@ public sealed class CartBullet : PooledProjectile, IHittable
         Damage = damage;
         _colorId = colorId;
         if (Collider is { } collider)
-            collider.Layer = LayerMaskConstants.MaskToLayer(colorId == 1 ? LayerMaskConstants.BlueAttacker : LayerMaskConstants.RedAttacker);
-        ContactFilter = LayerMaskConstants.MakeDefault2DContactFilter(
-            CardProductLayers.GetAttackMask(colorId, receiver: true, attacker: false, cell: true, withEachReceiverAndAttacker: true, wall: true), useTriggers: true);
+            collider.Layer = CardProductLayers.AttackerLayer(colorId);
+        ContactFilter = CardProductLayers.ProjectileStrikeFilter(colorId);
         Hit.Damage = damage;
         Hit.ColorGroup = colorId;
         Hit.HitOwner = owner as Entity;

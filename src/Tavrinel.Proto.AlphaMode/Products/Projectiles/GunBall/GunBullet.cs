@@ -88,7 +88,7 @@ public sealed class GunBullet : PooledProjectile
         _fieldView = fieldView;
         _bounceLimit = bulletBounceLimit;
         if (Collider is { } collider)
-            collider.Layer = LayerMaskConstants.MaskToLayer(colorId == 1 ? LayerMaskConstants.BlueAttacker : LayerMaskConstants.RedAttacker);
+            collider.Layer = CardProductLayers.AttackerLayer(colorId);
         DamagePerBullet = damage;
         Hit.Damage = damage;
         Hit.ColorGroup = colorId;

@@ -32,6 +32,9 @@ public sealed class HomeWindow : Shared.HomeWindow
 
     public WindowsSelector Dock { get; private set; } = null!;
 
+    /// <summary>The shop tab's dot while the day's gem gift waits.</summary>
+    public Shop.Offers.Views.FreeGemsSelectorBadgeView? FreeGemsBadge { get; private set; }
+
     /// <summary>Opens the daily wheel (shown from level 4 on).</summary>
     public Rewards.Wheel.Views.RouletteHomeButton WheelButton { get; private set; } = null!;
 
@@ -73,6 +76,7 @@ public sealed class HomeWindow : Shared.HomeWindow
         image.RaycastTarget = false;
         ScreenParts.AddLabel(root, "Title", "Tavrinel", new Vector2(0.5f, 0.86f), 130f);
         Dock = WindowsSelector.Build(root, DockTabs, DockHeight);
+        FreeGemsBadge = Shop.Offers.Views.FreeGemsSelectorBadgeView.Attach(Dock);
         WheelButton = Rewards.Wheel.Views.RouletteHomeButton.Build(root, new Vector2(0.11f, 0.38f));
     }
 }

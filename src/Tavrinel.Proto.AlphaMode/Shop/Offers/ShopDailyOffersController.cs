@@ -1,8 +1,8 @@
+using Microsoft.Extensions.Logging;
 using Mirelth.Core.Saves;
 using Mirelth.Core.Tools.Randomness;
 using Mirelth.Core.Wallet;
 using Mirelth.Engine.Composition;
-using Mirelth.Engine.Timing;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
 using Tavrinel.Proto.AlphaMode.Rewards.Wheel;
@@ -40,9 +40,11 @@ public sealed class GemsOfferSaveData : OfferSaveData
 /// <summary>
 /// The shop's daily offers: a free gem gift and <c>cardsOffersAmount</c> card offers, drawn when the server's day key
 /// (year × 1000 + day of year of <see cref="ServerTimeProvider.ServerTimeLocal"/>) passes the stored one, saved, and
-/// drawn again 1 second after the server's next local midnight while the game runs (unscaled frame time). A key
-/// lower than the stored one (the clock went back) keeps the stored set. Card offers are shown rarity first, then by
-/// copies. Main thread only.
+/// drawn again 1 second after the server's next local midnight while the game runs. That moment is kept on the server's
+/// clock, not counted down in frames, so a server time fetched later (or a machine that slept) moves it with the clock.
+/// A key lower than the stored one (the clock went back) keeps the stored set. Card offers are shown rarity first, then
+/// by copies; a card the player no longer has is never sold (a stored offer of one is dropped at load), and a day with
+/// fewer cards to offer than <c>cardsOffersAmount</c> has fewer card offers. Main thread only.
 /// </summary>
 public sealed class ShopDailyOffersController(
     ShopDailyOffersSettings settings,
@@ -52,13 +54,13 @@ public sealed class ShopDailyOffersController(
     IRandom random,
     ServerTimeProvider serverTime,
     ISaveScheduler saveScheduler,
-    IGameTime gameTime) : SaveableComponent<ShopDailyOffersSave>, IInitializable, ITickable
+    ILogger<ShopDailyOffersController> logger) : SaveableComponent<ShopDailyOffersSave>, IInitializable, ITickable
 {
     public const string ShopDailyOffersSaveId = "ShopDailyOffers";
 
     private readonly List<CardsOffer> _cardsOffers = [];
     private bool _running;
-    private double _secondsToWake;
+    private DateTime _nextCheck;
 
     public event Action? GotNewOffers;
 
@@ -70,23 +72,45 @@ public sealed class ShopDailyOffersController(
 
     public int DayOfLastRefill { get; private set; }
 
+    /// <summary>The server-local moment of the next check: 1 second after the next midnight.</summary>
+    public DateTime NextCheck => _nextCheck;
+
     public void Initialize()
     {
         _running = true;
-        _secondsToWake = serverTime.ServerTimeLocal.SecondsUntilNextDay() + 1d;
         TrySwitchOffers();
+        _nextCheck = NextCheckAfter(serverTime.ServerTimeLocal);
     }
 
     public void Tick()
     {
         if (!_running)
             return;
-        _secondsToWake -= gameTime.UnscaledDeltaTime;
-        if (_secondsToWake > 0)
+        var now = serverTime.ServerTimeLocal;
+        if (now < _nextCheck)
             return;
         TrySwitchOffers();
-        _secondsToWake = serverTime.ServerTimeLocal.SecondsUntilNextDay() + 1d;
+        _nextCheck = NextCheckAfter(now);
     }
+
+    /// <summary>1 second after the midnight that follows <paramref name="serverLocal"/>.</summary>
+    public static DateTime NextCheckAfter(DateTime serverLocal) => serverLocal.AddSeconds(serverLocal.SecondsUntilNextDay() + 1d);
+
+    /// <summary>
+    /// Takes an offer for the player (pays, hands out, marks it taken) and has the taken mark saved at once, so a restart
+    /// right after never offers it again; false when it was taken already or could not be paid.
+    /// </summary>
+    public bool TryTake(ShopOffer offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        if (!offer.TryGet())
+            return false;
+        saveScheduler.ScheduleSave();
+        return true;
+    }
+
+    /// <summary>The day's gem gift is there and not taken yet (what the shop tab's badge shows).</summary>
+    public bool HasUntakenGift => FreeGemsOffer is { WasTaken: false };
 
     public void TrySwitchOffers()
     {
@@ -107,6 +131,12 @@ public sealed class ShopDailyOffersController(
         {
             var offer = NewCardsOffer();
             offer.Prepare();
+            if (offer.CardId == CardId.None)
+            {
+                logger.LogWarning("Only {Count} of {Wanted} daily card offers today: no other unlocked card is left to offer", _cardsOffers.Count,
+                    settings.cardsOffersAmount);
+                break;
+            }
             _cardsOffers.Add(offer);
         }
         var ordered = _cardsOffers.OrderBy(o => o.CardsAmount).OrderBy(o => o.Rarity).ToList();
@@ -144,6 +174,11 @@ public sealed class ShopDailyOffersController(
         {
             if (saved is null)
                 continue;
+            if (cards.GetPlayerCardBy(saved.CardId) is null || _cardsOffers.Any(o => o.CardId == saved.CardId))
+            {
+                logger.LogWarning("The saved daily offer of {CardId} is dropped: it is none of the player's cards, or offered twice", saved.CardId);
+                continue;
+            }
             var offer = NewCardsOffer();
             offer.WasTaken = saved.WasTaken;
             offer.CardId = saved.CardId;

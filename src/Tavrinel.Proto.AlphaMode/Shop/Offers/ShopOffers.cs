@@ -61,6 +61,9 @@ public sealed class CardsOffer(
 
     public CardRarity Rarity => cards.PlayerCards.FirstOrDefault(c => c.CardId == CardId)?.CardData.cardRarity ?? CardRarity.Common;
 
+    /// <summary>The card sold; null when the player has no such card.</summary>
+    public Card? Card => cards.GetPlayerCardBy(CardId);
+
     /// <summary>Copies for a drawn <paramref name="drawn"/> when the player holds a weighted total <paramref name="total"/> of copies.</summary>
     public static int AmountOf(ShopDailyOffersSettings settings, CardRarity rarity, int drawn, float total)
     {
@@ -92,7 +95,11 @@ public sealed class CardsOffer(
             }
         }
         if (pick is null)
-            throw new InvalidOperationException("No unlocked card is left for a daily card offer; keep cardsOffersAmount at most the starting cards");
+        {
+            // Nothing left to offer today; the controller leaves this offer out.
+            CardId = CardId.None;
+            return;
+        }
         CardId = pick.CardId;
         var rarity = pick.CardData.cardRarity;
         var range = settings.cardOfferRanges[rarity];
@@ -103,8 +110,9 @@ public sealed class CardsOffer(
 
     public void UpdatePrice() => Price = CardsAmount * settings.coinsPricePerCard[Rarity];
 
+    // A card the player does not have would take the coins and give nothing.
     protected internal override bool TryBuy() =>
-        wallet.TrySpend(Price.Of(CurrencyIds.Coin), new WalletSpendInfo(ItemNameType.CardPack, TransactionPlacement.ShopCardsOffer, WalletItemType.soft_currency));
+        cards.GetPlayerCardBy(CardId) is not null && wallet.TrySpend(Price.Of(CurrencyIds.Coin), new WalletSpendInfo(ItemNameType.CardPack, TransactionPlacement.ShopCardsOffer, WalletItemType.soft_currency));
 
     protected internal override void GiveInternal() => cards.AddCards(CardId, CardsAmount);
 

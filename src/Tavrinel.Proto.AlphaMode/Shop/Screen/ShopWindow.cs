@@ -17,8 +17,9 @@ namespace Tavrinel.Proto.AlphaMode.Shop.Screen;
 
 /// <summary>
 /// The shop tab: its sections from top to bottom (<see cref="ShopSectionsSettings"/>) in one scroll, each a header and
-/// its offer buttons three to a row. The daily offers' section shows nothing while there are no daily offers; the hero
-/// shards' section and header only while heroes are on (a request to scroll to it still goes to its hidden place).
+/// its offer buttons three to a row. The daily offers' section holds the day's gem gift and card offers
+/// (<see cref="Offers.Views.ShopOfferView"/>) and the countdown to the next day's offers, and shows nothing while there
+/// are no daily offers; the hero shards' section and header only while heroes are on (a request to scroll to it still goes to its hidden place).
 /// A scroll request (<see cref="ShopNavigation"/>) is taken once the sections are laid out: the section's top comes
 /// to the top of the view, over 0.4 s with an out-quad ease when animated.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     public static readonly Vector2 OfferSize = new(330f, 440f);
 
     private readonly List<ShopOfferButton> _buttons = [];
+    private readonly List<Offers.Views.ShopOfferView> _dailyTiles = [];
     private readonly Dictionary<ShopCategory, RectTransform> _anchors = [];
     private readonly Dictionary<ShopCategory, SceneObject> _sections = [];
     private float _refreshIn;
@@ -50,6 +52,8 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     [Inject(Optional = true)] private CurrencyIconTextures? Icons { get; set; }
     [Inject] private WindowCreator Windows { get; set; } = null!;
     [Inject] private Mirelth.Presentation.Feedbacks.GameFeedbacks Feedbacks { get; set; } = null!;
+    [Inject] private Offers.ShopDailyOffersController DailyOffers { get; set; } = null!;
+    [Inject] private Offers.ShopDailyOffersSettings DailySettings { get; set; } = null!;
 
     public const string RewardSound = "RouletteRewardAppear";
 
@@ -67,6 +71,12 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     public RectTransform Content { get; private set; } = null!;
 
     public IReadOnlyList<ShopOfferButton> Buttons => _buttons;
+
+    /// <summary>The daily offers' tiles: the gem gift first, then one per card offer of the day.</summary>
+    public IReadOnlyList<Offers.Views.ShopOfferView> DailyTiles => _dailyTiles;
+
+    /// <summary>The countdown to the next day's offers, in the daily section's header.</summary>
+    public Offers.Views.NextDayTimerLabel? NextDayTimer { get; private set; }
 
     /// <summary>A section's header object (the daily offers' stands there even while empty), or null.</summary>
     public SceneObject? SectionOf(ShopCategory category) => _sections.GetValueOrDefault(category);
@@ -95,6 +105,7 @@ public sealed class ShopWindow : Window, IHomeScreenTab
         ShopEvents.IAPDone += OnIAPDone;
         ShopEvents.OnIAPLoaded += MarkDirty;
         Purchases.Granted += OnGranted;
+        DailyOffers.GotNewOffers += OnNewDailyOffers;
         Signals.Subscribe<TransactionCompleted>(OnTransaction);
         Layout();
         Refresh();
@@ -105,6 +116,7 @@ public sealed class ShopWindow : Window, IHomeScreenTab
         ShopEvents.IAPDone -= OnIAPDone;
         ShopEvents.OnIAPLoaded -= MarkDirty;
         Purchases.Granted -= OnGranted;
+        DailyOffers.GotNewOffers -= OnNewDailyOffers;
         Signals.Unsubscribe<TransactionCompleted>(OnTransaction);
         base.OnDestroy();
     }
@@ -150,6 +162,9 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     }
 
     private void MarkDirty() => _dirty = true;
+
+    // A day with a different number of card offers moves the sections below.
+    private void OnNewDailyOffers() => Layout();
 
     // Prices turn red or white as soon as the wallet changes.
     private void OnTransaction(TransactionCompleted signal) => MarkDirty();
@@ -215,7 +230,7 @@ public sealed class ShopWindow : Window, IHomeScreenTab
         {
             var holder = _sections[section.Category];
             var shown = section.Category != ShopCategory.Shards || showShards;
-            var count = _buttons.Count(b => b.Category == section.Category);
+            var count = section.Category == ShopCategory.DailyOffers ? DailyTileCount() : _buttons.Count(b => b.Category == section.Category);
             var rows = (count + Columns - 1) / Columns;
             var height = count == 0 ? 0f : HeaderHeight + rows * (OfferSize.Y + 20f) + 20f;
             holder.SetActive(shown && count > 0);
@@ -228,6 +243,8 @@ public sealed class ShopWindow : Window, IHomeScreenTab
         }
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, y + 40f);
     }
+
+    private int DailyTileCount() => DailyOffers.FreeGemsOffer is null ? 0 : 1 + Math.Min(DailyOffers.CardsOffers.Count, _dailyTiles.Count - 1);
 
     private void Build(SceneObject root)
     {
@@ -260,7 +277,12 @@ public sealed class ShopWindow : Window, IHomeScreenTab
             var header = holder.CreateUiChild("Header").Place(new Vector2(0.5f, 1f), new Vector2(1040f, HeaderHeight - 16f), new Vector2(0f, -HeaderHeight / 2f),
                 new Vector2(0.5f, 0.5f)).SceneObject;
             BattleUiStyle.Image(header, "Plate", ScreenParts.Colour(36, 48, 84));
-            BattleUiStyle.Label(header, "Title", section.Title, 46f, BattleUiStyle.Gold);
+            var title = BattleUiStyle.Label(header, "Title", section.Title, 46f, BattleUiStyle.Gold);
+            if (section.Category == ShopCategory.DailyOffers)
+            {
+                BuildDailyOffers(holder, title, gap);
+                continue;
+            }
             for (var i = 0; i < section.Offers.Count; i++)
             {
                 if (Purchases.Manager.FindOffer(section.Offers[i]) is not { } config)
@@ -273,6 +295,25 @@ public sealed class ShopWindow : Window, IHomeScreenTab
                     info.Clicked += () => OpenInfo(button);
                 _buttons.Add(button);
             }
+        }
+    }
+
+    // The title on the left half of the header, the countdown on the right; the gift and the card offers below, one row.
+    private void BuildDailyOffers(SceneObject holder, UiText title, float gap)
+    {
+        var header = title.SceneObject.Parent!;
+        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(500f, HeaderHeight - 16f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+        title.Alignment = Mirelth.Engine.Rendering.Text.TextAlignment.Left;
+        NextDayTimer = Offers.Views.NextDayTimerLabel.Build(header, new Vector2(1f, 0.5f), new Vector2(480f, HeaderHeight - 16f), new Vector2(-30f, 0f), 36f);
+        NextDayTimer.Label.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        NextDayTimer.Label.Alignment = Mirelth.Engine.Rendering.Text.TextAlignment.Right;
+        var tiles = 1 + DailySettings.cardsOffersAmount;
+        for (var i = 0; i < tiles; i++)
+        {
+            var position = new Vector2(gap + i % Columns * (OfferSize.X + gap), -HeaderHeight - 10f - i / Columns * (OfferSize.Y + 20f));
+            _dailyTiles.Add(i == 0
+                ? Offers.Views.FreeGemsOfferView.Build(holder, OfferSize, position)
+                : Offers.Views.CardsOfferView.Build(holder, i - 1, OfferSize, position));
         }
     }
 

@@ -58,6 +58,7 @@ public sealed class GameHost : IDisposable
         Loop.Register(new TweenDriver(Tweens, Clock), FrameOrder.Animation);
         if (platform.HostPollsDevices)
             Loop.Register(new DevicePolling(platform), FrameOrder.Input);
+        Loop.Register(new FocusFollowing(platform.Window, Loop), FrameOrder.Input);
         Preferences = new FilePreferences(options.DataFolder, loggerFactory.CreateLogger<FilePreferences>(), time);
         Container = new DiContainer();
         BindPlatform(time);
@@ -210,6 +211,12 @@ public sealed class GameHost : IDisposable
             Textures = platform.Textures,
             HostPollsDevices = platform.HostPollsDevices,
         };
+
+    /// <summary>Tells the frame loop when the window gains or loses the focus (regaining it fetches the server time again).</summary>
+    private sealed class FocusFollowing(IWindowHost window, FrameLoop loop) : IFramePhaseListener
+    {
+        public void OnUpdate() => loop.SetFocus(window.IsFocused);
+    }
 
     /// <summary>Reads the headless window and input devices for the new frame, before anything uses them.</summary>
     private sealed class DevicePolling(HostPlatform platform) : IFramePhaseListener

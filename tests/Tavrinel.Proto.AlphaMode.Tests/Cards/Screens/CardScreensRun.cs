@@ -12,9 +12,9 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Cards.Screens;
 /// <summary>The whole game headless, past the first battle and on the home screen, for the card screens.</summary>
 public static class CardScreensRun
 {
-    public static GameRun AtHome(string folder, bool winFirst = true)
+    public static GameRun AtHome(string folder, bool winFirst = true, TimeProvider? time = null)
     {
-        var run = new GameRun(folder, idleBot: true);
+        var run = new GameRun(folder, idleBot: true, time: time);
         if (winFirst)
         {
             run.WinBattle();

@@ -9,9 +9,10 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Shop.Screen;
 /// <summary>The whole game headless, two battles won (the shop tab opens at level 3), on the home screen.</summary>
 public static class ShopRun
 {
-    public static GameRun AtLevel3(string folder)
+    /// <summary>With <paramref name="time"/> the device clock (the server's falls back to it, no time service answers).</summary>
+    public static GameRun AtLevel3(string folder, TimeProvider? time = null)
     {
-        var run = CardScreensRun.AtHome(folder);
+        var run = CardScreensRun.AtHome(folder, time: time);
         // Tapped, so the start of the battle runs inside the frame loop like a player's.
         run.Tap(run.Home().BattleTab!.PlayButton);
         run.WinBattle();

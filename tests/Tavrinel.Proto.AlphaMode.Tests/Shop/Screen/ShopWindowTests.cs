@@ -32,16 +32,17 @@ public sealed class ShopWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_dock_opens_the_shop_with_its_sections_and_every_listed_offer_and_the_empty_daily_section_shows_nothing()
+    public void The_dock_opens_the_shop_with_its_sections_and_every_listed_offer_below_the_daily_offers()
     {
         using var run = ShopRun.AtLevel3(_data.Path);
         var shop = run.OpenShop();
 
         var sections = run.Get<ShopSectionsSettings>().Sections;
         Assert.Equal(sections.SelectMany(s => s.Offers).ToList(), shop.Buttons.Select(b => b.Config.ID).ToList());
-        Assert.False(shop.SectionOf(ShopCategory.DailyOffers)!.ActiveSelf);
-        Assert.Equal(0f, shop.SectionTop(ShopCategory.Packs));
-        Assert.True(shop.SectionTop(ShopCategory.Gems) > 0f);
+        Assert.True(shop.SectionOf(ShopCategory.DailyOffers)!.ActiveSelf);
+        Assert.Equal(0f, shop.SectionTop(ShopCategory.DailyOffers));
+        Assert.True(shop.SectionTop(ShopCategory.Packs) > 0f);
+        Assert.True(shop.SectionTop(ShopCategory.Gems) > shop.SectionTop(ShopCategory.Packs));
         Assert.True(shop.SectionTop(ShopCategory.Coins) > shop.SectionTop(ShopCategory.Gems));
         var coins = shop.ButtonOf("shop.coins.big")!;
         Assert.Equal("10 000", coins.Quantity.Text);

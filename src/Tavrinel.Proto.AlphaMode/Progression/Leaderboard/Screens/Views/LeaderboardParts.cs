@@ -7,6 +7,7 @@ using Tavrinel.Proto.AlphaMode.Progression.Leagues;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
+using Tavrinel.Proto.ServerTime;
 
 namespace Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens;
 
@@ -18,13 +19,43 @@ public static class LeaderboardTexts
     public const string TitleKey = "LeaderboardWindow.Title";
     public const string ContinueKey = "LeaderboardWindow.Continue";
 
-    /// <summary>A text of the boost: {0} its multiplier, {1} its duration in whole hours.</summary>
+    /// <summary>
+    /// A text of the boost: {0} its multiplier, {1} its duration with its units ("2m", "1h 30m"), so a boost of a few
+    /// minutes does not read as "0 h". A translation with broken placeholders shows the key rather than failing.
+    /// </summary>
     public static string BoostText(ILocalizationService localization, string key)
     {
         ArgumentNullException.ThrowIfNull(localization);
         var boost = PackUnlockBoostRemoteConfig.Config;
-        return string.Format(CultureInfo.InvariantCulture, localization.Translate(key),
-            boost.BoostMultiplier.ToString("0.##", CultureInfo.InvariantCulture), boost.DurationInSeconds / 3600);
+        var multiplier = boost.BoostMultiplier.ToString("0.##", CultureInfo.InvariantCulture);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, localization.Translate(key), multiplier, Duration(boost.DurationInSeconds, localization));
+        }
+        catch (FormatException)
+        {
+            return key;
+        }
+    }
+
+    /// <summary>
+    /// A duration in its non-zero units, largest first, a blank between: "2m", "1h 30m", "1h 5s" (no "0m" between);
+    /// 0 and below read "0s". Unit words are the translations of the countdowns' keys.
+    /// </summary>
+    public static string Duration(int seconds, ILocalizationService localization)
+    {
+        ArgumentNullException.ThrowIfNull(localization);
+        var inv = CultureInfo.InvariantCulture;
+        if (seconds <= 0)
+            return 0.ToString(inv) + localization.Translate(DateExtensions.SecondsKey);
+        var parts = new List<string>(3);
+        if (seconds >= 3600)
+            parts.Add((seconds / 3600).ToString(inv) + localization.Translate(DateExtensions.HoursKey));
+        if (seconds % 3600 >= 60)
+            parts.Add((seconds % 3600 / 60).ToString(inv) + localization.Translate(DateExtensions.MinutesKey));
+        if (seconds % 60 != 0)
+            parts.Add((seconds % 60).ToString(inv) + localization.Translate(DateExtensions.SecondsKey));
+        return string.Join(" ", parts);
     }
 }
 

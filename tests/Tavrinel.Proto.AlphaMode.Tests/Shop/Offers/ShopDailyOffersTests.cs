@@ -112,4 +112,62 @@ public sealed class ShopDailyOffersTests : IDisposable
         Assert.Equal(copies + offer.CardsAmount,
             run.Mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Cards.Upgrades.PlayerCardsController>().PlayerCardSaveDatas[offer.CardId].CurrentCardsAmount);
     }
+
+    [Fact]
+    public void A_day_with_fewer_cards_to_offer_than_asked_has_fewer_offers_and_no_card_twice()
+    {
+        using var run = Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
+        var offers = Offers(run);
+        var container = run.Mode.ContextHolder.Container;
+        var settings = container.Resolve<ShopDailyOffersSettings>();
+        var cards = container.Resolve<Tavrinel.Proto.AlphaMode.Cards.Upgrades.PlayerCardsController>();
+        var calculator = container.Resolve<Tavrinel.Proto.AlphaMode.Cards.Upgrades.PlayerCardsDataCalculator>();
+        var unlocked = cards.PlayerCards.Count(calculator.IsUnlocked);
+        var asked = settings.cardsOffersAmount;
+        settings.cardsOffersAmount = unlocked + 3;
+        try
+        {
+            offers.SetNewOffers();
+        }
+        finally
+        {
+            settings.cardsOffersAmount = asked;
+        }
+
+        Assert.Equal(unlocked, offers.CardsOffers.Count);
+        Assert.Equal(unlocked, offers.CardsOffers.Select(o => o.CardId).Distinct().Count());
+        Assert.All(offers.CardsOffers, o => Assert.True(calculator.IsUnlocked(o.Card!)));
+        Assert.Contains(run.Logs.At(Microsoft.Extensions.Logging.LogLevel.Warning), line => line.Contains("daily card offers today", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_saved_offer_of_a_card_the_player_does_not_have_is_dropped_so_no_coins_go_for_nothing()
+    {
+        using var run = Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
+        var offers = Offers(run);
+        var known = offers.CardsOffers[0].CardId;
+        offers.Deserialize(new ShopDailyOffersSave
+        {
+            DayOfLastRefill = offers.DayOfLastRefill,
+            GemsOfferSaveData = new GemsOfferSaveData { GemsAmount = 15 },
+            CardOfferSaveDatas =
+            [
+                new CardOfferSaveData { CardId = (CardId)9999, CardsAmount = 20 },
+                new CardOfferSaveData { CardId = known, CardsAmount = 20 },
+                new CardOfferSaveData { CardId = known, CardsAmount = 40 },
+            ],
+        });
+
+        var offer = Assert.Single(offers.CardsOffers);
+        Assert.Equal((known, 20), (offer.CardId, offer.CardsAmount));
+        Assert.Equal(2, run.Logs.At(Microsoft.Extensions.Logging.LogLevel.Warning).Count(line => line.Contains("is dropped", StringComparison.Ordinal)));
+
+        // An offer of such a card made some other way still takes no coins.
+        var wallet = run.Host.Resolve<IWallet>();
+        wallet.Add(50000.Of(CurrencyIds.Coin), new WalletAddInfo(CurrencyUsedType.None, TransactionPlacement.Debug, WalletItemType.soft_currency));
+        var coins = wallet.GetAmountOf(CurrencyIds.Coin);
+        offer.CardId = (CardId)9999;
+        Assert.False(offer.TryGet());
+        Assert.Equal(coins, wallet.GetAmountOf(CurrencyIds.Coin));
+    }
 }

@@ -78,6 +78,14 @@ public sealed class ShopTextsTests : IDisposable
             // The store's $4.99 at 10% off: 5 whole dollars and 99 cents, in the store's own form.
             Assert.Equal("$4.99", shop.ButtonOf("tavrinel.gems.sack")!.Price.Text);
             Assert.Equal("$5.99", shop.ButtonOf("tavrinel.gems.sack")!.OldPrice.Text);
+            // The daily offers: prices, copies and the countdown in plain digits too.
+            var daily = run.Mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Shop.Offers.ShopDailyOffersController>();
+            var card = (Tavrinel.Proto.AlphaMode.Shop.Offers.Views.CardsOfferView)shop.DailyTiles[1];
+            card.UpdateView();
+            Assert.Equal(ShopOfferTexts.Quantity(daily.CardsOffers[0].Price), card.PriceLabel.Text);
+            Assert.Matches("^x[0-9]+$", card.AmountLabel.Text);
+            Assert.Matches("^[0-9]+/[0-9]+$", card.CardCollectProgressView.AmountLabel.Text);
+            Assert.Matches("^Refresh in [0-9]+[hms]( [0-9]+[hms])?$", shop.NextDayTimer!.Label.Text);
             Assert.Equal("$12.99", shop.ButtonOf("tavrinel.gems.chest")!.OldPrice.Text);
         }
         finally

@@ -10,7 +10,8 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Wheel;
 /// and three spins paid by rewarded videos per day of the server's local clock. The day key is year × 1000 + day of
 /// year of <see cref="ServerTimeProvider.ServerTimeLocal"/>; a new key sets (never adds) the counters, a key lower
 /// than the stored one (the clock went back) changes nothing. While the game runs, the provider wakes 1 second after
-/// the server's next local midnight, counted in unscaled frame time, and refills again. Main thread only.
+/// the server's next local midnight and refills again; that moment is kept on the server's clock, so a server time
+/// fetched later (or a machine that slept) moves it with the clock. Main thread only.
 /// </summary>
 public sealed class RouletteSpinsAmountProvider : SelfSaveableComponent<RouletteSpinsAmountProvider>, IInitializable, ITickable
 {
@@ -20,9 +21,8 @@ public sealed class RouletteSpinsAmountProvider : SelfSaveableComponent<Roulette
 
     private readonly ServerTimeProvider? _serverTime;
     private readonly ISaveScheduler? _saveScheduler;
-    private readonly IGameTime? _gameTime;
     private bool _running;
-    private double _secondsToWake;
+    private DateTime _nextCheck;
 
     /// <summary>For the save system's reader.</summary>
     private RouletteSpinsAmountProvider()
@@ -34,7 +34,7 @@ public sealed class RouletteSpinsAmountProvider : SelfSaveableComponent<Roulette
     {
         _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _saveScheduler = saveScheduler ?? throw new ArgumentNullException(nameof(saveScheduler));
-        _gameTime = gameTime ?? throw new ArgumentNullException(nameof(gameTime));
+        ArgumentNullException.ThrowIfNull(gameTime);
     }
 
     /// <summary>Raised after every change of the counters.</summary>
@@ -60,20 +60,20 @@ public sealed class RouletteSpinsAmountProvider : SelfSaveableComponent<Roulette
     public void Initialize()
     {
         _running = true;
-        _secondsToWake = GetSecondsUntilNextDay();
+        _nextCheck = ServerLocal.AddSeconds(GetSecondsUntilNextDay());
         TryRefill();
     }
 
-    /// <summary>The wait for the next midnight, on unscaled frame time (the game's time scale does not stretch a day).</summary>
+    /// <summary>The wait for the next midnight on the server's clock (real time: the game's time scale does not stretch a day).</summary>
     public void Tick()
     {
         if (!_running)
             return;
-        _secondsToWake -= _gameTime!.UnscaledDeltaTime;
-        if (_secondsToWake > 0)
+        var now = ServerLocal;
+        if (now < _nextCheck)
             return;
         TryRefill();
-        _secondsToWake = GetSecondsUntilNextDay();
+        _nextCheck = now.AddSeconds(GetSecondsUntilNextDay());
     }
 
     /// <summary>Refills when the server's day key is past the stored one.</summary>

@@ -247,17 +247,25 @@ public sealed class DailyOfferViewsTests : IDisposable
         var shop = run.OpenShop();
         var metrics = run.Host.Resolve<IFontMetrics>();
         var offers = run.Get<ShopDailyOffersController>();
-        // The longest prices the settings can ask: a Legendary card's.
-        offers.CardsOffers[0].CardsAmount = 9;
+        var localization = run.Get<ILocalizationService>();
+        // The card with the longest name, at the most copies the settings sell.
+        var longest = run.Get<PlayerCardsController>().PlayerCards.MaxBy(c => c.CardData.GetNameTranslated(localization).Length)!;
+        offers.CardsOffers[0].CardId = longest.CardId;
+        offers.CardsOffers[0].CardsAmount = 100;
         offers.CardsOffers[0].UpdatePrice();
         CardTile(shop, 0).UpdateView();
+        Assert.Equal(longest.CardData.GetNameTranslated(localization), CardTile(shop, 0).CardNameLabel.Text);
         var texts = Gift(shop).Texts.Concat(Enumerable.Range(0, offers.CardsOffers.Count).SelectMany(i => CardTile(shop, i).Texts))
             .Append(shop.NextDayTimer!.Label).ToList();
         var taken = CardTile(shop, 0).TakenLabel;
+        var price = CardTile(shop, 0).PriceLabel;
 
         foreach (var text in texts)
         {
             var shown = text.Text.Length > 0 ? text.Text : text == taken ? "Sold out" : "";
+            // The widest price of the settings: one Legendary copy.
+            if (text == price)
+                shown = DailyOfferTexts.Price(15000);
             var width = shown.Length * metrics.GetAdvance(text.Font, 'W', text.FontSize);
             Assert.True(width <= text.RectTransform.Rect.Width, $"\"{shown}\" is {width} wide in {text.RectTransform.Rect.Width}");
         }

@@ -73,7 +73,8 @@ public sealed class ModeCompositionTests : IDisposable
                 typeof(CardUpgradeSettingsProvider), typeof(HeroesSettingsDataProvider), typeof(ArenasSettingsDataProvider),
                 typeof(PhysicsLayerSettingsProvider), typeof(CardProductStyleSettingsProvider), typeof(LeaguesSettingsDataProvider),
                 typeof(Tavrinel.Proto.AlphaMode.Rewards.Slots.HomePacksDataProvider),
-                typeof(Tavrinel.Proto.AlphaMode.Cards.Preview.CardPreviewContent)],
+                typeof(Tavrinel.Proto.AlphaMode.Cards.Preview.CardPreviewContent),
+                typeof(Tavrinel.Proto.AlphaMode.Shop.Offers.ShopDailyOffersSettingsProvider)],
             alpha.ResolveAll<IPostRemoteConfigsInitializable>(sources: InjectSources.Local).Select(p => p.GetType()));
         var levelSettings = alpha.Resolve<IDataProvider<LevelBasedSettings>>();
         Assert.Same(alpha.Resolve<AlphaLevelBasedSettingsDataProvider>(), levelSettings);

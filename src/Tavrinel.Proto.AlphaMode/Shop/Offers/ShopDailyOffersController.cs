@@ -47,7 +47,7 @@ public sealed class GemsOfferSaveData : OfferSaveData
 /// fewer cards to offer than <c>cardsOffersAmount</c> has fewer card offers. Main thread only.
 /// </summary>
 public sealed class ShopDailyOffersController(
-    ShopDailyOffersSettings settings,
+    ShopDailyOffersSettingsProvider settingsProvider,
     PlayerCardsController cards,
     PlayerCardsDataCalculator calculator,
     IWallet wallet,
@@ -59,6 +59,7 @@ public sealed class ShopDailyOffersController(
     public const string ShopDailyOffersSaveId = "ShopDailyOffers";
 
     private readonly List<CardsOffer> _cardsOffers = [];
+    private readonly Func<ShopDailyOffersSettings> _settings = () => settingsProvider.Data;
     private bool _running;
     private DateTime _nextCheck;
 
@@ -123,7 +124,8 @@ public sealed class ShopDailyOffersController(
 
     public void SetNewOffers()
     {
-        var gems = new FreeGemsOffer(wallet, settings, random);
+        var settings = _settings();
+        var gems = new FreeGemsOffer(wallet, _settings, random);
         gems.Prepare();
         FreeGemsOffer = gems;
         _cardsOffers.Clear();
@@ -164,7 +166,7 @@ public sealed class ShopDailyOffersController(
         if (record.CardOfferSaveDatas is null)
             return;
         DayOfLastRefill = record.DayOfLastRefill;
-        FreeGemsOffer = new FreeGemsOffer(wallet, settings, random)
+        FreeGemsOffer = new FreeGemsOffer(wallet, _settings, random)
         {
             WasTaken = record.GemsOfferSaveData?.WasTaken ?? false,
             GemsAmount = record.GemsOfferSaveData?.GemsAmount ?? 0,
@@ -183,10 +185,9 @@ public sealed class ShopDailyOffersController(
             offer.WasTaken = saved.WasTaken;
             offer.CardId = saved.CardId;
             offer.CardsAmount = Math.Max(1, saved.CardsAmount);
-            offer.UpdatePrice();
             _cardsOffers.Add(offer);
         }
     }
 
-    private CardsOffer NewCardsOffer() => new(wallet, settings, cards, calculator, random, _cardsOffers);
+    private CardsOffer NewCardsOffer() => new(wallet, _settings, cards, calculator, random, _cardsOffers);
 }

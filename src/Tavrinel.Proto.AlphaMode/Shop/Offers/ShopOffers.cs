@@ -29,14 +29,17 @@ public abstract class ShopOffer
 }
 
 /// <summary>The day's free gems: a multiple of 5 in the settings' range.</summary>
-public sealed class FreeGemsOffer(IWallet wallet, ShopDailyOffersSettings settings, IRandom random) : ShopOffer
+public sealed class FreeGemsOffer(IWallet wallet, Func<ShopDailyOffersSettings> settings, IRandom random) : ShopOffer
 {
     public int GemsAmount { get; set; }
 
     public static int RoundToFive(int drawn) => 5 * (int)MathF.Round(drawn / 5f, MidpointRounding.ToEven);
 
-    public override void Prepare() =>
-        GemsAmount = RoundToFive(random.Range(settings.gemsOfferAmountRange.x, settings.gemsOfferAmountRange.y + 1));
+    public override void Prepare()
+    {
+        var range = settings().gemsOfferAmountRange;
+        GemsAmount = RoundToFive(random.Range(range.x, range.y + 1));
+    }
 
     protected internal override bool TryBuy() => true;
 
@@ -47,7 +50,7 @@ public sealed class FreeGemsOffer(IWallet wallet, ShopDailyOffersSettings settin
 /// <summary>Copies of one of the player's cards for coins; the copies grow with the cards the player already has.</summary>
 public sealed class CardsOffer(
     IWallet wallet,
-    ShopDailyOffersSettings settings,
+    Func<ShopDailyOffersSettings> settings,
     PlayerCardsController cards,
     PlayerCardsDataCalculator calculator,
     IRandom random,
@@ -57,7 +60,8 @@ public sealed class CardsOffer(
 
     public int CardsAmount { get; set; }
 
-    public int Price { get; private set; }
+    /// <summary>The copies at the settings' price per card of the rarity; never stored, so it follows the settings of now.</summary>
+    public int Price => CardsAmount * settings().coinsPricePerCard[Rarity];
 
     public CardRarity Rarity => cards.PlayerCards.FirstOrDefault(c => c.CardId == CardId)?.CardData.cardRarity ?? CardRarity.Common;
 
@@ -102,13 +106,11 @@ public sealed class CardsOffer(
         }
         CardId = pick.CardId;
         var rarity = pick.CardData.cardRarity;
-        var range = settings.cardOfferRanges[rarity];
+        var data = settings();
+        var range = data.cardOfferRanges[rarity];
         var drawn = random.Range(range.x, range.y + 1);
-        CardsAmount = AmountOf(settings, rarity, drawn, WeightedTotal());
-        UpdatePrice();
+        CardsAmount = AmountOf(data, rarity, drawn, WeightedTotal(data));
     }
-
-    public void UpdatePrice() => Price = CardsAmount * settings.coinsPricePerCard[Rarity];
 
     // A card the player does not have would take the coins and give nothing.
     protected internal override bool TryBuy() =>
@@ -116,13 +118,13 @@ public sealed class CardsOffer(
 
     protected internal override void GiveInternal() => cards.AddCards(CardId, CardsAmount);
 
-    private float WeightedTotal()
+    private float WeightedTotal(ShopDailyOffersSettings data)
     {
         var total = 0f;
         foreach (var card in cards.PlayerCards)
         {
             if (cards.PlayerCardSaveDatas.TryGetValue(card.CardId, out var save))
-                total += settings.CardAmountRates[card.CardData.cardRarity] * (float)save.CurrentCardsAmount;
+                total += data.CardAmountRates[card.CardData.cardRarity] * (float)save.CurrentCardsAmount;
         }
         return total;
     }

@@ -252,7 +252,6 @@ public sealed class DailyOfferViewsTests : IDisposable
         var longest = run.Get<PlayerCardsController>().PlayerCards.MaxBy(c => c.CardData.GetNameTranslated(localization).Length)!;
         offers.CardsOffers[0].CardId = longest.CardId;
         offers.CardsOffers[0].CardsAmount = 100;
-        offers.CardsOffers[0].UpdatePrice();
         CardTile(shop, 0).UpdateView();
         Assert.Equal(longest.CardData.GetNameTranslated(localization), CardTile(shop, 0).CardNameLabel.Text);
         var texts = Gift(shop).Texts.Concat(Enumerable.Range(0, offers.CardsOffers.Count).SelectMany(i => CardTile(shop, i).Texts))

@@ -170,4 +170,17 @@ public sealed class ShopDailyOffersTests : IDisposable
         Assert.False(offer.TryGet());
         Assert.Equal(coins, wallet.GetAmountOf(CurrencyIds.Coin));
     }
+
+    [Fact]
+    public void The_remote_index_chooses_the_settings_variant_and_an_unknown_one_falls_back_to_the_first()
+    {
+        File.WriteAllText(System.IO.Path.Combine(_data.Path, "remote-config.json"), "{ \"PrizeAndRewardsRemoteConfig\": { \"ShopDailyOfferSettingsIndex\": 7 } }");
+        using var run = Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
+        var provider = run.Mode.ContextHolder.Container.Resolve<ShopDailyOffersSettingsProvider>();
+
+        Assert.Equal("Settings/Alpha/ShopDailyOffersSettings_7", provider.AssetPath);
+        Assert.Contains(run.Logs.At(Microsoft.Extensions.Logging.LogLevel.Warning), line => line.Contains("ShopDailyOffersSettings", StringComparison.Ordinal));
+        Assert.Same(provider.Data, run.Mode.ContextHolder.Container.Resolve<ShopDailyOffersSettings>());
+        Assert.Equal(provider.Data.cardsOffersAmount, Offers(run).CardsOffers.Count);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class PromoTimerText : Component
     public const string PromoEndsInDefault = "Packs open faster for";
 
     private bool _listens;
+    private long _shownSeconds = long.MinValue;
 
     [Inject] private HomePacksController HomePacks { get; set; } = null!;
     [Inject] private PackClock Clock { get; set; } = null!;
@@ -54,7 +55,11 @@ public sealed class PromoTimerText : Component
         base.OnDestroy();
     }
 
-    private void OnLanguageChanged(string language) => UpdateTimer();
+    private void OnLanguageChanged(string language)
+    {
+        _shownSeconds = long.MinValue;
+        UpdateTimer();
+    }
 
     protected override void Update() => UpdateTimer();
 
@@ -63,8 +68,15 @@ public sealed class PromoTimerText : Component
         var enabled = PackUnlockBoostRemoteConfig.IsLoaded && PackUnlockBoostRemoteConfig.Config.IsEnabled;
         if (enabled && HomePacks.TimeWhenUnlockBoostEnds is { } end)
         {
-            var words = Localization.HasKey(PromoEndsInKey) ? Localization.Translate(PromoEndsInKey) : PromoEndsInDefault;
-            TimerText.Text = words + " " + Remaining(end - Clock.UtcNow);
+            // The text is made again only when the whole seconds shown change.
+            var left = end - Clock.UtcNow;
+            var seconds = (long)Math.Floor(left.TotalSeconds);
+            if (seconds != _shownSeconds)
+            {
+                _shownSeconds = seconds;
+                var words = Localization.HasKey(PromoEndsInKey) ? Localization.Translate(PromoEndsInKey) : PromoEndsInDefault;
+                TimerText.Text = words + " " + Remaining(left);
+            }
         }
         TimerText.SceneObject.SetActive(enabled && HomePacks.IsUnlockBoosted);
     }

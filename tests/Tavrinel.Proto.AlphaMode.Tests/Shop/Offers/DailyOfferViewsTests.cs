@@ -165,6 +165,27 @@ public sealed class DailyOfferViewsTests : IDisposable
     }
 
     [Fact]
+    public void Coins_bought_after_the_shop_closed_still_complete_the_offer()
+    {
+        using var run = ShopRun.AtLevel3(_data.Path, new ManualTimeProvider(Morning));
+        var shop = run.OpenShop();
+        var tile = CardTile(shop, 0);
+        var offer = tile.Offer!;
+        run.SetCoins(0);
+        SetGems(run, 500);
+
+        run.Tap(tile.PressButton);
+        var popup = run.RunUntilOpen<NotEnoughCurrencyPopup>();
+        run.Home().Dock.Buttons.First(b => b.WindowType == "BattleWindow").Select();
+        run.Host.RunFrames(5);
+        Assert.True(tile.IsDestroyed);
+        popup.BuyButtonClick();
+
+        Assert.True(offer.WasTaken);
+        Assert.Equal(0, Balance(run, CurrencyIds.Coin));
+    }
+
+    [Fact]
     public void Without_the_gems_either_nothing_is_spent_and_the_shop_scrolls_to_its_gems()
     {
         using var run = ShopRun.AtLevel3(_data.Path, new ManualTimeProvider(Morning));

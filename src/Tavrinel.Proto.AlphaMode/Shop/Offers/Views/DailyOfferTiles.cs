@@ -219,7 +219,8 @@ public sealed class CardsOfferView : ShopOfferView
         var missing = NotEnoughCurrencyPurchase.MissingFor(Wallet, CurrencyIds.Coin, offer.Price);
         Popup.Open(CurrencyIds.Coin, missing, () =>
         {
-            if (SceneObject.IsDestroyed)
+            // The shop may have closed meanwhile: the offer is taken all the same.
+            if (IsDestroyed)
             {
                 Controller.TryTake(offer);
                 return;

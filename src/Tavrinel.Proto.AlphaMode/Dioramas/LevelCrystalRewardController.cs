@@ -105,6 +105,13 @@ public sealed class LevelCrystalRewardController(
         GotEnoughForNewDiorama = Grant(extraAmount, LastCurrencyAmountTotal);
     }
 
+    /// <summary>Testers' crystals: paid as a win's, by the same cap, waiting to be poured (no flight).</summary>
+    public void GrantAsWon(int amount)
+    {
+        if (amount > 0)
+            Grant(amount, 0);
+    }
+
     private bool Grant(int amount, int alreadyGranted)
     {
         var current = dioramas.CurrentDioramaData;

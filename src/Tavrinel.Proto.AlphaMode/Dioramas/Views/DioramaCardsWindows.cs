@@ -106,6 +106,8 @@ public abstract class DioramaCardsListWindow : Window
 
     public SceneObject ListRoot { get; private set; } = null!;
 
+    public RectTransform Panel { get; private set; } = null!;
+
     public IReadOnlyList<DioramaNewCard> Cards => _cards;
 
     protected abstract bool CardsUnlocked { get; }
@@ -140,13 +142,16 @@ public abstract class DioramaCardsListWindow : Window
             _cards.Add(card);
         }
         EmptyLabel.SceneObject.SetActive(cards.Count == 0);
+        // The panel grows with the rows.
+        Panel.SizeDelta = new Vector2(Panel.SizeDelta.X, 360f + Math.Max(1, rows) * (DioramaNewCard.TileSize.Y + 70f));
     }
 
     protected void Build(SceneObject root, string title)
     {
         var shade = ScreenParts.AddBackdrop(root, ScreenParts.Colour(8, 12, 26, 215));
         shade.SceneObject.AddComponent<UiButton>();
-        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(980f, 1120f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        Panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(980f, 1120f), pivot: new Vector2(0.5f, 0.5f));
+        var panel = Panel.SceneObject;
         ScreenParts.AddBackdrop(panel, ScreenParts.Panel);
         TitleLabel = BattleUiStyle.Label(panel, "Title", title, 60f, BattleUiStyle.Gold, false, new Vector2(0.5f, 1f), new Vector2(940f, 90f),
             new Vector2(0f, -70f));
@@ -154,7 +159,8 @@ public abstract class DioramaCardsListWindow : Window
         EmptyLabel = BattleUiStyle.Label(panel, "Empty", "No new cards", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.55f),
             new Vector2(900f, 60f));
         EmptyLabel.SceneObject.SetActive(false);
-        CloseButton = ScreenParts.AddButton(panel, "CloseButton", "OK", new Vector2(0.5f, 0.09f), new Vector2(360f, 120f), ScreenParts.WinColour);
+        CloseButton = ScreenParts.AddButton(panel, "CloseButton", "OK", new Vector2(0.5f, 0f), new Vector2(360f, 120f), ScreenParts.WinColour);
+        CloseButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 100f);
     }
 }
 

@@ -242,11 +242,15 @@ public sealed class DioramaHomeWidget : Component
         button.TargetGraphic = picture;
         picture.RaycastTarget = true;
         widget.OpenButton = button;
-        widget.CardsButton = ScreenParts.AddButton(root, "Cards", "Cards", new Vector2(0.5f, 0f), new Vector2(200f, 76f), ScreenParts.PlayColour);
-        widget.CardsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -50f);
-        widget.CardsButton.SceneObject.GetComponentInChildren<UiText>()!.FontSize = 34f;
-        widget.CardsBadge = BattleUiStyle.Label(widget.CardsButton.SceneObject, "Badge", "!", 40f, BattleUiStyle.Gold, false, new Vector2(1f, 1f),
-            new Vector2(50f, 50f), new Vector2(-6f, -6f));
+        // The cards button sits in the plate's lower left corner, the share beside it.
+        widget.CardsButton = ScreenParts.AddButton(root, "Cards", "Cards", new Vector2(0f, 0f), new Vector2(100f, 50f), ScreenParts.PlayColour);
+        widget.CardsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(58f, 32f);
+        widget.CardsButton.SceneObject.GetComponentInChildren<UiText>()!.FontSize = 26f;
+        widget.CardsBadge = BattleUiStyle.Label(widget.CardsButton.SceneObject, "Badge", "!", 34f, BattleUiStyle.Gold, false, new Vector2(1f, 1f),
+            new Vector2(40f, 40f), new Vector2(-4f, -4f));
+        widget.PercentLabel.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0.7f, 0f);
+        widget.PercentLabel.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.7f, 0f);
+        widget.PercentLabel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(140f, 48f);
         widget.FlightLayer = root.CreateUiChild("Flight").Stretch().SceneObject;
         return widget;
     }

@@ -21,8 +21,8 @@ public sealed class DioramaView : Component, IWorldDrawable
     public const float JumpSeconds = 0.35f;
     public const float SlideDistance = 16f;
 
-    /// <summary>Screen-right as the view's camera sees it (the camera looks along +z).</summary>
-    public static readonly Vector3 ScreenRight = new(-1f, 0f, 0f);
+    /// <summary>Screen-right as the view's camera sees it.</summary>
+    public static readonly Vector3 ScreenRight = new(1f, 0f, 0f);
 
     private static readonly Color32 LockedGhost = new(110, 118, 140, 70);
     private static readonly Color32 FillingGhost = new(190, 220, 255, 120);

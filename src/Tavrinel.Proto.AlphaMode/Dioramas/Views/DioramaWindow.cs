@@ -189,7 +189,6 @@ public sealed class DioramaWindow : Window
         {
             var worth = worths[i];
             var first = i == 0;
-            var last = i == worths.Count - 1;
             var rect = FlightLayer.CreateUiChild("Crystal" + i.ToString(CultureInfo.InvariantCulture))
                 .Place(Vector2.Zero, new Vector2(64f, 64f), pivot: new Vector2(0.5f, 0.5f));
             var image = rect.SceneObject.AddComponent<UiImage>();
@@ -200,7 +199,7 @@ public sealed class DioramaWindow : Window
             _crystals.Add(crystal);
             var from = start + new Vector2(random.Range(-1f, 1f), random.Range(-1f, 1f)) * crystalPositionDeviation;
             var to = target + new Vector2(random.Range(-1f, 1f), random.Range(-1f, 1f)) * crystalPositionDeviation;
-            crystal.Play(from, to, delayBetweenCrystals * i, () => OnCrystalLanded(crystal, worth, first, last), DelayBeforeFly, screen, random);
+            crystal.Play(from, to, delayBetweenCrystals * i, () => OnCrystalLanded(crystal, worth, first), DelayBeforeFly, screen, random);
         }
         Redraw(_flow.Current);
     }
@@ -254,7 +253,7 @@ public sealed class DioramaWindow : Window
         }
     }
 
-    private void OnCrystalLanded(DioramaFillFlyingCrystal crystal, int worth, bool first, bool last)
+    private void OnCrystalLanded(DioramaFillFlyingCrystal crystal, int worth, bool first)
     {
         if (_flow.Step is not { } step)
             return;
@@ -266,7 +265,8 @@ public sealed class DioramaWindow : Window
         Feedbacks.PlaySound(fillCubeSound);
         Haptics.PlayCubesFillingTheBar();
         Redraw(_flow.Current);
-        if (last)
+        // The flights differ in length: the step ends with whichever crystal lands last.
+        if (step.AllLanded)
             OnLastCrystal();
     }
 
@@ -393,17 +393,18 @@ public sealed class DioramaWindow : Window
         _caption += delta;
         // Pops in turning, sways once and pops out.
         const float Appear = 0.3f;
+        const float Bigger = 1.3f;
         const float Idle = 0.35f;
         var t = _caption;
         float scale, angle;
         if (t < Appear)
-            (scale, angle) = (1.5f * EaseOutQuad(t / Appear), 5f + 5f * (t / Appear));
+            (scale, angle) = (Bigger * EaseOutQuad(t / Appear), 5f + 5f * (t / Appear));
         else if (t < Appear + Idle)
-            (scale, angle) = (1.5f - 0.5f * ((t - Appear) / Idle), 10f - 5f * ((t - Appear) / Idle));
+            (scale, angle) = (Bigger - (Bigger - 1f) * ((t - Appear) / Idle), 10f - 5f * ((t - Appear) / Idle));
         else if (t < Appear + 2f * Idle)
-            (scale, angle) = (1f + 0.5f * ((t - Appear - Idle) / Idle), 5f + 5f * ((t - Appear - Idle) / Idle));
+            (scale, angle) = (1f + (Bigger - 1f) * ((t - Appear - Idle) / Idle), 5f + 5f * ((t - Appear - Idle) / Idle));
         else if (t < 2f * Appear + 2f * Idle)
-            (scale, angle) = (1.5f * (1f - (t - Appear - 2f * Idle) / Appear), 10f * (1f - (t - Appear - 2f * Idle) / Appear));
+            (scale, angle) = (Bigger * (1f - (t - Appear - 2f * Idle) / Appear), 10f * (1f - (t - Appear - 2f * Idle) / Appear));
         else
         {
             (scale, angle) = (0f, 0f);
@@ -507,6 +508,6 @@ public sealed class DioramaWindow : Window
         CloseButton = ScreenParts.AddButton(root, "Close", "X", new Vector2(0.92f, 0.95f), new Vector2(110f, 110f), ScreenParts.LoseColour);
         FlightLayer = root.CreateUiChild("Flight").Stretch().SceneObject;
         PriceLabel = BattleUiStyle.Label(FlightLayer, "Price", "", 40f, BattleUiStyle.Gold, false, Vector2.Zero, new Vector2(200f, 56f));
-        CompleteLabel = ScreenParts.AddLabel(root, "Complete", CompleteText, new Vector2(0.5f, 0.6f), 96f, BattleUiStyle.Gold);
+        CompleteLabel = ScreenParts.AddLabel(root, "Complete", CompleteText, new Vector2(0.5f, 0.6f), 72f, BattleUiStyle.Gold);
     }
 }

@@ -70,6 +70,9 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     /// <summary>The diorama in progress; a tap opens it.</summary>
     public Dioramas.Views.DioramaHomeWidget Diorama { get; private set; } = null!;
 
+    /// <summary>The player's avatar; a tap opens the avatar picker.</summary>
+    public Progression.Avatars.Views.CurrentPlayerAvatar Avatar { get; private set; } = null!;
+
     public static WindowTemplate<BattleWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     public void OpenEmotes() => Windows.CreateWindow<Emotes.Collection.EmoteCollectionWindow>();
@@ -149,6 +152,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.74f, 0.068f);
         EmotesButton = ScreenParts.AddButton(area, "EmotesButton", "Emotes", new Vector2(0.86f, 0.35f), new Vector2(220f, 100f), ScreenParts.PlayColour);
         Diorama = Dioramas.Views.DioramaHomeWidget.Build(area, new Vector2(0.87f, 0.935f), new Vector2(250f, 270f));
+        Avatar = Progression.Avatars.Views.CurrentPlayerAvatar.Build(area, new Vector2(0.1f, 0.935f), 170f);
     }
 }
 

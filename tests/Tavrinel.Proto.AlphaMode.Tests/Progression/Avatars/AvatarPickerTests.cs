@@ -37,7 +37,7 @@ public sealed class AvatarPickerTests : IDisposable
 
     private static AvatarPickerWindow OpenPicker(GameRun run, BattleWindow tab)
     {
-        run.Tap(tab.Avatar.Button);
+        run.Tap(tab.Avatar.Button!);
         var picker = run.RunUntilOpen<AvatarPickerWindow>();
         run.Host.RunFrames(2);
         return picker;
@@ -124,5 +124,25 @@ public sealed class AvatarPickerTests : IDisposable
         run.Tap(now.Button);
         Assert.Equal(now.avatarData!.id, player.PlayerAvatarId);
         Assert.Equal(1, updates);
+    }
+
+    [Fact]
+    public void The_versus_screen_shows_the_player_avatar_and_the_bot_avatar_of_its_name_mirrored()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var tab = Home(run, winFirst: true);
+        tab.Play();
+        var versus = run.RunUntilOpen<VersusWindow>();
+        run.Host.RunFrames(2);
+
+        var bot = Get<CharacterManager>(run).Bot!;
+        var botAvatar = versus.GetComponentInChildren<CurrentBotAvatar>()!;
+        Assert.Equal(Get<AvatarDataProvider>(run).GetForBotBy(bot.Name).id, botAvatar.Picture.Shown!.id);
+        Assert.True(botAvatar.Picture.Mirrored);
+        Assert.Equal(bot.Name, botAvatar.NameLabel!.Text);
+        var player = versus.GetComponentInChildren<CurrentPlayerAvatar>()!;
+        Assert.Equal(PlayerSaveable.DefaultAvatarId, player.Picture.Shown!.id);
+        Assert.False(player.Picture.Mirrored);
+        Assert.Null(player.Button);
     }
 }

@@ -226,7 +226,7 @@ public sealed class CurrentPlayerAvatar : Component
 
     public AvatarPicture Picture { get; private set; } = null!;
 
-    public UiButton Button { get; private set; } = null!;
+    public UiButton? Button { get; private set; }
 
     public void Refresh() => Picture.Show(Avatars.GetForPlayer());
 
@@ -244,7 +244,8 @@ public sealed class CurrentPlayerAvatar : Component
             return;
         _bound = true;
         Player.AvatarWasUpdated += Refresh;
-        Button.Clicked += OpenPicker;
+        if (Button is not null)
+            Button.Clicked += OpenPicker;
         Refresh();
     }
 
@@ -253,20 +254,25 @@ public sealed class CurrentPlayerAvatar : Component
         if (_bound)
         {
             Player.AvatarWasUpdated -= Refresh;
-            Button.Clicked -= OpenPicker;
+            if (Button is not null)
+                Button.Clicked -= OpenPicker;
         }
         _bound = false;
         base.OnDestroy();
     }
 
-    /// <summary>The avatar button in <paramref name="area"/>.</summary>
-    public static CurrentPlayerAvatar Build(SceneObject area, Vector2 anchor, float size)
+    /// <summary>The avatar in <paramref name="area"/>; with <paramref name="opensPicker"/> a button that opens the picker.</summary>
+    public static CurrentPlayerAvatar Build(SceneObject area, Vector2 anchor, float size, bool opensPicker = true, Vector2 position = default)
     {
-        var back = BattleUiStyle.Image(area, "PlayerAvatar", ScreenParts.Colour(30, 40, 72, 230), anchor, new Vector2(size, size), raycast: true);
+        var back = BattleUiStyle.Image(area, "PlayerAvatar", ScreenParts.Colour(30, 40, 72, opensPicker ? (byte)230 : (byte)0), anchor, new Vector2(size, size),
+            position, raycast: opensPicker);
         var avatar = back.SceneObject.AddComponent<CurrentPlayerAvatar>();
-        avatar.Button = back.SceneObject.AddComponent<UiButton>();
-        avatar.Button.TargetGraphic = back;
-        avatar.Picture = AvatarPicture.Build(back.SceneObject, "Picture", new Vector2(0.5f, 0.5f), size - 20f);
+        if (opensPicker)
+        {
+            avatar.Button = back.SceneObject.AddComponent<UiButton>();
+            avatar.Button.TargetGraphic = back;
+        }
+        avatar.Picture = AvatarPicture.Build(back.SceneObject, "Picture", new Vector2(0.5f, 0.5f), opensPicker ? size - 20f : size);
         return avatar;
     }
 }
@@ -281,5 +287,50 @@ public sealed class AvatarScreens
     {
         if (catalogue is not null && !catalogue.TryGet(AvatarPickerWindow.TemplateName, out _))
             catalogue.Register(AvatarPickerWindow.Template());
+    }
+}
+
+/// <summary>
+/// The match's bot with its avatar, the avatar of its name, mirrored left to right (it faces the player's), and its name.
+/// Made after the match's participants were prepared; with none prepared it shows nothing.
+/// </summary>
+public sealed class CurrentBotAvatar : Component
+{
+    [Inject] private AvatarDataProvider Avatars { get; set; } = null!;
+    [Inject] private CharacterManager Characters { get; set; } = null!;
+
+    private bool _shown;
+
+    public AvatarPicture Picture { get; private set; } = null!;
+
+    /// <summary>The bot's name, fitted to <see cref="NameWidth"/>.</summary>
+    public UiText? NameLabel { get; set; }
+
+    public float NameWidth { get; set; } = 760f;
+
+    protected override void Update()
+    {
+        if (_shown)
+            return;
+        _shown = true;
+        if (Characters.Bot is not { } bot)
+        {
+            Picture.Root.SetActive(false);
+            return;
+        }
+        Picture.Show(Avatars.GetForBotBy(bot.Name), mirrored: true);
+        if (NameLabel is not null)
+        {
+            NameLabel.Text = bot.Name;
+            NameLabel.FontSize = Math.Clamp(NameWidth / (0.56f * Math.Max(1, bot.Name.Length)), 40f, NameLabel.FontSize);
+        }
+    }
+
+    public static CurrentBotAvatar Build(SceneObject parent, Vector2 anchor, float size, Vector2 position = default)
+    {
+        var holder = parent.CreateUiChild("BotAvatar").Place(anchor, new Vector2(size, size), position, new Vector2(0.5f, 0.5f)).SceneObject;
+        var avatar = holder.AddComponent<CurrentBotAvatar>();
+        avatar.Picture = AvatarPicture.Build(holder, "Picture", new Vector2(0.5f, 0.5f), size);
+        return avatar;
     }
 }

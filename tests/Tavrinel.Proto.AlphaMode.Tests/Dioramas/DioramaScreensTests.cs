@@ -123,9 +123,22 @@ public sealed class DioramaScreensTests : IDisposable
         window.StartPlaying();
         Assert.Equal(1, window.StepsStarted);
 
-        run.RunUntil(() => !window.IsPouring, "the pour ended");
+        var counts = new List<int> { earned };
+        run.RunUntil(() =>
+        {
+            var shown = int.Parse(window.CountLabel.Text, System.Globalization.CultureInfo.InvariantCulture);
+            if (shown != counts[^1])
+                counts.Add(shown);
+            return !window.IsPouring;
+        }, "the pour ended");
+        // The count falls by each landing crystal's worth (several may land in one frame) and ends at 0.
+        Assert.Equal(0, counts[^1]);
+        Assert.All(counts.Zip(counts.Skip(1)), pair =>
+        {
+            Assert.True(pair.First > pair.Second);
+            Assert.Contains((pair.First - pair.Second) % divisor, new[] { 0, earned % divisor });
+        });
         Assert.Equal(0, Get<DioramasController>(run).GetUnusedCrystals());
-        Assert.Equal("0", window.CountLabel.Text);
         Assert.Equal("1/3", window.SetLabel.Text);
         Assert.Equal(DioramaSetState.Filling, window.View3D.StateOf(0));
         Assert.Equal(DioramaSetState.Locked, window.View3D.StateOf(1));
@@ -254,6 +267,27 @@ public sealed class DioramaScreensTests : IDisposable
         Assert.Equal(0, Get<DioramasController>(again).GetUnusedCrystals());
         Assert.Equal(crystals, again.Host.Resolve<IWallet>().GetAmountOf(CurrencyIds.DioramaCrystal));
         Assert.Empty(Get<DioramaRewardController>(again).PacksNeededToOpen);
+    }
+
+    [Fact]
+    public void Closing_the_screen_in_the_middle_of_the_last_step_leaves_the_step_to_pour_again_and_opens_no_pack()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        WinAndGoHome(run, shortOfFirst: 20);
+        var window = run.RunUntilOpen<DioramaWindow>();
+        run.Host.RunFrames(1);
+        run.Tap(window.FillButton);
+        Assert.Equal(DioramaFillPhase.Flying, window.Phase);
+        var unused = Get<DioramasController>(run).GetUnusedCrystals();
+
+        window.Close();
+        run.RunUntil(() => window.IsDestroyed, "the screen closed");
+        run.Host.RunFrames(2);
+
+        Assert.Equal(unused, Get<DioramasController>(run).GetUnusedCrystals());
+        Assert.Single(Get<DioramaRewardController>(run).PacksNeededToOpen);
+        Assert.Null(run.Window<PrizesWindow>());
+        Assert.Equal(0, run.Host.Resolve<IPreferences>().GetInt(DioramaPreferenceKeys.IndexOfDioramaToShow, -1));
     }
 
     [Fact]

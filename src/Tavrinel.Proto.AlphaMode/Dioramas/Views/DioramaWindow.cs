@@ -255,7 +255,9 @@ public sealed class DioramaWindow : Window
 
     private void OnCrystalLanded(DioramaFillFlyingCrystal crystal, int worth, bool first)
     {
-        if (_flow.Step is not { } step)
+        // A screen closed in the middle of a step leaves the step unpoured (the crystals land at once as they are
+        // destroyed): the next screen pours it again.
+        if (IsClosing || IsDestroyed || _flow.Step is not { } step)
             return;
         if (first)
             View3D!.PulsingSet = step.SetIndex;

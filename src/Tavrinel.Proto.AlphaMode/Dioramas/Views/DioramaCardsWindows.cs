@@ -206,6 +206,7 @@ public sealed class DioramaNextCardsWindow : DioramaCardsListWindow
 
     [Inject] private DioramaNewCardsManager NewCards { get; set; } = null!;
     [Inject] private DioramasController Dioramas { get; set; } = null!;
+    [Inject] private DioramasSettings Settings { get; set; } = null!;
 
     protected override bool CardsUnlocked => false;
 
@@ -214,6 +215,8 @@ public sealed class DioramaNextCardsWindow : DioramaCardsListWindow
     protected override void OnWindowOpened()
     {
         base.OnWindowOpened();
-        ShowCards(NewCards.CardsUnlockedBy(Dioramas.CurrentDioramaData.CurrentDioramaIndex));
+        var index = Dioramas.CurrentDioramaData.CurrentDioramaIndex;
+        TitleLabel.Text = "Complete " + Settings.GetParametersBy(index).name + " to unlock";
+        ShowCards(NewCards.CardsUnlockedBy(index));
     }
 }

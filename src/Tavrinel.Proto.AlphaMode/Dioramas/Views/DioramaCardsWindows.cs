@@ -217,6 +217,7 @@ public sealed class DioramaNextCardsWindow : DioramaCardsListWindow
         base.OnWindowOpened();
         var index = Dioramas.CurrentDioramaData.CurrentDioramaIndex;
         TitleLabel.Text = "Complete " + Settings.GetParametersBy(index).name + " to unlock";
+        TitleLabel.FontSize = CardFaceView.FitFont(TitleLabel.Text, 920f, 60f);
         ShowCards(NewCards.CardsUnlockedBy(index));
     }
 }

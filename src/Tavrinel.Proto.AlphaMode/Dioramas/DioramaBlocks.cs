@@ -3,6 +3,15 @@ using Mirelth.Engine.Rendering;
 
 namespace Tavrinel.Proto.AlphaMode.Dioramas;
 
+/// <summary>How a set of a diorama stands.</summary>
+public enum DioramaSetState
+{
+    None = 0,
+    Complete = 1,
+    Filling = 2,
+    Locked = 3,
+}
+
 /// <summary>One block of a diorama's scene: the set it belongs to, where it stands (its base centre), its size and colour.</summary>
 public readonly record struct DioramaBlock(int Set, Vector3 Position, Vector3 Size, Color32 Colour, MeshShape Shape);
 
@@ -67,6 +76,21 @@ public static class DioramaBlocks
             }
         }
         return blocks;
+    }
+
+    /// <summary>
+    /// The state of set <paramref name="set"/>: the sets paid are Complete, the set reached is Filling, later sets are
+    /// Locked; so is the first set of a diorama nothing has been poured into yet (the fill screen opens it).
+    /// </summary>
+    public static DioramaSetState StateOf(in DioramaProgressData data, int set)
+    {
+        if (set < 0 || set >= data.SetsAmount)
+            return DioramaSetState.None;
+        if (data.CurrentDioramaCurrencyProgress < 0 || set > data.CurrentSetIndex)
+            return DioramaSetState.Locked;
+        if (set < data.CurrentSetIndex)
+            return DioramaSetState.Complete;
+        return set == 0 && data.CurrentDioramaCurrencyProgress == 0 ? DioramaSetState.Locked : DioramaSetState.Filling;
     }
 
     /// <summary>How full set <paramref name="set"/> shows for a progress state: paid sets 1, the set reached its share, later sets 0.</summary>

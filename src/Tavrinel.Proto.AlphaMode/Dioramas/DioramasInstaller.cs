@@ -1,6 +1,7 @@
 using Mirelth.Core.Saves;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
+using Mirelth.Presentation.DebugPanel;
 using Tavrinel.Proto.AlphaMode.Battle;
 
 namespace Tavrinel.Proto.AlphaMode.Dioramas;
@@ -25,5 +26,6 @@ public sealed class DioramasInstaller : Installer
         Container.Bind<DioramaPour>().AsSingle();
         Container.Bind<DioramaRewardCollector>().AsSingle();
         Container.Bind<Views.DioramaScreens>().AsSingle().NonLazy();
+        Container.BindDebugComponent(Cards.Debug.AddCardsDebugWidget.PanelPath, Debug.DioramasDebugWidget.Template);
     }
 }

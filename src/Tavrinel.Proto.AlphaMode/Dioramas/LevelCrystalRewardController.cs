@@ -43,7 +43,13 @@ public sealed class LevelCrystalRewardController(
     /// <summary>The last win's crystals completed the diorama in progress.</summary>
     public bool GotEnoughForNewDiorama { get; private set; }
 
-    /// <summary>Crystals actually granted by the last grant (after the cap); kept in the preferences.</summary>
+    /// <summary>The current match's win has been paid (an extra may follow).</summary>
+    public bool IsPaidForCurrentMatch => _paidMatch == _match;
+
+    /// <summary>
+    /// Crystals actually granted for the last won match (after the cap), its extra included; kept in the preferences.
+    /// The home widget flies these in.
+    /// </summary>
     public int LastCurrencyAmountTotal
     {
         get => preferences.GetInt(DioramaPreferenceKeys.LastCurrencyAmountTotal);
@@ -84,25 +90,35 @@ public sealed class LevelCrystalRewardController(
         GotEnoughForNewDiorama = false;
         var total = cells + time;
         LastCurrencyAmountTotalVisual = total;
-        GotEnoughForNewDiorama = Grant(total);
+        GotEnoughForNewDiorama = Grant(total, 0);
     }
 
-    /// <summary>Extra crystals for the same win (the level-end multiplier); nothing after a win that completed the diorama.</summary>
+    /// <summary>
+    /// Extra crystals for the same win (the level-end multiplier), by the same cap; nothing after a win that completed
+    /// the diorama, nor before the match's win was paid. The extra joins the crystals the home widget flies in.
+    /// </summary>
     public void AddMore(int extraAmount)
     {
         LastCurrencyAmountTotalVisual = extraAmount;
-        if (GotEnoughForNewDiorama || extraAmount <= 0)
+        if (GotEnoughForNewDiorama || extraAmount <= 0 || !IsPaidForCurrentMatch)
             return;
-        Grant(extraAmount);
+        GotEnoughForNewDiorama = Grant(extraAmount, LastCurrencyAmountTotal);
     }
 
-    private bool Grant(int amount)
+    /// <summary>Testers' crystals: paid as a win's, by the same cap, waiting to be poured (no flight).</summary>
+    public void GrantAsWon(int amount)
+    {
+        if (amount > 0)
+            Grant(amount, 0);
+    }
+
+    private bool Grant(int amount, int alreadyGranted)
     {
         var current = dioramas.CurrentDioramaData;
         var index = current.CurrentDioramaIndex;
         var remaining = current.CurrentDioramaPrice - current.CurrentDioramaCurrencyProgress;
         var granted = Math.Max(0, Math.Min(remaining, amount));
-        LastCurrencyAmountTotal = granted;
+        LastCurrencyAmountTotal = alreadyGranted + granted;
         var completes = granted == remaining && granted > 0;
         if (completes)
         {

@@ -73,6 +73,9 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     /// <summary>The time left of the home packs' unlock boost, while one runs.</summary>
     public Shop.Popup.PromoTimerText PromoTimer { get; private set; } = null!;
 
+    /// <summary>The player's avatar; a tap opens the avatar picker.</summary>
+    public Progression.Avatars.Views.CurrentPlayerAvatar Avatar { get; private set; } = null!;
+
     public static WindowTemplate<BattleWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     public void OpenEmotes() => Windows.CreateWindow<Emotes.Collection.EmoteCollectionWindow>();
@@ -153,6 +156,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         EmotesButton = ScreenParts.AddButton(area, "EmotesButton", "Emotes", new Vector2(0.86f, 0.35f), new Vector2(220f, 100f), ScreenParts.PlayColour);
         Diorama = Dioramas.Views.DioramaHomeWidget.Build(area, new Vector2(0.87f, 0.935f), new Vector2(250f, 270f));
         PromoTimer = Shop.Popup.PromoTimerText.Build(area, new Vector2(0.5f, 0.405f), new Vector2(900f, 60f));
+        Avatar = Progression.Avatars.Views.CurrentPlayerAvatar.Build(area, new Vector2(0.1f, 0.935f), 170f);
     }
 }
 

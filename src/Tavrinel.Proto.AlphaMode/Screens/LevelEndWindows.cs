@@ -145,7 +145,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes, Logger);
         CrystalsLabel.Text = MatchCurrencyReward.LabelFor(Crystals.LastCurrencyAmountTotalVisual) + " crystals";
         Leaderboard.OpenAfterMatch();
-        Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, _parts.Coins, Close);
+        Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, [_parts.Coins, CrystalsLabel], Close);
     }
 
     /// <summary>With the roulette shown, closing (Continue, the back key) first goes through its interstitial.</summary>

@@ -104,10 +104,13 @@ public sealed class VersusWindow : Window
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 235));
         var blue = BattleUiStyle.Image(root, "Blue", BattleUiStyle.Blue, new Vector2(0.5f, 0.7f), new Vector2(1080f, 260f));
-        BattleUiStyle.Label(blue.SceneObject, "Name", "You", 110f);
+        BattleUiStyle.Label(blue.SceneObject, "Name", "You", 110f).RectTransform.OffsetMin = new Vector2(240f, 0f);
+        Progression.Avatars.Views.CurrentPlayerAvatar.Build(blue.SceneObject, new Vector2(0.14f, 0.5f), 200f, opensPicker: false);
         ScreenParts.AddLabel(root, "Versus", "VS", new Vector2(0.5f, 0.55f), 150f, BattleUiStyle.Gold);
         var red = BattleUiStyle.Image(root, "Red", BattleUiStyle.Red, new Vector2(0.5f, 0.4f), new Vector2(1080f, 260f));
-        BattleUiStyle.Label(red.SceneObject, "Name", "Bot", 110f);
+        var botName = BattleUiStyle.Label(red.SceneObject, "Name", "Bot", 110f);
+        botName.RectTransform.OffsetMax = new Vector2(-240f, 0f);
+        Progression.Avatars.Views.CurrentBotAvatar.Build(red.SceneObject, new Vector2(0.86f, 0.5f), 200f).NameLabel = botName;
         var tip = BattleUiStyle.Label(root, "Tip", "", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.18f), new Vector2(980f, 160f));
         tip.Wrap = true;
         root.AddComponent<GameTipLabel>().Label = tip;

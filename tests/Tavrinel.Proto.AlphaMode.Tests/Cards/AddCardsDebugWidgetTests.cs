@@ -33,7 +33,9 @@ public sealed class AddCardsDebugWidgetTests : IDisposable
         var cards = alpha.Resolve<PlayerCardsController>();
         var canvas = run.Host.World.CreateCanvas("Panel");
 
-        var component = Assert.Single(new AlphaWidgets(alpha.Resolve<DiFactory>(), alpha).GetDebugComponents(canvas.SceneObject));
+        // The folder holds other widgets of the mode too.
+        var component = Assert.Single(new AlphaWidgets(alpha.Resolve<DiFactory>(), alpha).GetDebugComponents(canvas.SceneObject),
+            c => c.GetComponent<AddCardsDebugWidget>() is not null);
         run.Host.RunFrames(2);
         var widget = component.GetComponent<AddCardsDebugWidget>()!;
 

@@ -120,14 +120,35 @@ public sealed class LevelCrystalRewardTests : IDisposable
         var wallet = run.Host.Resolve<IWallet>();
         var remaining = dioramas.PriceOf(0) - (int)wallet.GetAmountOf(CurrencyIds.DioramaCrystal);
         var unused = dioramas.GetUnusedCrystals();
+        var won = reward.LastCurrencyAmountTotal;
 
         reward.AddMore(remaining + 500);
 
         Assert.Equal(remaining + 500, reward.LastCurrencyAmountTotalVisual);
-        Assert.Equal(remaining, reward.LastCurrencyAmountTotal);
+        // The match's crystals, the win's and the extra's, are what the home widget flies in.
+        Assert.Equal(won + remaining, reward.LastCurrencyAmountTotal);
+        Assert.True(reward.GotEnoughForNewDiorama);
         Assert.Equal(unused + remaining, dioramas.GetUnusedCrystals());
         Assert.Equal(dioramas.PriceOf(0), wallet.GetAmountOf(CurrencyIds.DioramaCrystal));
         Assert.Single(Get<DioramaRewardController>(run).PacksNeededToOpen);
+
+        // A further extra of the same match would pour into the next diorama: it pays nothing.
+        reward.AddMore(40);
+        Assert.Equal(dioramas.PriceOf(0), wallet.GetAmountOf(CurrencyIds.DioramaCrystal));
+    }
+
+    [Fact]
+    public void An_extra_before_the_match_was_won_pays_nothing()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        StartBattle(run);
+        var reward = Get<LevelCrystalRewardController>(run);
+
+        reward.AddMore(40);
+
+        Assert.False(reward.IsPaidForCurrentMatch);
+        Assert.Equal(0, run.Host.Resolve<IWallet>().GetAmountOf(CurrencyIds.DioramaCrystal));
+        Assert.Equal(0, Get<DioramasController>(run).GetUnusedCrystals());
     }
 
     [Fact]

@@ -48,6 +48,12 @@ public sealed class DioramaHomeWidget : Component
     public UiText PercentLabel { get; private set; } = null!;
     public UiText HintLabel { get; private set; } = null!;
     public UiButton OpenButton { get; private set; } = null!;
+
+    /// <summary>The cards a completed diorama unlocked when they wait to be shown, else those the diorama in progress will unlock.</summary>
+    public UiButton CardsButton { get; private set; } = null!;
+
+    /// <summary>Shown while the cards of a completed diorama wait to be shown.</summary>
+    public UiText CardsBadge { get; private set; } = null!;
     public SceneObject FlightLayer { get; private set; } = null!;
 
     /// <summary>Crystal icons in the air now.</summary>
@@ -95,7 +101,29 @@ public sealed class DioramaHomeWidget : Component
     {
         if (OpenButton is not null)
             OpenButton.Clicked -= Open;
+        if (View3D is not null)
+        {
+            CardsButton.Clicked -= ShowCards;
+            Dioramas.OnDioramaFilled -= Redraw;
+        }
         base.OnDestroy();
+    }
+
+    /// <summary>
+    /// The cards button: the unlocked cards of a completed diorama while they wait (once), else the cards the diorama in
+    /// progress will unlock.
+    /// </summary>
+    public void ShowCards()
+    {
+        if (NewCards.HasCardsToShow)
+        {
+            NewCards.OpenWindow(true);
+            Redraw();
+            return;
+        }
+        if (Windows.TryGetWindow<DioramaNextCardsWindow>() is { IsClosing: false })
+            return;
+        Windows.CreateWindow<DioramaNextCardsWindow>();
     }
 
     /// <summary>Opens the diorama screen.</summary>
@@ -116,6 +144,8 @@ public sealed class DioramaHomeWidget : Component
             Factory.Injector.Inject(View3D);
             Image.ViewSource = () => View3D is { IsDestroyed: false } v ? v.View : null;
             OpenButton.Clicked += Open;
+            CardsButton.Clicked += ShowCards;
+            Dioramas.OnDioramaFilled += Redraw;
         }
         foreach (var (icon, _, _, _) in _flying)
             World.Destroy(icon.SceneObject);
@@ -187,6 +217,8 @@ public sealed class DioramaHomeWidget : Component
         NameLabel.Text = Settings.GetParametersBy(bubble.CurrentDioramaIndex).name;
         PercentLabel.Text = DioramaBlocks.PercentText(DioramaBlocks.FillOf(bubble));
         HintLabel.SceneObject.SetActive(Pour.HasSomethingToPour && _flying.Count == 0);
+        CardsBadge.SceneObject.SetActive(NewCards.HasCardsToShow);
+        CardsButton.SceneObject.SetActive(NewCards.HasCardsToShow || Pour.NextCards().Count > 0);
     }
 
     /// <summary>The widget in a corner of <paramref name="area"/>.</summary>
@@ -210,6 +242,15 @@ public sealed class DioramaHomeWidget : Component
         button.TargetGraphic = picture;
         picture.RaycastTarget = true;
         widget.OpenButton = button;
+        // The cards button sits in the plate's lower left corner, the share beside it.
+        widget.CardsButton = ScreenParts.AddButton(root, "Cards", "Cards", new Vector2(0f, 0f), new Vector2(100f, 50f), ScreenParts.PlayColour);
+        widget.CardsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(58f, 32f);
+        widget.CardsButton.SceneObject.GetComponentInChildren<UiText>()!.FontSize = 26f;
+        widget.CardsBadge = BattleUiStyle.Label(widget.CardsButton.SceneObject, "Badge", "!", 34f, BattleUiStyle.Gold, false, new Vector2(1f, 1f),
+            new Vector2(40f, 40f), new Vector2(-4f, -4f));
+        widget.PercentLabel.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0.7f, 0f);
+        widget.PercentLabel.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.7f, 0f);
+        widget.PercentLabel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(140f, 48f);
         widget.FlightLayer = root.CreateUiChild("Flight").Stretch().SceneObject;
         return widget;
     }

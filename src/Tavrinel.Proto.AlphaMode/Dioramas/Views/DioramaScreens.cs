@@ -15,5 +15,5 @@ public sealed class DioramaScreens
         }
     }
 
-    public static IEnumerable<WindowTemplate> Templates() => [DioramaWindow.Template()];
+    public static IEnumerable<WindowTemplate> Templates() => [DioramaWindow.Template(), DioramaUnlockedCardsWindow.Template(), DioramaNextCardsWindow.Template()];
 }

@@ -1,66 +1,139 @@
 using System.Globalization;
 using System.Numerics;
+using Mirelth.Core.Currencies;
+using Mirelth.Core.Tools.Randomness;
 using Mirelth.Engine.Composition;
+using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Timing;
 using Mirelth.Engine.Ui;
+using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
+using Tavrinel.Proto.AlphaMode.Rewards.FlyingIcons;
 using Tavrinel.Proto.AlphaMode.Rewards.Packs;
+using Tavrinel.Proto.AlphaMode.Rewards.Reveal;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.AlphaMode.Dioramas.Views;
 
+/// <summary>What the fill screen is doing.</summary>
+public enum DioramaFillPhase
+{
+    /// <summary>Waiting for Fill, or for nothing.</summary>
+    Idle,
+
+    /// <summary>A step's crystals are in the air.</summary>
+    Flying,
+
+    /// <summary>A set is complete; the next one opens and the next step starts by itself.</summary>
+    SwitchingSet,
+
+    /// <summary>The completed diorama's pack is being revealed.</summary>
+    PackReward,
+
+    /// <summary>The cards the completed diorama unlocked are shown.</summary>
+    NewCards,
+
+    /// <summary>The diorama's completion effects and caption play.</summary>
+    Completing,
+
+    /// <summary>The next diorama slides in.</summary>
+    Sliding,
+}
+
 /// <summary>
-/// The diorama in progress in 3D with its name, its share, one bar per set, the reward panel and Fill. Fill pours
-/// the crystals won since the last pour set by set (<see cref="DioramaPour"/>); when the pour completes the
-/// diorama the cards it unlocked are listed and the view moves on to the next diorama. The reward panel opens
-/// the oldest earned pack, or tells which pack the diorama in progress gives.
+/// The diorama screen and its fill flow ("Alpha.DioramaWindow"): the diorama in progress in 3D as poured so far, its
+/// name, its share and one bar per set, the set label "n/m", the crystals still to pour and the reward panel.
+/// Fill starts one pour step (<see cref="DioramaFillFlow"/>): the crystals fly from the count to the set being
+/// filled, the set rises with every landing and its price popup falls; a full set bursts, the next one opens and
+/// the next step starts by itself. When the last set fills, the diorama's pack is opened and revealed, the cards
+/// the diorama unlocked are shown (<see cref="DioramaUnlockedCardsWindow"/>), the completion caption plays and
+/// the next diorama slides in. Close shows only when nothing waits to be poured and no step runs. Each step writes
+/// its end, so a screen closed or a game stopped at any point is taken up again where it stood, paying nothing.
+/// The reward panel opens the oldest earned pack, or tells which pack the diorama in progress gives.
 /// </summary>
 public sealed class DioramaWindow : Window
 {
     public const string TemplateName = "Alpha." + nameof(DioramaWindow);
 
-    /// <summary>Crystals a second a pour moves, at least; a pour never takes longer than <see cref="MaxPourSeconds"/>.</summary>
-    public const float PourSpeed = 600f;
-
-    public const float MaxPourSeconds = 2.5f;
+    public const float crystalPositionDeviation = 30f;
+    public const float delayBetweenCrystals = 0.02f;
+    public const float delayBetweenSwitchingSets = 1f;
+    public const float DelayAfterSetOpens = 0.2f;
+    public const float DelayBeforeFly = 0.25f;
+    public const float CompleteSeconds = 1f;
+    public const float SlideSeconds = 1.2f;
+    public const string fillCubeSound = "BoardTileConquered";
+    public const string completeSetSound = "OnWinPackReceived";
+    public const string CompleteText = "Diorama complete!";
 
     [Inject] private DioramaPour Pour { get; set; } = null!;
     [Inject] private DioramasSettings Settings { get; set; } = null!;
     [Inject] private DioramaRewardController Rewards { get; set; } = null!;
     [Inject] private DioramaRewardCollector Collector { get; set; } = null!;
+    [Inject] private DioramaNewCardsManager NewCards { get; set; } = null!;
+    [Inject] private FlyingCurrencySettings Flying { get; set; } = null!;
+    [Inject] private CurrencyIconTextures Icons { get; set; } = null!;
     [Inject] private PackSettings Packs { get; set; } = null!;
+    [Inject] private WindowCreator Windows { get; set; } = null!;
     [Inject] private ILocalizationService Localization { get; set; } = null!;
+    [Inject] private GameFeedbacks Feedbacks { get; set; } = null!;
+    [Inject] private ProtoFeedbacks Haptics { get; set; } = null!;
     [Inject] private IGameTime Time { get; set; } = null!;
     [Inject] private Mirelth.Core.Utils.DiFactory Factory { get; set; } = null!;
 
-    private float _poured;
-    private int _toPour;
-    private bool _pouring;
     private readonly List<UiImage> _bars = [];
     private readonly List<UiImage> _barFills = [];
+    private readonly List<DioramaFillFlyingCrystal> _crystals = [];
+    private DioramaFillFlow _flow = null!;
+    private float _timer;
+    private bool _nextSetOpened;
+    private Window? _waitingFor;
+    private float _caption = -1f;
 
     public DioramaView? View3D { get; private set; }
     public WorldTextureImage Image { get; private set; } = null!;
     public UiText NameLabel { get; private set; } = null!;
     public UiText PercentLabel { get; private set; } = null!;
+    public UiText SetLabel { get; private set; } = null!;
+    public UiText CountLabel { get; private set; } = null!;
+    public UiText PriceLabel { get; private set; } = null!;
     public UiText RewardLabel { get; private set; } = null!;
-    public UiText NewCardsLabel { get; private set; } = null!;
+    public UiText CompleteLabel { get; private set; } = null!;
     public UiButton FillButton { get; private set; } = null!;
     public UiButton RewardButton { get; private set; } = null!;
     public UiButton CloseButton { get; private set; } = null!;
-    public bool IsPouring => _pouring;
+    public SceneObject CurrencyPanel { get; private set; } = null!;
+    public SceneObject ProgressPanel { get; private set; } = null!;
+    public SceneObject FlightLayer { get; private set; } = null!;
+    public RectTransform SpawnPoint { get; private set; } = null!;
+    public UiImage CountIcon { get; private set; } = null!;
+
+    public DioramaFillPhase Phase { get; private set; }
+
+    /// <summary>The pour of this screen.</summary>
+    public DioramaFillFlow Flow => _flow;
+
+    /// <summary>A step runs, or the flow after one (set switch, reward, cards, completion, slide).</summary>
+    public bool IsPouring => Phase != DioramaFillPhase.Idle;
+
+    /// <summary>Flying crystals of the running step, in the air or landed.</summary>
+    public IReadOnlyList<DioramaFillFlyingCrystal> Crystals => _crystals;
+
+    /// <summary>The pour steps started by this screen.</summary>
+    public int StepsStarted { get; private set; }
 
     public static WindowTemplate<DioramaWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     protected override void Start()
     {
-        FillButton.Clicked += StartPour;
+        FillButton.Clicked += StartPlaying;
         RewardButton.Clicked += OnRewardClick;
         CloseButton.Clicked += Close;
+        CountIcon.Texture = Icons.Get(CurrencyIds.DioramaCrystal, CurrencySize.Medium);
         if (View3D is null)
         {
             var holder = World.CreateObject("DioramaView", SceneObject);
@@ -68,63 +141,292 @@ public sealed class DioramaWindow : Window
             Factory.Injector.Inject(View3D);
             Image.ViewSource = () => View3D is { IsDestroyed: false } v ? v.View : null;
         }
-        Redraw(Pour.Shown);
+        Init();
     }
 
     protected override void OnDestroy()
     {
         if (FillButton is not null)
         {
-            FillButton.Clicked -= StartPour;
+            FillButton.Clicked -= StartPlaying;
             RewardButton.Clicked -= OnRewardClick;
             CloseButton.Clicked -= Close;
         }
         base.OnDestroy();
     }
 
-    /// <summary>Starts pouring what waits; nothing when nothing waits or a pour runs.</summary>
-    public void StartPour()
+    /// <summary>Takes up the crystals waiting to be poured, from the diorama as it stands on screen.</summary>
+    private void Init()
     {
-        if (_pouring || !Pour.HasSomethingToPour)
+        _flow = Pour.Begin();
+        Phase = DioramaFillPhase.Idle;
+        // Nothing in this diorama yet: its first set opens for the pour.
+        View3D!.CurrentSetOpened = _flow.HasCrystalsLeft;
+        CompleteLabel.SceneObject.SetActive(false);
+        Redraw(_flow.Current);
+    }
+
+    /// <summary>One pour step into the set in progress; nothing while a step runs, when closing or with nothing to pour.</summary>
+    public void StartPlaying()
+    {
+        if (IsClosing || Phase is not (DioramaFillPhase.Idle or DioramaFillPhase.SwitchingSet))
             return;
-        _toPour = Pour.UnusedCrystals;
-        _poured = 0f;
-        _pouring = true;
-        NewCardsLabel.Text = "";
+        if (_flow.StartStep() is not { } step)
+            return;
+        StepsStarted++;
+        Phase = DioramaFillPhase.Flying;
+        View3D!.CurrentSetOpened = true;
+        View3D.Show(_flow.Current);
+        ClearCrystals();
+        var perIcon = Math.Max(1, (int)Flying.GetDivisor(step.Amount));
+        var worths = DioramaFillFlow.SplitIntoIcons(step.Amount, perIcon);
+        var canvas = SpawnPoint.RootCanvas;
+        var screen = canvas?.ReferenceResolution ?? new Vector2(1080f, 1920f);
+        var start = SpawnPoint.GetCanvasRect().Center;
+        var target = SetCanvasPoint(step.SetIndex, 0.5f);
+        var random = FastRandom.Instance;
+        for (var i = 0; i < worths.Count; i++)
+        {
+            var worth = worths[i];
+            var first = i == 0;
+            var rect = FlightLayer.CreateUiChild("Crystal" + i.ToString(CultureInfo.InvariantCulture))
+                .Place(Vector2.Zero, new Vector2(64f, 64f), pivot: new Vector2(0.5f, 0.5f));
+            var image = rect.SceneObject.AddComponent<UiImage>();
+            image.Texture = Icons.Get(CurrencyIds.DioramaCrystal, CurrencySize.Medium);
+            image.RaycastTarget = false;
+            var crystal = rect.SceneObject.AddComponent<DioramaFillFlyingCrystal>();
+            Factory.Injector.Inject(crystal);
+            _crystals.Add(crystal);
+            var from = start + new Vector2(random.Range(-1f, 1f), random.Range(-1f, 1f)) * crystalPositionDeviation;
+            var to = target + new Vector2(random.Range(-1f, 1f), random.Range(-1f, 1f)) * crystalPositionDeviation;
+            crystal.Play(from, to, delayBetweenCrystals * i, () => OnCrystalLanded(crystal, worth, first), DelayBeforeFly, screen, random);
+        }
+        Redraw(_flow.Current);
     }
 
     protected override void Update()
     {
-        if (!_pouring)
-            return;
-        var speed = MathF.Max(PourSpeed, _toPour / MaxPourSeconds);
-        _poured = MathF.Min(_toPour, _poured + speed * Time.UnscaledDeltaTime);
-        var data = Pour.WhilePouring((int)_poured);
-        if (View3D is not null)
-            View3D.PulsingSet = data.CurrentSetIndex;
-        Redraw(data);
-        if (_poured < _toPour)
-            return;
-        _pouring = false;
-        if (View3D is not null)
-            View3D.PulsingSet = -1;
-        var completed = Pour.Finish();
-        if (completed >= 0)
+        var delta = Time.UnscaledDeltaTime;
+        UpdateCaption(delta);
+        PlacePrice();
+        switch (Phase)
         {
-            var cards = Pour.CardsUnlockedBy(completed);
-            NewCardsLabel.Text = cards.Count == 0
-                ? "Diorama complete!"
-                : "Unlocked: " + string.Join(", ", cards.Select(c => Localization.Translate(Cards.CardData.NameKeyOf(c.CardData.name))));
+            case DioramaFillPhase.SwitchingSet:
+                _timer += delta;
+                if (!_nextSetOpened && _timer >= delayBetweenSwitchingSets)
+                {
+                    _nextSetOpened = true;
+                    View3D!.CurrentSetOpened = true;
+                    View3D.PlayUnlockAnimation(_flow.Shown.CurrentSetIndex);
+                    Redraw(_flow.Current);
+                }
+                if (_timer >= delayBetweenSwitchingSets + DelayAfterSetOpens)
+                    StartPlaying();
+                break;
+            case DioramaFillPhase.PackReward:
+                if (IsGone(_waitingFor))
+                    ShowNewCards();
+                break;
+            case DioramaFillPhase.NewCards:
+                if (IsGone(_waitingFor))
+                    PlayComplete();
+                break;
+            case DioramaFillPhase.Completing:
+                _timer += delta;
+                if (_timer >= CompleteSeconds)
+                {
+                    Phase = DioramaFillPhase.Sliding;
+                    View3D!.CurrentSetOpened = false;
+                    View3D.PlaySwitchAnimation(_flow.Shown, SlideSeconds);
+                }
+                break;
+            case DioramaFillPhase.Sliding:
+                if (!View3D!.IsSliding)
+                {
+                    Phase = DioramaFillPhase.Idle;
+                    CurrencyPanel.SetActive(true);
+                    ProgressPanel.SetActive(true);
+                    View3D.CurrentSetOpened = _flow.HasCrystalsLeft;
+                    Redraw(_flow.Current);
+                }
+                break;
         }
-        Redraw(Pour.Shown);
     }
+
+    private void OnCrystalLanded(DioramaFillFlyingCrystal crystal, int worth, bool first)
+    {
+        // A screen closed in the middle of a step leaves the step unpoured (the crystals land at once as they are
+        // destroyed): the next screen pours it again.
+        if (IsClosing || IsDestroyed || _flow.Step is not { } step)
+            return;
+        if (first)
+            View3D!.PulsingSet = step.SetIndex;
+        if (!crystal.IsDestroyed)
+            crystal.SceneObject.SetActive(false);
+        _flow.Land(worth);
+        Feedbacks.PlaySound(fillCubeSound);
+        Haptics.PlayCubesFillingTheBar();
+        Redraw(_flow.Current);
+        // The flights differ in length: the step ends with whichever crystal lands last.
+        if (step.AllLanded)
+            OnLastCrystal();
+    }
+
+    private void OnLastCrystal()
+    {
+        var set = _flow.Step!.SetIndex;
+        var end = _flow.FinishStep();
+        View3D!.PulsingSet = -1;
+        ClearCrystals();
+        if (end == DioramaStepEnd.InsideSet)
+        {
+            Phase = DioramaFillPhase.Idle;
+            Redraw(_flow.Current);
+            return;
+        }
+        View3D.PlayCompletedOn(set);
+        Feedbacks.PlaySound(completeSetSound);
+        Haptics.PlayUnitSuccessfulPlacement();
+        if (end == DioramaStepEnd.DioramaComplete)
+        {
+            OpenPackReward();
+            return;
+        }
+        if (_flow.HasCrystalsLeft)
+        {
+            // The next set opens after a moment and its step starts by itself.
+            Phase = DioramaFillPhase.SwitchingSet;
+            _timer = 0f;
+            _nextSetOpened = false;
+            View3D.CurrentSetOpened = false;
+            View3D.Show(_flow.Current);
+            RedrawLabels(_flow.Current);
+            return;
+        }
+        Phase = DioramaFillPhase.Idle;
+        View3D.CurrentSetOpened = false;
+        Redraw(_flow.Current);
+    }
+
+    private void OpenPackReward()
+    {
+        // The view keeps the full diorama until the slide; the labels already tell the next one's progress.
+        View3D!.Show(CompletedState());
+        Phase = DioramaFillPhase.PackReward;
+        _waitingFor = null;
+        if (Collector.CollectOldest() is not null)
+            _waitingFor = Windows.TryGetWindow<PrizesWindow>();
+        RedrawPanel();
+    }
+
+    private void ShowNewCards()
+    {
+        Phase = DioramaFillPhase.NewCards;
+        _waitingFor = null;
+        if (NewCards.HasNewCardsToPresent)
+            _waitingFor = NewCards.OpenWindow(true);
+        else if (NewCards.HasCardsToShow)
+            NewCards.RemoveLastWindowIndex();
+    }
+
+    private void PlayComplete()
+    {
+        Phase = DioramaFillPhase.Completing;
+        _timer = 0f;
+        CurrencyPanel.SetActive(false);
+        ProgressPanel.SetActive(false);
+        View3D!.PlayComplete();
+        CompleteLabel.SceneObject.SetActive(true);
+        CompleteLabel.Text = CompleteText;
+        _caption = 0f;
+        Feedbacks.PlaySound("LevelCompleted");
+    }
+
+    /// <summary>The completed diorama, every set full.</summary>
+    private DioramaProgressData CompletedState()
+    {
+        var index = _flow.CompletedDioramaIndex;
+        var sets = Settings.GetParametersBy(index).setsAmount;
+        var price = Settings.GetPricesBy(index).prices[sets - 1];
+        var total = 0;
+        for (var j = 0; j < sets; j++)
+            total += Settings.GetPricesBy(index).prices[j];
+        return new DioramaProgressData(index, total, total, sets - 1, price, price, sets);
+    }
+
+    private static bool IsGone(Window? window) => window is null || window.IsDestroyed || window.IsClosing || !window.IsActiveAndEnabled;
+
+    private void ClearCrystals()
+    {
+        foreach (var crystal in _crystals)
+        {
+            if (!crystal.IsDestroyed)
+                World.Destroy(crystal.SceneObject);
+        }
+        _crystals.Clear();
+    }
+
+    /// <summary>The canvas point of set <paramref name="set"/> at <paramref name="height"/> as the picture shows it now.</summary>
+    public Vector2 SetCanvasPoint(int set, float height)
+    {
+        var rect = Image.Image.RectTransform.GetCanvasRect();
+        if (View3D is null)
+            return rect.Center;
+        var screen = CameraMath.WorldToScreen(View3D.View, View3D.PointOf(set, height), rect.Width, rect.Height);
+        return new Vector2(rect.XMin + screen.X, rect.YMin + screen.Y);
+    }
+
+    private void PlacePrice()
+    {
+        // The crystals the set in progress still needs, over it, while it is open.
+        var data = _flow.Current;
+        var shown = Phase is DioramaFillPhase.Idle or DioramaFillPhase.Flying && View3D is { } view && view.StateOf(data.CurrentSetIndex) == DioramaSetState.Filling;
+        PriceLabel.SceneObject.SetActive(shown);
+        if (!shown)
+            return;
+        PriceLabel.RectTransform.AnchoredPosition = SetCanvasPoint(data.CurrentSetIndex, 1f) + new Vector2(0f, 70f);
+        PriceLabel.Text = Math.Max(0, data.CurrentSetPrice - data.CurrentSetCurrencyProgress).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void UpdateCaption(float delta)
+    {
+        if (_caption < 0f)
+            return;
+        _caption += delta;
+        // Pops in turning, sways once and pops out.
+        const float Appear = 0.3f;
+        const float Bigger = 1.3f;
+        const float Idle = 0.35f;
+        var t = _caption;
+        float scale, angle;
+        if (t < Appear)
+            (scale, angle) = (Bigger * EaseOutQuad(t / Appear), 5f + 5f * (t / Appear));
+        else if (t < Appear + Idle)
+            (scale, angle) = (Bigger - (Bigger - 1f) * ((t - Appear) / Idle), 10f - 5f * ((t - Appear) / Idle));
+        else if (t < Appear + 2f * Idle)
+            (scale, angle) = (1f + (Bigger - 1f) * ((t - Appear - Idle) / Idle), 5f + 5f * ((t - Appear - Idle) / Idle));
+        else if (t < 2f * Appear + 2f * Idle)
+            (scale, angle) = (Bigger * (1f - (t - Appear - 2f * Idle) / Appear), 10f * (1f - (t - Appear - 2f * Idle) / Appear));
+        else
+        {
+            (scale, angle) = (0f, 0f);
+            _caption = -1f;
+            CompleteLabel.SceneObject.SetActive(false);
+        }
+        CompleteLabel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        CompleteLabel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+    }
+
+    private static float EaseOutQuad(float t) => 1f - (1f - t) * (1f - t);
 
     private void OnRewardClick()
     {
+        if (IsPouring)
+            return;
         if (Collector.CollectOldest() is null)
             RewardLabel.Text = "Completing it gives: " + PackName(Rewards.GetNextPackIdReward());
         else
-            Redraw(Pour.Shown);
+            RedrawPanel();
     }
 
     private string PackName(PackId id) => Localization.Translate(Packs.GetBy(id).packName);
@@ -132,10 +434,17 @@ public sealed class DioramaWindow : Window
     private void Redraw(DioramaProgressData data)
     {
         View3D?.Show(data);
+        RedrawLabels(data);
+    }
+
+    private void RedrawLabels(DioramaProgressData data)
+    {
         var parameters = Settings.GetParametersBy(data.CurrentDioramaIndex);
         NameLabel.Text = parameters.name;
         var share = data.CurrentDioramaPrice <= 0 ? 0f : data.CurrentDioramaCurrencyProgress / (float)data.CurrentDioramaPrice;
         PercentLabel.Text = DioramaBlocks.PercentText(share);
+        SetLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(data.CurrentSetIndex + 1, data.SetsAmount), data.SetsAmount);
+        CountLabel.Text = _flow.CountLeft.ToString(CultureInfo.InvariantCulture);
         for (var b = 0; b < _bars.Count; b++)
         {
             var shown = b < data.SetsAmount;
@@ -148,7 +457,16 @@ public sealed class DioramaWindow : Window
             rect.AnchorMax = new Vector2(fill, 1f);
             _barFills[b].Color = fill >= 1f ? BattleUiStyle.Gold : ScreenParts.Colour(90, 190, 255);
         }
-        FillButton.SceneObject.SetActive(Pour.HasSomethingToPour && !_pouring);
+        RedrawPanel();
+        PlacePrice();
+    }
+
+    private void RedrawPanel()
+    {
+        var idle = Phase == DioramaFillPhase.Idle;
+        FillButton.SceneObject.SetActive(idle && _flow.HasCrystalsLeft);
+        CloseButton.SceneObject.SetActive(idle && !Pour.HasSomethingToPour);
+        RewardButton.SceneObject.SetActive(idle || Phase == DioramaFillPhase.Flying);
         RewardLabel.Text = Rewards.HasPackRewards
             ? "Tap to open: " + PackName(Rewards.CompletedPackIdReward)
             : "Completing it gives: " + PackName(Rewards.GetNextPackIdReward());
@@ -165,7 +483,9 @@ public sealed class DioramaWindow : Window
         Image.Width = 800;
         Image.Height = 800;
         Image.Image = picture;
-        var row = root.CreateUiChild("Sets").Place(new Vector2(0.5f, 0.27f), new Vector2(960f, 36f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        ProgressPanel = root.CreateUiChild("Progress").Stretch().SceneObject;
+        SetLabel = ScreenParts.AddLabel(ProgressPanel, "Set", "", new Vector2(0.5f, 0.315f), 44f, ScreenParts.QuietTextColour);
+        var row = ProgressPanel.CreateUiChild("Sets").Place(new Vector2(0.5f, 0.27f), new Vector2(960f, 36f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         const int MaxBars = 12;
         for (var b = 0; b < MaxBars; b++)
         {
@@ -177,11 +497,19 @@ public sealed class DioramaWindow : Window
             _bars.Add(bar);
             _barFills.Add(fill);
         }
-        NewCardsLabel = ScreenParts.AddLabel(root, "NewCards", "", new Vector2(0.5f, 0.225f), 40f, BattleUiStyle.Gold);
+        CurrencyPanel = root.CreateUiChild("Currency").Place(new Vector2(0.5f, 0.225f), new Vector2(360f, 70f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        var icon = BattleUiStyle.Image(CurrencyPanel, "Icon", BattleUiStyle.White, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(40f, 0f));
+        CountIcon = icon;
+        SpawnPoint = icon.RectTransform;
+        CountLabel = BattleUiStyle.Label(CurrencyPanel, "Count", "0", 48f, ScreenParts.Colour(110, 200, 255), false, new Vector2(0.5f, 0.5f),
+            new Vector2(240f, 70f), new Vector2(30f, 0f));
         FillButton = ScreenParts.AddButton(root, "Fill", "Fill", new Vector2(0.5f, 0.16f), new Vector2(420f, 120f), ScreenParts.WinColour);
         RewardButton = ScreenParts.AddButton(root, "Reward", "", new Vector2(0.5f, 0.07f), new Vector2(900f, 100f), ScreenParts.Panel);
         RewardLabel = RewardButton.SceneObject.GetComponentInChildren<UiText>()!;
         RewardLabel.FontSize = 40f;
         CloseButton = ScreenParts.AddButton(root, "Close", "X", new Vector2(0.92f, 0.95f), new Vector2(110f, 110f), ScreenParts.LoseColour);
+        FlightLayer = root.CreateUiChild("Flight").Stretch().SceneObject;
+        PriceLabel = BattleUiStyle.Label(FlightLayer, "Price", "", 40f, BattleUiStyle.Gold, false, Vector2.Zero, new Vector2(200f, 56f));
+        CompleteLabel = ScreenParts.AddLabel(root, "Complete", CompleteText, new Vector2(0.5f, 0.6f), 72f, BattleUiStyle.Gold);
     }
 }

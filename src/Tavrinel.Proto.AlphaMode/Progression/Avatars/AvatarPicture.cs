@@ -74,6 +74,8 @@ public sealed class AvatarPicture
                 break;
         }
         _letter.Text = avatar.sprite.Length > 0 ? avatar.sprite[..1].ToUpperInvariant() : "";
+        // The letter reads the right way round on a mirrored tile.
+        _letter.Transform.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
         // The letter sits on the mark of a filled shape, on the tile otherwise.
         var under = avatar.shape is AvatarShape.Square or AvatarShape.Cross ? accent : colour;
         var light = 0.299f * under.X + 0.587f * under.Y + 0.114f * under.Z > 0.6f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavrinel.Proto.AlphaMode.Dioramas;
 using Tavrinel.Proto.AlphaMode.Screens;
 
 namespace Tavrinel.Proto.AlphaMode.Rewards.Roulette;
@@ -12,7 +13,13 @@ public interface IRouletteRewardLine
 
     /// <summary>Grants <paramref name="newValue"/> − <see cref="OldValue"/>.</summary>
     void UpdateCurrencyAmount(int newValue);
+
+    /// <summary>What the win screen writes after the amount: "coins", "crystals".</summary>
+    string Unit { get; }
 }
+
+/// <summary>One multiplied line: the amount before and after.</summary>
+public readonly record struct RouletteLineResult(IRouletteRewardLine Line, int Old, int New);
 
 /// <summary>The match's coins as a roulette line: the extra coins go in with placement LevelCompleteMultiplied.</summary>
 public sealed class CoinsRouletteRewardMultiplier(MatchCurrencyReward reward) : IRouletteRewardLine
@@ -22,6 +29,24 @@ public sealed class CoinsRouletteRewardMultiplier(MatchCurrencyReward reward) : 
     public int OldValue => reward.CoinsAmount;
 
     public void UpdateCurrencyAmount(int newValue) => reward.AddMore(newValue - OldValue);
+
+    public string Unit => "coins";
+}
+
+/// <summary>
+/// The win's diorama crystals as a roulette line: the amount before the cap is multiplied and the rest goes in through
+/// <see cref="LevelCrystalRewardController.AddMore"/>, capped at what the diorama in progress still needs (nothing
+/// after a win that completed it).
+/// </summary>
+public sealed class DioramaCrystalsRouletteRewardMultiplier(LevelCrystalRewardController crystals) : IRouletteRewardLine
+{
+    public bool IsActive => crystals.IsPaidForCurrentMatch;
+
+    public int OldValue => crystals.LastCurrencyAmountTotalVisual;
+
+    public void UpdateCurrencyAmount(int newValue) => crystals.AddMore(newValue - OldValue);
+
+    public string Unit => "crystals";
 }
 
 /// <summary>
@@ -29,14 +54,15 @@ public sealed class CoinsRouletteRewardMultiplier(MatchCurrencyReward reward) : 
 /// per match. A second multiply of the same match (a double tap, a late video result, the win screen made again) is
 /// refused and grants nothing. Main thread only.
 /// </summary>
-public sealed class LevelEndMultiplier(MultiplierRouletteSettings settings, MatchCurrencyReward reward, CoinsRouletteRewardMultiplier coins)
+public sealed class LevelEndMultiplier(MultiplierRouletteSettings settings, MatchCurrencyReward reward, CoinsRouletteRewardMultiplier coins,
+    DioramaCrystalsRouletteRewardMultiplier crystals)
 {
     private int _multipliedMatch = -1;
 
     public MultiplierRouletteSettings Settings => settings;
 
-    /// <summary>The lines in order: the match's coins (the diorama crystals join when the dioramas are in the game).</summary>
-    public IReadOnlyList<IRouletteRewardLine> Lines { get; } = [coins];
+    /// <summary>The lines in order: the match's coins, then the win's diorama crystals.</summary>
+    public IReadOnlyList<IRouletteRewardLine> Lines { get; } = [coins, crystals];
 
     public bool IsMultiplied => _multipliedMatch == reward.MatchNumber;
 
@@ -65,13 +91,13 @@ public sealed class LevelEndMultiplier(MultiplierRouletteSettings settings, Matc
     public float GetMultiplier(float value) => GetMultiplier(settings, value);
 
     /// <summary>Multiplies every active line by <paramref name="multiplier"/>; false, granting nothing, when this match was multiplied already.</summary>
-    public bool TryMultiply(float multiplier, out IReadOnlyList<(int Old, int New)> results)
+    public bool TryMultiply(float multiplier, out IReadOnlyList<RouletteLineResult> results)
     {
         results = [];
         if (IsMultiplied || !reward.IsPaid)
             return false;
         _multipliedMatch = reward.MatchNumber;
-        var list = new List<(int, int)>(Lines.Count);
+        var list = new List<RouletteLineResult>(Lines.Count);
         foreach (var line in Lines)
         {
             if (!line.IsActive)
@@ -79,7 +105,7 @@ public sealed class LevelEndMultiplier(MultiplierRouletteSettings settings, Matc
             var old = line.OldValue;
             var updated = Multiplied(old, multiplier);
             line.UpdateCurrencyAmount(updated);
-            list.Add((old, updated));
+            list.Add(new RouletteLineResult(line, old, updated));
         }
         results = list;
         return true;

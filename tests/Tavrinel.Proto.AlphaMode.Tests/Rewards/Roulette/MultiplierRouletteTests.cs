@@ -3,6 +3,7 @@ using Mirelth.Core.Currencies;
 using Mirelth.Core.Wallet;
 using Mirelth.Engine.Resources;
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
+using Tavrinel.Proto.AlphaMode.Dioramas;
 using Tavrinel.Proto.AlphaMode.Rewards.Roulette;
 using Tavrinel.Proto.AlphaMode.Screens;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
@@ -108,11 +109,9 @@ public sealed class MultiplierRouletteTests : IDisposable
         Assert.Contains("field sectors: the angle ranges add up to 20", failure.Message);
     }
 
-    [Fact]
-    public void During_the_training_the_win_shows_only_continue_and_from_the_fifth_win_a_watched_video_multiplies_once()
+    /// <summary>Wins the three training battles (only Continue on their win screens) and the fourth, and returns its win screen with the roulette up.</summary>
+    private static LevelCompletingWindow WinUntilTheRoulette(GameRun run)
     {
-        using var run = new GameRun(_data.Path, idleBot: true);
-        var wallet = run.Host.Resolve<IWallet>();
         for (var win = 1; win <= 4; win++)
         {
             if (win > 1)
@@ -127,43 +126,126 @@ public sealed class MultiplierRouletteTests : IDisposable
             run.WinBattle();
             var end = Assert.IsType<LevelCompletingWindow>(run.RunUntilOpen<Shared.LevelCompletingWindow>());
             run.Host.RunFrames(3);
-            if (win < 4)
+            if (win == 4)
             {
-                Assert.False(end.Roulette.IsShown, $"win {win} is a training win");
-                Assert.True(end.ContinueButton.SceneObject.ActiveSelf);
-                run.RunUntil(() => { run.Tap(end.ContinueButton); return run.Window<Shared.HomeWindow>() is { IsActiveAndEnabled: true }; }, "home");
-                continue;
+                // The win that ends the training also shows the leaderboard over the end screen first.
+                run.CloseLevelEndBoard();
+                return end;
             }
-
-            // The win that ends the training also shows the leaderboard over the end screen first.
-            run.CloseLevelEndBoard();
-            var reward = run.Mode.ContextHolder.Container.Resolve<MatchCurrencyReward>();
-            Assert.True(end.Roulette.IsShown);
-            Assert.Equal("No thanks", end.Roulette.NextLabel.Text);
-            var coins = wallet.GetAmountOf(CurrencyIds.Coin);
-            var old = reward.CoinsAmount;
-            Assert.True(old > 0);
-            run.Tap(end.Roulette.VideoButton);
-            Assert.False(end.Roulette.NeedleState.IsRunning);
-            var m = LevelEndMultiplier.GetMultiplier(run.Mode.ContextHolder.Container.Resolve<MultiplierRouletteSettings>(), end.Roulette.NeedleState.Value);
-            // The simulated video plays to its end before the reward comes.
-            var video = run.RunUntilOpen<SimulatedVideoWindow>();
-            run.RunUntil(() => video.IsDestroyed || video.IsClosing, "the video ended");
-            run.Host.RunFrames(60);
-            var expected = LevelEndMultiplier.Multiplied(old, m) - old;
-            Assert.Equal(coins + expected, wallet.GetAmountOf(CurrencyIds.Coin));
-            Assert.Equal(LevelEndMultiplier.LabelOf(m), end.Roulette.MultiplierLabel.Text);
-            Assert.Equal(MatchCurrencyReward.LabelFor(old + expected) + " coins", end.CoinsLabel.Text);
-
-            // A second press, a second video, or the multiply asked again: nothing more.
-            end.Roulette.PressVideo();
-            run.Host.RunFrames(5);
-            Assert.False(run.Mode.ContextHolder.Container.Resolve<LevelEndMultiplier>().TryMultiply(3f, out _));
-            Assert.Equal(coins + expected, wallet.GetAmountOf(CurrencyIds.Coin));
-
-            Assert.Equal("Next", end.Roulette.NextLabel.Text);
-            run.Tap(end.Roulette.NextButton);
-            run.RunUntilOpen<Shared.HomeWindow>();
+            Assert.False(end.Roulette.IsShown, $"win {win} is a training win");
+            Assert.True(end.ContinueButton.SceneObject.ActiveSelf);
+            run.RunUntil(() => { run.Tap(end.ContinueButton); return run.Window<Shared.HomeWindow>() is { IsActiveAndEnabled: true }; }, "home");
         }
+        throw new InvalidOperationException("unreachable");
+    }
+
+    /// <summary>Presses the video button with the needle at <paramref name="needle"/> and waits for the simulated video's end; returns the multiplier.</summary>
+    private static float WatchVideoAt(GameRun run, LevelCompletingWindow end, float? needle = null)
+    {
+        if (needle is { } value)
+            end.Roulette.NeedleState.SetValue(value);
+        run.Tap(end.Roulette.VideoButton);
+        Assert.False(end.Roulette.NeedleState.IsRunning);
+        var m = LevelEndMultiplier.GetMultiplier(run.Mode.ContextHolder.Container.Resolve<MultiplierRouletteSettings>(), end.Roulette.NeedleState.Value);
+        // The simulated video plays to its end before the reward comes.
+        var video = run.RunUntilOpen<SimulatedVideoWindow>();
+        run.RunUntil(() => video.IsDestroyed || video.IsClosing, "the video ended");
+        return m;
+    }
+
+    private static T Get<T>(GameRun run) where T : notnull => run.Mode.ContextHolder.Container.Resolve<T>();
+
+    [Fact]
+    public void During_the_training_the_win_shows_only_continue_and_from_the_fifth_win_a_watched_video_multiplies_once()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var wallet = run.Host.Resolve<IWallet>();
+        var end = WinUntilTheRoulette(run);
+        var reward = Get<MatchCurrencyReward>(run);
+        Assert.True(end.Roulette.IsShown);
+        Assert.Equal("No thanks", end.Roulette.NextLabel.Text);
+        var coins = wallet.GetAmountOf(CurrencyIds.Coin);
+        var old = reward.CoinsAmount;
+        Assert.True(old > 0);
+        var m = WatchVideoAt(run, end);
+        run.Host.RunFrames(60);
+        var expected = LevelEndMultiplier.Multiplied(old, m) - old;
+        Assert.Equal(coins + expected, wallet.GetAmountOf(CurrencyIds.Coin));
+        Assert.Equal(LevelEndMultiplier.LabelOf(m), end.Roulette.MultiplierLabel.Text);
+        Assert.Equal(MatchCurrencyReward.LabelFor(old + expected) + " coins", end.CoinsLabel.Text);
+
+        // A second press, a second video, or the multiply asked again: nothing more.
+        end.Roulette.PressVideo();
+        run.Host.RunFrames(5);
+        Assert.False(Get<LevelEndMultiplier>(run).TryMultiply(3f, out _));
+        Assert.Equal(coins + expected, wallet.GetAmountOf(CurrencyIds.Coin));
+
+        Assert.Equal("Next", end.Roulette.NextLabel.Text);
+        run.Tap(end.Roulette.NextButton);
+        run.RunUntilOpen<Shared.HomeWindow>();
+    }
+
+    [Fact]
+    public void The_watched_video_also_multiplies_the_win_crystals_once_and_the_home_widget_flies_the_whole_match_crystals()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var wallet = run.Host.Resolve<IWallet>();
+        var end = WinUntilTheRoulette(run);
+        var crystals = Get<LevelCrystalRewardController>(run);
+        var dioramas = Get<DioramasController>(run);
+        var won = crystals.LastCurrencyAmountTotalVisual;
+        var before = wallet.GetAmountOf(CurrencyIds.DioramaCrystal);
+        var unused = dioramas.GetUnusedCrystals();
+        var remaining = dioramas.CurrentDioramaData.CurrentDioramaPrice - dioramas.CurrentDioramaData.CurrentDioramaCurrencyProgress;
+        var grantedForWin = crystals.LastCurrencyAmountTotal;
+        Assert.True(won > 0);
+        Assert.Equal(MatchCurrencyReward.LabelFor(won) + " crystals", end.CrystalsLabel.Text);
+
+        // The middle of the sweep: the x3 sector.
+        var m = WatchVideoAt(run, end, 0.5f);
+        Assert.Equal(3f, m);
+        var extra = Math.Min(LevelEndMultiplier.Multiplied(won, m) - won, remaining);
+        Assert.True(extra > 0);
+        Assert.Equal(before + extra, wallet.GetAmountOf(CurrencyIds.DioramaCrystal));
+        Assert.Equal(unused + extra, dioramas.GetUnusedCrystals());
+        Assert.Equal(grantedForWin + extra, crystals.LastCurrencyAmountTotal);
+
+        // The crystals line counts up to the multiplied amount; the multiply is not repeated.
+        run.Host.RunFrames(60);
+        Assert.Equal(MatchCurrencyReward.LabelFor(LevelEndMultiplier.Multiplied(won, m)) + " crystals", end.CrystalsLabel.Text);
+        Assert.False(Get<LevelEndMultiplier>(run).TryMultiply(2f, out _));
+        Assert.Equal(before + extra, wallet.GetAmountOf(CurrencyIds.DioramaCrystal));
+
+        // Home: the widget flies the whole match's crystals, the win's and the extra's.
+        run.Tap(end.Roulette.NextButton);
+        var home = Assert.IsType<HomeWindow>(run.RunUntilOpen<Shared.HomeWindow>());
+        run.RunUntil(() => home.BattleTab is not null, "the battle tab");
+        run.Host.RunFrames(3);
+        Assert.Equal(grantedForWin + extra, home.BattleTab!.Diorama.LastFlightWorths.Sum());
+    }
+
+    [Fact]
+    public void A_restart_while_the_multiplied_rewards_count_up_keeps_them_and_multiplies_nothing_twice()
+    {
+        double crystalsAfter;
+        double coinsAfter;
+        using (var run = new GameRun(_data.Path, idleBot: true))
+        {
+            var end = WinUntilTheRoulette(run);
+            WatchVideoAt(run, end, 0.5f);
+            run.Host.RunFrames(2);
+            var wallet = run.Host.Resolve<IWallet>();
+            crystalsAfter = wallet.GetAmountOf(CurrencyIds.DioramaCrystal);
+            coinsAfter = wallet.GetAmountOf(CurrencyIds.Coin);
+        }
+
+        using var again = new GameRun(_data.Path, idleBot: true);
+        again.RunUntilOpen<Shared.HomeWindow>("home after the restart");
+        again.Host.RunFrames(5);
+        Assert.Null(again.Window<Shared.LevelCompletingWindow>());
+        Assert.Equal(crystalsAfter, again.Host.Resolve<IWallet>().GetAmountOf(CurrencyIds.DioramaCrystal));
+        Assert.Equal(coinsAfter, again.Host.Resolve<IWallet>().GetAmountOf(CurrencyIds.Coin));
+        Assert.False(Get<LevelEndMultiplier>(again).TryMultiply(3f, out _));
+        Assert.Equal(crystalsAfter, again.Host.Resolve<IWallet>().GetAmountOf(CurrencyIds.DioramaCrystal));
     }
 }

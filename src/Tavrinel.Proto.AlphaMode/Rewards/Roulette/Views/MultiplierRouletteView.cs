@@ -14,8 +14,8 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Roulette.Views;
 
 /// <summary>
 /// The win screen's multiplier roulette: a needle swings over the multiplier sectors; the video button stops it and,
-/// once the video is watched, the sector under it multiplies the match's reward lines (once; the coins count up to
-/// the new amount and the multiplier shows). The screen's Continue button becomes "No thanks" (Next after the video):
+/// once the video is watched, the sector under it multiplies the match's reward lines (once; the coins and the
+/// crystals count up to their new amounts and the multiplier shows). The screen's Continue button becomes "No thanks" (Next after the video):
 /// closing the screen then first asks for the "LevelComplete" interstitial and continues when it is closed. During the
 /// first four wins only the plain Continue shows.
 /// </summary>
@@ -37,15 +37,14 @@ public sealed class MultiplierRouletteView : Component
     private IGameTime _time = null!;
     private GameFeedbacks _feedbacks = null!;
     private UiButton? _continue;
-    private UiText _coins = null!;
+    private IReadOnlyList<UiText?> _lineLabels = [];
+    private readonly List<(UiText Label, string Unit, int From, int To)> _counting = [];
     private Action _close = null!;
     private RouletteNeedle _needle = null!;
     private float _lastMultiplier = float.NaN;
     private bool _videoPending;
     private bool _closing;
     private float _count = -1f;
-    private int _countFrom;
-    private int _countTo;
     private float _appearIn = -1f;
     private Vector2 _continueAnchor;
     private Vector2 _continueSize;
@@ -93,9 +92,13 @@ public sealed class MultiplierRouletteView : Component
         return view;
     }
 
-    /// <summary>Shows the roulette for the win just paid (or only <paramref name="continueButton"/> during the training).</summary>
+    /// <summary>
+    /// Shows the roulette for the win just paid (or only <paramref name="continueButton"/> during the training).
+    /// <paramref name="lineLabels"/> are the screen's labels of the rules' lines, in their order (null for a line
+    /// without one); a multiplied line counts up on its label.
+    /// </summary>
     public void Open(LevelEndMultiplier rules, TrainingProgress training, IAdsService ads, IGameTime time, GameFeedbacks feedbacks,
-        UiButton continueButton, UiText coins, Action close)
+        UiButton continueButton, IReadOnlyList<UiText?> lineLabels, Action close)
     {
         _rules = rules;
         _training = training;
@@ -110,7 +113,7 @@ public sealed class MultiplierRouletteView : Component
             (_continueAnchor, _continueSize, _continueFont) = (rect.AnchorMin, rect.SizeDelta, NextLabel.FontSize);
         }
         ReadyToClose = false;
-        _coins = coins;
+        _lineLabels = lineLabels ?? throw new ArgumentNullException(nameof(lineLabels));
         _close = close;
         _needle ??= new RouletteNeedle(rules.Settings);
         _videoPending = false;
@@ -198,8 +201,11 @@ public sealed class MultiplierRouletteView : Component
         if (_count >= 0f)
         {
             _count = MathF.Min(CountDuration, _count + delta);
-            var shown = _countFrom + (int)MathF.Round((_countTo - _countFrom) * (_count / CountDuration));
-            _coins.Text = MatchCurrencyReward.LabelFor(shown) + " coins";
+            foreach (var (label, unit, from, to) in _counting)
+            {
+                var shown = from + (int)MathF.Round((to - from) * (_count / CountDuration));
+                label.Text = MatchCurrencyReward.LabelFor(shown) + " " + unit;
+            }
             if (_count >= CountDuration)
                 _count = -1f;
         }
@@ -220,12 +226,26 @@ public sealed class MultiplierRouletteView : Component
         NextLabel.Text = NextText;
         MultiplierLabel.SceneObject.SetActive(true);
         MultiplierLabel.Text = LevelEndMultiplier.LabelOf(m);
-        if (results.Count > 0)
+        _counting.Clear();
+        foreach (var result in results)
         {
-            (_countFrom, _countTo) = results[0];
-            _count = 0f;
+            var index = IndexOf(result.Line);
+            if (index >= 0 && index < _lineLabels.Count && _lineLabels[index] is { } label)
+                _counting.Add((label, result.Line.Unit, result.Old, result.New));
         }
+        if (_counting.Count > 0)
+            _count = 0f;
         _appearIn = 0.1f;
+    }
+
+    private int IndexOf(IRouletteRewardLine line)
+    {
+        for (var i = 0; i < _rules.Lines.Count; i++)
+        {
+            if (ReferenceEquals(_rules.Lines[i], line))
+                return i;
+        }
+        return -1;
     }
 
     private void Refresh()

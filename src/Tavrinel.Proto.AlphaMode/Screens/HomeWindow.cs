@@ -74,5 +74,6 @@ public sealed class HomeWindow : Shared.HomeWindow
         ScreenParts.AddLabel(root, "Title", "Tavrinel", new Vector2(0.5f, 0.86f), 130f);
         Dock = WindowsSelector.Build(root, DockTabs, DockHeight);
         WheelButton = Rewards.Wheel.Views.RouletteHomeButton.Build(root, new Vector2(0.11f, 0.38f));
+        Onboarding.Home.HomeTutorialScreens.AddHomeTutorials(root);
     }
 }

@@ -1,0 +1,161 @@
+using Tavrinel.Proto.AlphaMode.Cards;
+using Tavrinel.Proto.AlphaMode.Cards.Decks;
+using Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
+using Tavrinel.Proto.AlphaMode.Onboarding.Bus;
+using Tavrinel.Proto.AlphaMode.Onboarding.Home;
+using Tavrinel.Proto.AlphaMode.Onboarding.Steps;
+using Tavrinel.Proto.AlphaMode.Rewards.Reveal;
+using Tavrinel.Proto.AlphaMode.Rewards.Slots;
+using Tavrinel.Proto.AlphaMode.Rewards.Slots.Views;
+using Tavrinel.Proto.AlphaMode.Screens;
+using Tavrinel.Proto.AlphaMode.Tests.Cards.Screens;
+using Tavrinel.Proto.AlphaMode.Tests.Onboarding.Overlay;
+using Tavrinel.Proto.AlphaMode.Tests.Support;
+
+namespace Tavrinel.Proto.AlphaMode.Tests.Onboarding.Home;
+
+/// <summary>A new player's first home screens: the first pack, its prizes and the new card, led by the tutorials on the real screens.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class HomeTutorialsFlowTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose()
+    {
+        TutorialMaskWindow.ClearPendingRequests();
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void A_new_player_starts_collects_and_equips_the_first_pack_only_by_doing_what_the_tutorials_show()
+    {
+        using var run = HomeTutorialRun.Start(_data.Path);
+        run.WinFirstLevel();
+        var home = run.Home();
+        var homePacks = run.Get<HomePacksController>();
+
+        // The first pack: a dialog, then the slot, then Start; Play and the other tabs take no tap meanwhile.
+        run.RunUntilTutorial(UITutorialAsset.BeforeOpenPackTutorial);
+        run.TapThroughDialog();
+        var overlay = run.Overlay();
+        run.RunUntil(() => overlay.IsHoleInteractable, "the slot highlighted");
+        run.Tap(home.PlayButton);
+        run.Tap(home.Dock.Buttons.First(b => b.WindowType == "CardsWindow").Button);
+        Assert.False(run.InLevel());
+        Assert.Null(run.Window<CardsWindow>());
+        Assert.Null(run.Window<HomePackInfoWindow>());
+        run.TapHighlighted(MaskTargetName.FirstPackSlot);
+        Assert.NotNull(run.Window<HomePackInfoWindow>());
+        run.TapHighlighted(MaskTargetName.OpenPackPopupButton);
+        Assert.True(homePacks.CurrentHomePacks[0]!.WasStarted);
+        Assert.True(run.Preferences().HasKey(UITutorialAsset.BeforeOpenPackTutorial));
+        Assert.True(run.Get<StartOpeningPackTutorialSaveable>().WasCompleted);
+
+        // Once it has opened: collect it, tap through the prizes; the closing tap ends this tutorial.
+        run.RunUntilTutorial(UITutorialAsset.AfterOpenPackTutorial);
+        run.TapHighlighted(MaskTargetName.FirstPackSlot);
+        var reveal = run.RunUntilOpen<PrizesWindow>();
+        Assert.False(overlay.BlocksInput);
+        run.RunUntil(() => run.Window<TutorialMaskWindow>() is null, "the overlay out of the reveal's way");
+        for (var taps = 0; taps < 60 && run.Window<PrizesWindow>() is not null; taps++)
+        {
+            run.Tap(reveal.nextButton);
+            run.Host.RunFrames(20);
+        }
+        Assert.Null(run.Window<PrizesWindow>());
+        Assert.True(run.Preferences().HasKey(UITutorialAsset.AfterOpenPackTutorial));
+
+        // The new card: cards tab, the card, Use, the deck card it replaces, back to battle.
+        Assert.True(TutorialMaskWindow.IsCurrent(UITutorialAsset.NewCardEquipTutorial));
+        run.TapHighlighted(MaskTargetName.CardsWindowSelectorButton);
+        var cards = run.RunUntilOpen<CardsWindow>();
+        run.TapHighlighted(MaskTargetName.MortarSelectableCardButton);
+        var info = run.RunUntilOpen<CardInfoWindow>();
+        var newCard = info.Card!.CardId;
+        Assert.DoesNotContain(newCard, run.Get<DecksSaveable>().SelectedDeck.CardIds);
+        run.TapHighlighted(MaskTargetName.CardUseButton);
+        var replaced = cards.DeckTiles[0].Card!.CardId;
+        run.TapHighlighted(MaskTargetName.SelectableCardToSwapButton);
+        Assert.Contains(newCard, run.Get<DecksSaveable>().SelectedDeck.CardIds);
+        Assert.DoesNotContain(replaced, run.Get<DecksSaveable>().SelectedDeck.CardIds);
+        Assert.True(run.Get<DecksSaveable>().HaveEverChangedAnyDeck);
+        run.TapHighlighted(MaskTargetName.HomeWindowSelectorButton);
+        run.RunUntilOpen<BattleWindow>();
+
+        Assert.True(run.Preferences().HasKey(UITutorialAsset.NewCardEquipTutorial));
+        Assert.Null(TutorialMaskWindow.CurrentTutorial);
+        run.Host.RunFrames(3);
+        Assert.Null(run.Window<TutorialMaskWindow>());
+        Assert.Empty(run.Logs.At(Microsoft.Extensions.Logging.LogLevel.Error));
+        run.Tap(home.PlayButton);
+        run.RunUntil(run.InLevel, "level 2 started from Play");
+    }
+
+    [Fact]
+    public void A_first_pack_tutorial_closed_half_way_starts_again_and_once_done_is_never_offered_again()
+    {
+        using (var first = HomeTutorialRun.Start(_data.Path))
+        {
+            first.WinFirstLevel();
+            first.RunUntilTutorial(UITutorialAsset.BeforeOpenPackTutorial);
+            first.TapThroughDialog();
+            first.RunUntil(() => first.Overlay().IsHoleInteractable, "the slot highlighted");
+            first.Quit();
+        }
+
+        using (var second = HomeTutorialRun.Start(_data.Path))
+        {
+            second.RunUntilOpen<BattleWindow>();
+            second.RunUntilTutorial(UITutorialAsset.BeforeOpenPackTutorial);
+            Assert.Equal(0, second.Overlay().StepIndex);
+            second.TapThroughDialog();
+            second.TapHighlighted(MaskTargetName.FirstPackSlot);
+            second.TapHighlighted(MaskTargetName.OpenPackPopupButton);
+            Assert.Null(TutorialMaskWindow.CurrentTutorial);
+            second.Quit();
+        }
+
+        // Closed again before the pack was collected: that one is offered, the first never again.
+        using var third = HomeTutorialRun.Start(_data.Path);
+        third.RunUntilOpen<BattleWindow>();
+        third.RunUntilTutorial(UITutorialAsset.AfterOpenPackTutorial);
+        Assert.Equal(1, third.Host.Preferences.GetInt(UITutorialAsset.BeforeOpenPackTutorial));
+        Assert.True(third.Get<StartOpeningPackTutorialSaveable>().WasCompleted);
+    }
+
+    [Fact]
+    public void A_tutorial_closed_while_the_prizes_show_is_not_offered_again_and_the_new_card_one_takes_over()
+    {
+        using (var first = HomeTutorialRun.Start(_data.Path, UITutorialAsset.BeforeOpenPackTutorial))
+        {
+            first.WinFirstLevel();
+            var battle = first.RunUntilOpen<BattleWindow>();
+            first.RunUntil(() => battle.Rewards.TrackFinished, "the pack flown in");
+            first.Tap(battle.Rewards.Slots.views[0].pressButton);
+            first.Tap(first.RunUntilOpen<HomePackInfoWindow>().startButton);
+            first.RunUntilTutorial(UITutorialAsset.AfterOpenPackTutorial);
+            first.TapHighlighted(MaskTargetName.FirstPackSlot);
+            first.RunUntilOpen<PrizesWindow>();
+            first.Quit();
+        }
+
+        using var second = HomeTutorialRun.Start(_data.Path);
+        second.RunUntilOpen<BattleWindow>();
+        second.RunUntilTutorial(UITutorialAsset.NewCardEquipTutorial);
+        Assert.False(second.Host.Preferences.HasKey(UITutorialAsset.AfterOpenPackTutorial));
+        second.TapHighlighted(MaskTargetName.CardsWindowSelectorButton);
+        second.RunUntilOpen<CardsWindow>();
+        second.TapHighlighted(MaskTargetName.MortarSelectableCardButton);
+    }
+
+    [Fact]
+    public void A_returning_player_whose_tutorials_are_done_sees_none_of_them()
+    {
+        using var run = HomeTutorialRun.Start(_data.Path, [.. UITutorialAsset.RequestedIds]);
+        run.WinFirstLevel();
+        var battle = run.RunUntilOpen<BattleWindow>();
+        run.AssertNoTutorialFor(120);
+        run.Tap(battle.Rewards.Slots.views[0].pressButton);
+        Assert.NotNull(run.RunUntilOpen<HomePackInfoWindow>());
+    }
+}

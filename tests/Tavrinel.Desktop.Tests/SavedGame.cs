@@ -12,8 +12,19 @@ namespace Tavrinel.Desktop.Tests;
 /// <summary>A data folder whose first level is won, made headless through the real composition: the next launch opens home.</summary>
 public static class SavedGame
 {
+    /// <summary>The home screen's tutorials count as done in <paramref name="dataFolder"/> (a returning player), so a script taps home freely.</summary>
+    public static void FinishHomeTutorials(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var preferences = new Mirelth.Engine.Preferences.FilePreferences(dataFolder, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        foreach (var id in Tavrinel.Proto.AlphaMode.Onboarding.Steps.UITutorialAsset.RequestedIds)
+            preferences.SetInt(id, 1);
+        preferences.Save();
+    }
+
     public static void WinFirstLevel(string dataFolder)
     {
+        FinishHomeTutorials(dataFolder);
         using var host = GameHost.Create(
             new AppOptions { DataFolder = dataFolder, Seed = 7 },
             ModulesHolder.Create(),

@@ -46,6 +46,8 @@ public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFi
         Skip.If(_display.Display is null, _display.Unavailable);
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
+        // The home screen's first-pack tutorial would hold Play: this loop is about battles, so it counts as done.
+        SavedGame.FinishHomeTutorials(data);
         var script = Path.Combine(temp.Path, "battle.script");
         File.WriteAllLines(script, [
             $"steps {StepsPerFrame}", "wait 20", .. Drags(),

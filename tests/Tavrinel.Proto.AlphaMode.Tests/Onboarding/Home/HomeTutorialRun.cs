@@ -1,4 +1,7 @@
 using Mirelth.Core.Saves;
+using Tavrinel.Proto.AlphaMode.Cards;
+using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
+using Tavrinel.Proto.AlphaMode.Tests.Cards.Screens;
 using Tavrinel.Proto.AlphaMode.Onboarding.Bus;
 using Tavrinel.Proto.AlphaMode.Onboarding.Steps;
 using Tavrinel.Proto.AlphaMode.Tests.Onboarding.Overlay;
@@ -64,4 +67,22 @@ public static class HomeTutorialRun
     }
 
     public static bool InLevel(this GameRun run) => run.State == LevelStateType.Started;
+
+    /// <summary>Cannon copies enough for its next level.</summary>
+    public static void GiveCannonCopies(this GameRun run)
+    {
+        var cards = run.Get<PlayerCardsController>();
+        var calculator = run.Get<PlayerCardsDataCalculator>();
+        var cannon = cards.GetPlayerCardBy(CardId.Cannon)!;
+        for (var i = 0; i < 100 && !calculator.HasCardsForUpgrade(cannon); i++)
+            cards.AddCards(CardId.Cannon, 100);
+        Assert.True(calculator.HasCardsForUpgrade(cannon));
+    }
+
+    /// <summary>The level to play next (and the wins before it).</summary>
+    public static void SetLevel(this GameRun run, int level)
+    {
+        var levels = (SaveableComponent<LevelSave>)run.Alpha().Resolve<ILevelProvider>();
+        levels.Deserialize(new LevelSave { Level = level, LevelCompleteAmount = level - 1 });
+    }
 }

@@ -158,4 +158,60 @@ public sealed class HomeTutorialsFlowTests : IDisposable
         run.Tap(battle.Rewards.Slots.views[0].pressButton);
         Assert.NotNull(run.RunUntilOpen<HomePackInfoWindow>());
     }
+
+    [Fact]
+    public void The_first_upgrade_is_shown_on_the_cannon_once_its_copies_and_coins_are_there_and_done_by_upgrading_it()
+    {
+        using var run = HomeTutorialRun.Start(_data.Path, UITutorialAsset.BeforeOpenPackTutorial, UITutorialAsset.AfterOpenPackTutorial,
+            UITutorialAsset.NewCardEquipTutorial);
+        run.WinFirstLevel(() =>
+        {
+            run.GiveCannonCopies();
+            run.SetCoins(100_000);
+        });
+        var cannon = run.Card(CardId.Cannon);
+
+        run.RunUntilTutorial(UITutorialAsset.FirstCardUpgradeTutorial);
+        // The dialog points at the cards tab; the tab is tapped after it.
+        run.TapThroughDialog();
+        run.TapHighlighted(MaskTargetName.CardsWindowSelectorButton);
+        run.RunUntilOpen<CardsWindow>();
+        run.TapHighlighted(MaskTargetName.CannonSelectableCardButton);
+        Assert.Equal(CardId.Cannon, run.RunUntilOpen<CardInfoWindow>().Card?.CardId);
+        run.TapHighlighted(MaskTargetName.CardUpgradePopupButton);
+        Assert.Equal(1, cannon.Level);
+        run.TapHighlighted(MaskTargetName.CloseCardInfoWindowButton);
+        run.RunUntil(() => run.Window<CardInfoWindow>() is null, "the info window closed");
+
+        Assert.True(run.Preferences().HasKey(UITutorialAsset.FirstCardUpgradeTutorial));
+        Assert.Null(TutorialMaskWindow.CurrentTutorial);
+        run.Tap(run.Home().Dock.Buttons.First(b => b.WindowType == nameof(BattleWindow)).Button);
+        run.RunUntilOpen<BattleWindow>();
+        run.AssertNoTutorialFor(30);
+    }
+
+    [Fact]
+    public void The_hero_tutorial_leads_from_the_deck_hero_to_the_heroes_and_their_recruit_button()
+    {
+        using var run = HomeTutorialRun.Start(_data.Path, UITutorialAsset.BeforeOpenPackTutorial, UITutorialAsset.AfterOpenPackTutorial,
+            UITutorialAsset.NewCardEquipTutorial, UITutorialAsset.FirstCardUpgradeTutorial);
+        run.WinFirstLevel(() => run.SetLevel(10));
+        var hero = run.Alpha().Resolve<Tavrinel.Proto.AlphaMode.Hero.PlayerHeroesController>();
+        Assert.True(hero.IsHeroesUnlocked());
+
+        run.RunUntilTutorial(UITutorialAsset.UnlockHeroTutorial);
+        run.TapThroughDialog();
+        run.TapHighlighted(MaskTargetName.CardsWindowSelectorButton);
+        run.RunUntilOpen<CardsWindow>();
+        run.TapHighlighted(MaskTargetName.HeroDeckCardButton);
+        var heroes = run.RunUntilOpen<Tavrinel.Proto.AlphaMode.Hero.Screens.Views.HeroesWindow>();
+        Assert.True(run.Home().Dock.Buttons.First(b => b.WindowType == "HeroesWindow").IsSelected);
+        run.SetShards(100_000);
+        run.SetCoins(100_000);
+        run.TapHighlighted(MaskTargetName.BuyHeroButton);
+
+        Assert.True(run.Preferences().HasKey(UITutorialAsset.UnlockHeroTutorial));
+        Assert.Null(TutorialMaskWindow.CurrentTutorial);
+        Assert.NotNull(heroes);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class TutorialMaskOverlayTests : IDisposable
             run.RunUntil(() => overlay.IsHoleInteractable, "the hole open over the pack slot");
             var window = run.RunUntilOpen<TutorialMaskWindow>();
             Assert.Same(slot.Target, overlay.CurrentMaskTarget);
-            Assert.Equal(new Vector2(320f, 360f), overlay.HoleSize);
+            Assert.Equal(new Vector2(270f, 240f), overlay.HoleSize);
             Assert.Equal("Tap your first pack", overlay.Text);
             Assert.True(overlay.BlocksInput);
 

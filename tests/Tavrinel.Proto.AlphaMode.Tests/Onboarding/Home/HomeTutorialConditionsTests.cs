@@ -1,4 +1,5 @@
 using Mirelth.Core.Saves;
+using Mirelth.Engine.Ui;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
@@ -192,5 +193,51 @@ public sealed class HomeTutorialConditionsTests : IDisposable
         {
             HeroRemoteConfig.Config.hasHeroes = heroes;
         }
+    }
+
+    [Fact]
+    public void The_hero_tutorial_asked_while_the_level_end_board_is_open_waits_until_it_has_closed()
+    {
+        using var run = AtHome(_data.Path);
+        var tutorial = On<UnlockHero>(run);
+        run.Preferences().DeleteKey(UITutorialAsset.UnlockHeroTutorial);
+        run.SetLevel(10);
+        var board = run.Windows.CreateWindow<Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens.LevelEndLeaderboardWindow>();
+        run.Host.RunFrames(2);
+
+        Assert.False(tutorial.ShouldShow());
+        run.AssertNoTutorialFor(30);
+        board.Close();
+        run.RunUntilTutorial(UITutorialAsset.UnlockHeroTutorial);
+    }
+
+    [Fact]
+    public void A_stop_ends_only_its_own_running_tutorial_with_its_key_and_takes_the_tutorial_button_away()
+    {
+        using var run = HomeTutorialRun.Start(_data.Path, UITutorialAsset.AfterOpenPackTutorial, UITutorialAsset.NewCardEquipTutorial,
+            UITutorialAsset.FirstCardUpgradeTutorial, UITutorialAsset.UnlockHeroTutorial);
+        run.WinFirstLevel();
+        run.RunUntilTutorial(UITutorialAsset.BeforeOpenPackTutorial);
+        var first = On<StartOpeningPackTutorial>(run);
+        var upgrade = On<UpgradeCardTutorial>(run);
+        var skip = run.Home().SceneObject.CreateUiChild("SkipTutorial").SceneObject;
+        var otherSkip = run.Home().SceneObject.CreateUiChild("OtherSkip").SceneObject;
+        first.CloseButtonTutorial = skip;
+        upgrade.CloseButtonTutorial = otherSkip;
+        upgrade.Show();
+
+        // Another component's stop: its own button goes, the running tutorial stays.
+        upgrade.StopTutorial();
+        Assert.True(TutorialMaskWindow.IsCurrent(UITutorialAsset.BeforeOpenPackTutorial));
+        run.Host.RunFrames(1);
+        Assert.True(otherSkip.IsDestroyed);
+        Assert.False(skip.IsDestroyed);
+
+        first.StopTutorial();
+        run.Host.RunFrames(1);
+        Assert.Null(TutorialMaskWindow.CurrentTutorial);
+        Assert.True(run.Preferences().HasKey(UITutorialAsset.BeforeOpenPackTutorial));
+        Assert.True(run.Get<StartOpeningPackTutorialSaveable>().WasCompleted);
+        Assert.True(skip.IsDestroyed);
     }
 }

@@ -22,9 +22,12 @@ public static class SavedGame
         preferences.Save();
     }
 
-    public static void WinFirstLevel(string dataFolder)
+    /// <param name="homeTutorials">a new player's home: the first-pack tutorial is left to come (it holds Play, so the
+    /// run ends once it has started rather than once home takes input)</param>
+    public static void WinFirstLevel(string dataFolder, bool homeTutorials = false)
     {
-        FinishHomeTutorials(dataFolder);
+        if (!homeTutorials)
+            FinishHomeTutorials(dataFolder);
         using var host = GameHost.Create(
             new AppOptions { DataFolder = dataFolder, Seed = 7 },
             ModulesHolder.Create(),
@@ -41,8 +44,12 @@ public static class SavedGame
         {
             if (frames++ % 30 == 0 && host.World.FindFirstObjectOfType<LevelCompletingWindow>() is { IsActiveAndEnabled: true, IsClosing: false } end)
                 end.ContinueButton.Click();
-            return HomeScreenProbe.IsInteractive(host.World, input);
+            return homeTutorials
+                ? Tavrinel.Proto.AlphaMode.Onboarding.Bus.TutorialMaskWindow.CurrentTutorial is not null
+                : HomeScreenProbe.IsInteractive(host.World, input);
         });
+        host.Resolve<Mirelth.Core.Saves.ISaveScheduler>().ScheduleSave();
+        host.RunFrames(2);
     }
 
     private static void RunUntil(GameHost host, Func<bool> condition)

@@ -214,4 +214,29 @@ public sealed class HomeTutorialsFlowTests : IDisposable
         Assert.Null(TutorialMaskWindow.CurrentTutorial);
         Assert.NotNull(heroes);
     }
+
+    [Fact]
+    public void The_back_key_skips_a_dialog_but_neither_closes_a_highlighted_window_nor_leaves_home_during_a_step()
+    {
+        using var run = HomeTutorialRun.Start(_data.Path);
+        run.WinFirstLevel();
+        run.RunUntilTutorial(UITutorialAsset.BeforeOpenPackTutorial);
+        run.RunUntilOpen<Tavrinel.Proto.AlphaMode.Onboarding.Dialogs.NarrativeWindow>();
+        run.Keyboard.Tap(Mirelth.Engine.Input.Key.Escape);
+        run.RunUntil(() => run.Overlay().StepIndex == 1, "the dialog skipped");
+
+        run.RunUntil(() => run.Overlay().IsHoleInteractable, "the slot highlighted");
+        run.Keyboard.Tap(Mirelth.Engine.Input.Key.Escape);
+        run.Host.RunFrames(10);
+        Assert.Null(run.Window<Tavrinel.Proto.Screens.QuitConfirmWindow>());
+        run.TapHighlighted(MaskTargetName.FirstPackSlot);
+        var details = run.RunUntilOpen<HomePackInfoWindow>();
+        run.Keyboard.Tap(Mirelth.Engine.Input.Key.Escape);
+        run.Host.RunFrames(10);
+
+        Assert.Same(details, run.Window<HomePackInfoWindow>());
+        Assert.True(TutorialMaskWindow.IsCurrent(UITutorialAsset.BeforeOpenPackTutorial));
+        run.TapHighlighted(MaskTargetName.OpenPackPopupButton);
+        Assert.True(run.Get<HomePacksController>().CurrentHomePacks[0]!.WasStarted);
+    }
 }

@@ -38,6 +38,9 @@ public sealed class HeadlessHome : IDisposable
             NullLoggerFactory.Instance,
             platform: new HostPlatform { Window = window, Renderer = _renderer },
             configure: c => c.Bind<IHttpGetClient>().FromInstance(new Offline()));
+        // A returning player's home: the home tutorials are done and hold nothing.
+        foreach (var id in Tavrinel.Proto.AlphaMode.Onboarding.Steps.UITutorialAsset.RequestedIds)
+            Host.Preferences.SetInt(id, 1);
         FlowScenes.LoadEntry(Host.World);
         _ui = Host.Resolve<UiRenderer>();
         Input = Host.Resolve<UiInput>();

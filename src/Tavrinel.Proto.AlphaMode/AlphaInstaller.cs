@@ -98,6 +98,7 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Onboarding":
                 Container.Install<Onboarding.OnboardingInstaller>();
+                Container.Install<Onboarding.Home.HomeTutorialsInstaller>();
                 break;
             case "Emotes":
                 Container.Install<Emotes.EmotesInstaller>();

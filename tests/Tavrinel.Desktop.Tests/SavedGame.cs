@@ -12,8 +12,22 @@ namespace Tavrinel.Desktop.Tests;
 /// <summary>A data folder whose first level is won, made headless through the real composition: the next launch opens home.</summary>
 public static class SavedGame
 {
-    public static void WinFirstLevel(string dataFolder)
+    /// <summary>The home screen's tutorials count as done in <paramref name="dataFolder"/> (a returning player), so a script taps home freely.</summary>
+    public static void FinishHomeTutorials(string dataFolder)
     {
+        Directory.CreateDirectory(dataFolder);
+        var preferences = new Mirelth.Engine.Preferences.FilePreferences(dataFolder, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        foreach (var id in Tavrinel.Proto.AlphaMode.Onboarding.Steps.UITutorialAsset.RequestedIds)
+            preferences.SetInt(id, 1);
+        preferences.Save();
+    }
+
+    /// <param name="homeTutorials">a new player's home: the first-pack tutorial is left to come (it holds Play, so the
+    /// run ends once it has started rather than once home takes input)</param>
+    public static void WinFirstLevel(string dataFolder, bool homeTutorials = false)
+    {
+        if (!homeTutorials)
+            FinishHomeTutorials(dataFolder);
         using var host = GameHost.Create(
             new AppOptions { DataFolder = dataFolder, Seed = 7 },
             ModulesHolder.Create(),
@@ -30,8 +44,12 @@ public static class SavedGame
         {
             if (frames++ % 30 == 0 && host.World.FindFirstObjectOfType<LevelCompletingWindow>() is { IsActiveAndEnabled: true, IsClosing: false } end)
                 end.ContinueButton.Click();
-            return HomeScreenProbe.IsInteractive(host.World, input);
+            return homeTutorials
+                ? Tavrinel.Proto.AlphaMode.Onboarding.Bus.TutorialMaskWindow.CurrentTutorial is not null
+                : HomeScreenProbe.IsInteractive(host.World, input);
         });
+        host.Resolve<Mirelth.Core.Saves.ISaveScheduler>().ScheduleSave();
+        host.RunFrames(2);
     }
 
     private static void RunUntil(GameHost host, Func<bool> condition)

@@ -7,7 +7,8 @@ namespace Tavrinel.Desktop.Tests;
 /// Battles played in the real window under the virtual screen, the finger a pointer script (<c>--script</c>): hand
 /// cards dragged up onto the field and let go, as a player does with the mouse. A scripted run steps the game a fixed
 /// number of fixed steps a frame (here eight, so a match on the big arenas is drawn in few frames), so the seeded
-/// battle goes the same way on a busy machine as on an idle one.
+/// battle goes the same way on a busy machine as on an idle one. (The window's display is shared by the class's tests,
+/// so the first home tutorial's mouse run is here too.)
 /// </summary>
 public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFixture>
 {
@@ -20,6 +21,11 @@ public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFi
     private const int StepsPerFrame = 8;
     private const string ContinueButton = "270 595";
     private const string PlayButton = "270 715";
+
+    // The first home tutorial's taps, window pixels (y down): anywhere for the dialog, the first pack slot, the pack details' Start.
+    private const string DialogTap = "270 480";
+    private const string FirstSlot = "78 821";
+    private const string StartButton = "172 666";
 
     private readonly VirtualDisplay _display;
 
@@ -46,6 +52,8 @@ public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFi
         Skip.If(_display.Display is null, _display.Unavailable);
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Path, "data");
+        // The home screen's first-pack tutorial would hold Play: this loop is about battles, so it counts as done.
+        SavedGame.FinishHomeTutorials(data);
         var script = Path.Combine(temp.Path, "battle.script");
         File.WriteAllLines(script, [
             $"steps {StepsPerFrame}", "wait 20", .. Drags(),
@@ -89,5 +97,37 @@ public sealed class WindowBattleTests : IClassFixture<WindowSmokeTests.DisplayFi
         Assert.Equal(CommandLine.UsageError, outcome.ExitCode);
         Assert.Contains("line 2", outcome.StandardError);
         Assert.Contains("\"drag\" takes 5 argument(s), not 3", outcome.StandardError);
+    }
+
+    [SkippableFact]
+    /// <summary>The first home tutorial with the mouse: the dialog tapped through, then the highlighted slot and Start.</summary>
+    public void A_new_players_first_pack_is_started_through_the_tutorial_with_the_mouse()
+    {
+        Skip.If(_display.Display is null, _display.Unavailable);
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        SavedGame.WinFirstLevel(data, homeTutorials: true);
+        var script = Path.Combine(temp.Path, "tutorial.script");
+        File.WriteAllLines(script, [
+            "wait 240",
+            .. Enumerable.Repeat(new[] { "tap " + DialogTap, "wait 40" }, 4).SelectMany(l => l),
+            "wait 90", "screenshot slot.png",
+            // Play lies outside the hole: this tap must not start a battle.
+            "tap " + PlayButton, "wait 30",
+            "tap " + FirstSlot, "wait 90",
+            "tap " + StartButton, "wait 90", "quit",
+        ]);
+
+        var outcome = GameProcess.Run(["--script", script, "--frames", "3000", "--data-dir", data], _display.Display, timeoutMs: 120_000);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}\n{outcome.StandardError}");
+        var preferences = File.ReadAllText(Path.Combine(data, "preferences.json"));
+        Assert.Matches("\"BeforeOpenPackTutorial\"\\s*:\\s*1", preferences);
+        var log = File.ReadAllText(Path.Combine(data, "tavrinel.log"));
+        Assert.DoesNotContain("Can't find mask target", log);
+        // Only level 1 was ever started: the tap on Play under the dim did nothing.
+        Assert.Equal(1, File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Count(l => l.Contains("\"game_started\"", StringComparison.Ordinal)));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(temp.Path, "slot.png")), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
     }
 }

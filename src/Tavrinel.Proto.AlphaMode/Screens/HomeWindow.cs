@@ -78,5 +78,6 @@ public sealed class HomeWindow : Shared.HomeWindow
         Dock = WindowsSelector.Build(root, DockTabs, DockHeight);
         FreeGemsBadge = Shop.Offers.Views.FreeGemsSelectorBadgeView.Attach(Dock);
         WheelButton = Rewards.Wheel.Views.RouletteHomeButton.Build(root, new Vector2(0.11f, 0.38f));
+        Onboarding.Home.HomeTutorialScreens.AddHomeTutorials(root);
     }
 }

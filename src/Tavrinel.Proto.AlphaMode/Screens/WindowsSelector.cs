@@ -132,7 +132,17 @@ public sealed class WindowSelectButton : Component
             Select();
         if (isLocked)
             SetLockedState(unlockLevel);
+        // A locked tab is no tutorial's target: a tutorial that needs it is skipped rather than stuck.
+        if (TutorialTargetOf(windowType) is { } target)
+            Onboarding.Home.TutorialMarks.Mark(SceneObject, target).Enabled = !isLocked;
     }
+
+    public static Onboarding.Steps.MaskTargetName? TutorialTargetOf(string windowType) => windowType switch
+    {
+        "CardsWindow" => Onboarding.Steps.MaskTargetName.CardsWindowSelectorButton,
+        nameof(BattleWindow) => Onboarding.Steps.MaskTargetName.HomeWindowSelectorButton,
+        _ => null,
+    };
 
     public void Select()
     {

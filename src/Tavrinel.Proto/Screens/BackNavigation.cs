@@ -14,7 +14,8 @@ namespace Tavrinel.Proto.Screens;
 /// The back key (Escape on the desktop) goes one step back, checked once a frame. In order: an open debug panel
 /// closes; otherwise the top window of the current mode (the last opened, the currency bar aside) decides: the quit
 /// question closes (the player stays), the home screen asks whether to quit (<see cref="QuitConfirmWindow"/>), the
-/// level screen leaves the level in play for the home screen, any other window or popup closes.
+/// level screen leaves the level in play for the home screen, any other window or popup closes. While an open window
+/// holds the key (<see cref="IHoldsBackKey"/>: a guided tutorial step waiting for its tap), it does nothing.
 /// </summary>
 public sealed class BackNavigation(IKeyboard keyboard, GameModesController gameModesController, SceneWorld world, ILogger<BackNavigation> logger)
     : ITickable
@@ -39,6 +40,11 @@ public sealed class BackNavigation(IKeyboard keyboard, GameModesController gameM
             return;
         var mode = gameModesController.CurrentMode;
         var windows = mode.ContextHolder.Container.Resolve<WindowCreator>();
+        foreach (var open in windows.CurrentWindows)
+        {
+            if (open is IHoldsBackKey { HoldsBackKey: true } && !open.IsClosing)
+                return;
+        }
         switch (TopWindow(windows))
         {
             case null:
@@ -67,4 +73,10 @@ public sealed class BackNavigation(IKeyboard keyboard, GameModesController gameM
         }
         return null;
     }
+}
+
+/// <summary>A window that, while <see cref="HoldsBackKey"/>, keeps the back key from closing or leaving anything.</summary>
+public interface IHoldsBackKey
+{
+    bool HoldsBackKey { get; }
 }

@@ -23,7 +23,7 @@ public sealed class TutorialStepDataTests : IDisposable
         Assert.Null(assets.TryGet("beforeopenpacktutorial"));
         var after = assets.TryGet(UITutorialAsset.AfterOpenPackTutorial)!;
         Assert.Equal(UITutorialAsset.NewCardEquipTutorial, after.NextTutorialName);
-        Assert.Equal(UITutorialInteractionType.WaitForManualStep, after.TutorialSteps[0].UITutorialInteractionType);
+        Assert.Equal(UITutorialInteractionType.WaitForManualStep, after.TutorialSteps[^1].UITutorialInteractionType);
         Assert.False(assets.TryGet(UITutorialAsset.UnlockHeroTutorial)!.HasNextTutorial);
         var scroll = assets.TryGet(UITutorialAsset.NewCardEquipTutorial)!.TutorialSteps.Single(s => s.UITutorialInteractionType == UITutorialInteractionType.Scroll_And_Tap);
         Assert.Equal((ScrollRectTargetName.GoldUpgradesRect, 1f), (scroll.ScrollRectTargetName, scroll.TargetScrollRectPosition));

@@ -19,14 +19,16 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 /// The whole game, headless: the real module list over the shipped assets, a data folder of the test's, no
 /// network, a scripted pointer and keyboard. The run begins at the entry scene, as the executable's does. With
 /// <c>idleBot</c> the card battle's opponent keeps still (tests about one product, the clock or the screens); a
-/// <c>time</c> stands for the device clock (the server clock falls back to it, as no time service answers).
+/// <c>time</c> stands for the device clock (the server clock falls back to it, as no time service answers). The home
+/// screen's tutorials count as done (a returning player) unless <c>homeTutorials</c> asks for them, so tests about
+/// other screens tap them freely.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
     public const int FrameLimit = 2000;
 
     public GameRun(string dataFolder, bool debug = false, LogLines? logs = null, Action<DiContainer>? configure = null, bool idleBot = false,
-        TimeProvider? time = null, IHttpGetClient? http = null)
+        TimeProvider? time = null, IHttpGetClient? http = null, bool homeTutorials = false)
     {
         Logs = logs ?? new LogLines();
         Pointer = new ScriptedPointer();
@@ -53,6 +55,11 @@ public sealed class GameRun : IDisposable
                 c.Bind<IHttpGetClient>().FromInstance(http ?? Http);
                 configure?.Invoke(c);
             });
+        if (!homeTutorials)
+        {
+            foreach (var id in Tavrinel.Proto.AlphaMode.Onboarding.Steps.UITutorialAsset.RequestedIds)
+                Host.Preferences.SetInt(id, 1);
+        }
         if (idleBot)
             Host.Resolve<ModeContextHolderProvider>().GetBy(GameModeType.Alpha).Container.Resolve<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>().IsIdle = true;
         FlowScenes.LoadEntry(Host.World);

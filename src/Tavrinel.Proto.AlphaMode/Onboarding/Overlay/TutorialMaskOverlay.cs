@@ -35,6 +35,9 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
     public const float FadeDelay = 0.5f;
     public const float ScrollDuration = 0.5f;
 
+    /// <summary>Real seconds a step waits for its controls to appear (a window opened by the last tap is still fading in) before it gives up.</summary>
+    public const float TargetWaitSeconds = 1.5f;
+
     private readonly IReadOnlyList<UITutorialAsset> _tutorials;
     private readonly IPreferences _preferences;
     private readonly NarrativeManager _narrative;
@@ -49,6 +52,7 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
     private float _shownFor;
     private float _scrollFrom;
     private float _scrollElapsed = -1f;
+    private float _targetWait = -1f;
     private bool _attached;
 
     public TutorialMaskOverlay(UITutorialAssets tutorials, IPreferences preferences, NarrativeManager narrative, IGameTime time, ILogger<TutorialMaskOverlay> logger)
@@ -298,15 +302,12 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
                 ClearTutorialTargets();
                 var mask = LastLive(_maskTargets, t => t.TargetName == step.MaskTargetName);
                 var scroll = LastLive(_scrollTargets, t => t.TargetName == step.ScrollRectTargetName);
-                if (mask is null)
-                    _logger.LogError(MaskTargetNotFound, step.MaskTargetName);
-                if (scroll is null)
-                    _logger.LogError(ScrollTargetNotFound, step.ScrollRectTargetName);
                 if (mask is null || scroll is null)
                 {
-                    CompleteCurrentTutorial(true);
+                    WaitForTargets();
                     return;
                 }
+                _targetWait = -1f;
                 CurrentScrollRectTarget = scroll;
                 _scrollFrom = scroll.ScrollView?.NormalizedPosition.Y ?? 0f;
                 _scrollElapsed = 0f;
@@ -339,11 +340,30 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
         ClearTutorialTargets();
         var target = LastLive(_maskTargets, t => t.TargetName == step.MaskTargetName);
         if (target is null)
-        {
-            _logger.LogError(MaskTargetNotFound, step.MaskTargetName);
-            CompleteCurrentTutorial(true);
-        }
+            WaitForTargets();
+        else
+            _targetWait = -1f;
         return target;
+    }
+
+    // A control the step needs is not there yet: the step waits (the screen blocked) for up to TargetWaitSeconds.
+    private void WaitForTargets()
+    {
+        if (_targetWait < 0f)
+            _targetWait = 0f;
+        BlocksInput = true;
+    }
+
+    private void GiveUpWaiting(UITutorialStep step)
+    {
+        _targetWait = -1f;
+        var mask = LastLive(_maskTargets, t => t.TargetName == step.MaskTargetName);
+        if (mask is null)
+            _logger.LogError(MaskTargetNotFound, step.MaskTargetName);
+        if (step.UITutorialInteractionType == UITutorialInteractionType.Scroll_And_Tap
+            && LastLive(_scrollTargets, t => t.TargetName == step.ScrollRectTargetName) is null)
+            _logger.LogError(ScrollTargetNotFound, step.ScrollRectTargetName);
+        CompleteCurrentTutorial(true);
     }
 
     private static T? LastLive<T>(List<T> targets, Func<T, bool> match) where T : Mirelth.Engine.Scenes.Component
@@ -391,6 +411,7 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
         StepIndex++;
         ResetMask();
         IsMaskShown = false;
+        _targetWait = -1f;
         _scrollElapsed = -1f;
         CurrentScrollRectTarget = null;
         if (CurrentMaskTarget is { } previous)
@@ -452,6 +473,7 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
         }
         CurrentScrollRectTarget = null;
         _scrollElapsed = -1f;
+        _targetWait = -1f;
         StepIndex = 0;
         BlocksInput = false;
         ResetMask();
@@ -477,6 +499,20 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
         if (realSeconds < 0f || !float.IsFinite(realSeconds))
             realSeconds = 0f;
         LastRealDelta = realSeconds;
+        if (_targetWait >= 0f && CurrentStep is { } waiting)
+        {
+            _targetWait += realSeconds;
+            var timedOut = _targetWait >= TargetWaitSeconds;
+            Enqueue(() =>
+            {
+                if (_targetWait < 0f || !ReferenceEquals(CurrentStep, waiting))
+                    return;
+                SetUpTutorialStep();
+                if (timedOut && _targetWait >= 0f && ReferenceEquals(CurrentStep, waiting))
+                    GiveUpWaiting(waiting);
+            });
+            return;
+        }
         if (CurrentMaskTarget is { } target && (target.IsDestroyed || !target.IsActiveAndEnabled))
         {
             _logger.LogError(MaskTargetLost, target.TargetName);

@@ -12,7 +12,7 @@ namespace Tavrinel.Proto.AlphaMode.Onboarding.Bus;
 /// transparent blocker that swallows touches outside the hole on dimmed steps. A tap in the hole goes to the overlay,
 /// which passes it on to the control. It stays above the game's windows, but under a dialog.
 /// </summary>
-public partial class TutorialMaskWindow
+public partial class TutorialMaskWindow : IHoldsBackKey
 {
     public const string TemplateName = nameof(TutorialMaskWindow);
 
@@ -33,6 +33,9 @@ public partial class TutorialMaskWindow
     private float _clock;
 
     public override bool IsPopup => true;
+
+    /// <summary>While a step blocks the screen the back key waits too: the step ends only by doing what it shows.</summary>
+    public bool HoldsBackKey => Overlay is { BlocksInput: true, CurrentTutorial: not null };
 
     public TutorialMaskOverlay? Overlay { get; private set; }
 

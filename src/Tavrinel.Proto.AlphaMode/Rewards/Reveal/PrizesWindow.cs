@@ -130,6 +130,7 @@ public sealed class PrizesWindow : Window
         }
         Pack = pack;
         Prizes = prizes;
+        _tutorialStepped = false;
         _tweens = new Tween?[prizes.Count];
         _packIconImage.Texture = Textures.Load(pack.PackConfig.icon);
         _packIconImage.Color = Vector4.One;
@@ -227,12 +228,25 @@ public sealed class PrizesWindow : Window
     {
         if (IsClosing)
             return;
+        // Closed another way (the back key) while the collect-pack tutorial waits for it: it moves on all the same.
+        if (Onboarding.Bus.TutorialMaskWindow.IsCurrent(Onboarding.Steps.UITutorialAsset.AfterOpenPackTutorial))
+            StepTutorialForward();
         if (_hiddenBar is { } bar && Windows.TryGetWindow<ResourcesWindow>() == bar)
             bar.Show();
         _hiddenBar = null;
         FlyCurrencies();
         base.Close();
     }
+
+    private void StepTutorialForward()
+    {
+        if (_tutorialStepped)
+            return;
+        _tutorialStepped = true;
+        Onboarding.Bus.TutorialMaskWindow.RequestManualStepForward();
+    }
+
+    private bool _tutorialStepped;
 
     // The currencies of the summary fly to their counters (those the bar shows; the others end their flight at once).
     private void FlyCurrencies()
@@ -275,6 +289,9 @@ public sealed class PrizesWindow : Window
             _closeAttachIn -= Time.UnscaledDeltaTime;
             if (_closeAttachIn < 0f)
             {
+                // The collect-pack tutorial waits for the closing tap; it runs before the close.
+                if (Onboarding.Bus.TutorialMaskWindow.IsCurrent(Onboarding.Steps.UITutorialAsset.AfterOpenPackTutorial))
+                    _nextActions += StepTutorialForward;
                 showedFinalTotalRewards = true;
                 _nextActions += Close;
                 UpdateTexts();
@@ -335,6 +352,7 @@ public sealed class PrizesWindow : Window
     {
         var backdrop = ScreenParts.AddBackdrop(root, ScreenParts.Colour(8, 12, 26, 235));
         nextButton = backdrop.SceneObject.AddComponent<UiButton>();
+        Onboarding.Home.TutorialMarks.Mark(nextButton.SceneObject, Onboarding.Steps.MaskTargetName.PrizesNextRewardButton);
         PackNameLabel = ScreenParts.AddLabel(root, "PackName", "", new Vector2(0.5f, 0.9f), 80f, BattleUiStyle.Gold);
         _packIconImage = BattleUiStyle.Image(root, "PackIcon", Vector4.One, new Vector2(0.5f, 0.22f), new Vector2(320f, 400f));
         _revealedCardFrame = root.CreateUiChild("RevealedCardFrame").Place(new Vector2(0.5f, 0.6f), RevealSize, pivot: new Vector2(0.5f, 0.5f)).SceneObject;

@@ -39,7 +39,7 @@ public sealed class TutorialMaskOverlayTests : IDisposable
             run.RunUntil(() => overlay.IsHoleInteractable, "the hole open over the pack slot");
             var window = run.RunUntilOpen<TutorialMaskWindow>();
             Assert.Same(slot.Target, overlay.CurrentMaskTarget);
-            Assert.Equal(new Vector2(320f, 360f), overlay.HoleSize);
+            Assert.Equal(new Vector2(270f, 240f), overlay.HoleSize);
             Assert.Equal("Tap your first pack", overlay.Text);
             Assert.True(overlay.BlocksInput);
 
@@ -77,21 +77,22 @@ public sealed class TutorialMaskOverlayTests : IDisposable
     {
         using var run = TutorialRun.Start(_data.Path);
         run.Preferences().SetInt(UITutorialAsset.NewCardEquipTutorial, 1);
-        var next = run.AddControl(new Vector2(0.5f, 0.4f), MaskTargetName.PrizesNextRewardButton).Counted();
+        var slot = run.AddControl(new Vector2(0.5f, 0.4f), MaskTargetName.FirstPackSlot).Counted();
         var cards = run.AddControl(new Vector2(0.5f, 0.2f), MaskTargetName.CardsWindowSelectorButton);
         var overlay = run.Overlay();
 
         TutorialMaskWindow.RequestManualStepForward();
         TutorialMaskWindow.RequestStartTutorial(UITutorialAsset.AfterOpenPackTutorial, false);
+        Assert.Same(slot.Target, overlay.CurrentMaskTarget);
+        run.RunUntil(() => overlay.IsHoleInteractable, "the hole open");
+        run.Tap(run.RunUntilOpen<TutorialMaskWindow>().HoleButton);
+        Assert.Equal(1, slot.Clicks);
         Assert.Equal(UITutorialInteractionType.WaitForManualStep, overlay.CurrentStep?.UITutorialInteractionType);
         Assert.False(overlay.BlocksInput);
 
         TutorialMaskWindow.RequestManualStepForward();
-        Assert.Same(next.Target, overlay.CurrentMaskTarget);
-        run.RunUntil(() => overlay.IsHoleInteractable, "the hole open");
-        run.Tap(run.RunUntilOpen<TutorialMaskWindow>().HoleButton);
 
-        Assert.Equal(1, next.Clicks);
+        Assert.True(run.Preferences().HasKey(UITutorialAsset.AfterOpenPackTutorial));
         Assert.Equal(UITutorialAsset.NewCardEquipTutorial, TutorialMaskWindow.CurrentTutorial?.Name);
         Assert.Same(cards.Target, overlay.CurrentMaskTarget);
     }
@@ -103,7 +104,10 @@ public sealed class TutorialMaskOverlayTests : IDisposable
         var elsewhere = run.AddControl(new Vector2(0.5f, 0.5f)).Counted();
 
         TutorialMaskWindow.RequestStartTutorial(UITutorialAsset.NewCardEquipTutorial, false);
-        run.Host.RunFrames(3);
+        // The step waits a moment for its control (a window opened by the last tap may still be coming), then gives up.
+        Assert.True(run.Overlay().BlocksInput);
+        run.RunUntil(() => TutorialMaskWindow.CurrentTutorial is null, "the tutorial given up");
+        run.Host.RunFrames(2);
 
         Assert.Contains(run.Logs.At(LogLevel.Error), line => line.Contains("Can't find mask target CardsWindowSelectorButton! Current tutorial completed."));
         Assert.Null(TutorialMaskWindow.CurrentTutorial);
@@ -205,14 +209,15 @@ public sealed class TutorialMaskOverlayTests : IDisposable
     {
         // Before any game runs in this test, nothing handles requests: the bus keeps this one.
         TutorialMaskWindow.DetachOverlay();
-        TutorialMaskWindow.RequestStartTutorial(UITutorialAsset.AfterOpenPackTutorial, false);
+        TutorialMaskWindow.RequestStartTutorial(UITutorialAsset.BeforeOpenPackTutorial, false);
         Assert.Single(TutorialMaskWindow.PendingStartRequests);
 
-        using var run = new GameRun(_data.Path, idleBot: true);
+        using var run = new GameRun(_data.Path, idleBot: true, homeTutorials: true);
         run.RunUntil(() => run.Modes.HasCurrentMode, "a mode");
         run.Host.RunFrames(2);
 
-        Assert.Equal(UITutorialAsset.AfterOpenPackTutorial, TutorialMaskWindow.CurrentTutorial?.Name);
+        // It ran: it is on screen still, or it already gave up on its pack slot (no home screen in level 1) and completed.
+        Assert.True(TutorialMaskWindow.IsCurrent(UITutorialAsset.BeforeOpenPackTutorial) || run.Preferences().HasKey(UITutorialAsset.BeforeOpenPackTutorial));
         Assert.Empty(TutorialMaskWindow.PendingStartRequests);
     }
 
@@ -245,7 +250,9 @@ public sealed class TutorialMaskOverlayTests : IDisposable
 
         run.TapThroughDialog();
         Assert.Equal(1, overlay.StepIndex);
-        Assert.Same(cannon.Target, overlay.CurrentMaskTarget);
+        // The dialog only pointed at the tab; now it is to be tapped, before the Cannon.
+        Assert.Same(cards.Target, overlay.CurrentMaskTarget);
+        Assert.NotSame(cannon.Target, overlay.CurrentMaskTarget);
         Assert.Equal(0, cards.Clicks);
     }
 
@@ -254,19 +261,16 @@ public sealed class TutorialMaskOverlayTests : IDisposable
     {
         using var run = TutorialRun.Start(_data.Path);
         run.AddControl(new Vector2(0.5f, 0.3f), MaskTargetName.CardsWindowSelectorButton);
-        run.AddControl(new Vector2(0.2f, 0.3f), MaskTargetName.MortarSelectableCardButton);
-        run.AddControl(new Vector2(0.8f, 0.3f), MaskTargetName.CardUseButton);
-        var swap = run.AddControl(new Vector2(0.5f, 0.9f), MaskTargetName.SelectableCardToSwapButton);
+        var newCard = run.AddControl(new Vector2(0.5f, 0.9f), MaskTargetName.MortarSelectableCardButton);
         var list = run.AddControl(new Vector2(0.5f, 0.4f));
         list.Button.SceneObject.AddComponent<Mirelth.Engine.Ui.ScrollView>();
         list.Button.SceneObject.AddComponent<TutorialScrollRectTarget>().TargetName = ScrollRectTargetName.GoldUpgradesRect;
         var overlay = run.Overlay();
 
         TutorialMaskWindow.RequestStartTutorial(UITutorialAsset.NewCardEquipTutorial, false);
-        for (var i = 0; i < 3; i++)
-            TutorialMaskWindow.RequestManualStepForward();
+        TutorialMaskWindow.RequestManualStepForward();
         Assert.Equal(UITutorialInteractionType.Scroll_And_Tap, overlay.CurrentStep?.UITutorialInteractionType);
-        Assert.Same(swap.Target, overlay.CurrentMaskTarget);
+        Assert.Same(newCard.Target, overlay.CurrentMaskTarget);
         run.RunUntil(() => overlay.IsHoleInteractable, "the hole open");
         run.Host.RunFrames(1);
 

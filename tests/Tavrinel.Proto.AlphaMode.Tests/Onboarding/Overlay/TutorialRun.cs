@@ -16,7 +16,7 @@ public static class TutorialRun
     public static GameRun Start(string dataFolder)
     {
         TutorialMaskWindow.ClearPendingRequests();
-        var run = new GameRun(dataFolder, idleBot: true);
+        var run = new GameRun(dataFolder, idleBot: true, homeTutorials: true);
         run.RunUntil(() => run.Startup.Stage == StartupStage.Finished && run.Modes.HasCurrentMode && run.Windows.CurrentWindows.Count > 0, "started");
         run.Host.RunFrames(2);
         return run;

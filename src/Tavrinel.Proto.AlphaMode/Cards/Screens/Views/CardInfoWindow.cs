@@ -215,6 +215,9 @@ public sealed class CardInfoWindow : Window
         UseButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 130f);
         CloseButton = ScreenParts.AddButton(panel, "Close", "X", new Vector2(1f, 1f), new Vector2(100f, 100f), BattleUiStyle.RedDark);
         CloseButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-60f, -60f);
+        Onboarding.Home.TutorialMarks.Mark(UpgradeButton.SceneObject, Onboarding.Steps.MaskTargetName.CardUpgradePopupButton);
+        Onboarding.Home.TutorialMarks.Mark(UseButton.SceneObject, Onboarding.Steps.MaskTargetName.CardUseButton);
+        Onboarding.Home.TutorialMarks.Mark(CloseButton.SceneObject, Onboarding.Steps.MaskTargetName.CloseCardInfoWindowButton);
     }
 
     private static UiText Text(SceneObject parent, string name, float size, Vector2 topLeft, Vector2 rectSize)

@@ -189,7 +189,28 @@ public sealed class CardsWindow : Window, IHomeScreenTab
             y += height + 10f;
         }
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, y + 40f);
+        MarkTutorialTiles();
     }
+
+    /// <summary>The tile of the card a new-card tutorial puts into the deck: a new owned card outside the deck, else the first owned one.</summary>
+    public CardFaceView? CardToEquipTile =>
+        _tiles.FirstOrDefault(t => t.Card is { } c && Calculator.IsUnlocked(c) && States.For(c, false).ShowsNewBadge)
+        ?? _tiles.FirstOrDefault(t => t.Card is { } c && Calculator.IsUnlocked(c));
+
+    // The tutorials' marks: the Cannon wherever it is, the card to put into the deck, and the deck card it replaces.
+    private void MarkTutorialTiles()
+    {
+        if (_deckTiles.Concat(_tiles).FirstOrDefault(t => t.Card?.CardId == CardId.Cannon) is { } cannon)
+            Onboarding.Home.TutorialMarks.Mark(cannon.Button.SceneObject, Onboarding.Steps.MaskTargetName.CannonSelectableCardButton);
+        if (CardToEquipTile is { } equip)
+            Onboarding.Home.TutorialMarks.Mark(equip.Button.SceneObject, Onboarding.Steps.MaskTargetName.MortarSelectableCardButton);
+        if (_deckTiles.Count > 0)
+            Onboarding.Home.TutorialMarks.Mark(_deckTiles[0].Button.SceneObject, Onboarding.Steps.MaskTargetName.SelectableCardToSwapButton);
+    }
+
+    /// <summary>The deck's hero leads to the heroes tab.</summary>
+    public void OpenHeroesTab() =>
+        Windows.TryGetWindow<HomeWindow>()?.Dock.Buttons.FirstOrDefault(b => b.WindowType == "HeroesWindow")?.Select();
 
     private string TypeTitle(CardType type)
     {
@@ -261,6 +282,7 @@ public sealed class CardsWindow : Window, IHomeScreenTab
         viewport.SceneObject.AddComponent<RectMask>();
         Scroll = viewport.SceneObject.AddComponent<ScrollView>();
         Scroll.Viewport = viewport;
+        viewport.SceneObject.AddComponent<Onboarding.Bus.TutorialScrollRectTarget>().TargetName = Onboarding.Steps.ScrollRectTargetName.GoldUpgradesRect;
         Content = viewport.SceneObject.CreateUiChild("Content");
         Content.AnchorMin = new Vector2(0f, 1f);
         Content.AnchorMax = Vector2.One;
@@ -279,6 +301,8 @@ public sealed class CardsWindow : Window, IHomeScreenTab
             new Vector2(-220f, -30f));
         DeckRow = deck.CreateUiChild("DeckRow").Stretch().SceneObject;
         HeroTile = Hero.Screens.Views.HeroTileView.Build(DeckRow, "HeroTile", DeckTileSize, new Vector2(12f, -60f));
+        HeroTile.Button.Clicked += OpenHeroesTab;
+        Onboarding.Home.TutorialMarks.Mark(HeroTile.Button.SceneObject, Onboarding.Steps.MaskTargetName.HeroDeckCardButton);
         Hint = BattleUiStyle.Label(deck, "Hint", SwapHint, 34f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0f), new Vector2(1000f, 50f), new Vector2(0f, 34f));
         Hint.SceneObject.SetActive(false);
     }

@@ -225,6 +225,8 @@ public sealed class HeroesWindow : Window, IHomeScreenTab
         UpgradePrice = upgradePrice;
         UseButton = ScreenParts.AddButton(details, "Use", "Use", new Vector2(0.75f, 0f), new Vector2(380f, 150f), BattleUiStyle.Blue);
         UseButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 100f);
+        Onboarding.Home.TutorialMarks.Mark(BuyButton.SceneObject, Onboarding.Steps.MaskTargetName.BuyHeroButton);
+        Onboarding.Home.TutorialMarks.Mark(PreviewButton.SceneObject, Onboarding.Steps.MaskTargetName.HeroInfoButton);
         MissingLabel.SceneObject.SetActive(false);
     }
 

@@ -195,6 +195,7 @@ public sealed class HomePackInfoWindow : Window
         totalTimeLabel = BattleUiStyle.Label(panel, "TotalTime", "", 48f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.33f), new Vector2(900f, 60f));
         startOpening = panel.CreateUiChild("StartOpening").Stretch().SceneObject;
         startButton = ScreenParts.AddButton(startOpening, "StartButton", StartText, new Vector2(0.3f, 0.2f), new Vector2(400f, 140f), ScreenParts.PlayColour);
+        Onboarding.Home.TutorialMarks.Mark(startButton.SceneObject, Onboarding.Steps.MaskTargetName.OpenPackPopupButton);
 
         finishNowLine = panel.CreateUiChild("FinishNowLine").Stretch().SceneObject;
         finishNowButton = ScreenParts.AddButton(finishNowLine, "FinishNowButton", "", new Vector2(0.72f, 0.2f), new Vector2(360f, 140f), ScreenParts.WinColour);

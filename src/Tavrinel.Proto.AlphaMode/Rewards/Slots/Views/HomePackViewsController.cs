@@ -91,6 +91,7 @@ public sealed class HomePackViewsController : Component
             var x = (slotSize.X / 2f + i * (slotSize.X + gap)) / width;
             controller.views.Add(HomePackHolderView.Build(row, "Slot" + i, new Vector2(x, 0.5f), slotSize));
         }
+        Onboarding.Home.TutorialMarks.Mark(controller.views[0].pressButton.SceneObject, Onboarding.Steps.MaskTargetName.FirstPackSlot);
         return controller;
     }
 }

@@ -58,6 +58,9 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     /// <summary>Opens the emote collection.</summary>
     public UiButton EmotesButton { get; private set; } = null!;
 
+    /// <summary>Opens the options popup.</summary>
+    public UiButton SettingsButton { get; private set; } = null!;
+
     public UiText LevelLabel { get; private set; } = null!;
 
     public UiText TrophiesLabel { get; private set; } = null!;
@@ -74,12 +77,15 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     public void OpenEmotes() => Windows.CreateWindow<Emotes.Collection.EmoteCollectionWindow>();
 
+    public void ShowSettings() => Windows.CreateWindow<SettingsWindow>();
+
     public void Play() => StartRoutine().Forget(Logger, "Starting a battle from the home screen");
 
     protected override void Start()
     {
         PlayButton.Clicked += Play;
         EmotesButton.Clicked += OpenEmotes;
+        SettingsButton.Clicked += ShowSettings;
         Refresh();
     }
 
@@ -96,6 +102,8 @@ public sealed class BattleWindow : Window, IHomeScreenTab
             PlayButton.Clicked -= Play;
         if (EmotesButton is not null)
             EmotesButton.Clicked -= OpenEmotes;
+        if (SettingsButton is not null)
+            SettingsButton.Clicked -= ShowSettings;
         base.OnDestroy();
     }
 
@@ -148,6 +156,8 @@ public sealed class BattleWindow : Window, IHomeScreenTab
             ScreenParts.WinColour, ScreenParts.PlaySound);
         Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.74f, 0.068f);
         EmotesButton = ScreenParts.AddButton(area, "EmotesButton", "Emotes", new Vector2(0.86f, 0.35f), new Vector2(220f, 100f), ScreenParts.PlayColour);
+        SettingsButton = ScreenParts.AddButton(area, "SettingsButton", SettingsWindow.Title, new Vector2(0.14f, 0.935f), new Vector2(240f, 100f),
+            ScreenParts.PlayColour);
         Diorama = Dioramas.Views.DioramaHomeWidget.Build(area, new Vector2(0.87f, 0.935f), new Vector2(250f, 270f));
     }
 }

@@ -245,5 +245,6 @@ public sealed class AlphaScreens
         Rewards.Wheel.Views.RouletteRewardWindow.Template(),
         Shop.Popup.NotEnoughCurrencyPopup.Template(),
         Emotes.Collection.EmoteCollectionWindow.Template(),
+        SettingsWindow.Template(),
     ];
 }

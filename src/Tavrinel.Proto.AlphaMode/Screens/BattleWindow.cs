@@ -7,7 +7,9 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Ui;
+using Mirelth.Core.Currencies;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens;
 using Tavrinel.Proto.AlphaMode.Progression.Leagues;
 using Tavrinel.Proto.AlphaMode.Progression.Trophies;
 using Tavrinel.Proto.Levels;
@@ -19,12 +21,20 @@ namespace Tavrinel.Proto.AlphaMode.Screens;
 /// The battle tab of the home screen: the level to play, the trophies and league, and Play. Play stops the music;
 /// during the training (fewer than three wins) it starts the level at once, later it first shows the opponent
 /// search (the currency bar hidden meanwhile), and a cancelled search leaves everything as before.
+/// After a win that moved trophies the label starts at the count before the match; once the pack track has played
+/// and the level-end leaderboard is closed, the won trophies fly from Play to the label one by one (0.1 s apart) and
+/// it counts up one per landed icon to the new count.
 /// </summary>
 public sealed class BattleWindow : Window, IHomeScreenTab
 {
     public const string TemplateName = "Alpha." + nameof(BattleWindow);
 
+    public const float DelayBetweenTrophies = 0.1f;
+    public const float TrophyPunch = 0.25f;
+
     private bool _starting;
+    private bool _trophyFlightPending;
+    private int _trophiesShown;
 
     [Inject]
     private ILevelStateController LevelStateController { get; set; } = null!;
@@ -54,6 +64,9 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     private ILogger<BattleWindow> Logger { get; set; } = null!;
 
     public UiButton PlayButton { get; private set; } = null!;
+
+    /// <summary>True from the opening after a win that moved trophies until the won trophies start to fly.</summary>
+    public bool TrophyFlightPending => _trophyFlightPending;
 
     /// <summary>Opens the emote collection.</summary>
     public UiButton EmotesButton { get; private set; } = null!;
@@ -107,15 +120,49 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         base.OnDestroy();
     }
 
+    protected override void Update()
+    {
+        if (!_trophyFlightPending || !Rewards.TrackFinished || Windows.TryGetWindow<LevelEndLeaderboardWindow>() is { IsClosing: false })
+            return;
+        _trophyFlightPending = false;
+        var earned = Trophies.LastEarnedTrophies;
+        var step = Math.Sign(earned);
+        var flight = Windows.CreateWindow<Rewards.FlyingIcons.FlyingUIAnimationWindow>();
+        flight.OnAnimationFinished += ShowTrophies;
+        var start = PlayButton.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+        flight.StartSequenceAnimation(CurrencyIds.Trophy, start, Math.Abs(earned), DelayBetweenTrophies, () =>
+        {
+            _trophiesShown += step;
+            if (!SceneObject.IsDestroyed)
+                TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
+        }, punchScalePower: TrophyPunch, targetOverride: TrophiesLabel.RectTransform);
+    }
+
     private void Refresh()
     {
         if (LevelLabel is null)
             return;
         LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, Tavrinel.Proto.Screens.HomeWindow.LevelFormat, LevelProvider.CurrentLevelNumber);
         if (Trophies.NeedToAnimateTrophies)
+        {
             Trophies.NeedToAnimateTrophies = false;
-        TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
+            if (Trophies.LastEarnedTrophies != 0)
+            {
+                _trophyFlightPending = true;
+                _trophiesShown = Trophies.PlayerTrophies - Trophies.LastEarnedTrophies;
+            }
+        }
+        if (_trophyFlightPending)
+            TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
+        else
+            ShowTrophies();
         LeagueLabel.Text = Localization.Translate(Leagues.CurrentLeague.name);
+    }
+
+    private void ShowTrophies()
+    {
+        if (!SceneObject.IsDestroyed)
+            TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
     }
 
     private async Task StartRoutine()

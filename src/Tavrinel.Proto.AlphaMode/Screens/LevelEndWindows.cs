@@ -251,5 +251,6 @@ public sealed class AlphaScreens
         Shop.Popup.NotEnoughCurrencyPopup.Template(),
         Emotes.Collection.EmoteCollectionWindow.Template(),
         SettingsWindow.Template(),
+        DioramaCubesCounterWindow.Template(),
     ];
 }

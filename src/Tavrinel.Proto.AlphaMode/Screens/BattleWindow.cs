@@ -21,8 +21,8 @@ namespace Tavrinel.Proto.AlphaMode.Screens;
 /// The battle tab of the home screen: the level to play, the trophies and league, and Play. Play stops the music;
 /// during the training (fewer than three wins) it starts the level at once, later it first shows the opponent
 /// search (the currency bar hidden meanwhile), and a cancelled search leaves everything as before.
-/// After a win that moved trophies the label starts at the count before the match; once the pack track has played
-/// and the level-end leaderboard is closed, the won trophies fly from Play to the label one by one (0.1 s apart) and
+/// After a win that moved trophies the label starts at the count before the match; once the pack track has played,
+/// the win's crystals have flown into the diorama and the level-end leaderboard is closed, the won trophies fly from Play to the label one by one (0.1 s apart) and
 /// it counts up one per landed icon to the new count.
 /// </summary>
 public sealed class BattleWindow : Window, IHomeScreenTab
@@ -122,7 +122,8 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     protected override void Update()
     {
-        if (!_trophyFlightPending || !Rewards.TrackFinished || Windows.TryGetWindow<LevelEndLeaderboardWindow>() is { IsClosing: false })
+        if (!_trophyFlightPending || !Rewards.TrackFinished || Diorama.IsAnimating
+            || Windows.TryGetWindow<LevelEndLeaderboardWindow>() is { IsClosing: false })
             return;
         _trophyFlightPending = false;
         var earned = Trophies.LastEarnedTrophies;

@@ -60,7 +60,7 @@ public sealed class BattleTabTrophiesTests : IDisposable
         Assert.True(trophies.LastEarnedTrophies > 0);
         var before = now - trophies.LastEarnedTrophies;
 
-        run.RunUntil(() => tab.Rewards.TrackFinished, "the pack track played");
+        run.RunUntil(() => tab.Rewards.TrackFinished && !tab.Diorama.IsAnimating, "the pack track played and the crystals flew");
         run.Host.RunFrames(30);
         Assert.True(tab.TrophyFlightPending, "nothing flies while the leaderboard is open");
         Assert.Equal(before, Shown(tab));

@@ -13,14 +13,15 @@ namespace Tavrinel.Proto.AlphaMode.Levels;
 /// for; then, at the end of the frame, the battle is taken down (<see cref="BattleSteps.End"/>). A match often ends
 /// inside a hit (the repaint that reaches the threshold), so the take-down waits until the rest of that frame's hits
 /// are through, and a battle never ends twice. The battle screen stays under the end screen (its hand hidden) until
-/// the ended step closes it.
+/// the ended step closes it. After a win the step waits until the crystal counter over the colouring has closed.
 /// </summary>
 public sealed class LevelEndingCommandAlpha(
     IInputProvider input,
     IProvider<GameCamerasController> cameras,
     ISaveScheduler saveScheduler,
     IFrameTasks frames,
-    BattleSteps battle) : ILevelEndingCommand
+    BattleSteps battle,
+    Screens.DioramaCubesCounter crystalCounter) : ILevelEndingCommand
 {
     public async Task Execute()
     {
@@ -34,5 +35,6 @@ public sealed class LevelEndingCommandAlpha(
         saveScheduler.ScheduleSave();
         await frames.EndOfFrame();
         battle.End();
+        await crystalCounter.WhenDone;
     }
 }

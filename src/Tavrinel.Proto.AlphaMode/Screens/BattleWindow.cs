@@ -7,7 +7,9 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Feedbacks;
 using Mirelth.Presentation.Ui;
+using Mirelth.Core.Currencies;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens;
 using Tavrinel.Proto.AlphaMode.Progression.Leagues;
 using Tavrinel.Proto.AlphaMode.Progression.Trophies;
 using Tavrinel.Proto.Levels;
@@ -19,12 +21,20 @@ namespace Tavrinel.Proto.AlphaMode.Screens;
 /// The battle tab of the home screen: the level to play, the trophies and league, and Play. Play stops the music;
 /// during the training (fewer than three wins) it starts the level at once, later it first shows the opponent
 /// search (the currency bar hidden meanwhile), and a cancelled search leaves everything as before.
+/// After a win that moved trophies the label starts at the count before the match; once the pack track has played,
+/// the win's crystals have flown into the diorama and the level-end leaderboard is closed, the won trophies fly from Play to the label one by one (0.1 s apart) and
+/// it counts up one per landed icon to the new count.
 /// </summary>
 public sealed class BattleWindow : Window, IHomeScreenTab
 {
     public const string TemplateName = "Alpha." + nameof(BattleWindow);
 
+    public const float DelayBetweenTrophies = 0.1f;
+    public const float TrophyPunch = 0.25f;
+
     private bool _starting;
+    private bool _trophyFlightPending;
+    private int _trophiesShown;
 
     [Inject]
     private ILevelStateController LevelStateController { get; set; } = null!;
@@ -55,8 +65,14 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     public UiButton PlayButton { get; private set; } = null!;
 
+    /// <summary>True from the opening after a win that moved trophies until the won trophies start to fly.</summary>
+    public bool TrophyFlightPending => _trophyFlightPending;
+
     /// <summary>Opens the emote collection.</summary>
     public UiButton EmotesButton { get; private set; } = null!;
+
+    /// <summary>Opens the options popup.</summary>
+    public UiButton SettingsButton { get; private set; } = null!;
 
     public UiText LevelLabel { get; private set; } = null!;
 
@@ -80,12 +96,15 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     public void OpenEmotes() => Windows.CreateWindow<Emotes.Collection.EmoteCollectionWindow>();
 
+    public void ShowSettings() => Windows.CreateWindow<SettingsWindow>();
+
     public void Play() => StartRoutine().Forget(Logger, "Starting a battle from the home screen");
 
     protected override void Start()
     {
         PlayButton.Clicked += Play;
         EmotesButton.Clicked += OpenEmotes;
+        SettingsButton.Clicked += ShowSettings;
         Refresh();
     }
 
@@ -102,7 +121,28 @@ public sealed class BattleWindow : Window, IHomeScreenTab
             PlayButton.Clicked -= Play;
         if (EmotesButton is not null)
             EmotesButton.Clicked -= OpenEmotes;
+        if (SettingsButton is not null)
+            SettingsButton.Clicked -= ShowSettings;
         base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        if (!_trophyFlightPending || !Rewards.TrackFinished || Diorama.IsAnimating
+            || Windows.TryGetWindow<LevelEndLeaderboardWindow>() is { IsClosing: false })
+            return;
+        _trophyFlightPending = false;
+        var earned = Trophies.LastEarnedTrophies;
+        var step = Math.Sign(earned);
+        var flight = Windows.CreateWindow<Rewards.FlyingIcons.FlyingUIAnimationWindow>();
+        flight.OnAnimationFinished += ShowTrophies;
+        var start = PlayButton.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+        flight.StartSequenceAnimation(CurrencyIds.Trophy, start, Math.Abs(earned), DelayBetweenTrophies, () =>
+        {
+            _trophiesShown += step;
+            if (!SceneObject.IsDestroyed)
+                TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
+        }, punchScalePower: TrophyPunch, targetOverride: TrophiesLabel.RectTransform);
     }
 
     private void Refresh()
@@ -111,9 +151,25 @@ public sealed class BattleWindow : Window, IHomeScreenTab
             return;
         LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, Tavrinel.Proto.Screens.HomeWindow.LevelFormat, LevelProvider.CurrentLevelNumber);
         if (Trophies.NeedToAnimateTrophies)
+        {
             Trophies.NeedToAnimateTrophies = false;
-        TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
+            if (Trophies.LastEarnedTrophies != 0)
+            {
+                _trophyFlightPending = true;
+                _trophiesShown = Trophies.PlayerTrophies - Trophies.LastEarnedTrophies;
+            }
+        }
+        if (_trophyFlightPending)
+            TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
+        else
+            ShowTrophies();
         LeagueLabel.Text = Localization.Translate(Leagues.CurrentLeague.name);
+    }
+
+    private void ShowTrophies()
+    {
+        if (!SceneObject.IsDestroyed)
+            TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
     }
 
     private async Task StartRoutine()
@@ -155,6 +211,8 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.74f, 0.068f);
         Onboarding.Home.HomeTutorialScreens.AddPackTutorials(root);
         EmotesButton = ScreenParts.AddButton(area, "EmotesButton", "Emotes", new Vector2(0.86f, 0.35f), new Vector2(220f, 100f), ScreenParts.PlayColour);
+        SettingsButton = ScreenParts.AddButton(area, "SettingsButton", SettingsWindow.Title, new Vector2(0.12f, 0.935f), new Vector2(200f, 90f),
+            ScreenParts.PlayColour);
         Diorama = Dioramas.Views.DioramaHomeWidget.Build(area, new Vector2(0.87f, 0.935f), new Vector2(250f, 270f));
         PromoTimer = Shop.Popup.PromoTimerText.Build(area, new Vector2(0.5f, 0.405f), new Vector2(900f, 60f));
         Avatar = Progression.Avatars.Views.CurrentPlayerAvatar.Build(area, new Vector2(0.1f, 0.935f), 170f);

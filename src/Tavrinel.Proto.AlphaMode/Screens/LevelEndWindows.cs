@@ -132,6 +132,9 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
 
     public UiButton LikeButton => _parts.Like;
 
+    /// <summary>The pack the win brought and, after the training, the league to reach.</summary>
+    public LevelEndingCards Cards { get; private set; } = null!;
+
     /// <summary>The multiplier roulette after a win from the fifth win on.</summary>
     public Rewards.Roulette.Views.MultiplierRouletteView Roulette { get; private set; } = null!;
 
@@ -144,6 +147,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         base.OnWindowOpened();
         _parts.Open(Reward, win: true, Fields, Survey, Wallet, Modes, Logger);
         CrystalsLabel.Text = MatchCurrencyReward.LabelFor(Crystals.LastCurrencyAmountTotalVisual) + " crystals";
+        Cards.Refresh();
         Leaderboard.OpenAfterMatch();
         Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, [_parts.Coins, CrystalsLabel], Close);
     }
@@ -165,6 +169,7 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         _parts = LevelEndParts.Build(root);
         Roulette = Rewards.Roulette.Views.MultiplierRouletteView.Build(root);
         CrystalsLabel = ScreenParts.AddLabel(root, "Crystals", "", new Vector2(0.5f, 0.447f), 46f, ScreenParts.Colour(110, 200, 255));
+        Cards = LevelEndingCards.Build(root);
     }
 }
 
@@ -245,5 +250,7 @@ public sealed class AlphaScreens
         Rewards.Wheel.Views.RouletteRewardWindow.Template(),
         Shop.Popup.NotEnoughCurrencyPopup.Template(),
         Emotes.Collection.EmoteCollectionWindow.Template(),
+        SettingsWindow.Template(),
+        DioramaCubesCounterWindow.Template(),
     ];
 }

@@ -30,5 +30,6 @@ public sealed class ScreensInstaller : Installer
         }).AsSingle().NonLazy();
         Container.Bind<BattleScreenChoice>().AsSingle();
         Container.BindInterfacesAndSelfTo<MatchCurrencyReward>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<DioramaCubesCounter>().AsSingle().NonLazy();
     }
 }

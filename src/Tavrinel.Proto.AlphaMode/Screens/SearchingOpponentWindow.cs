@@ -73,7 +73,8 @@ public sealed class SearchingOpponentWindow : Window
         var tip = BattleUiStyle.Label(root, "Tip", "", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.45f), new Vector2(980f, 160f));
         tip.Wrap = true;
         root.AddComponent<GameTipLabel>().Label = tip;
-        CancelButton = ScreenParts.AddButton(root, "CancelButton", "Cancel", new Vector2(0.5f, 0.25f), new Vector2(420f, 150f), ScreenParts.LoseColour);
+        // Low on the screen, clear of the Play button under it: a second tap on Play must not cancel the search.
+        CancelButton = ScreenParts.AddButton(root, "CancelButton", "Cancel", new Vector2(0.5f, 0.1f), new Vector2(420f, 150f), ScreenParts.LoseColour);
     }
 }
 

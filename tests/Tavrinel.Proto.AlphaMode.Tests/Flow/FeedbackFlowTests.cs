@@ -32,7 +32,11 @@ public sealed class FeedbackFlowTests : IDisposable
         var end = run.RunUntilOpen<LevelCompletingWindow>();
         run.Tap(end.ContinueButton);
 
-        Assert.Equal(["ButtonTap", "LevelCompleted", "ButtonTap"], SoundsSince(run, before));
+        // Between the win sound and the end screen the crystal counter ticks ten times a second over its two counts,
+        // while the colouring repaints the loser's cells.
+        var sounds = SoundsSince(run, before).Where(s => s != "BoardTileConquered").ToList();
+        string[] ticks = [.. Enumerable.Repeat(Tavrinel.Proto.AlphaMode.Screens.DioramaCubesCounterWindow.CubeSound, 20)];
+        Assert.Equal(["ButtonTap", "LevelCompleted", .. ticks, "ButtonTap"], sounds);
     }
 
     [Fact]

@@ -36,6 +36,12 @@ public sealed class ColoringTrigger : Component
         GrowEnemy,
     }
 
+    /// <summary>Raised when the circle starts to grow over the winner's own cells (a player's win, after the first wait).</summary>
+    public event Action? OwnPassStarted;
+
+    /// <summary>Raised when the circle starts to grow over the loser's cells.</summary>
+    public event Action? EnemyPassStarted;
+
     /// <summary>The hit the enemy pass repaints with.</summary>
     public Hit Hit { get; } = new();
 
@@ -154,6 +160,10 @@ public sealed class ColoringTrigger : Component
             Scale = 0f;
             _entered.Clear();
         }
+        if (phase == Phase.GrowOwn)
+            OwnPassStarted?.Invoke();
+        else if (phase == Phase.GrowEnemy)
+            EnemyPassStarted?.Invoke();
     }
 
     private void SetHit(int colorId)

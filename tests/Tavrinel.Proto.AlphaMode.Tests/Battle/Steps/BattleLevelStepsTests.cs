@@ -52,8 +52,9 @@ public sealed class BattleLevelStepsTests
         Assert.Equal((field.blueAmount, field.redAmount), (result.BlueCells, result.RedCells));
         Assert.Equal(winner == MatchSide.Player ? LevelStateType.Completing : LevelStateType.Failing, runner.State);
 
-        // The level ends as the real game's does: the battle is taken down and the end screen opens.
-        runner.Host.RunFrames(100);
+        // The level ends as the real game's does: the battle is taken down and the end screen opens (after a win
+        // once the crystal counter over the colouring has closed, some 2.75 s).
+        runner.Host.RunFrames(300);
         Assert.False(runner.Steps.IsBattlePrepared);
         Assert.False(multiplier.IsOvertime);
         Assert.False(runner.Sides.Player!.ElixirBar.IsRunning);

@@ -41,6 +41,8 @@ public sealed class FrameBenchmark : IBenchmark
 {
     /// <summary>With a path in this variable the last measured frame is written there as a PNG.</summary>
     public const string ScreenshotVariable = "TAVRINEL_BENCH_FRAME_SCREENSHOT";
+    /// <summary>With this variable set the draw time is also printed per kind of drawable (to the error stream).</summary>
+    public const string SectionsVariable = "TAVRINEL_BENCH_FRAME_SECTIONS";
     private const int Frames = 1000;
     private const int WarmUpFrames = 300;
     private const int Level = 5;
@@ -100,11 +102,13 @@ public sealed class FrameBenchmark : IBenchmark
         runner.StartBattle(Level);
         runner.StartPlayerBot(hardest);
 
-        double logicMs = 0, drawMs = 0, presentMs = 0;
+        double logicMs = 0, drawMs = 0, presentMs = 0, logicCpuMs = 0, drawCpuMs = 0;
         long allocated = 0, playAllocated = 0;
         var counted = 0;
         var products = 0;
+        long vertices = 0, triangles = 0;
         var watch = new Stopwatch();
+        var sections = Environment.GetEnvironmentVariable(SectionsVariable) is { Length: > 0 } ? new FrameSections() : null;
         for (var frame = 0; counted < Frames; frame++)
         {
             if (!runner.IsRunning)
@@ -121,15 +125,24 @@ public sealed class FrameBenchmark : IBenchmark
             var beforePlays = GC.GetAllocatedBytesForCurrentThread();
             Crowd(runner, random, frame);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpuStart = ThreadCpuClock.NowMs;
             watch.Restart();
             runner.Step();
             var logic = watch.Elapsed.TotalMilliseconds;
+            var cpuLogic = ThreadCpuClock.NowMs;
             watch.Restart();
             renderer.BeginFrame(DesktopHost.Background);
             var size = new Vector2(platform.Window.Width, platform.Window.Height);
-            world.Draw(renderer, size);
+            if (sections is not null)
+                sections.Draw(runner.Host.World, runner.Host.Resolve<IWorldCamera>(), world, renderer, size, measure);
+            else
+                world.Draw(renderer, size);
+            var uiStart = watch.Elapsed.TotalMilliseconds;
             ui.Draw(renderer, size);
             var draw = watch.Elapsed.TotalMilliseconds;
+            var cpuDraw = ThreadCpuClock.NowMs;
+            if (measure)
+                sections?.Add("interface", draw - uiStart);
             if ((counted == Frames - 1 || counted == Frames / 2) && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
                 renderer.SaveScreenshot(counted == Frames - 1 ? shot : Path.ChangeExtension(shot, null) + "-middle.png");
             watch.Restart();
@@ -138,17 +151,28 @@ public sealed class FrameBenchmark : IBenchmark
             var after = GC.GetAllocatedBytesForCurrentThread();
             if (!measure || !runner.IsRunning)
                 continue;
+            if (counted == 0)
+                (vertices, triangles) = (platform.Meshes.VerticesGathered, platform.Meshes.TrianglesGathered);
             logicMs += logic;
             drawMs += draw;
+            logicCpuMs += cpuLogic - cpuStart;
+            drawCpuMs += cpuDraw - cpuLogic;
             presentMs += present;
             allocated += after - before;
             playAllocated += before - beforePlays;
             products += WorldDrawables.Of(runner.Host.World).Items.Count;
             counted++;
         }
-        Console.Error.WriteLine($"[frame] {counted} frames, {products / (double)counted:F0} things drawn a frame on average");
+        Console.Error.WriteLine($"[frame] {counted} frames, {products / (double)counted:F0} things drawn a frame on average, "
+            + $"{(platform.Meshes.VerticesGathered - vertices) / (double)counted:F0} vertices and {(platform.Meshes.TrianglesGathered - triangles) / (double)counted:F0} triangles of small shapes");
+        sections?.Print(counted);
         figures.Write("frame_cpu_ms_logic", logicMs / counted, "ms");
         figures.Write("frame_cpu_ms_draw", drawMs / counted, "ms");
+        if (ThreadCpuClock.IsAvailable)
+        {
+            figures.Write("frame_thread_cpu_ms_logic", logicCpuMs / counted, "ms");
+            figures.Write("frame_thread_cpu_ms_draw", drawCpuMs / counted, "ms");
+        }
         figures.Write("frame_alloc_bytes", (double)allocated / counted, "B");
         figures.Write("frame_present_ms", presentMs / counted, "ms");
         figures.Write("frame_play_alloc_bytes", (double)playAllocated / counted, "B");

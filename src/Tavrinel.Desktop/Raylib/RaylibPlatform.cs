@@ -38,6 +38,9 @@ public sealed class RaylibPlatform : IDisposable
     }
 
     public IWindowHost Window => _window;
+
+    /// <summary>The meshes the renderer draws with (their counters are a measuring aid).</summary>
+    public RaylibMeshes Meshes => _meshes;
     public IRenderer Renderer { get; }
     public ITextureStore Textures => _textures;
     public IFontStore Fonts => _fonts;

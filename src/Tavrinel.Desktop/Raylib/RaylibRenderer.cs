@@ -25,6 +25,9 @@ public sealed partial class RaylibRenderer(
     private Color32 _clear;
     private bool _drawnSinceClear;
     private bool _viewInForce;
+    private CameraView _camera;
+    private Vector3 _cameraForward;
+    private float _pixelsPerUnit;
 
     public (int Width, int Height) SurfaceSize => _state.InFrame || _state.InTarget ? _state.SurfaceSize : (window.Width, window.Height);
 

@@ -194,4 +194,37 @@ public class RichTextLayoutTests
         Assert.Equal(40f, block.Size.X, 4);
         Assert.NotSame(second, block.Layout);
     }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("a<color=#FF0000>b<alpha=#80>c</alpha></color>d")]
+    [InlineData("<alpha=#40>faded</alpha> and <b>bold</b>\nsecond line")]
+    public void A_new_base_colour_recolours_the_kept_layout_as_a_new_layout_would_colour_it(string markup)
+    {
+        var block = new TextBlock(Metrics, Settings() with { Colour = new Color32(10, 20, 30) }) { Text = markup };
+        var kept = block.Layout;
+
+        block.Colour = new Color32(200, 100, 50);
+
+        Assert.Same(kept, block.Layout);
+        var fresh = Layout(markup, Settings() with { Colour = new Color32(200, 100, 50) });
+        Assert.Equal(fresh.Glyphs, block.Layout.Glyphs);
+        // Settings that differ only in the colour's red, green and blue keep it too.
+        block.Settings = block.Settings with { Colour = new Color32(1, 2, 3) };
+        Assert.Same(kept, block.Layout);
+        Assert.Equal(Layout(markup, Settings() with { Colour = new Color32(1, 2, 3) }).Glyphs, block.Layout.Glyphs);
+    }
+
+    [Fact]
+    public void A_base_colour_of_another_alpha_lays_out_again_so_inline_sprites_take_it()
+    {
+        var block = new TextBlock(Metrics, Settings()) { Text = "a<sprite name=coin>" };
+        var kept = block.Layout;
+
+        block.Colour = Color32.White.WithAlpha(128);
+
+        Assert.NotSame(kept, block.Layout);
+        Assert.Equal(128, Assert.Single(block.Layout.Sprites).Colour.A);
+        Assert.Equal(128, block.Layout.Glyphs[0].Colour.A);
+    }
 }

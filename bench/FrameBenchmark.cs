@@ -43,6 +43,8 @@ public sealed class FrameBenchmark : IBenchmark
     public const string ScreenshotVariable = "TAVRINEL_BENCH_FRAME_SCREENSHOT";
     /// <summary>With this variable set the draw time is also printed per kind of drawable (to the error stream).</summary>
     public const string SectionsVariable = "TAVRINEL_BENCH_FRAME_SECTIONS";
+    /// <summary>With this variable set the measured frames' allocations are sampled and printed by type (to the error stream).</summary>
+    public const string AllocationsVariable = "TAVRINEL_BENCH_FRAME_ALLOCATIONS";
     private const int Frames = 1000;
     private const int WarmUpFrames = 300;
     private const int Level = 5;
@@ -108,6 +110,7 @@ public sealed class FrameBenchmark : IBenchmark
         var products = 0;
         long vertices = 0, triangles = 0;
         var watch = new Stopwatch();
+        using var allocations = Environment.GetEnvironmentVariable(AllocationsVariable) is { Length: > 0 } ? new AllocationSampler() : null;
         var sections = Environment.GetEnvironmentVariable(SectionsVariable) is { Length: > 0 } ? new FrameSections() : null;
         for (var frame = 0; counted < Frames; frame++)
         {
@@ -152,6 +155,8 @@ public sealed class FrameBenchmark : IBenchmark
             if (!measure || !runner.IsRunning)
                 continue;
             if (counted == 0)
+                allocations?.Start();
+            if (counted == 0)
                 (vertices, triangles) = (platform.Meshes.VerticesGathered, platform.Meshes.TrianglesGathered);
             logicMs += logic;
             drawMs += draw;
@@ -166,6 +171,8 @@ public sealed class FrameBenchmark : IBenchmark
         Console.Error.WriteLine($"[frame] {counted} frames, {products / (double)counted:F0} things drawn a frame on average, "
             + $"{(platform.Meshes.VerticesGathered - vertices) / (double)counted:F0} vertices and {(platform.Meshes.TrianglesGathered - triangles) / (double)counted:F0} triangles of small shapes");
         sections?.Print(counted);
+        allocations?.Stop();
+        allocations?.Print(Console.Error);
         figures.Write("frame_cpu_ms_logic", logicMs / counted, "ms");
         figures.Write("frame_cpu_ms_draw", drawMs / counted, "ms");
         if (ThreadCpuClock.IsAvailable)

@@ -6,15 +6,22 @@ namespace Mirelth.Engine.Rendering.Text;
 /// A label's text with its layout kept between frames: the layout is rebuilt only when the text or the settings
 /// that place glyphs change, so drawing the same label every frame costs no allocation. A new base colour
 /// (<see cref="Colour"/>, or settings that differ only in it) recolours the kept layout instead, as long as its
-/// alpha stays (inline sprites take the base's alpha when laid out).
+/// alpha stays (inline sprites take the base's alpha when laid out). The last few texts' layouts are kept with the
+/// settings, so a label that goes back and forth between a few texts (an elixir count, a hand card's name) lays each
+/// out once.
 /// </summary>
 public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings, ISpriteLookup? sprites = null)
 {
+    /// <summary>How many texts' layouts are kept besides the current one.</summary>
+    public const int KeptLayouts = 12;
+
+    private readonly Recent[] _recent = new Recent[KeptLayouts];
     private string _text = "";
     private TextLayoutSettings _settings = settings;
     private Color32 _colour = settings.Colour;
     private Color32 _layoutColour;
     private TextLayout? _layout;
+    private int _nextRecent;
 
     public string Text
     {
@@ -24,8 +31,9 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
             value ??= "";
             if (value == _text)
                 return;
+            Keep();
             _text = value;
-            _layout = null;
+            _layout = Take(value, out _layoutColour);
         }
     }
 
@@ -38,7 +46,7 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
             if (value == _settings)
                 return;
             if (!LaysOutAlike(value, _settings))
-                _layout = null;
+                Forget();
             _settings = value;
             Colour = value.Colour;
         }
@@ -53,7 +61,7 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
             if (value == _colour)
                 return;
             if (value.A != _colour.A)
-                _layout = null;
+                Forget();
             _colour = value;
         }
     }
@@ -80,6 +88,38 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
     public Vector2 Size => Layout.Size;
 
     public void Draw(IRenderer2D renderer, Vector2 topLeft, float opacity = 1f) => RichTextRenderer.Draw(renderer, Layout, topLeft, opacity);
+
+    // The current layout goes among the kept ones when the text changes.
+    private void Keep()
+    {
+        if (_layout is null)
+            return;
+        _recent[_nextRecent] = new Recent(_text, _layout, _layoutColour);
+        _nextRecent = (_nextRecent + 1) % _recent.Length;
+    }
+
+    private TextLayout? Take(string text, out Color32 colour)
+    {
+        for (var i = 0; i < _recent.Length; i++)
+        {
+            if (_recent[i].Layout is { } layout && string.Equals(_recent[i].Text, text, StringComparison.Ordinal))
+            {
+                colour = _recent[i].Colour;
+                _recent[i] = default;
+                return layout;
+            }
+        }
+        colour = default;
+        return null;
+    }
+
+    private void Forget()
+    {
+        _layout = null;
+        Array.Clear(_recent);
+    }
+
+    private readonly record struct Recent(string Text, TextLayout Layout, Color32 Colour);
 
     /// <summary>Whether two settings place every glyph alike: all but the base colour's red, green and blue are equal.</summary>
     public static bool LaysOutAlike(TextLayoutSettings a, TextLayoutSettings b) =>

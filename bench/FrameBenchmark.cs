@@ -82,7 +82,7 @@ public sealed class FrameBenchmark : IBenchmark
     {
         var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
         using var platform = new RaylibPlatform(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Tavrinel frame benchmark", 0, assets,
-            SystemFonts.FindSansSerif(), NullLoggerFactory.Instance);
+            SystemFonts.FindSansSerif, NullLoggerFactory.Instance);
         var host = new HostPlatform
         {
             Window = platform.Window,

@@ -18,12 +18,25 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
     private readonly List<Entry?> _fonts = [];
     private bool _sharesWithShapes;
 
+    /// <summary>The size the default font is rasterised at.</summary>
+    public const int DefaultBaseSize = 64;
+
     public RaylibFontStore(string? defaultFontFile, ILogger<RaylibFontStore> logger)
+        : this(Task.FromResult(PreparedFont.Load(defaultFontFile, DefaultBaseSize, Codepoints)), logger)
     {
+    }
+
+    /// <summary>With the default font prepared elsewhere (<see cref="PreparedFont.StartLoading"/>); waits for it here.</summary>
+    public RaylibFontStore(Task<(PreparedFont? Font, string? Problem)> defaultFont, ILogger<RaylibFontStore> logger)
+    {
+        ArgumentNullException.ThrowIfNull(defaultFont);
         _logger = logger;
         Entry? chosen = null;
-        if (defaultFontFile is not null)
-            chosen = TryLoad(defaultFontFile, 64);
+        var (prepared, problem) = defaultFont.GetAwaiter().GetResult();
+        if (problem is not null)
+            _logger.LogWarning("[Fonts] {Problem}", problem);
+        if (prepared is not null)
+            chosen = FromPrepared(prepared);
         if (chosen is null)
         {
             _logger.LogWarning("[Fonts] No system TrueType font found; using the built-in font.");
@@ -99,6 +112,19 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
         // The middle texel of the white corner: filtering never reaches past it.
         Rl.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
         _sharesWithShapes = true;
+    }
+
+    private Entry? FromPrepared(PreparedFont prepared)
+    {
+        var font = prepared.Upload();
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Rl.UnloadFont(font);
+            _logger.LogWarning("[Fonts] Could not load the font {Path}.", prepared.Path);
+            return null;
+        }
+        Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        return new Entry(font, owned: true);
     }
 
     private Entry? TryLoad(string path, int baseSize)

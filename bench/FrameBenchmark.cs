@@ -96,7 +96,7 @@ public sealed class FrameBenchmark : IBenchmark
         using var runner = new BattleRunner(seed: 7, levelNumber: Level, platform: host);
         var world = runner.Host.Resolve<WorldRenderer>();
         var ui = runner.Host.Resolve<UiRenderer>();
-        var renderer = platform.Renderer;
+        var renderer = (RaylibRenderer)platform.Renderer;
         var random = new SplitMixRandom(7);
         var windows = runner.Mode.Resolve<WindowCreator>();
         var hardest = runner.Mode.Resolve<BotAiSettings>().difficulties[^1];
@@ -104,7 +104,7 @@ public sealed class FrameBenchmark : IBenchmark
         runner.StartBattle(Level);
         runner.StartPlayerBot(hardest);
 
-        double logicMs = 0, drawMs = 0, presentMs = 0, logicCpuMs = 0, drawCpuMs = 0;
+        double logicMs = 0, drawMs = 0, driverMs = 0, presentMs = 0, logicCpuMs = 0, drawCpuMs = 0;
         long allocated = 0, playAllocated = 0;
         var counted = 0;
         var products = 0;
@@ -128,6 +128,7 @@ public sealed class FrameBenchmark : IBenchmark
             var beforePlays = GC.GetAllocatedBytesForCurrentThread();
             Crowd(runner, random, frame);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var driverBefore = renderer.DriverTime;
             var cpuStart = ThreadCpuClock.NowMs;
             watch.Restart();
             runner.Step();
@@ -144,6 +145,7 @@ public sealed class FrameBenchmark : IBenchmark
             ui.Draw(renderer, size);
             var draw = watch.Elapsed.TotalMilliseconds;
             var cpuDraw = ThreadCpuClock.NowMs;
+            var driver = (renderer.DriverTime - driverBefore).TotalMilliseconds;
             if (measure)
                 sections?.Add("interface", draw - uiStart);
             if ((counted == Frames - 1 || counted == Frames / 2) && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
@@ -160,6 +162,7 @@ public sealed class FrameBenchmark : IBenchmark
                 (vertices, triangles) = (platform.Meshes.VerticesGathered, platform.Meshes.TrianglesGathered);
             logicMs += logic;
             drawMs += draw;
+            driverMs += driver;
             logicCpuMs += cpuLogic - cpuStart;
             drawCpuMs += cpuDraw - cpuLogic;
             presentMs += present;
@@ -175,6 +178,8 @@ public sealed class FrameBenchmark : IBenchmark
         allocations?.Print(Console.Error);
         figures.Write("frame_cpu_ms_logic", logicMs / counted, "ms");
         figures.Write("frame_cpu_ms_draw", drawMs / counted, "ms");
+        figures.Write("frame_cpu_ms_draw_driver", driverMs / counted, "ms");
+        figures.Write("frame_cpu_ms_draw_ours", (drawMs - driverMs) / counted, "ms");
         if (ThreadCpuClock.IsAvailable)
         {
             figures.Write("frame_thread_cpu_ms_logic", logicCpuMs / counted, "ms");

@@ -124,6 +124,9 @@ public sealed unsafe class RaylibMeshes : IDisposable
         return true;
     }
 
+    /// <summary>Time spent handing the batch to the driver (its uploads and draw calls, where a software driver transforms the vertices), a measuring aid.</summary>
+    public TimeSpan FlushTime { get; private set; }
+
     /// <summary>Vertices gathered into the batch since the meshes were made (a measuring aid).</summary>
     public long VerticesGathered { get; private set; }
 
@@ -138,6 +141,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
     {
         if (_batchIndices == 0)
             return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         fixed (System.Numerics.Vector3* positions = _positions)
             Rl.UpdateMeshBuffer(_batch, 0, positions, _batchVertices * sizeof(System.Numerics.Vector3), 0);
@@ -159,6 +163,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
         Rlgl.DisableBackfaceCulling();
         _batchVertices = 0;
         _batchIndices = 0;
+        FlushTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>Draws a mesh with the given colour and texture (the white one for flat colour) and a raylib-convention matrix.</summary>

@@ -15,7 +15,7 @@ public sealed partial class RaylibRenderer
         SuspendView();
         var (width, height) = _state.SurfaceSize;
         var aspect = height > 0 ? (float)width / height : 1f;
-        Rlgl.DrawRenderBatchActive();
+        SubmitQueued();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -39,7 +39,7 @@ public sealed partial class RaylibRenderer
     {
         _state.EndCamera();
         meshes.Flush();
-        Rlgl.DrawRenderBatchActive();
+        SubmitQueued();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -60,7 +60,7 @@ public sealed partial class RaylibRenderer
             textures.TryGet(textures.White, out gpu);
         // What the batches hold was drawn first: keep that order for depth and blending.
         meshes.Flush();
-        Rlgl.DrawRenderBatchActive();
+        SubmitQueued();
         meshes.Draw(shape, colour.ToRaylib(), gpu, Matrix4x4.Transpose(model));
     }
 
@@ -74,6 +74,20 @@ public sealed partial class RaylibRenderer
             return radius;
         var depth = Vector3.Dot(model.Translation - _camera.Position, _cameraForward);
         return depth > _camera.Near ? radius / depth : float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Time spent in the driver's hands while drawing: the batches this renderer and its meshes hand over (uploads and
+    /// draw calls; raylib's own flushes when its batch fills are not in it, nor the buffer swap). A measuring aid: with a
+    /// software driver this is where the vertices are transformed and binned, on this thread.
+    /// </summary>
+    public TimeSpan DriverTime => _submitTime + meshes.FlushTime;
+
+    private void SubmitQueued()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        _submitTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     public void DrawLine3D(Vector3 from, Vector3 to, Color32 colour)

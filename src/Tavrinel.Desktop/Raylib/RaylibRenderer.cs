@@ -30,6 +30,7 @@ public sealed partial class RaylibRenderer(
     private CameraView _camera;
     private Vector3 _cameraForward;
     private float _pixelsPerUnit;
+    private TimeSpan _submitTime;
 
     public (int Width, int Height) SurfaceSize => _state.InFrame || _state.InTarget ? _state.SurfaceSize : (window.Width, window.Height);
 

@@ -41,6 +41,10 @@ public sealed class FrameBenchmark : IBenchmark
 {
     /// <summary>With a path in this variable the last measured frame is written there as a PNG.</summary>
     public const string ScreenshotVariable = "TAVRINEL_BENCH_FRAME_SCREENSHOT";
+    /// <summary>With this variable set the draw time is also printed per kind of drawable (to the error stream).</summary>
+    public const string SectionsVariable = "TAVRINEL_BENCH_FRAME_SECTIONS";
+    /// <summary>With this variable set the measured frames' allocations are sampled and printed by type (to the error stream).</summary>
+    public const string AllocationsVariable = "TAVRINEL_BENCH_FRAME_ALLOCATIONS";
     private const int Frames = 1000;
     private const int WarmUpFrames = 300;
     private const int Level = 5;
@@ -78,7 +82,7 @@ public sealed class FrameBenchmark : IBenchmark
     {
         var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
         using var platform = new RaylibPlatform(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Tavrinel frame benchmark", 0, assets,
-            SystemFonts.FindSansSerif(), NullLoggerFactory.Instance);
+            SystemFonts.FindSansSerif, NullLoggerFactory.Instance);
         var host = new HostPlatform
         {
             Window = platform.Window,
@@ -92,7 +96,7 @@ public sealed class FrameBenchmark : IBenchmark
         using var runner = new BattleRunner(seed: 7, levelNumber: Level, platform: host);
         var world = runner.Host.Resolve<WorldRenderer>();
         var ui = runner.Host.Resolve<UiRenderer>();
-        var renderer = platform.Renderer;
+        var renderer = (RaylibRenderer)platform.Renderer;
         var random = new SplitMixRandom(7);
         var windows = runner.Mode.Resolve<WindowCreator>();
         var hardest = runner.Mode.Resolve<BotAiSettings>().difficulties[^1];
@@ -100,11 +104,14 @@ public sealed class FrameBenchmark : IBenchmark
         runner.StartBattle(Level);
         runner.StartPlayerBot(hardest);
 
-        double logicMs = 0, drawMs = 0, presentMs = 0;
+        double logicMs = 0, drawMs = 0, driverMs = 0, presentMs = 0, logicCpuMs = 0, drawCpuMs = 0;
         long allocated = 0, playAllocated = 0;
         var counted = 0;
         var products = 0;
+        long vertices = 0, triangles = 0;
         var watch = new Stopwatch();
+        using var allocations = Environment.GetEnvironmentVariable(AllocationsVariable) is { Length: > 0 } ? new AllocationSampler() : null;
+        var sections = Environment.GetEnvironmentVariable(SectionsVariable) is { Length: > 0 } ? new FrameSections() : null;
         for (var frame = 0; counted < Frames; frame++)
         {
             if (!runner.IsRunning)
@@ -121,15 +128,26 @@ public sealed class FrameBenchmark : IBenchmark
             var beforePlays = GC.GetAllocatedBytesForCurrentThread();
             Crowd(runner, random, frame);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var driverBefore = renderer.DriverTime;
+            var cpuStart = ThreadCpuClock.NowMs;
             watch.Restart();
             runner.Step();
             var logic = watch.Elapsed.TotalMilliseconds;
+            var cpuLogic = ThreadCpuClock.NowMs;
             watch.Restart();
             renderer.BeginFrame(DesktopHost.Background);
             var size = new Vector2(platform.Window.Width, platform.Window.Height);
-            world.Draw(renderer, size);
+            if (sections is not null)
+                sections.Draw(runner.Host.World, runner.Host.Resolve<IWorldCamera>(), world, renderer, size, measure);
+            else
+                world.Draw(renderer, size);
+            var uiStart = watch.Elapsed.TotalMilliseconds;
             ui.Draw(renderer, size);
             var draw = watch.Elapsed.TotalMilliseconds;
+            var cpuDraw = ThreadCpuClock.NowMs;
+            var driver = (renderer.DriverTime - driverBefore).TotalMilliseconds;
+            if (measure)
+                sections?.Add("interface", draw - uiStart);
             if ((counted == Frames - 1 || counted == Frames / 2) && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
                 renderer.SaveScreenshot(counted == Frames - 1 ? shot : Path.ChangeExtension(shot, null) + "-middle.png");
             watch.Restart();
@@ -138,17 +156,35 @@ public sealed class FrameBenchmark : IBenchmark
             var after = GC.GetAllocatedBytesForCurrentThread();
             if (!measure || !runner.IsRunning)
                 continue;
+            if (counted == 0)
+                allocations?.Start();
+            if (counted == 0)
+                (vertices, triangles) = (platform.Meshes.VerticesGathered, platform.Meshes.TrianglesGathered);
             logicMs += logic;
             drawMs += draw;
+            driverMs += driver;
+            logicCpuMs += cpuLogic - cpuStart;
+            drawCpuMs += cpuDraw - cpuLogic;
             presentMs += present;
             allocated += after - before;
             playAllocated += before - beforePlays;
             products += WorldDrawables.Of(runner.Host.World).Items.Count;
             counted++;
         }
-        Console.Error.WriteLine($"[frame] {counted} frames, {products / (double)counted:F0} things drawn a frame on average");
+        Console.Error.WriteLine($"[frame] {counted} frames, {products / (double)counted:F0} things drawn a frame on average, "
+            + $"{(platform.Meshes.VerticesGathered - vertices) / (double)counted:F0} vertices and {(platform.Meshes.TrianglesGathered - triangles) / (double)counted:F0} triangles of small shapes");
+        sections?.Print(counted);
+        allocations?.Stop();
+        allocations?.Print(Console.Error);
         figures.Write("frame_cpu_ms_logic", logicMs / counted, "ms");
         figures.Write("frame_cpu_ms_draw", drawMs / counted, "ms");
+        figures.Write("frame_cpu_ms_draw_driver", driverMs / counted, "ms");
+        figures.Write("frame_cpu_ms_draw_ours", (drawMs - driverMs) / counted, "ms");
+        if (ThreadCpuClock.IsAvailable)
+        {
+            figures.Write("frame_thread_cpu_ms_logic", logicCpuMs / counted, "ms");
+            figures.Write("frame_thread_cpu_ms_draw", drawCpuMs / counted, "ms");
+        }
         figures.Write("frame_alloc_bytes", (double)allocated / counted, "B");
         figures.Write("frame_present_ms", presentMs / counted, "ms");
         figures.Write("frame_play_alloc_bytes", (double)playAllocated / counted, "B");

@@ -56,6 +56,9 @@ public sealed class StartupBenchmark : IBenchmark
             figures.Write("startup_to_home_in_game_ms", Median(home.Select(r => r.ReportedMs)), "ms");
             figures.Write("home_rss_mb", Median(home.Select(r => r.ResidentMb)), "MB");
             figures.Write("desktop_home_frame_alloc_bytes", Median(home.Select(r => r.AllocatedPerFrame)), "bytes");
+            // When the game reached each step of its start (see StartupPhases), medians in ms since the process started.
+            foreach (var phase in home.SelectMany(r => r.Phases.Keys).Distinct())
+                figures.Write($"startup_phase_{phase.Replace('-', '_')}_ms", Median(home.Where(r => r.Phases.ContainsKey(phase)).Select(r => r.Phases[phase])), "ms");
             figures.Write("bare_window_first_frame_ms", Median(bare.Select(r => r.ReadyMs)), "ms");
             figures.Write("bare_window_rss_mb", Median(bare.Select(r => r.ResidentMb)), "MB");
         }
@@ -66,7 +69,7 @@ public sealed class StartupBenchmark : IBenchmark
         }
     }
 
-    private sealed record Result(double ReadyMs, double ReportedMs, double ResidentMb, double AllocatedPerFrame);
+    private sealed record Result(double ReadyMs, double ReportedMs, double ResidentMb, double AllocatedPerFrame, IReadOnlyDictionary<string, double> Phases);
 
     private static Result Launch(string executable, IReadOnlyList<string> arguments, string display)
     {
@@ -82,6 +85,7 @@ public sealed class StartupBenchmark : IBenchmark
         start.Environment["DISPLAY"] = display;
 
         double? readyMs = null, reportedMs = null, residentMb = null, allocated = null;
+        var phases = new Dictionary<string, double>();
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {executable}");
         var stderr = process.StandardError.ReadToEndAsync();
@@ -90,7 +94,11 @@ public sealed class StartupBenchmark : IBenchmark
             if (!line.StartsWith("startup: ", StringComparison.Ordinal))
                 continue;
             var words = line["startup: ".Length..].Split(' ');
-            if (line.Contains(" at ", StringComparison.Ordinal))
+            if (words is ["phase", var phase, "=", var ms, "ms"])
+            {
+                phases[phase] = Number(ms);
+            }
+            else if (line.Contains(" at ", StringComparison.Ordinal))
             {
                 readyMs = watch.Elapsed.TotalMilliseconds;
                 reportedMs = Number(words[^2]);
@@ -111,7 +119,7 @@ public sealed class StartupBenchmark : IBenchmark
         }
         if (process.ExitCode != 0 || readyMs is null || residentMb is null)
             throw new InvalidOperationException($"{executable} {string.Join(' ', arguments)} exited {process.ExitCode} without its report.\n{stderr.Result}");
-        return new Result(readyMs.Value, reportedMs ?? double.NaN, residentMb.Value, allocated ?? double.NaN);
+        return new Result(readyMs.Value, reportedMs ?? double.NaN, residentMb.Value, allocated ?? double.NaN, phases);
     }
 
     private static double Number(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);

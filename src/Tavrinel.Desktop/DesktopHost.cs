@@ -59,8 +59,11 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     private InputScript? _script;
     private ScriptedPointer? _scriptedPointer;
 
+    private readonly StartupPhases _phases = new();
+
     public int Run()
     {
+        _phases.Mark(StartupPhases.Main);
         var watch = Stopwatch.StartNew();
         var folder = DataFolderCheck.Check(options.DataDirectory);
         if (folder.Verdict == DataFolderCheck.Verdict.Unusable)
@@ -100,13 +103,14 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         {
             // A scripted run draws as fast as it can: its frames are game steps, not wall-clock time.
             _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, _script is null ? AppRoot.TargetFrameRate : 0, assets,
-                SystemFonts.FindSansSerif(), loggers);
+                SystemFonts.FindSansSerif, loggers);
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"tavrinel: {e.Message}");
             return NoDisplay;
         }
+        _phases.Mark(StartupPhases.Window);
         logger.LogDebug("Start-up: window and devices open after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
 
         try
@@ -121,8 +125,10 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             return CompositionFailed;
         }
 
+        _phases.Mark(StartupPhases.Composed);
         logger.LogDebug("Start-up: game composed after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
         FlowScenes.LoadEntry(_game.World);
+        _phases.Mark(StartupPhases.EntryLoaded);
         var screenshotWritten = RunFrames(_platform, _game, _game.Resolve<WorldRenderer>(), _game.Resolve<UiRenderer>(), () => Task.Run(() => cache.RecordSettings(resources)));
         if (screenshotWritten == false)
         {
@@ -161,7 +167,8 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         bool? screenshotWritten = null;
         var window = platform.Window;
         var renderer = platform.Renderer;
-        var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive") : null;
+        var report = options.ReportStartup ? new StartupReport(Console.Out, "home interactive", _phases) : null;
+        var logger = _loggers!.CreateLogger<DesktopHost>();
         Func<bool>? homeTakesInput = report is null ? null : HomeProbe(game);
         var openAtStart = options.Open is { } open ? new OpenAtStart(open) : null;
         var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
@@ -205,11 +212,16 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             if (last && options.ScreenshotPath is { } path)
                 screenshotWritten = renderer.SaveScreenshot(path);
             renderer.EndFrame();
+            if (frame == 1)
+                _phases.Mark(StartupPhases.FirstFrame);
             if (!settle.HasSettled)
             {
                 settle.AfterFrame();
                 if (settle.HasSettled)
+                {
+                    logger.LogInformation("Start-up phases: {Phases}", _phases.Summary());
                     settled();
+                }
             }
             report?.AfterFrame(homeTakesInput!, hasSettled);
             openAtStart?.AfterFrame(game);

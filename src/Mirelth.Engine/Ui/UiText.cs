@@ -46,6 +46,8 @@ public sealed class UiText : UiGraphic
             _blockMetrics = metrics;
         }
         _block.Settings = MakeSettings();
+        // A colour of its own (a card turning grey, a pulse) recolours the kept layout: no new settings, no new layout.
+        _block.Colour = DrawColour();
         _block.Text = Text;
         return _block.Layout;
     }
@@ -130,13 +132,18 @@ public sealed class UiText : UiGraphic
     private float OpacityFor(UiDrawContext context) =>
         context.Opacity * Math.Clamp(Color.W, 0f, 1f) * (StateTint.A / 255f);
 
-    /// <summary>The layout settings of the label as it is now: the block's own when nothing changed (no allocation), else new ones.</summary>
+    private Color32 DrawColour() => GetDrawColour().WithAlpha(255);
+
+    /// <summary>
+    /// The layout settings of the label as it is now: the block's own when nothing that places glyphs changed (no
+    /// allocation; the colour goes to the block apart), else new ones.
+    /// </summary>
     private TextLayoutSettings MakeSettings()
     {
-        var colour = GetDrawColour().WithAlpha(255);
+        var colour = DrawColour();
         var maxWidth = Wrap ? MathF.Max(RectTransform.Size.X, 1f) : 0f;
         if (_block?.Settings is { } current
-            && current.Font.Equals(Font) && current.Size.Equals(FontSize) && current.Colour.Equals(colour)
+            && current.Font.Equals(Font) && current.Size.Equals(FontSize)
             && Nullable.Equals(current.BoldFont, BoldFont) && current.Spacing.Equals(Spacing)
             && current.LineSpacing.Equals(LineSpacing) && current.MaxWidth.Equals(maxWidth) && current.Alignment == Alignment)
             return current;

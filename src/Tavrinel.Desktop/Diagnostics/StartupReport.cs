@@ -12,7 +12,7 @@ namespace Tavrinel.Desktop.Diagnostics;
 /// run is over. The host calls
 /// <see cref="AfterFrame"/> once a frame, after the frame was drawn.
 /// </summary>
-public sealed class StartupReport(TextWriter output, string what)
+public sealed class StartupReport(TextWriter output, string what, StartupPhases? phases = null)
 {
     /// <summary>Frames left out after start-up has settled, before the memory frames.</summary>
     public const int SettleFrames = 10;
@@ -45,7 +45,10 @@ public sealed class StartupReport(TextWriter output, string what)
             if (!ready())
                 return;
             _ready = true;
+            phases?.Mark(StartupPhases.Home);
             Write($"{what} at {SinceProcessStart().TotalMilliseconds:0} ms");
+            foreach (var (name, ms) in phases?.Marks ?? [])
+                Write($"phase {name} = {ms:0} ms");
         }
         if (_framesSinceReady < 0)
         {

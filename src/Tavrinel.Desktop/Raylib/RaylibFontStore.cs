@@ -16,18 +16,36 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
 
     private readonly ILogger _logger;
     private readonly List<Entry?> _fonts = [];
+    private bool _sharesWithShapes;
+
+    /// <summary>The size the default font is rasterised at.</summary>
+    public const int DefaultBaseSize = 64;
 
     public RaylibFontStore(string? defaultFontFile, ILogger<RaylibFontStore> logger)
+        : this(Task.FromResult(PreparedFont.Load(defaultFontFile, DefaultBaseSize, Codepoints)), logger)
     {
+    }
+
+    /// <summary>With the default font prepared elsewhere (<see cref="PreparedFont.StartLoading"/>); waits for it here.</summary>
+    public RaylibFontStore(Task<(PreparedFont? Font, string? Problem)> defaultFont, ILogger<RaylibFontStore> logger)
+    {
+        ArgumentNullException.ThrowIfNull(defaultFont);
         _logger = logger;
         Entry? chosen = null;
-        if (defaultFontFile is not null)
-            chosen = TryLoad(defaultFontFile, 64);
+        var (prepared, problem) = defaultFont.GetAwaiter().GetResult();
+        if (problem is not null)
+            _logger.LogWarning("[Fonts] {Problem}", problem);
+        if (prepared is not null)
+            chosen = FromPrepared(prepared);
         if (chosen is null)
         {
             _logger.LogWarning("[Fonts] No system TrueType font found; using the built-in font.");
             chosen = new Entry(Rl.GetFontDefault(), owned: false);
             Rl.SetTextureFilter(chosen.Font.Texture, Raylib_cs.TextureFilter.Point);
+        }
+        else
+        {
+            ShareWithShapes(chosen.Font.Texture);
         }
         _fonts.Add(chosen);
     }
@@ -62,6 +80,13 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
 
     public void Dispose()
     {
+        if (_sharesWithShapes)
+        {
+            // Back to raylib's own font, which lives until the window closes.
+            var builtIn = Rl.GetFontDefault();
+            Rl.SetShapesTexture(builtIn.Texture, builtIn.Recs[95]);
+            _sharesWithShapes = false;
+        }
         foreach (var entry in _fonts)
             entry?.Unload();
         _fonts.Clear();
@@ -69,6 +94,38 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
 
     private Entry Resolve(FontHandle font) =>
         font.Id > 0 && font.Id < _fonts.Count && _fonts[font.Id] is { } entry ? entry : _fonts[0]!;
+
+    /// <summary>
+    /// Lets raylib's shapes sample a white corner of the default font's atlas instead of a texture of their own, so a
+    /// rectangle, a circle and a label after one another stay in one draw call: a switch of texture between every badge
+    /// and its number split a crowded field's health bars into hundreds of calls and several uploads of the batch.
+    /// </summary>
+    private void ShareWithShapes(Texture2D atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 8 || atlas.Height < 8)
+            return;
+        // The atlas keeps its bottom-right corner free for this; make sure it is white and opaque.
+        Span<byte> white = stackalloc byte[3 * 3 * 2];
+        white.Fill(255);
+        fixed (byte* pixels = white)
+            Rl.UpdateTextureRec(atlas, new Rectangle(atlas.Width - 3, atlas.Height - 3, 3, 3), pixels);
+        // The middle texel of the white corner: filtering never reaches past it.
+        Rl.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
+        _sharesWithShapes = true;
+    }
+
+    private Entry? FromPrepared(PreparedFont prepared)
+    {
+        var font = prepared.Upload();
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Rl.UnloadFont(font);
+            _logger.LogWarning("[Fonts] Could not load the font {Path}.", prepared.Path);
+            return null;
+        }
+        Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        return new Entry(font, owned: true);
+    }
 
     private Entry? TryLoad(string path, int baseSize)
     {

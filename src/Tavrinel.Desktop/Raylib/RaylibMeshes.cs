@@ -6,22 +6,34 @@ namespace Tavrinel.Desktop.Raylib;
 
 /// <summary>
 /// The unit meshes uploaded once, with their shading baked into vertex colours, and the material they are drawn with.
-/// Flat-coloured copies of the small shapes are gathered, already placed, into one vertex buffer of our own and drawn
-/// with one upload and one draw call when something else must be drawn after them (<see cref="Flush"/>): feeding them
-/// to raylib's immediate batch one corner at a time cost two native calls a corner, most of a crowded frame.
+/// Flat-coloured copies of the small shapes are gathered, already placed, into one indexed vertex buffer of our own and
+/// drawn with one upload and one draw call when something else must be drawn after them (<see cref="Flush"/>): feeding
+/// them to raylib's immediate batch one corner at a time cost two native calls a corner, most of a crowded frame.
+/// Indexed, each vertex is placed once however many triangles share it (a sphere's vertex serves six), and the faces
+/// turned from the camera are skipped: the driver transforms and bins about a fifth of what it did with every
+/// triangle's corners of both faces.
 /// </summary>
 public sealed unsafe class RaylibMeshes : IDisposable
 {
-    /// <summary>Corners the gathered buffer holds; a fuller frame draws it more than once.</summary>
-    public const int BatchCapacity = 96 * 1024;
+    /// <summary>Vertices the gathered buffer holds (as many as 16-bit indices reach); a fuller frame draws it more than once.</summary>
+    public const int VertexCapacity = ushort.MaxValue + 1;
+
+    /// <summary>Indices the gathered buffer holds, three a triangle.</summary>
+    public const int IndexCapacity = 4 * VertexCapacity - 4 * VertexCapacity % 3;
 
     private readonly Mesh[] _meshes;
-    private readonly BatchedMesh?[] _batched;
-    private readonly System.Numerics.Vector3[] _positions = new System.Numerics.Vector3[BatchCapacity];
-    private readonly Mirelth.Engine.Rendering.Color32[] _colours = new Mirelth.Engine.Rendering.Color32[BatchCapacity];
+    private readonly Detail[]?[] _batched;
+    private readonly System.Numerics.Vector3[] _positions = new System.Numerics.Vector3[VertexCapacity];
+    private readonly Mirelth.Engine.Rendering.Color32[] _colours = new Mirelth.Engine.Rendering.Color32[VertexCapacity];
+    private readonly ushort[] _indices = new ushort[IndexCapacity];
     private readonly Texture2D _defaultTexture;
+    // raylib's buffer slot of a mesh's indices, and which faces the batch skips (GL's front faces: counter-clockwise).
+    private const int IndicesBuffer = 6;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private Mesh _batch;
-    private int _batchCount;
+    private int _batchVertices;
+    private int _batchIndices;
     private Material _material;
     private bool _disposed;
 
@@ -29,13 +41,13 @@ public sealed unsafe class RaylibMeshes : IDisposable
     {
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Mesh[shapes.Length];
-        _batched = new BatchedMesh?[shapes.Length];
+        _batched = new Detail[]?[shapes.Length];
         foreach (var shape in shapes)
         {
             var data = PrimitiveMeshes.Build(shape);
             _meshes[(int)shape] = Upload(data, PrimitiveMeshes.IsShaded(shape));
             if (IsBatched(shape))
-                _batched[(int)shape] = new BatchedMesh(BatchedData(shape, data), PrimitiveMeshes.IsShaded(shape));
+                _batched[(int)shape] = Details(shape, data);
         }
         _batch = UploadBatch();
         _material = Rl.LoadMaterialDefault();
@@ -45,24 +57,81 @@ public sealed unsafe class RaylibMeshes : IDisposable
     /// <summary>Whether flat-coloured copies of <paramref name="shape"/> go into the vertex batch: the shapes with few corners.</summary>
     public static bool IsBatched(MeshShape shape) => shape is MeshShape.Box or MeshShape.Cylinder or MeshShape.Sphere;
 
-    // Batched spheres are rounder than they look at a product's size with fewer corners.
-    private static MeshData BatchedData(MeshShape shape, MeshData data) => shape == MeshShape.Sphere ? PrimitiveMeshes.Sphere(8, 12) : data;
+    /// <summary>How far, in window pixels, a round shape's outline may stray inside the true circle.</summary>
+    public const float RoundTolerance = 0.3f;
+
+    /// <summary>
+    /// The largest on-screen radius (pixels) at which a circle of <paramref name="segments"/> straight sides strays less
+    /// than <see cref="RoundTolerance"/> from the true one.
+    /// </summary>
+    public static float MaxRadiusFor(int segments) => RoundTolerance / (1f - MathF.Cos(MathF.PI / segments));
+
+    /// <summary>
+    /// The batched copies of a round shape come in a few levels of detail, picked by their size on screen: a product a
+    /// few pixels wide is drawn with 8 sides, a big one with 24 (the full mesh), each as round as the eye can tell.
+    /// </summary>
+    private static Detail[] Details(MeshShape shape, MeshData full)
+    {
+        var shaded = PrimitiveMeshes.IsShaded(shape);
+        return shape switch
+        {
+            MeshShape.Cylinder =>
+            [
+                new(MaxRadiusFor(8), new BatchedMesh(PrimitiveMeshes.Cylinder(8), shaded)),
+                new(MaxRadiusFor(12), new BatchedMesh(PrimitiveMeshes.Cylinder(12), shaded)),
+                new(MaxRadiusFor(16), new BatchedMesh(PrimitiveMeshes.Cylinder(16), shaded)),
+                new(float.PositiveInfinity, new BatchedMesh(full, shaded)),
+            ],
+            MeshShape.Sphere =>
+            [
+                new(MaxRadiusFor(8), new BatchedMesh(PrimitiveMeshes.Sphere(4, 8), shaded)),
+                new(MaxRadiusFor(12), new BatchedMesh(PrimitiveMeshes.Sphere(6, 12), shaded)),
+                new(float.PositiveInfinity, new BatchedMesh(PrimitiveMeshes.Sphere(8, 16), shaded)),
+            ],
+            _ => [new(float.PositiveInfinity, new BatchedMesh(full, shaded))],
+        };
+    }
 
     /// <summary>
     /// A flat-coloured copy of a small shape (<see cref="IsBatched"/>) into the vertex batch, placed by a
-    /// System.Numerics (row-vector) matrix; false for the shapes that are drawn on their own.
+    /// System.Numerics (row-vector) matrix; false for the shapes that are drawn on their own. <paramref name="radiusPixels"/>
+    /// is about how large the copy's unit radius shows on screen, which picks the detail of a round shape.
     /// </summary>
-    public bool TryDrawBatched(MeshShape shape, in System.Numerics.Matrix4x4 model, Mirelth.Engine.Rendering.Color32 colour)
+    public bool TryDrawBatched(MeshShape shape, in System.Numerics.Matrix4x4 model, Mirelth.Engine.Rendering.Color32 colour,
+        float radiusPixels = float.PositiveInfinity)
     {
-        if (_batched[(int)shape] is not { } mesh)
+        if (_batched[(int)shape] is not { } details)
             return false;
-        var count = mesh.VertexCount;
-        if (_batchCount + count > BatchCapacity)
+        var mesh = details[^1].Mesh;
+        for (var i = 0; i < details.Length - 1; i++)
+        {
+            if (radiusPixels <= details[i].UpToRadius)
+            {
+                mesh = details[i].Mesh;
+                break;
+            }
+        }
+        var vertices = mesh.VertexCount;
+        var indices = mesh.IndexCount;
+        if (_batchVertices + vertices > VertexCapacity || _batchIndices + indices > IndexCapacity)
             Flush();
-        mesh.Emit(model, colour, _positions.AsSpan(_batchCount, count), _colours.AsSpan(_batchCount, count));
-        _batchCount += count;
+        mesh.Emit(model, colour, _positions.AsSpan(_batchVertices, vertices), _colours.AsSpan(_batchVertices, vertices),
+            _indices.AsSpan(_batchIndices, indices), _batchVertices);
+        _batchVertices += vertices;
+        _batchIndices += indices;
+        VerticesGathered += vertices;
+        TrianglesGathered += indices / 3;
         return true;
     }
+
+    /// <summary>Time spent handing the batch to the driver (its uploads and draw calls, where a software driver transforms the vertices), a measuring aid.</summary>
+    public TimeSpan FlushTime { get; private set; }
+
+    /// <summary>Vertices gathered into the batch since the meshes were made (a measuring aid).</summary>
+    public long VerticesGathered { get; private set; }
+
+    /// <summary>Triangles gathered into the batch since the meshes were made (a measuring aid).</summary>
+    public long TrianglesGathered { get; private set; }
 
     /// <summary>
     /// Draws what <see cref="TryDrawBatched"/> gathered, after what raylib's own batch holds (so the order of drawing is
@@ -70,21 +139,31 @@ public sealed unsafe class RaylibMeshes : IDisposable
     /// </summary>
     public void Flush()
     {
-        if (_batchCount == 0)
+        if (_batchIndices == 0)
             return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         fixed (System.Numerics.Vector3* positions = _positions)
-            Rl.UpdateMeshBuffer(_batch, 0, positions, _batchCount * sizeof(System.Numerics.Vector3), 0);
+            Rl.UpdateMeshBuffer(_batch, 0, positions, _batchVertices * sizeof(System.Numerics.Vector3), 0);
         fixed (Mirelth.Engine.Rendering.Color32* colours = _colours)
-            Rl.UpdateMeshBuffer(_batch, 3, colours, _batchCount * 4, 0);
+            Rl.UpdateMeshBuffer(_batch, 3, colours, _batchVertices * 4, 0);
+        fixed (ushort* indices = _indices)
+            Rl.UpdateMeshBuffer(_batch, IndicesBuffer, indices, _batchIndices * sizeof(ushort), 0);
         var mesh = _batch;
-        mesh.VertexCount = _batchCount;
-        mesh.TriangleCount = _batchCount / 3;
+        mesh.VertexCount = _batchVertices;
+        mesh.TriangleCount = _batchIndices / 3;
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Color.White;
         map->Texture = _defaultTexture;
+        // The camera's world is left-handed, which turns the batch's outward (right-handed) faces clockwise on screen.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         Rl.DrawMesh(mesh, _material, System.Numerics.Matrix4x4.Identity);
-        _batchCount = 0;
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+        _batchVertices = 0;
+        _batchIndices = 0;
+        FlushTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>Draws a mesh with the given colour and texture (the white one for flat colour) and a raylib-convention matrix.</summary>
@@ -109,13 +188,14 @@ public sealed unsafe class RaylibMeshes : IDisposable
         Rl.UnloadMaterial(_material);
     }
 
-    /// <summary>The gathered copies' buffer: positions and colours rewritten every flush, no indices.</summary>
+    /// <summary>The gathered copies' buffer: positions, colours and indices rewritten every flush.</summary>
     private static Mesh UploadBatch()
     {
-        var mesh = new Mesh(BatchCapacity, BatchCapacity / 3);
+        var mesh = new Mesh(VertexCapacity, IndexCapacity / 3);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocColors();
+        mesh.AllocIndices();
         Rl.UploadMesh(ref mesh, true);
         return mesh;
     }
@@ -152,4 +232,6 @@ public sealed unsafe class RaylibMeshes : IDisposable
         Rl.UploadMesh(ref mesh, false);
         return mesh;
     }
+
+    private readonly record struct Detail(float UpToRadius, BatchedMesh Mesh);
 }

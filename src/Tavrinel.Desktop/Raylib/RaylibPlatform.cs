@@ -17,12 +17,18 @@ public sealed class RaylibPlatform : IDisposable
     private readonly RaylibMeshes _meshes;
     private bool _disposed;
 
-    public RaylibPlatform(int width, int height, string title, int targetFrameRate, string assetsRoot, string? fontFile, ILoggerFactory loggers)
+    /// <param name="findFontFile">
+    /// Where the default font is (null: raylib's built-in one); asked on a worker thread, which rasterises the font
+    /// while the window opens.
+    /// </param>
+    public RaylibPlatform(int width, int height, string title, int targetFrameRate, string assetsRoot, Func<string?> findFontFile, ILoggerFactory loggers)
     {
+        ArgumentNullException.ThrowIfNull(findFontFile);
+        var font = PreparedFont.StartLoading(findFontFile, RaylibFontStore.DefaultBaseSize, RaylibFontStore.Codepoints);
         _window = new RaylibWindow(width, height, title, targetFrameRate);
         try
         {
-            _fonts = new RaylibFontStore(fontFile, loggers.CreateLogger<RaylibFontStore>());
+            _fonts = new RaylibFontStore(font, loggers.CreateLogger<RaylibFontStore>());
             _textures = new RaylibTextureStore(assetsRoot, loggers.CreateLogger<RaylibTextureStore>());
             _meshes = new RaylibMeshes();
             Renderer = new RaylibRenderer(_window, _textures, _fonts, _meshes, loggers.CreateLogger<RaylibRenderer>());
@@ -38,6 +44,9 @@ public sealed class RaylibPlatform : IDisposable
     }
 
     public IWindowHost Window => _window;
+
+    /// <summary>The meshes the renderer draws with (their counters are a measuring aid).</summary>
+    public RaylibMeshes Meshes => _meshes;
     public IRenderer Renderer { get; }
     public ITextureStore Textures => _textures;
     public IFontStore Fonts => _fonts;

@@ -15,7 +15,7 @@ public sealed partial class RaylibRenderer
         SuspendView();
         var (width, height) = _state.SurfaceSize;
         var aspect = height > 0 ? (float)width / height : 1f;
-        Rlgl.DrawRenderBatchActive();
+        SubmitQueued();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -25,6 +25,12 @@ public sealed partial class RaylibRenderer
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(CameraMath.View(camera)));
         Rlgl.EnableDepthTest();
+        _camera = camera;
+        _cameraForward = camera.Forward;
+        // Pixels a world unit covers: everywhere for an orthographic camera, at unit depth for a perspective one.
+        _pixelsPerUnit = camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic
+            ? height / (2f * camera.OrthographicSize)
+            : height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         // The game's world is left-handed (z away from the camera), which mirrors triangle order: draw both faces.
         Rlgl.DisableBackfaceCulling();
     }
@@ -33,7 +39,7 @@ public sealed partial class RaylibRenderer
     {
         _state.EndCamera();
         meshes.Flush();
-        Rlgl.DrawRenderBatchActive();
+        SubmitQueued();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -48,14 +54,40 @@ public sealed partial class RaylibRenderer
     {
         Begin3D();
         // Small flat-coloured shapes share the vertex batch: one draw call for all of them.
-        if (!texture.IsValid && meshes.TryDrawBatched(shape, model, colour))
+        if (!texture.IsValid && meshes.TryDrawBatched(shape, model, colour, shape == MeshShape.Box ? 0f : RadiusOnScreen(model)))
             return;
         if (!textures.TryGet(texture.IsValid ? texture : textures.White, out var gpu))
             textures.TryGet(textures.White, out gpu);
         // What the batches hold was drawn first: keep that order for depth and blending.
         meshes.Flush();
-        Rlgl.DrawRenderBatchActive();
+        SubmitQueued();
         meshes.Draw(shape, colour.ToRaylib(), gpu, Matrix4x4.Transpose(model));
+    }
+
+    /// <summary>About how many pixels the unit radius (0.5) of a mesh placed by <paramref name="model"/> covers on screen.</summary>
+    private float RadiusOnScreen(in Matrix4x4 model)
+    {
+        var axes = MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
+        var radius = 0.5f * MathF.Sqrt(axes) * _pixelsPerUnit;
+        if (_camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic)
+            return radius;
+        var depth = Vector3.Dot(model.Translation - _camera.Position, _cameraForward);
+        return depth > _camera.Near ? radius / depth : float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Time spent in the driver's hands while drawing: the batches this renderer and its meshes hand over (uploads and
+    /// draw calls; raylib's own flushes when its batch fills are not in it, nor the buffer swap). A measuring aid: with a
+    /// software driver this is where the vertices are transformed and binned, on this thread.
+    /// </summary>
+    public TimeSpan DriverTime => _submitTime + meshes.FlushTime;
+
+    private void SubmitQueued()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        _submitTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     public void DrawLine3D(Vector3 from, Vector3 to, Color32 colour)

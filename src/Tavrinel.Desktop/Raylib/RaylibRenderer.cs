@@ -19,12 +19,18 @@ public sealed partial class RaylibRenderer(
     ILogger<RaylibRenderer> logger) : IRenderer
 {
     private const int CurveSegments = 24;
+    private const int MinCircleSegments = 8;
+    private const int MaxCircleSegments = 48;
 
     private readonly RenderStateTracker _state = new();
     private readonly NineSlice.Piece[] _pieces = new NineSlice.Piece[9];
     private Color32 _clear;
     private bool _drawnSinceClear;
     private bool _viewInForce;
+    private CameraView _camera;
+    private Vector3 _cameraForward;
+    private float _pixelsPerUnit;
+    private TimeSpan _submitTime;
 
     public (int Width, int Height) SurfaceSize => _state.InFrame || _state.InTarget ? _state.SurfaceSize : (window.Width, window.Height);
 
@@ -88,19 +94,19 @@ public sealed partial class RaylibRenderer(
     public void FillCircle(Vector2 centre, float radius, Color32 colour)
     {
         Begin2D();
-        Rl.DrawCircleV(centre, radius, colour.ToRaylib());
+        Rl.DrawCircleSector(centre, radius, 0f, 360f, CircleSegments(radius * _state.View.Scale, 360f), colour.ToRaylib());
     }
 
     public void DrawCircleOutline(Vector2 centre, float radius, float thickness, Color32 colour)
     {
         Begin2D();
-        Rl.DrawRing(centre, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, colour.ToRaylib());
+        Rl.DrawRing(centre, MathF.Max(0f, radius - thickness), radius, 0f, 360f, CircleSegments(radius * _state.View.Scale, 360f), colour.ToRaylib());
     }
 
     public void FillSector(Vector2 centre, float radius, float startAngle, float endAngle, Color32 colour)
     {
         Begin2D();
-        Rl.DrawCircleSector(centre, radius, startAngle, endAngle, 48, colour.ToRaylib());
+        Rl.DrawCircleSector(centre, radius, startAngle, endAngle, CircleSegments(radius * _state.View.Scale, endAngle - startAngle), colour.ToRaylib());
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 colour)
@@ -279,6 +285,21 @@ public sealed partial class RaylibRenderer(
     {
         var r = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f) * scale;
         return Math.Clamp((int)MathF.Ceiling(1.5f * MathF.Sqrt(MathF.Max(0f, r))), 2, CurveSegments);
+    }
+
+    /// <summary>
+    /// Sides of a circle (or of the part of it spanning <paramref name="degrees"/>) of <paramref name="radius"/> window
+    /// pixels: enough that no side strays more than <see cref="RaylibMeshes.RoundTolerance"/> of a pixel inside the
+    /// circle, so a health bar's 10-pixel badge takes 13 instead of a fixed 36, and never more than <see cref="MaxCircleSegments"/>
+    /// for the whole circle.
+    /// </summary>
+    public static int CircleSegments(float radius, float degrees)
+    {
+        var full = radius > RaylibMeshes.RoundTolerance
+            ? (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - RaylibMeshes.RoundTolerance / radius))
+            : MinCircleSegments;
+        full = Math.Clamp(full, MinCircleSegments, MaxCircleSegments);
+        return Math.Max(1, (int)MathF.Ceiling(full * Math.Clamp(MathF.Abs(degrees) / 360f, 0f, 1f)));
     }
 
     private static float Roundness(RectF rect, float radius) =>

@@ -206,11 +206,36 @@ public class UiTextLayoutCacheTests
 
         text.Text = "Level 3";
         Assert.NotSame(layout, layout = text.GetLayout(fonts));
-        text.Color = new Vector4(1, 0, 0, 1);
-        Assert.NotSame(layout, layout = text.GetLayout(fonts));
         text.FontSize = 50;
         Assert.NotSame(layout, layout = text.GetLayout(fonts));
         text.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 100);
         Assert.NotSame(layout, text.GetLayout(fonts));
+    }
+
+    [Fact]
+    public void A_label_whose_colour_changes_keeps_its_layout_recoloured_and_allocates_nothing()
+    {
+        var ui = new UiFixture();
+        var text = ui.At(ui.Root, "Label", 100, 100, 400, 100, image: false).SceneObject.AddComponent<UiText>();
+        text.Text = "Cannon <color=#FFCC00>3</color>";
+        var fonts = new NullFontStore();
+        var first = text.GetLayout(fonts);
+        text.Color = new Vector4(0.5f, 0.5f, 0.5f, 1f);
+        text.GetLayout(fonts);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            // A hand card turning grey and back, every frame.
+            text.Color = i % 2 == 0 ? new Vector4(1f, 1f, 1f, 1f) : new Vector4(0.5f, 0.5f, 0.5f, 1f);
+            Assert.Same(first, text.GetLayout(fonts));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        text.Color = new Vector4(1f, 0f, 0f, 1f);
+        var glyphs = text.GetLayout(fonts).Glyphs;
+        Assert.Equal(new Color32(255, 0, 0), glyphs[0].Colour);
+        Assert.Equal(new Color32(255, 204, 0), glyphs[^1].Colour);
     }
 }

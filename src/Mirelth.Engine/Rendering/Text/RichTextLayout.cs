@@ -48,6 +48,8 @@ public static class RichTextLayout
         public float Baseline;
         public float LineHeight;
         public Color32 Colour;
+        public bool FromBase;
+        public byte MarkupAlpha;
         public FontHandle Font;
         public bool FauxBold;
         public bool Italic;
@@ -117,6 +119,8 @@ public static class RichTextLayout
                     Baseline = baseline,
                     LineHeight = lineHeight,
                     Colour = colour,
+                    FromBase = style.Colour is null,
+                    MarkupAlpha = style.Alpha ?? 255,
                     Font = font,
                     FauxBold = fauxBold,
                     Italic = style.Italic,
@@ -232,7 +236,8 @@ public static class RichTextLayout
                     x += settings.Spacing;
                 var y = top + baseline - item.Baseline;
                 if (item.Kind == ItemKind.Glyph)
-                    glyphs.Add(new LaidOutGlyph(item.Codepoint, new Vector2(x + item.InkOffset, y), item.Size, item.Colour, item.Font, item.FauxBold, item.Italic));
+                    glyphs.Add(new LaidOutGlyph(item.Codepoint, new Vector2(x + item.InkOffset, y), item.Size, item.Colour, item.Font, item.FauxBold, item.Italic,
+                        item.FromBase, item.MarkupAlpha));
                 else if (item.Kind == ItemKind.Sprite)
                 {
                     var width = item.Advance - 2f * item.InkOffset;

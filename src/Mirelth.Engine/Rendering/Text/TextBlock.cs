@@ -3,14 +3,25 @@ using System.Numerics;
 namespace Mirelth.Engine.Rendering.Text;
 
 /// <summary>
-/// A label's text with its layout kept between frames: the layout is rebuilt only when the text or
-/// the settings change, so drawing the same label every frame costs no allocation.
+/// A label's text with its layout kept between frames: the layout is rebuilt only when the text or the settings
+/// that place glyphs change, so drawing the same label every frame costs no allocation. A new base colour
+/// (<see cref="Colour"/>, or settings that differ only in it) recolours the kept layout instead, as long as its
+/// alpha stays (inline sprites take the base's alpha when laid out). The last few texts' layouts are kept with the
+/// settings, so a label that goes back and forth between a few texts (an elixir count, a hand card's name) lays each
+/// out once.
 /// </summary>
 public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings, ISpriteLookup? sprites = null)
 {
+    /// <summary>How many texts' layouts are kept besides the current one.</summary>
+    public const int KeptLayouts = 12;
+
+    private readonly Recent[] _recent = new Recent[KeptLayouts];
     private string _text = "";
     private TextLayoutSettings _settings = settings;
+    private Color32 _colour = settings.Colour;
+    private Color32 _layoutColour;
     private TextLayout? _layout;
+    private int _nextRecent;
 
     public string Text
     {
@@ -20,8 +31,9 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
             value ??= "";
             if (value == _text)
                 return;
+            Keep();
             _text = value;
-            _layout = null;
+            _layout = Take(value, out _layoutColour);
         }
     }
 
@@ -33,14 +45,84 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
             ArgumentNullException.ThrowIfNull(value);
             if (value == _settings)
                 return;
+            if (!LaysOutAlike(value, _settings))
+                Forget();
             _settings = value;
-            _layout = null;
+            Colour = value.Colour;
         }
     }
 
-    public TextLayout Layout => _layout ??= RichTextLayout.Build(_text, _settings, metrics, sprites);
+    /// <summary>The base colour the text is drawn in: the settings' colour unless set since.</summary>
+    public Color32 Colour
+    {
+        get => _colour;
+        set
+        {
+            if (value == _colour)
+                return;
+            if (value.A != _colour.A)
+                Forget();
+            _colour = value;
+        }
+    }
+
+    public TextLayout Layout
+    {
+        get
+        {
+            if (_layout is null)
+            {
+                var settings = _settings.Colour == _colour ? _settings : _settings with { Colour = _colour };
+                _layout = RichTextLayout.Build(_text, settings, metrics, sprites);
+                _layoutColour = _colour;
+            }
+            if (_layoutColour != _colour)
+            {
+                _layout.Recolour(_colour);
+                _layoutColour = _colour;
+            }
+            return _layout;
+        }
+    }
 
     public Vector2 Size => Layout.Size;
 
     public void Draw(IRenderer2D renderer, Vector2 topLeft, float opacity = 1f) => RichTextRenderer.Draw(renderer, Layout, topLeft, opacity);
+
+    // The current layout goes among the kept ones when the text changes.
+    private void Keep()
+    {
+        if (_layout is null)
+            return;
+        _recent[_nextRecent] = new Recent(_text, _layout, _layoutColour);
+        _nextRecent = (_nextRecent + 1) % _recent.Length;
+    }
+
+    private TextLayout? Take(string text, out Color32 colour)
+    {
+        for (var i = 0; i < _recent.Length; i++)
+        {
+            if (_recent[i].Layout is { } layout && string.Equals(_recent[i].Text, text, StringComparison.Ordinal))
+            {
+                colour = _recent[i].Colour;
+                _recent[i] = default;
+                return layout;
+            }
+        }
+        colour = default;
+        return null;
+    }
+
+    private void Forget()
+    {
+        _layout = null;
+        Array.Clear(_recent);
+    }
+
+    private readonly record struct Recent(string Text, TextLayout Layout, Color32 Colour);
+
+    /// <summary>Whether two settings place every glyph alike: all but the base colour's red, green and blue are equal.</summary>
+    public static bool LaysOutAlike(TextLayoutSettings a, TextLayoutSettings b) =>
+        a.Font.Equals(b.Font) && a.Size.Equals(b.Size) && a.Colour.A == b.Colour.A && Nullable.Equals(a.BoldFont, b.BoldFont)
+        && a.Spacing.Equals(b.Spacing) && a.LineSpacing.Equals(b.LineSpacing) && a.MaxWidth.Equals(b.MaxWidth) && a.Alignment == b.Alignment;
 }

@@ -15,8 +15,9 @@ public readonly struct BfsJob
     public const int NeutralColor = CardColorConstants.NeutralColor;
 
     public BfsJob(GridIndex start, int unitColorId, IReadOnlyList<int> enemiesColorIds, ReadOnlyMemory<CellData> cells,
-        IReadOnlyList<GridIndex> neighborsOffsets, GridIndex gridSize, List<GridIndex> resultPath)
+        IReadOnlyList<GridIndex> neighborsOffsets, GridIndex gridSize, List<GridIndex> resultPath, BfsScratch? scratch = null)
     {
+        this.scratch = scratch;
         this.start = start;
         this.unitColorId = unitColorId;
         this.enemiesColorIds = enemiesColorIds;
@@ -34,6 +35,9 @@ public readonly struct BfsJob
     public GridIndex gridSize { get; }
     public List<GridIndex> resultPath { get; }
 
+    /// <summary>The search's working arrays, reused from search to search; null makes them anew.</summary>
+    public BfsScratch? scratch { get; }
+
     public void Execute()
     {
         var columns = gridSize.x;
@@ -41,17 +45,21 @@ public readonly struct BfsJob
         if (!IsInside(start))
             return;
         var snapshot = cells.Span;
-        var cameFrom = new int[count];
-        Array.Fill(cameFrom, -1);
-        var visited = new bool[count];
-        var queue = new Queue<int>(count);
+        var work = scratch ?? new BfsScratch();
+        work.Prepare(count);
+        var cameFrom = work.CameFrom;
+        var visited = work.Visited;
+        // Every cell is queued at most once: the queue is an array read from the head and written at the tail.
+        var queue = work.Queue;
+        int head = 0, tail = 0;
         var startPosition = start.y * columns + start.x;
-        queue.Enqueue(startPosition);
+        queue[tail++] = startPosition;
         visited[startPosition] = true;
+        var offsets = neighborsOffsets;
 
-        while (queue.Count > 0)
+        while (head < tail)
         {
-            var current = queue.Dequeue();
+            var current = queue[head++];
             if (IsGoal(snapshot[current]))
             {
                 Retrace(current, startPosition, cameFrom, columns);
@@ -59,9 +67,9 @@ public readonly struct BfsJob
             }
 
             var place = new GridIndex(current % columns, current / columns);
-            foreach (var offset in neighborsOffsets)
+            for (var i = 0; i < offsets.Count; i++)
             {
-                var next = place + offset;
+                var next = place + offsets[i];
                 if (!IsInside(next))
                     continue;
                 var position = next.y * columns + next.x;
@@ -69,7 +77,7 @@ public readonly struct BfsJob
                     continue;
                 visited[position] = true;
                 cameFrom[position] = current;
-                queue.Enqueue(position);
+                queue[tail++] = position;
             }
         }
     }
@@ -96,9 +104,10 @@ public readonly struct BfsJob
 
     private bool Contains(int color)
     {
-        foreach (var enemy in enemiesColorIds)
+        var enemies = enemiesColorIds;
+        for (var i = 0; i < enemies.Count; i++)
         {
-            if (enemy == color)
+            if (enemies[i] == color)
                 return true;
         }
         return false;
@@ -108,5 +117,28 @@ public readonly struct BfsJob
     {
         for (var at = goal; at != startPosition; at = cameFrom[at])
             resultPath.Add(new GridIndex(at % columns, at / columns));
+    }
+}
+
+/// <summary>The working arrays of <see cref="BfsJob"/>, kept by whoever searches often so a search allocates nothing.</summary>
+public sealed class BfsScratch
+{
+    public int[] CameFrom { get; private set; } = [];
+
+    public bool[] Visited { get; private set; } = [];
+
+    public int[] Queue { get; private set; } = [];
+
+    /// <summary>Room for <paramref name="count"/> cells, nothing visited and no way known.</summary>
+    public void Prepare(int count)
+    {
+        if (CameFrom.Length < count)
+        {
+            CameFrom = new int[count];
+            Visited = new bool[count];
+            Queue = new int[count];
+        }
+        Array.Fill(CameFrom, -1, 0, count);
+        Array.Clear(Visited, 0, count);
     }
 }

@@ -7,10 +7,16 @@ namespace Tavrinel.Proto.AlphaMode.Battle.Navigation;
 /// The grid path search of walking units and the Robot: a way from the mover's cell to the nearest cell holding
 /// an enemy. Each search copies the current field into a snapshot (walkability, blocks, adjacent buildings, units
 /// per side) and runs <see cref="BfsJob"/> on it, completed at once on the calling thread. The snapshot storage is
-/// reused while the field keeps its size and made anew when a field of another size is searched.
+/// reused while the field keeps its size and made anew when a field of another size is searched; so are the search's
+/// working arrays.
 /// </summary>
 public sealed class NavigationController(FieldProvider fieldProvider) : IInitializable, IDisposable
 {
+    private static readonly int[] NeutralEnemies = [CardColorConstants.BlueColor, CardColorConstants.RedColor];
+    private static readonly int[] RedEnemies = [CardColorConstants.BlueColor, CardColorConstants.NeutralColor];
+    private static readonly int[] BlueEnemies = [CardColorConstants.RedColor, CardColorConstants.NeutralColor];
+
+    private readonly BfsScratch _scratch = new();
     private CellData[] _cells = [];
     private GridIndex[] _neighboursOffsets = [];
 
@@ -34,16 +40,16 @@ public sealed class NavigationController(FieldProvider fieldProvider) : IInitial
             Initialize();
         RefreshSnapshot(fieldProvider.Current);
         var result = new List<GridIndex>();
-        new BfsJob(startPoint, colorId, EnemiesOf(colorId), _cells, _neighboursOffsets, GridSize, result).Execute();
+        new BfsJob(startPoint, colorId, EnemiesOf(colorId), _cells, _neighboursOffsets, GridSize, result, _scratch).Execute();
         return result;
     }
 
     /// <summary>The sides a mover of <paramref name="colorId"/> looks for.</summary>
     public static IReadOnlyList<int> EnemiesOf(int colorId) => colorId switch
     {
-        CardColorConstants.NeutralColor => [CardColorConstants.BlueColor, CardColorConstants.RedColor],
-        CardColorConstants.RedColor => [CardColorConstants.BlueColor, CardColorConstants.NeutralColor],
-        CardColorConstants.BlueColor => [CardColorConstants.RedColor, CardColorConstants.NeutralColor],
+        CardColorConstants.NeutralColor => NeutralEnemies,
+        CardColorConstants.RedColor => RedEnemies,
+        CardColorConstants.BlueColor => BlueEnemies,
         _ => [],
     };
 

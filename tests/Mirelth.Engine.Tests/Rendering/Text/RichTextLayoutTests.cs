@@ -194,4 +194,83 @@ public class RichTextLayoutTests
         Assert.Equal(40f, block.Size.X, 4);
         Assert.NotSame(second, block.Layout);
     }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("a<color=#FF0000>b<alpha=#80>c</alpha></color>d")]
+    [InlineData("<alpha=#40>faded</alpha> and <b>bold</b>\nsecond line")]
+    public void A_new_base_colour_recolours_the_kept_layout_as_a_new_layout_would_colour_it(string markup)
+    {
+        var block = new TextBlock(Metrics, Settings() with { Colour = new Color32(10, 20, 30) }) { Text = markup };
+        var kept = block.Layout;
+
+        block.Colour = new Color32(200, 100, 50);
+
+        Assert.Same(kept, block.Layout);
+        var fresh = Layout(markup, Settings() with { Colour = new Color32(200, 100, 50) });
+        Assert.Equal(fresh.Glyphs, block.Layout.Glyphs);
+        // Settings that differ only in the colour's red, green and blue keep it too.
+        block.Settings = block.Settings with { Colour = new Color32(1, 2, 3) };
+        Assert.Same(kept, block.Layout);
+        Assert.Equal(Layout(markup, Settings() with { Colour = new Color32(1, 2, 3) }).Glyphs, block.Layout.Glyphs);
+    }
+
+    [Fact]
+    public void A_base_colour_of_another_alpha_lays_out_again_so_inline_sprites_take_it()
+    {
+        var block = new TextBlock(Metrics, Settings()) { Text = "a<sprite name=coin>" };
+        var kept = block.Layout;
+
+        block.Colour = Color32.White.WithAlpha(128);
+
+        Assert.NotSame(kept, block.Layout);
+        Assert.Equal(128, Assert.Single(block.Layout.Sprites).Colour.A);
+        Assert.Equal(128, block.Layout.Glyphs[0].Colour.A);
+    }
+
+    [Fact]
+    public void A_block_going_back_to_a_recent_text_takes_its_kept_layout_until_the_settings_change()
+    {
+        var block = new TextBlock(Metrics, Settings()) { Text = "10" };
+        var ten = block.Layout;
+        block.Text = "9";
+        var nine = block.Layout;
+        block.Colour = new Color32(90, 90, 90);
+
+        block.Text = "10";
+        Assert.Same(ten, block.Layout);
+        Assert.All(block.Layout.Glyphs, glyph => Assert.Equal(new Color32(90, 90, 90), glyph.Colour));
+        block.Text = "9";
+        Assert.Same(nine, block.Layout);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            block.Text = i % 2 == 0 ? "10" : "9";
+            _ = block.Layout;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        block.Settings = block.Settings with { Size = 20f };
+        block.Text = "10";
+        Assert.NotSame(ten, block.Layout);
+        Assert.Equal(20f, block.Layout.Glyphs[0].Size);
+    }
+
+    [Fact]
+    public void A_block_keeps_only_its_last_few_texts()
+    {
+        var block = new TextBlock(Metrics, Settings()) { Text = "first" };
+        var first = block.Layout;
+        for (var i = 0; i <= TextBlock.KeptLayouts; i++)
+        {
+            block.Text = $"text {i}";
+            _ = block.Layout;
+        }
+
+        block.Text = "first";
+
+        Assert.NotSame(first, block.Layout);
+        Assert.Equal(5, block.Layout.Glyphs.Count);
+    }
 }

@@ -155,6 +155,26 @@ public sealed class NavigationControllerTests
         Assert.Equal([new GridIndex(1, 0)], _navigation.CalculatePath(new GridIndex(0, 0), Blue));
     }
 
+    [Fact]
+    public void Searching_again_reuses_the_working_arrays_and_finds_the_same_ways()
+    {
+        var field = Use(TestFields.Filled(30, 40));
+        field.AddUnitToCell(new GridIndex(29, 39), Red);
+        field.AddUnitToCell(new GridIndex(3, 2), Neutral);
+        var first = _navigation.CalculatePath(new GridIndex(0, 0), Blue);
+        var red = _navigation.CalculatePath(new GridIndex(0, 0), Neutral);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = _navigation.CalculatePath(new GridIndex(0, 0), Blue);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first, again);
+        Assert.Equal(red, _navigation.CalculatePath(new GridIndex(0, 0), Neutral));
+        Assert.Equal(new GridIndex(3, 2), first[0]);
+        // The way itself is all that is new: nothing in the order of the field's 1,200 cells.
+        Assert.InRange(allocated, 1, 256);
+    }
+
     private Field Use(Field field)
     {
         _provider.Registry(field);

@@ -6,7 +6,8 @@ namespace Tavrinel.Testing;
 /// A display for window tests and benchmarks: the one in $DISPLAY when set, else an Xvfb server (1280 × 1024,
 /// 24 bits, no TCP) started on the first free display number from <c>firstNumber</c> and stopped on dispose.
 /// <see cref="Unavailable"/> says why there is none. A number is taken while its lock file names a running server
-/// (stale locks don't count); two runs that race for one number both go on looking, since Xvfb refuses a taken one.
+/// (stale locks don't count); two runs that race for one number both go on looking, since Xvfb refuses a taken one
+/// and a display counts as ours only once its lock file names our own server.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -41,10 +42,12 @@ public sealed class VirtualDisplay : IDisposable
             var process = Process.Start(start);
             if (process is null)
                 continue;
-            // Xvfb is ready when its socket appears.
-            for (var i = 0; i < 100 && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+            // Xvfb is ready when its socket appears and its lock names it. The socket alone is not enough: when
+            // another run's server holds the number, its socket is there while our Xvfb is still on its way out,
+            // and taking that display would leave us on a server the other run kills when it ends.
+            for (var i = 0; i < 100 && !process.HasExited && !IsOurs(number, process.Id); i++)
                 Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!process.HasExited && IsOurs(number, process.Id))
             {
                 _xvfb = process;
                 Display = $":{number}";
@@ -59,6 +62,21 @@ public sealed class VirtualDisplay : IDisposable
 
         if (Display is null)
             Unavailable = "Xvfb could not be started";
+    }
+
+    private static bool IsOurs(int number, int pid)
+    {
+        if (!File.Exists($"/tmp/.X11-unix/X{number}"))
+            return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture, out var owner) && owner == pid;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>A display is taken while the server named in its lock file runs; stale locks don't count.</summary>

@@ -129,15 +129,27 @@ public abstract class StandingBuilding<TStats> : CardProduct<TStats>, ITarget wh
         OnPlayed();
     }
 
-    /// <summary>Leaves the field, once: footprint, colliders and callbacks off, object destroyed, target withdrawn.</summary>
+    /// <summary>
+    /// Leaves the field, once: footprint, colliders and callbacks off, target withdrawn, the object back to its
+    /// template's pool (a building that declares <see cref="IReusableCardProduct"/>) or destroyed.
+    /// </summary>
     protected void LeaveField()
     {
         StopListening();
         Stop();
         WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
         Withdraw();
+        Remove();
+    }
+
+    /// <summary>
+    /// The building's own state back for a new use (its parts and tree are put back by the pool): a building with more
+    /// state overrides and calls the base.
+    /// </summary>
+    public virtual void ResetForReuse()
+    {
+        _listening = false;
+        _registered = false;
     }
 
     protected override void OnDestroy()

@@ -27,7 +27,8 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings;
 /// the effects moves the end of the wait under way from its same start, so rage shortens it, a freeze makes it
 /// endless and a thaw gives it back its normal length.</item>
 /// <item>Death: it leaves the field (footprint, colliders and callbacks off at once, so nothing hits or ticks it
-/// again), is destroyed and unregisters. Its projectiles in flight belong to the field view and fly on.</item>
+/// again), unregisters and goes back to its template's pool (a building that declares
+/// <see cref="IReusableCardProduct"/>) or is destroyed. Its projectiles in flight belong to the field view and fly on.</item>
 /// <item><see cref="CardProduct.Stop"/> ends the shooting (the ending level state, the level-ending step,
 /// destruction).</item>
 /// </list>
@@ -187,8 +188,11 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
 
     private void StartShooting()
     {
-        _waitBetweenShots = new WaitForSecondsChangeable(_time ?? throw new InvalidOperationException($"{this} was not given its services"),
-            GetTimeBetweenShots());
+        if (_waitBetweenShots is { } wait)
+            wait.SetWaitTime(GetTimeBetweenShots());
+        else
+            _waitBetweenShots = new WaitForSecondsChangeable(_time ?? throw new InvalidOperationException($"{this} was not given its services"),
+                GetTimeBetweenShots());
         _shooting = true;
         _delayFrames = FramesBeforeFirstShot;
         _phase = _delayFrames > 0 ? ShotPhase.Delay : ShotPhase.BeforeShot;
@@ -237,9 +241,22 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
         StopListening();
         Stop();
         WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
         TargetsProvider.Remove(this, Card.ColorGroup);
+        Remove();
+    }
+
+    /// <summary>
+    /// The building's own state back for a new use (a building that declares <see cref="IReusableCardProduct"/>; its
+    /// parts and tree are put back by the pool): not shooting, no shot fired, the wait kept for the next play.
+    /// Buildings with more state override and call the base.
+    /// </summary>
+    public virtual void ResetForReuse()
+    {
+        _shooting = false;
+        _listening = false;
+        _phase = ShotPhase.Delay;
+        _delayFrames = 0;
+        ShotsFired = 0;
     }
 
     private void StopListening()

@@ -45,7 +45,7 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     private Field? _playedOn;
     private bool _listening;
     private ICardProductPool? _pool;
-    private Quaternion _builtTurn = Quaternion.Identity;
+    private ProductBuiltState? _built;
 
     public event Action? WasSetup;
 
@@ -199,30 +199,35 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     /// <summary>True while the product's object waits in its pool.</summary>
     public bool IsPooled { get; private set; }
 
-    /// <summary>The product was built for <paramref name="pool"/>: it remembers the template's placement turn.</summary>
+    /// <summary>How often its pool handed the product out again (0 for a new one). Something the product handed out
+    /// in an earlier use (a shell in flight, a callback) compares it to tell that use from the current one.</summary>
+    public int Uses { get; private set; }
+
+    /// <summary>The product was built for <paramref name="pool"/>: it records its tree as the template built it.</summary>
     internal void JoinPool(ICardProductPool pool)
     {
         _pool = pool;
-        _builtTurn = (PlacementRotationRoot ?? Transform).LocalRotation;
+        _built = ProductBuiltState.Record(this);
     }
 
     /// <summary>The pool took the product back (its object is inactive); it keeps how its last use ended until reused.</summary>
     internal void EnterPool() => IsPooled = true;
 
     /// <summary>
-    /// The pool hands the product out again: its own state back to the template's, then unplayed, not stopped, on no
-    /// field, turned as built, inert.
+    /// The pool hands the product out again, its object still inactive: its parts and tree back as the template built
+    /// them (<see cref="ProductBuiltState"/>), its own state back, then unplayed, not stopped, on no field, inert.
     /// </summary>
     internal void ReuseFromPool()
     {
         IsPooled = false;
+        Uses++;
+        _built?.Restore();
         ((IReusableCardProduct)this).ResetForReuse();
         IsPlayed = false;
         IsStopped = false;
         HasLeftField = false;
         _playedOn = null;
         Enabled = true;
-        (PlacementRotationRoot ?? Transform).LocalRotation = _builtTurn;
         SetPlayedState(false);
     }
 

@@ -12,8 +12,8 @@ namespace Tavrinel.Proto.AlphaMode.Products.CardProducts;
 /// Collector): the <see cref="Entity"/> beside it, colliders on only once played (a drag preview blocks nothing), the
 /// target face, the set-up of its health and side (<see cref="SetupEntity"/>), the entry on the field
 /// (<see cref="JoinField"/>: colliders where it stands, played colours, death listened to, a target of its side) and the death: it leaves the
-/// field at once (footprint, colliders and callbacks off), its object is destroyed and its target withdrawn, after
-/// <see cref="OnDied"/> let the product end what it runs. Destroyed without dying (the field view went), it
+/// field at once (footprint, colliders and callbacks off), its target is withdrawn and its object goes back to its
+/// template's pool (a reusable product) or is destroyed, after <see cref="OnDied"/> let the product end what it runs. Destroyed without dying (the field view went), it
 /// withdraws too.
 /// </summary>
 public abstract class PlacedCardProduct : CardProduct, ITarget
@@ -95,14 +95,24 @@ public abstract class PlacedCardProduct : CardProduct, ITarget
         Withdraw();
     }
 
+    /// <summary>
+    /// The placed product's own state back for a new use (a product that declares <see cref="IReusableCardProduct"/>;
+    /// its parts and tree are put back by the pool). Products with more state override and call the base.
+    /// </summary>
+    public virtual void ResetForReuse()
+    {
+        _deathSubscribed = false;
+        _registered = false;
+    }
+
     private void OnDeath(Hit hit)
     {
         entity!.OnDeath -= OnDeath;
         _deathSubscribed = false;
         OnDied();
         WasDestroyed();
-        World.Destroy(SceneObject);
         Withdraw();
+        Remove();
     }
 
     private void Withdraw()

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Utils;
 using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Timing;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Style;
@@ -21,13 +22,15 @@ public sealed class CardProductTemplates
     private readonly Dictionary<string, ProductPool> _pools = new(StringComparer.Ordinal);
     private readonly DiFactory _factory;
     private readonly ILogger _logger;
+    private readonly IGameTime _time;
 
     /// <exception cref="ArgumentException">Two templates share a name, a name is empty, or a template's main component is no card product.</exception>
-    public CardProductTemplates(IReadOnlyList<CardProductTemplate> templates, DiFactory factory, ILogger<CardProductTemplates> logger)
+    public CardProductTemplates(IReadOnlyList<CardProductTemplate> templates, DiFactory factory, ILogger<CardProductTemplates> logger, IGameTime time)
     {
         ArgumentNullException.ThrowIfNull(templates);
         _factory = factory ?? throw new ArgumentNullException(nameof(factory));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
         foreach (var entry in templates)
             Register(entry);
     }
@@ -72,7 +75,9 @@ public sealed class CardProductTemplates
     /// The product of a card being played: a reusable product of the card's template waiting in its pool, handed out
     /// again under <paramref name="parent"/> (unplayed, not set up, as clean as a new one), else a new one as
     /// <see cref="Instantiate"/> makes, which goes back to the pool when it leaves the field if it is reusable.
-    /// Pooled products destroyed with their field view are forgotten.
+    /// A product that went back in this frame waits for the next one, so whatever reads the field once a frame (the
+    /// health bars, the views) sees it leave before it comes back. Pooled products destroyed with their field view are
+    /// forgotten.
     /// </summary>
     /// <exception cref="InvalidOperationException">The template's object has no card product.</exception>
     public CardProduct Take(Card card, SceneObject? parent)
@@ -88,7 +93,7 @@ public sealed class CardProductTemplates
         {
             if (existing is null)
             {
-                existing = new ProductPool();
+                existing = new ProductPool(_time);
                 _pools[name] = existing;
             }
             product.JoinPool(existing);
@@ -133,9 +138,10 @@ public sealed class CardProductTemplates
     }
 
     /// <summary>The waiting products of one template: inactive, where they were on the field view.</summary>
-    private sealed class ProductPool : ICardProductPool
+    private sealed class ProductPool(IGameTime time) : ICardProductPool
     {
         private readonly List<CardProduct> _waiting = [];
+        private readonly List<long> _returnedAt = [];
 
         public int CountWaiting
         {
@@ -156,16 +162,23 @@ public sealed class CardProductTemplates
             for (var i = _waiting.Count - 1; i >= 0; i--)
             {
                 if (_waiting[i].SceneObject.IsDestroyed)
+                {
                     _waiting.RemoveAt(i);
+                    _returnedAt.RemoveAt(i);
+                }
             }
         }
 
         public bool TryTake(SceneObject? parent, out CardProduct product)
         {
-            while (_waiting.Count > 0)
+            var frame = time.FrameCount;
+            for (var i = _waiting.Count - 1; i >= 0; i--)
             {
-                product = _waiting[^1];
-                _waiting.RemoveAt(_waiting.Count - 1);
+                if (_returnedAt[i] == frame)
+                    continue;
+                product = _waiting[i];
+                _waiting.RemoveAt(i);
+                _returnedAt.RemoveAt(i);
                 var sceneObject = product.SceneObject;
                 if (sceneObject.IsDestroyed || (parent is not null && parent.IsDestroyed))
                     continue;
@@ -186,6 +199,7 @@ public sealed class CardProductTemplates
             product.SceneObject.SetActive(false);
             product.EnterPool();
             _waiting.Add(product);
+            _returnedAt.Add(time.FrameCount);
         }
     }
 }

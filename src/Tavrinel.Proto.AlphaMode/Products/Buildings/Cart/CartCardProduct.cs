@@ -27,9 +27,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Cart;
 /// under it, and counts as a building for targeting. Its turret does not aim: it turns a fixed step, waits and fires
 /// two bullets, again and again (<see cref="CartVolleyCycle"/>, at the speed factor's rate: a frozen cart neither
 /// turns nor fires, nor rolls; after the thaw it stays where it stopped and fires on). It leaves its cell count
-/// once, at its death or its stop, whichever comes first. Main thread only.
+/// once, at its death or its stop, whichever comes first. Reused from its pool after its death. Main thread only.
 /// </summary>
-public sealed class CartCardProduct : CardProduct, ITarget
+public sealed class CartCardProduct : CardProduct, ITarget, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Cart";
 
@@ -204,10 +204,18 @@ public sealed class CartCardProduct : CardProduct, ITarget
         StopListening();
         Stop();
         WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
         TargetsProvider.Remove(this, Card.ColorGroup);
         LeaveCell();
+        Remove();
+    }
+
+    void IReusableCardProduct.ResetForReuse()
+    {
+        _volleying = false;
+        _inCell = false;
+        _listening = false;
+        CurrentCellIndex = default;
+        Volleys.Reset();
     }
 
     private void LeaveCell()

@@ -13,7 +13,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// speed factor, so a frozen unit neither hits nor ends its attack until the freeze is over. A unit whose product
 /// has left the field strikes no more, even with a clip still playing.
 /// </summary>
-public sealed class UnitAttack : Component
+public sealed class UnitAttack : Component, IReusablePart
 {
     private UnitAnimator? _animator;
     private AttackPerformer? _performer;
@@ -32,7 +32,7 @@ public sealed class UnitAttack : Component
 
     public float SqrDistanceForAttack { get; set; } = 1f;
 
-    /// <summary>Strikes delivered since creation (for tools and tests).</summary>
+    /// <summary>Strikes delivered since creation, or since a pooled product was handed out again (for tools and tests).</summary>
     public int HitsDelivered { get; private set; }
 
     protected override void Awake()
@@ -71,6 +71,15 @@ public sealed class UnitAttack : Component
     }
 
     public void Stop() => isAttacking = false;
+
+    /// <summary>A pooled product handed out again: no attack, no target, no strike counted.</summary>
+    public void ResetForReuse()
+    {
+        CurrentTarget = null;
+        isAttacking = false;
+        currentTargetPoint = Vector2.Zero;
+        HitsDelivered = 0;
+    }
 
     private void OnHitFrame()
     {

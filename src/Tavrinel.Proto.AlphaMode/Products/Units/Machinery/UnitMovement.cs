@@ -32,7 +32,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// A unit counts itself on its cell while it runs (a product applied to the field is counted by its footprint
 /// instead) and takes exactly that count away when it stops. Main thread only.
 /// </summary>
-public sealed class UnitMovement : Component
+public sealed class UnitMovement : Component, IReusablePart
 {
     public const float ReachTargetDistance = 1.0f;
     public const float TurnDecay = 16f;
@@ -162,6 +162,22 @@ public sealed class UnitMovement : Component
         _counted = false;
         if (Body is { } body)
             body.BodyType = RigidbodyType2D.Static;
+    }
+
+    /// <summary>A pooled product handed out again: stopped, no target, no path, free to move, at rest.</summary>
+    public void ResetForReuse()
+    {
+        Stop();
+        CurrentTarget = null;
+        isAttacking = false;
+        canMove = true;
+        velocity = Vector2.Zero;
+        _baseVelocity = Vector2.Zero;
+        _currentPathPoint = Vector2.Zero;
+        _currentTargetPoint = Vector2.Zero;
+        _currentCellIndex = default;
+        _pathPoints.Clear();
+        _nextPathRefresh = double.MinValue;
     }
 
     protected override void FixedUpdate()

@@ -21,7 +21,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// player's in <see cref="PlayerUnitAttackersProvider"/>), which the bots read. Main thread only.
 /// </para>
 /// </summary>
-public class UnitState : Component, IUnitAttacker
+public class UnitState : Component, IUnitAttacker, IReusablePart
 {
     private const float StartAttackShare = 0.97f;
 
@@ -145,6 +145,16 @@ public class UnitState : Component, IUnitAttacker
         if (_listedColor != 0)
             _units?.Remove(this, _listedColor);
         _listedColor = 0;
+    }
+
+    /// <summary>A pooled product handed out again: stopped, no enemy chosen, the reach as the template set it.</summary>
+    public virtual void ResetForReuse()
+    {
+        Stop();
+        closestTarget = null;
+        ClosestSqrDistance = 0f;
+        _lastStepFrame = long.MinValue;
+        DistanceForAttack = _distanceForAttack;
     }
 
     protected override void Update() => Step();

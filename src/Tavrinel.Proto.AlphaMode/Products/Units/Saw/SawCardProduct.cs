@@ -25,9 +25,10 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Saw;
 /// of damage it deals costs it one hit point, so it shrinks and lightens as it trades its health; at zero it is
 /// gone. Its speed is the stats speed times the status-effect factor (worked out from the base each time, never
 /// compounded); frozen, it stops dead and restarts along its up axis after the freeze. It has health but is no
-/// target for units. A dead saw deals nothing and takes nothing more.
+/// target for units. A dead saw deals nothing and takes nothing more; it goes back to its pool, and a later Saw
+/// reuses it at full size.
 /// </summary>
-public sealed class SawCardProduct : CardProduct<SawCardStatsData>
+public sealed class SawCardProduct : CardProduct<SawCardStatsData>, IReusableCardProduct
 {
     public const string ArrowName = "Arrow";
     public const string ScaleParentName = "Scale";
@@ -187,8 +188,10 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>
             entity.SetDPS(stats.speed * stats.damage);
         }
         _locator?.Setup(card.ColorGroup, stats.damage);
-        _speed?.Dispose();
-        _speed = new SpeedScaledValue(stats.speed, EffectController);
+        if (_speed is { } speed)
+            speed.BaseValue = stats.speed;
+        else
+            _speed = new SpeedScaledValue(stats.speed, EffectController);
     }
 
     protected override void PlayInternal()
@@ -278,8 +281,14 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>
         StopListening();
         _moving = false;
         WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
+        Remove();
+    }
+
+    void IReusableCardProduct.ResetForReuse()
+    {
+        _moving = false;
+        _listening = false;
+        StartMass = 1f;
     }
 
     private void StopListening()

@@ -139,8 +139,8 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     }
 
     /// <summary>
-    /// Starts the product: reports the use of a player's card, switches it active, runs its behaviour, raises
-    /// <see cref="WasPlayed"/> and plays its sound.
+    /// Starts the product: reports the use of a player's card, moves its bodies to where it stands, switches it active,
+    /// runs its behaviour, raises <see cref="WasPlayed"/> and plays its sound.
     /// </summary>
     public void Play()
     {
@@ -148,6 +148,8 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
             _usage?.OnCardUsed(Card.CardId, Card.ColorGroup);
         IsPlayed = true;
         _playedOn = _fieldProvider?.Instance;
+        // The bodies stand where the product was placed before anything can touch it, not where it was made.
+        Buildings.ProductBodies.SyncAll(SceneObject);
         SetPlayedState(true);
         PlayInternal();
         WasPlayed?.Invoke();
@@ -182,8 +184,8 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     }
 
     /// <summary>
-    /// The product leaves the field (<see cref="WasDestroyed"/>) and its object goes: back to its template's pool
-    /// when the product is reusable and came from the pool, else destroyed at the end of the frame.
+    /// The product leaves the field (<see cref="WasDestroyed"/>) and its object goes at the end of the frame: back to
+    /// its template's pool when the product is reusable and came from the pool, else destroyed.
     /// </summary>
     public void Remove()
     {
@@ -210,8 +212,18 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
         _built = ProductBuiltState.Record(this);
     }
 
+    /// <summary>True from its return to its pool until the end of that frame, when its object goes inactive and it waits.</summary>
+    public bool IsReturning { get; private set; }
+
+    /// <summary>The product was handed back to its pool; its object goes inactive at the end of the frame.</summary>
+    internal void BeginReturn() => IsReturning = true;
+
     /// <summary>The pool took the product back (its object is inactive); it keeps how its last use ended until reused.</summary>
-    internal void EnterPool() => IsPooled = true;
+    internal void EnterPool()
+    {
+        IsReturning = false;
+        IsPooled = true;
+    }
 
     /// <summary>
     /// The pool hands the product out again, its object still inactive: its parts and tree back as the template built

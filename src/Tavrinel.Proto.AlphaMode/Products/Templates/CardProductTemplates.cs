@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Utils;
 using Mirelth.Engine.Scenes;
-using Mirelth.Engine.Timing;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Style;
@@ -22,15 +21,13 @@ public sealed class CardProductTemplates
     private readonly Dictionary<string, ProductPool> _pools = new(StringComparer.Ordinal);
     private readonly DiFactory _factory;
     private readonly ILogger _logger;
-    private readonly IGameTime _time;
 
     /// <exception cref="ArgumentException">Two templates share a name, a name is empty, or a template's main component is no card product.</exception>
-    public CardProductTemplates(IReadOnlyList<CardProductTemplate> templates, DiFactory factory, ILogger<CardProductTemplates> logger, IGameTime time)
+    public CardProductTemplates(IReadOnlyList<CardProductTemplate> templates, DiFactory factory, ILogger<CardProductTemplates> logger)
     {
         ArgumentNullException.ThrowIfNull(templates);
         _factory = factory ?? throw new ArgumentNullException(nameof(factory));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _time = time ?? throw new ArgumentNullException(nameof(time));
         foreach (var entry in templates)
             Register(entry);
     }
@@ -75,9 +72,8 @@ public sealed class CardProductTemplates
     /// The product of a card being played: a reusable product of the card's template waiting in its pool, handed out
     /// again under <paramref name="parent"/> (unplayed, not set up, as clean as a new one), else a new one as
     /// <see cref="Instantiate"/> makes, which goes back to the pool when it leaves the field if it is reusable.
-    /// A product that went back in this frame waits for the next one, so whatever reads the field once a frame (the
-    /// health bars, the views) sees it leave before it comes back. Pooled products destroyed with their field view are
-    /// forgotten.
+    /// A product goes back at the end of the frame it left the field in. Pooled products destroyed with their field view
+    /// are forgotten.
     /// </summary>
     /// <exception cref="InvalidOperationException">The template's object has no card product.</exception>
     public CardProduct Take(Card card, SceneObject? parent)
@@ -93,7 +89,7 @@ public sealed class CardProductTemplates
         {
             if (existing is null)
             {
-                existing = new ProductPool(_time);
+                existing = new ProductPool();
                 _pools[name] = existing;
             }
             product.JoinPool(existing);
@@ -137,11 +133,17 @@ public sealed class CardProductTemplates
         return name.Length == 0 ? "Product" : name;
     }
 
-    /// <summary>The waiting products of one template: inactive, where they were on the field view.</summary>
-    private sealed class ProductPool(IGameTime time) : ICardProductPool
+    /// <summary>
+    /// The waiting products of one template: inactive, where they were on the field view. A product handed back stays
+    /// as it is until the end of the frame and is then switched off in turn with the frame's destructions, so it leaves
+    /// the physics world and the frame's lists exactly when a destroyed product would, and waits from then on.
+    /// </summary>
+    private sealed class ProductPool : ICardProductPool
     {
         private readonly List<CardProduct> _waiting = [];
-        private readonly List<long> _returnedAt = [];
+        private readonly Action<SceneObject> _deactivated;
+
+        public ProductPool() => _deactivated = OnDeactivated;
 
         public int CountWaiting
         {
@@ -162,29 +164,24 @@ public sealed class CardProductTemplates
             for (var i = _waiting.Count - 1; i >= 0; i--)
             {
                 if (_waiting[i].SceneObject.IsDestroyed)
-                {
                     _waiting.RemoveAt(i);
-                    _returnedAt.RemoveAt(i);
-                }
             }
         }
 
         public bool TryTake(SceneObject? parent, out CardProduct product)
         {
-            var frame = time.FrameCount;
-            for (var i = _waiting.Count - 1; i >= 0; i--)
+            while (_waiting.Count > 0)
             {
-                if (_returnedAt[i] == frame)
-                    continue;
-                product = _waiting[i];
-                _waiting.RemoveAt(i);
-                _returnedAt.RemoveAt(i);
+                product = _waiting[^1];
+                _waiting.RemoveAt(_waiting.Count - 1);
                 var sceneObject = product.SceneObject;
                 if (sceneObject.IsDestroyed || (parent is not null && parent.IsDestroyed))
                     continue;
                 if (sceneObject.Parent != parent)
                     sceneObject.SetParent(parent, worldPositionStays: false);
                 product.ReuseFromPool();
+                // Started again and updated after what exists, as a new product would be.
+                sceneObject.World.Renew(sceneObject);
                 sceneObject.SetActive(true);
                 return true;
             }
@@ -194,12 +191,18 @@ public sealed class CardProductTemplates
 
         public void Return(CardProduct product)
         {
-            if (product.IsPooled || product.SceneObject.IsDestroyed)
+            if (product.IsPooled || product.IsReturning || product.SceneObject.IsDestroyed)
                 return;
-            product.SceneObject.SetActive(false);
+            product.BeginReturn();
+            product.World.DeactivateAtEndOfFrame(product.SceneObject, _deactivated);
+        }
+
+        private void OnDeactivated(SceneObject sceneObject)
+        {
+            if (sceneObject.GetComponent<CardProduct>() is not { } product)
+                return;
             product.EnterPool();
             _waiting.Add(product);
-            _returnedAt.Add(time.FrameCount);
         }
     }
 }

@@ -23,6 +23,8 @@ public sealed class UnitAttack : Component, IReusablePart
 
     public ITarget? CurrentTarget { get; private set; }
 
+    private int _currentTargetUses;
+
     public bool isAttacking { get; set; }
 
     public ITarget? OwnerTarget { get; private set; }
@@ -66,6 +68,7 @@ public sealed class UnitAttack : Component, IReusablePart
     {
         ArgumentNullException.ThrowIfNull(target);
         CurrentTarget = target;
+        _currentTargetUses = target.Uses;
         isAttacking = true;
         _animator!.PlayAttack();
     }
@@ -85,7 +88,7 @@ public sealed class UnitAttack : Component, IReusablePart
     {
         if (_product is { HasLeftField: true } || IsDestroyed)
             return;
-        if (CurrentTarget is not { IsViable: true } target || OwnerTarget is null)
+        if (!ITarget.StillViable(CurrentTarget, _currentTargetUses) || CurrentTarget is not { } target || OwnerTarget is null)
             return;
         var center = OwnerTarget.CenterPosition;
         if (!TargetsProvider.ClosestTargetPoint(center, target, out var point))

@@ -75,6 +75,8 @@ public class UnitState : Component, IUnitAttacker, IReusablePart
     /// <summary>The enemy chosen by the last search; read by the bot together with <see cref="owner"/>.</summary>
     public ITarget? closestTarget { get; private set; }
 
+    private int _closestTargetUses;
+
     public float ClosestSqrDistance { get; private set; }
 
     public TargetType AttackTargetType => attackTargetTypeProvider?.AttackTargetType ?? TargetType.Any;
@@ -191,6 +193,7 @@ public class UnitState : Component, IUnitAttacker, IReusablePart
             return;
         }
         closestTarget = found;
+        _closestTargetUses = found?.Uses ?? 0;
         ClosestSqrDistance = sqrDistance;
         movement.CurrentTarget = found;
         if (sqrDistance < SqrDistanceToStartAttack)
@@ -203,7 +206,7 @@ public class UnitState : Component, IUnitAttacker, IReusablePart
     {
         if (unitAttack!.isAttacking)
             return;
-        if (closestTarget is { IsViable: true } target && owner is not null
+        if (ITarget.StillViable(closestTarget, _closestTargetUses) && closestTarget is { } target && owner is not null
             && Vector2.DistanceSquared(owner.CenterPosition, unitMovement!.CurrentTargetPoint) < SqrDistanceForAttack)
         {
             StartAttack(target);

@@ -38,6 +38,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings;
 public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where TStats : class, IStatsData
 {
     private IGameTime? _time;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action? _onEffectStateChangedHandler;
+    private Action<Hit>? _onDeathHandler;
     private WaitForSecondsChangeable? _waitBetweenShots;
     private ShotPhase _phase;
     private bool _shooting;
@@ -155,8 +158,8 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
         {
             _listening = true;
             if (EffectController is { } effects)
-                effects.EffectStateChanged += OnEffectStateChanged;
-            entity.OnDeath += OnDeath;
+                effects.EffectStateChanged += _onEffectStateChangedHandler ??= OnEffectStateChanged;
+            entity.OnDeath += _onDeathHandler ??= OnDeath;
         }
         ShootPositionPreview?.SetActive(false);
         CardProductLayers.SetReceiverLayer(Card.ColorGroup, CollidersOnChildrenAndSelf);
@@ -265,9 +268,9 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
             return;
         _listening = false;
         if (EffectController is { } effects)
-            effects.EffectStateChanged -= OnEffectStateChanged;
+            effects.EffectStateChanged -= _onEffectStateChangedHandler ??= OnEffectStateChanged;
         if (Entity is { } entity)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
     }
 
     protected static Vector2 To2D(Vector3 point) => new(point.X, point.Y);

@@ -19,6 +19,8 @@ namespace Tavrinel.Proto.AlphaMode.Products.CardProducts;
 public abstract class PlacedCardProduct : CardProduct, ITarget
 {
     private bool _deathSubscribed;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action<Hit>? _onDeathHandler;
     private bool _registered;
 
     public Entity? entity { get; private set; }
@@ -74,7 +76,7 @@ public abstract class PlacedCardProduct : CardProduct, ITarget
         GetComponent<CardProductColorStyle>()?.OnProductPlayed(Card.ColorGroup);
         if (!_deathSubscribed)
         {
-            entity!.OnDeath += OnDeath;
+            entity!.OnDeath += _onDeathHandler ??= OnDeath;
             _deathSubscribed = true;
         }
         TargetsProvider.AddTarget(this, Card.ColorGroup);
@@ -89,7 +91,7 @@ public abstract class PlacedCardProduct : CardProduct, ITarget
     protected override void OnDestroy()
     {
         if (_deathSubscribed && entity is not null)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
         _deathSubscribed = false;
         base.OnDestroy();
         Withdraw();
@@ -107,7 +109,7 @@ public abstract class PlacedCardProduct : CardProduct, ITarget
 
     private void OnDeath(Hit hit)
     {
-        entity!.OnDeath -= OnDeath;
+        entity!.OnDeath -= _onDeathHandler ??= OnDeath;
         _deathSubscribed = false;
         OnDied();
         WasDestroyed();

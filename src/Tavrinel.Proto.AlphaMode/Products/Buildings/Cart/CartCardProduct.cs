@@ -34,6 +34,9 @@ public sealed class CartCardProduct : CardProduct, ITarget, IReusableCardProduct
     public const string TemplateName = "Cards/Products/Cart";
 
     private Card<CartCardStatsData>? _card;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action<Hit>? _onDeathHandler;
+    private Action? _onEffectStateChangedHandler;
     private FieldViewProvider? _views;
     private IShotFeedbacks? _feedbacks;
     private CartBulletPool? _bullets;
@@ -123,9 +126,9 @@ public sealed class CartCardProduct : CardProduct, ITarget, IReusableCardProduct
         if (!_listening)
         {
             _listening = true;
-            Entity!.OnDeath += OnDeath;
+            Entity!.OnDeath += _onDeathHandler ??= OnDeath;
             if (EffectController is { } effects)
-                effects.EffectStateChanged += OnEffectStateChanged;
+                effects.EffectStateChanged += _onEffectStateChangedHandler ??= OnEffectStateChanged;
         }
         CurrentCellIndex = CellUnder();
         Field.AddUnitToCell(CurrentCellIndex, Card.ColorGroup);
@@ -232,9 +235,9 @@ public sealed class CartCardProduct : CardProduct, ITarget, IReusableCardProduct
             return;
         _listening = false;
         if (Entity is { } entity)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
         if (EffectController is { } effects)
-            effects.EffectStateChanged -= OnEffectStateChanged;
+            effects.EffectStateChanged -= _onEffectStateChangedHandler ??= OnEffectStateChanged;
     }
 
     private GridIndex CellUnder() => _views!.Current.PointToIndex(Transform.Position, negateY: true);

@@ -25,6 +25,8 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, ISpeedProvider where TStats : class, IStatsData
 {
     private bool _deathSubscribed;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action<Hit>? _onDeathHandler;
     private bool _registered;
 
     public Entity? entity { get; private set; }
@@ -92,7 +94,7 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
         GetComponent<CardProductColorStyle>()?.OnProductPlayed(Card.ColorGroup);
         if (!_deathSubscribed)
         {
-            entity!.OnDeath += OnDeath;
+            entity!.OnDeath += _onDeathHandler ??= OnDeath;
             _deathSubscribed = true;
         }
         TargetsProvider.AddTarget(this, Card.ColorGroup);
@@ -107,7 +109,7 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
     protected override void OnDestroy()
     {
         if (_deathSubscribed && entity is not null)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
         _deathSubscribed = false;
         base.OnDestroy();
         Withdraw();
@@ -123,7 +125,7 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
     {
         if (SurvivesDeath(hit))
             return;
-        entity!.OnDeath -= OnDeath;
+        entity!.OnDeath -= _onDeathHandler ??= OnDeath;
         _deathSubscribed = false;
         Stop();
         WasDestroyed();

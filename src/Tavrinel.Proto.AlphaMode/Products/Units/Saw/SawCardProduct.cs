@@ -36,6 +36,10 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>, IReusableCar
     public const float TutorialHealthFactor = 1.5f;
 
     private ISpellFeedbacks? _feedbacks;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action<Hit>? _onDeathHandler;
+    private Action? _onEffectStateChangedHandler;
+    private Action<Hit>? _onEntityHitHandler;
     private ISecondLevelTutorialState? _tutorial;
     private ProductBody? _body;
     private SawLocator? _locator;
@@ -200,12 +204,12 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>, IReusableCar
             CardProductLayers.SetAttackerLayer(ColorId, body.Colliders);
         GetComponent<CardProductColorStyle>()?.OnProductPlayed(ColorId);
         if (EffectController is { } effects)
-            effects.EffectStateChanged += OnEffectStateChanged;
+            effects.EffectStateChanged += _onEffectStateChangedHandler ??= OnEffectStateChanged;
         Arrow?.SetActive(false);
         if (Entity is { } entity)
         {
-            entity.OnDeath += OnDeath;
-            entity.OnHit += OnEntityHit;
+            entity.OnDeath += _onDeathHandler ??= OnDeath;
+            entity.OnHit += _onEntityHitHandler ??= OnEntityHit;
             _listening = true;
         }
         StartMass = Body?.Mass ?? 1f;
@@ -298,11 +302,11 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>, IReusableCar
         _listening = false;
         if (Entity is { } entity)
         {
-            entity.OnDeath -= OnDeath;
-            entity.OnHit -= OnEntityHit;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
+            entity.OnHit -= _onEntityHitHandler ??= OnEntityHit;
         }
         if (EffectController is { } effects)
-            effects.EffectStateChanged -= OnEffectStateChanged;
+            effects.EffectStateChanged -= _onEffectStateChangedHandler ??= OnEffectStateChanged;
     }
 
     private static Quaternion RotationZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));

@@ -48,7 +48,9 @@ public sealed class ProductReuseAfterDeathTests
         Assert.Equal(fresh.Second, reused.Second);
         Assert.Equal(fresh.Census, reused.Census);
         var clean = reused.Clean;
-        Assert.True(clean.Health == clean.MaxHealth && !clean.Dead, $"{id}: {clean.Health}/{clean.MaxHealth}, dead {clean.Dead}");
+        // Its health as a new one's (full, or the Battery's half), however hurt it died.
+        Assert.False(clean.Dead);
+        Assert.Equal(fresh.Clean.Health, clean.Health);
         Assert.Equal(0, (int)clean.Effects);
         Assert.Equal(1f, clean.SpeedCoef);
         Assert.Equal(fresh.Clean with { Uses = reused.Clean.Uses }, reused.Clean);

@@ -25,6 +25,8 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Started;
     internal bool QueuedForStart;
+    internal int FrameGeneration;
+    internal bool Renewing;
     internal bool DestroyQueued;
     internal bool Destroying;
     internal bool Destroyed;

@@ -1,15 +1,17 @@
 namespace Mirelth.Engine.Scenes;
 
 // The per-frame part of the world. Nothing here allocates in steady state: the lists are only appended
-// to while they are walked (new entries wait for the next pass) and destroyed entries are removed in
-// place once no walk is running.
+// to while they are walked (new entries wait for the next pass) and destroyed or renewed entries are
+// removed in place once no walk is running. An entry carries the generation of its component: a renewed
+// component (Renew) has a newer entry at the end of the list, and its old one is skipped.
 public sealed partial class SceneWorld
 {
-    private readonly List<Component> _updates = new(256);
-    private readonly List<Component> _lateUpdates = new(64);
-    private readonly List<Component> _fixedUpdates = new(64);
+    private readonly List<FrameEntry> _updates = new(256);
+    private readonly List<FrameEntry> _lateUpdates = new(64);
+    private readonly List<FrameEntry> _fixedUpdates = new(64);
     private readonly List<Component> _startQueue = new(64);
-    private readonly List<SceneObject> _objectDestroyQueue = new(32);
+    // Destructions (no callback) and deactivations (with the callback to run after), in the order asked.
+    private readonly List<(SceneObject Object, Action<SceneObject>? Deactivated)> _objectDestroyQueue = new(32);
     private readonly List<Component> _componentDestroyQueue = new(16);
     private int _walkDepth;
     private bool _listsDirty;
@@ -32,14 +34,25 @@ public sealed partial class SceneWorld
     /// <summary>One physics step: calls FixedUpdate on every started, active and enabled component.</summary>
     public void FixedUpdate() => Walk(_fixedUpdates, Callback.FixedUpdate);
 
-    /// <summary>Carries out the destructions requested during the frame.</summary>
+    /// <summary>Carries out the destructions and deactivations requested during the frame, in the order asked.</summary>
     public void EndOfFrame()
     {
         // OnDestroy may ask for more destructions; they are carried out in the same pass.
         while (_objectDestroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
             for (var i = 0; i < _objectDestroyQueue.Count; i++)
-                DestroyNow(_objectDestroyQueue[i]);
+            {
+                var (sceneObject, deactivated) = _objectDestroyQueue[i];
+                if (deactivated is null)
+                {
+                    DestroyNow(sceneObject);
+                    continue;
+                }
+                if (sceneObject.Destroyed || sceneObject.Destroying || sceneObject.DestroyQueued)
+                    continue;
+                sceneObject.SetActive(false);
+                deactivated(sceneObject);
+            }
             _objectDestroyQueue.Clear();
             for (var i = 0; i < _componentDestroyQueue.Count; i++)
             {
@@ -75,7 +88,7 @@ public sealed partial class SceneWorld
         }
     }
 
-    private void Walk(List<Component> components, Callback callback)
+    private void Walk(List<FrameEntry> components, Callback callback)
     {
         _walkDepth++;
         try
@@ -83,8 +96,8 @@ public sealed partial class SceneWorld
             var count = components.Count;
             for (var i = 0; i < count; i++)
             {
-                var component = components[i];
-                if (component.Started && component.EnabledCalled)
+                var (component, generation) = components[i];
+                if (component.Started && component.EnabledCalled && component.FrameGeneration == generation)
                     Invoke(component, callback);
             }
         }
@@ -98,12 +111,13 @@ public sealed partial class SceneWorld
     private void AddToFrameLists(Component component)
     {
         var callbacks = component.Callbacks;
+        var entry = new FrameEntry(component, component.FrameGeneration);
         if ((callbacks & ComponentCallbacks.Update) != 0)
-            _updates.Add(component);
+            _updates.Add(entry);
         if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
-            _lateUpdates.Add(component);
+            _lateUpdates.Add(entry);
         if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
-            _fixedUpdates.Add(component);
+            _fixedUpdates.Add(entry);
     }
 
     private void CompactIfIdle()
@@ -116,16 +130,48 @@ public sealed partial class SceneWorld
         _listsDirty = false;
     }
 
-    private static void RemoveDestroyed(List<Component> components)
+    private static void RemoveDestroyed(List<FrameEntry> components)
     {
         var kept = 0;
         for (var i = 0; i < components.Count; i++)
         {
-            var component = components[i];
-            if (!component.Destroyed)
-                components[kept++] = component;
+            var entry = components[i];
+            if (!entry.Component.Destroyed && entry.Component.FrameGeneration == entry.Generation)
+                components[kept++] = entry;
         }
         if (kept < components.Count)
             components.RemoveRange(kept, components.Count - kept);
     }
+
+    // The renewing components' live entries again at the end of the list, in the order they had, one generation on.
+    private static void RenewEntries(List<FrameEntry> components)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (component, generation) = components[i];
+            if (component.Renewing && component.FrameGeneration == generation && !component.Destroyed)
+                components.Add(new FrameEntry(component, generation + 1));
+        }
+    }
+
+    // Renewing starts (true) or ends (false): at the end each component is a generation on and not started.
+    private static void MarkRenewing(SceneObject sceneObject, bool renewing)
+    {
+        foreach (var component in sceneObject.ComponentList)
+        {
+            if (component.Destroying)
+                continue;
+            component.Renewing = renewing;
+            if (renewing)
+                continue;
+            component.FrameGeneration++;
+            component.Started = false;
+            component.QueuedForStart = false;
+        }
+        foreach (var child in sceneObject.ChildList)
+            MarkRenewing(child, renewing);
+    }
+
+    private readonly record struct FrameEntry(Component Component, int Generation);
 }

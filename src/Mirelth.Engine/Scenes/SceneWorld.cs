@@ -96,7 +96,44 @@ public sealed partial class SceneWorld
         if (sceneObject.Destroyed || sceneObject.DestroyQueued)
             return;
         sceneObject.DestroyQueued = true;
-        _objectDestroyQueue.Add(sceneObject);
+        _objectDestroyQueue.Add((sceneObject, null));
+    }
+
+    /// <summary>
+    /// Deactivates the object at the end of the frame, in turn with the destructions asked for (so an object put away
+    /// for reuse leaves the frame's lists and the physics world when a destroyed one would), then calls
+    /// <paramref name="deactivated"/> with it. Nothing happens to an object destroyed by then, or asked to be.
+    /// </summary>
+    public void DeactivateAtEndOfFrame(SceneObject sceneObject, Action<SceneObject> deactivated)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        ArgumentNullException.ThrowIfNull(deactivated);
+        if (sceneObject.Destroyed || sceneObject.DestroyQueued)
+            return;
+        _objectDestroyQueue.Add((sceneObject, deactivated));
+    }
+
+    /// <summary>
+    /// An inactive object taken out of a pool starts over as a new one would: once it is next active, every component
+    /// of its tree is started again (Start before its first update; no fixed update before that) and it is updated
+    /// after everything that already exists, in the order its components had. Awake is not called again: what the
+    /// object reset itself is its own. Safe during a frame's walk (the object joins from the next pass).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The object is active or destroyed.</exception>
+    public void Renew(SceneObject sceneObject)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        if (sceneObject.Destroyed || sceneObject.Destroying || sceneObject.DestroyQueued)
+            throw new InvalidOperationException($"\"{sceneObject.Name}\" is destroyed and cannot be renewed.");
+        if (sceneObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"\"{sceneObject.Name}\" is active; only an inactive object can be renewed.");
+        MarkRenewing(sceneObject, true);
+        RenewEntries(_updates);
+        RenewEntries(_lateUpdates);
+        RenewEntries(_fixedUpdates);
+        MarkRenewing(sceneObject, false);
+        _listsDirty = true;
+        CompactIfIdle();
     }
 
     /// <summary>Removes the component from its object at the end of the frame.</summary>

@@ -21,7 +21,7 @@ namespace Tavrinel.Proto.AlphaMode.Battle.Entities;
 /// every event is raised inside the call that causes it.
 /// </para>
 /// </summary>
-public class Entity : Component, IEntity
+public class Entity : Component, IEntity, Products.CardProducts.IReusablePart
 {
     public const string AlreadyDeadMessage = "What is dead may never die";
     private const int RedColor = 2;
@@ -207,6 +207,15 @@ public class Entity : Component, IEntity
     }
 
     public void SetDPS(float value) => DPS = value;
+
+    /// <summary>A pooled product's entity handed out again: alive, hittable, at full health, no DPS figure, no events.</summary>
+    public virtual void ResetForReuse()
+    {
+        IsDead = false;
+        CanBeHit = true;
+        Health = MaxHealth;
+        DPS = 0f;
+    }
 
     /// <summary>Raises both the maximum and the health by <paramref name="value"/>, without events.</summary>
     public void IncreaseHpBy(int value)

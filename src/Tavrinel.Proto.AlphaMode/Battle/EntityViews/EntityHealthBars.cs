@@ -75,6 +75,12 @@ public sealed class EntityHealthBars : Component, IWorldDrawable
                 var entity = entities[i];
                 if (entity.IsDestroyed)
                     continue;
+                if (_bars.TryGetValue(entity, out var kept) && kept.Product is { } used && used.Uses != kept.Uses)
+                {
+                    // The product went back to its pool and was played again between two syncs: a new bar for the new use.
+                    _bars.Remove(entity);
+                    Release(kept);
+                }
                 if (!_bars.TryGetValue(entity, out var bar))
                 {
                     var product = entity.GetComponent<CardProduct>() ?? entity.GetComponentInParent<CardProduct>();
@@ -82,6 +88,7 @@ public sealed class EntityHealthBars : Component, IWorldDrawable
                         continue;
                     bar = _spare.Count > 0 ? _spare.Pop() : new Bar();
                     bar.Product = product;
+                    bar.Uses = product?.Uses ?? 0;
                     bar.View.Bind(entity, product?.ColorId ?? entity.ColorGroup);
                     _bars[entity] = bar;
                 }
@@ -99,11 +106,16 @@ public sealed class EntityHealthBars : Component, IWorldDrawable
         {
             var bar = _bars[entity];
             _bars.Remove(entity);
-            bar.View.Unbind();
-            bar.Product = null;
-            _spare.Push(bar);
+            Release(bar);
         }
         _gone.Clear();
+    }
+
+    private void Release(Bar bar)
+    {
+        bar.View.Unbind();
+        bar.Product = null;
+        _spare.Push(bar);
     }
 
     public void DrawWorld(IRenderer3D renderer, in WorldDrawContext context)
@@ -193,6 +205,9 @@ public sealed class EntityHealthBars : Component, IWorldDrawable
         public EntityHealthView View { get; } = new();
 
         public CardProduct? Product { get; set; }
+
+        /// <summary>The product's <see cref="CardProduct.Uses"/> when the bar was bound.</summary>
+        public int Uses { get; set; }
 
         public int Stamp { get; set; }
     }

@@ -145,9 +145,10 @@ public sealed class Field
     /// </summary>
     public void AddToField(Card card, GridIndex initialIndex, object? cardProduct)
     {
-        var footprint = Footprint(card, initialIndex);
-        foreach (var place in footprint)
+        CheckFootprint(card, initialIndex);
+        foreach (var part in card.CardData.parts)
         {
+            var place = initialIndex + part;
             CellsMatrix[place.y, place.x].SetHasBlock(true, card, cardProduct);
             AddUnitToCell(place, card.ColorGroup);
         }
@@ -161,11 +162,12 @@ public sealed class Field
     /// </summary>
     public void RemoveFromTheField(Card card, GridIndex initialIndex, object? cardProduct)
     {
-        var footprint = Footprint(card, initialIndex);
+        CheckFootprint(card, initialIndex);
         if (!_cardsOnField[card.ColorGroup].Remove(card))
             return;
-        foreach (var place in footprint)
+        foreach (var part in card.CardData.parts)
         {
+            var place = initialIndex + part;
             var cell = CellsMatrix[place.y, place.x];
             if (!ReferenceEquals(cell.BlockingCard, card))
                 continue;
@@ -226,19 +228,18 @@ public sealed class Field
         CellColoringChanged?.Invoke();
     }
 
-    private List<GridIndex> Footprint(Card card, GridIndex initialIndex)
+    // Every part of the footprint lies on a cell of the grid and the card belongs to side 1 or 2 (checked before
+    // anything changes, so a bad footprint changes nothing); allocates nothing.
+    private void CheckFootprint(Card card, GridIndex initialIndex)
     {
         ArgumentNullException.ThrowIfNull(card);
         if (card.ColorGroup is not (CardColorConstants.BlueColor or CardColorConstants.RedColor))
             throw new ArgumentOutOfRangeException(nameof(card), card.ColorGroup, $"{card}: footprints belong to side 1 or 2");
-        var footprint = new List<GridIndex>(card.CardData.parts.Count);
         foreach (var part in card.CardData.parts)
         {
             var place = initialIndex + part;
             if (!IsInBounds(place) || CellsMatrix[place.y, place.x] is null)
                 throw new ArgumentOutOfRangeException(nameof(initialIndex), initialIndex, $"{card}: part {part} lies outside the {widthX} × {heightY} field");
-            footprint.Add(place);
         }
-        return footprint;
     }
 }

@@ -23,6 +23,16 @@ public interface ITarget : IUnitPositionProvider
     /// <summary>Whether the target is currently worth attacking.</summary>
     bool IsViable { get; }
 
+    /// <summary>
+    /// How often the target's object was taken out of a pool again (0 for one never reused). Whoever keeps a target
+    /// from one frame to the next keeps this too: the same object with another count is a new target, and the old one
+    /// is gone (see <see cref="StillViable"/>).
+    /// </summary>
+    int Uses => 0;
+
+    /// <summary>The target kept with <paramref name="uses"/> is still the same one and still worth attacking.</summary>
+    static bool StillViable(ITarget? target, int uses) => target is { IsViable: true } && target.Uses == uses;
+
     /// <summary>Rotation about z, in degrees.</summary>
     float ZRotation { get; }
 

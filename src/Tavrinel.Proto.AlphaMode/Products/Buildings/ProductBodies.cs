@@ -3,20 +3,30 @@ using Tavrinel.Proto.AlphaMode.Products.Physics;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings;
 
-/// <summary>Puts the colliders of a product where the product now stands.</summary>
+/// <summary>Helpers over the physics bodies of a product's tree.</summary>
 public static class ProductBodies
 {
+    // Main thread only; a sync never starts another, so one list serves every call.
+    private static readonly List<ProductBody> Found = [];
+
     /// <summary>
     /// Every <see cref="ProductBody"/> of the object and its children moves its colliders to its object's pose at
     /// once. A product is placed and turned just before it is played, and its first shot may look for its own
-    /// colliders in that same call, before any physics step has moved them.
+    /// colliders in that same call, before any physics step has moved them. Allocates nothing.
     /// </summary>
     public static void SyncAll(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var bodies = new List<ProductBody>();
-        root.GetComponentsInChildren(bodies, includeInactive: true);
-        foreach (var body in bodies)
-            body.SyncToObject();
+        Found.Clear();
+        root.GetComponentsInChildren(Found, includeInactive: true);
+        try
+        {
+            foreach (var body in Found)
+                body.SyncToObject();
+        }
+        finally
+        {
+            Found.Clear();
+        }
     }
 }

@@ -27,6 +27,10 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings;
 public abstract class StandingBuilding<TStats> : CardProduct<TStats>, ITarget where TStats : class, IStatsData
 {
     private FieldViewProvider? _views;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action? _onEffectStateChangedHandler;
+    private Action<Hit>? _handleDeathHandler;
+    private Action<Hit>? _onHitHandler;
     private IGameTime? _time;
     private bool _listening;
     private bool _registered;
@@ -118,9 +122,9 @@ public abstract class StandingBuilding<TStats> : CardProduct<TStats>, ITarget wh
         {
             _listening = true;
             if (EffectController is { } effects)
-                effects.EffectStateChanged += OnEffectStateChanged;
-            Entity!.OnDeath += HandleDeath;
-            Entity.OnHit += OnHit;
+                effects.EffectStateChanged += _onEffectStateChangedHandler ??= OnEffectStateChanged;
+            Entity!.OnDeath += _handleDeathHandler ??= HandleDeath;
+            Entity.OnHit += _onHitHandler ??= OnHit;
         }
         CardProductLayers.SetReceiverLayer(Card.ColorGroup, CollidersOnChildrenAndSelf);
         TargetsProvider.AddTarget(this, Card.ColorGroup);
@@ -129,15 +133,27 @@ public abstract class StandingBuilding<TStats> : CardProduct<TStats>, ITarget wh
         OnPlayed();
     }
 
-    /// <summary>Leaves the field, once: footprint, colliders and callbacks off, object destroyed, target withdrawn.</summary>
+    /// <summary>
+    /// Leaves the field, once: footprint, colliders and callbacks off, target withdrawn, the object back to its
+    /// template's pool (a building that declares <see cref="IReusableCardProduct"/>) or destroyed.
+    /// </summary>
     protected void LeaveField()
     {
         StopListening();
         Stop();
         WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
         Withdraw();
+        Remove();
+    }
+
+    /// <summary>
+    /// The building's own state back for a new use (its parts and tree are put back by the pool): a building with more
+    /// state overrides and calls the base.
+    /// </summary>
+    public virtual void ResetForReuse()
+    {
+        _listening = false;
+        _registered = false;
     }
 
     protected override void OnDestroy()
@@ -160,11 +176,11 @@ public abstract class StandingBuilding<TStats> : CardProduct<TStats>, ITarget wh
             return;
         _listening = false;
         if (EffectController is { } effects)
-            effects.EffectStateChanged -= OnEffectStateChanged;
+            effects.EffectStateChanged -= _onEffectStateChangedHandler ??= OnEffectStateChanged;
         if (Entity is { } entity)
         {
-            entity.OnDeath -= HandleDeath;
-            entity.OnHit -= OnHit;
+            entity.OnDeath -= _handleDeathHandler ??= HandleDeath;
+            entity.OnHit -= _onHitHandler ??= OnHit;
         }
     }
 

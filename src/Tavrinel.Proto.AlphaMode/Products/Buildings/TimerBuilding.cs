@@ -27,7 +27,8 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings;
 /// the effects moves the end of the wait under way from its same start, so rage shortens it, a freeze makes it
 /// endless and a thaw gives it back its normal length.</item>
 /// <item>Death: it leaves the field (footprint, colliders and callbacks off at once, so nothing hits or ticks it
-/// again), is destroyed and unregisters. Its projectiles in flight belong to the field view and fly on.</item>
+/// again), unregisters and goes back to its template's pool (a building that declares
+/// <see cref="IReusableCardProduct"/>) or is destroyed. Its projectiles in flight belong to the field view and fly on.</item>
 /// <item><see cref="CardProduct.Stop"/> ends the shooting (the ending level state, the level-ending step,
 /// destruction).</item>
 /// </list>
@@ -37,6 +38,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings;
 public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where TStats : class, IStatsData
 {
     private IGameTime? _time;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action? _onEffectStateChangedHandler;
+    private Action<Hit>? _onDeathHandler;
     private WaitForSecondsChangeable? _waitBetweenShots;
     private ShotPhase _phase;
     private bool _shooting;
@@ -154,8 +158,8 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
         {
             _listening = true;
             if (EffectController is { } effects)
-                effects.EffectStateChanged += OnEffectStateChanged;
-            entity.OnDeath += OnDeath;
+                effects.EffectStateChanged += _onEffectStateChangedHandler ??= OnEffectStateChanged;
+            entity.OnDeath += _onDeathHandler ??= OnDeath;
         }
         ShootPositionPreview?.SetActive(false);
         CardProductLayers.SetReceiverLayer(Card.ColorGroup, CollidersOnChildrenAndSelf);
@@ -187,8 +191,11 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
 
     private void StartShooting()
     {
-        _waitBetweenShots = new WaitForSecondsChangeable(_time ?? throw new InvalidOperationException($"{this} was not given its services"),
-            GetTimeBetweenShots());
+        if (_waitBetweenShots is { } wait)
+            wait.SetWaitTime(GetTimeBetweenShots());
+        else
+            _waitBetweenShots = new WaitForSecondsChangeable(_time ?? throw new InvalidOperationException($"{this} was not given its services"),
+                GetTimeBetweenShots());
         _shooting = true;
         _delayFrames = FramesBeforeFirstShot;
         _phase = _delayFrames > 0 ? ShotPhase.Delay : ShotPhase.BeforeShot;
@@ -237,9 +244,22 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
         StopListening();
         Stop();
         WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
         TargetsProvider.Remove(this, Card.ColorGroup);
+        Remove();
+    }
+
+    /// <summary>
+    /// The building's own state back for a new use (a building that declares <see cref="IReusableCardProduct"/>; its
+    /// parts and tree are put back by the pool): not shooting, no shot fired, the wait kept for the next play.
+    /// Buildings with more state override and call the base.
+    /// </summary>
+    public virtual void ResetForReuse()
+    {
+        _shooting = false;
+        _listening = false;
+        _phase = ShotPhase.Delay;
+        _delayFrames = 0;
+        ShotsFired = 0;
     }
 
     private void StopListening()
@@ -248,9 +268,9 @@ public abstract class TimerBuilding<TStats> : CardProduct<TStats>, ITarget where
             return;
         _listening = false;
         if (EffectController is { } effects)
-            effects.EffectStateChanged -= OnEffectStateChanged;
+            effects.EffectStateChanged -= _onEffectStateChangedHandler ??= OnEffectStateChanged;
         if (Entity is { } entity)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
     }
 
     protected static Vector2 To2D(Vector3 point) => new(point.X, point.Y);

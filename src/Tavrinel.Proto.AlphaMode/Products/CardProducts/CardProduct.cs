@@ -45,7 +45,7 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     private Field? _playedOn;
     private bool _listening;
     private ICardProductPool? _pool;
-    private Quaternion _builtTurn = Quaternion.Identity;
+    private ProductBuiltState? _built;
 
     public event Action? WasSetup;
 
@@ -139,8 +139,8 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     }
 
     /// <summary>
-    /// Starts the product: reports the use of a player's card, switches it active, runs its behaviour, raises
-    /// <see cref="WasPlayed"/> and plays its sound.
+    /// Starts the product: reports the use of a player's card, moves its bodies to where it stands, switches it active,
+    /// runs its behaviour, raises <see cref="WasPlayed"/> and plays its sound.
     /// </summary>
     public void Play()
     {
@@ -148,6 +148,8 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
             _usage?.OnCardUsed(Card.CardId, Card.ColorGroup);
         IsPlayed = true;
         _playedOn = _fieldProvider?.Instance;
+        // The bodies stand where the product was placed before anything can touch it, not where it was made.
+        Buildings.ProductBodies.SyncAll(SceneObject);
         SetPlayedState(true);
         PlayInternal();
         WasPlayed?.Invoke();
@@ -182,8 +184,8 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     }
 
     /// <summary>
-    /// The product leaves the field (<see cref="WasDestroyed"/>) and its object goes: back to its template's pool
-    /// when the product is reusable and came from the pool, else destroyed at the end of the frame.
+    /// The product leaves the field (<see cref="WasDestroyed"/>) and its object goes at the end of the frame: back to
+    /// its template's pool when the product is reusable and came from the pool, else destroyed.
     /// </summary>
     public void Remove()
     {
@@ -199,30 +201,45 @@ public abstract class CardProduct : Component, IStoppable, ICardProductEventsPro
     /// <summary>True while the product's object waits in its pool.</summary>
     public bool IsPooled { get; private set; }
 
-    /// <summary>The product was built for <paramref name="pool"/>: it remembers the template's placement turn.</summary>
+    /// <summary>How often its pool handed the product out again (0 for a new one). Something the product handed out
+    /// in an earlier use (a shell in flight, a callback) compares it to tell that use from the current one.</summary>
+    public int Uses { get; private set; }
+
+    /// <summary>The product was built for <paramref name="pool"/>: it records its tree as the template built it.</summary>
     internal void JoinPool(ICardProductPool pool)
     {
         _pool = pool;
-        _builtTurn = (PlacementRotationRoot ?? Transform).LocalRotation;
+        _built = ProductBuiltState.Record(this);
     }
 
+    /// <summary>True from its return to its pool until the end of that frame, when its object goes inactive and it waits.</summary>
+    public bool IsReturning { get; private set; }
+
+    /// <summary>The product was handed back to its pool; its object goes inactive at the end of the frame.</summary>
+    internal void BeginReturn() => IsReturning = true;
+
     /// <summary>The pool took the product back (its object is inactive); it keeps how its last use ended until reused.</summary>
-    internal void EnterPool() => IsPooled = true;
+    internal void EnterPool()
+    {
+        IsReturning = false;
+        IsPooled = true;
+    }
 
     /// <summary>
-    /// The pool hands the product out again: its own state back to the template's, then unplayed, not stopped, on no
-    /// field, turned as built, inert.
+    /// The pool hands the product out again, its object still inactive: its parts and tree back as the template built
+    /// them (<see cref="ProductBuiltState"/>), its own state back, then unplayed, not stopped, on no field, inert.
     /// </summary>
     internal void ReuseFromPool()
     {
         IsPooled = false;
+        Uses++;
+        _built?.Restore();
         ((IReusableCardProduct)this).ResetForReuse();
         IsPlayed = false;
         IsStopped = false;
         HasLeftField = false;
         _playedOn = null;
         Enabled = true;
-        (PlacementRotationRoot ?? Transform).LocalRotation = _builtTurn;
         SetPlayedState(false);
     }
 

@@ -12,13 +12,15 @@ namespace Tavrinel.Proto.AlphaMode.Products.CardProducts;
 /// Collector): the <see cref="Entity"/> beside it, colliders on only once played (a drag preview blocks nothing), the
 /// target face, the set-up of its health and side (<see cref="SetupEntity"/>), the entry on the field
 /// (<see cref="JoinField"/>: colliders where it stands, played colours, death listened to, a target of its side) and the death: it leaves the
-/// field at once (footprint, colliders and callbacks off), its object is destroyed and its target withdrawn, after
-/// <see cref="OnDied"/> let the product end what it runs. Destroyed without dying (the field view went), it
+/// field at once (footprint, colliders and callbacks off), its target is withdrawn and its object goes back to its
+/// template's pool (a reusable product) or is destroyed, after <see cref="OnDied"/> let the product end what it runs. Destroyed without dying (the field view went), it
 /// withdraws too.
 /// </summary>
 public abstract class PlacedCardProduct : CardProduct, ITarget
 {
     private bool _deathSubscribed;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action<Hit>? _onDeathHandler;
     private bool _registered;
 
     public Entity? entity { get; private set; }
@@ -74,7 +76,7 @@ public abstract class PlacedCardProduct : CardProduct, ITarget
         GetComponent<CardProductColorStyle>()?.OnProductPlayed(Card.ColorGroup);
         if (!_deathSubscribed)
         {
-            entity!.OnDeath += OnDeath;
+            entity!.OnDeath += _onDeathHandler ??= OnDeath;
             _deathSubscribed = true;
         }
         TargetsProvider.AddTarget(this, Card.ColorGroup);
@@ -89,20 +91,30 @@ public abstract class PlacedCardProduct : CardProduct, ITarget
     protected override void OnDestroy()
     {
         if (_deathSubscribed && entity is not null)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
         _deathSubscribed = false;
         base.OnDestroy();
         Withdraw();
     }
 
+    /// <summary>
+    /// The placed product's own state back for a new use (a product that declares <see cref="IReusableCardProduct"/>;
+    /// its parts and tree are put back by the pool). Products with more state override and call the base.
+    /// </summary>
+    public virtual void ResetForReuse()
+    {
+        _deathSubscribed = false;
+        _registered = false;
+    }
+
     private void OnDeath(Hit hit)
     {
-        entity!.OnDeath -= OnDeath;
+        entity!.OnDeath -= _onDeathHandler ??= OnDeath;
         _deathSubscribed = false;
         OnDied();
         WasDestroyed();
-        World.Destroy(SceneObject);
         Withdraw();
+        Remove();
     }
 
     private void Withdraw()

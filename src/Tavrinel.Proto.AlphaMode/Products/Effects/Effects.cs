@@ -11,7 +11,15 @@ public sealed class FreezeFieldProductEffect : FieldProductEffect
 /// <summary>Enraged: the product's speed factor is <see cref="RageCoef"/> while it lasts.</summary>
 public sealed class RageFieldProductEffect : FieldProductEffect
 {
-    public float RageCoef { get; set; } = 1.2f;
+    public const float DefaultRageCoef = 1.2f;
+
+    public float RageCoef { get; set; } = DefaultRageCoef;
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        RageCoef = DefaultRageCoef;
+    }
 
     public override FieldProductEffectType FieldProductEffectType => FieldProductEffectType.Rage;
 }

@@ -49,6 +49,14 @@ public abstract class FieldProductEffect
         _now = clock ?? throw new ArgumentNullException(nameof(clock));
     }
 
+    /// <summary>Off, with no time left, as the controller made it (for a pooled product handed out again).</summary>
+    public virtual void ResetForReuse()
+    {
+        IsActive = false;
+        ActiveTime = 0f;
+        FlashOffset = 0f;
+    }
+
     /// <summary>Switches the effect on or off; the flash starts from 0 when it goes on.</summary>
     public virtual void SetActive(bool value)
     {
@@ -87,6 +95,12 @@ public abstract class ContinuousEffect : FieldProductEffect
 
     /// <summary>The game time of the last tick, or of the start.</summary>
     public float LastAppliedTime { get; set; }
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        LastAppliedTime = 0f;
+    }
 
     /// <summary>Switching on, or lengthening an effect that is on, applies the initial amount again.</summary>
     public override void SetActive(bool value)

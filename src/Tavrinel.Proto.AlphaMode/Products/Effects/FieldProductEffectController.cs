@@ -18,7 +18,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Effects;
 /// lengthened, never added up; nothing ends them at the level's end. Main thread only.
 /// </para>
 /// </summary>
-public sealed class FieldProductEffectController : Component
+public sealed class FieldProductEffectController : Component, CardProducts.IReusablePart
 {
     private readonly FieldProductEffect[] _allEffects;
     private IGameTime? _time;
@@ -90,6 +90,15 @@ public sealed class FieldProductEffectController : Component
         HealFieldProductEffect.Init(style?.healEffectAnimationData ?? new(), () => Now);
         FireFieldProductEffect.Init(style?.fireEffectAnimationData ?? new(), () => Now);
         PoisonFieldProductEffect.Init(style?.poisonEffectAnimationData ?? new(), () => Now);
+    }
+
+    /// <summary>A pooled product handed out again: no effect on, speed factor 1, no event (nothing listens yet).</summary>
+    public void ResetForReuse()
+    {
+        foreach (var effect in _allEffects)
+            effect.ResetForReuse();
+        CurrentFieldProductEffectType = FieldProductEffectType.None;
+        SpeedCoef = 1f;
     }
 
     public void ApplyFreezeEffect(float activeTime) => SetTime(FreezeFieldProductEffect, activeTime);

@@ -72,7 +72,8 @@ public sealed class CardProductTemplates
     /// The product of a card being played: a reusable product of the card's template waiting in its pool, handed out
     /// again under <paramref name="parent"/> (unplayed, not set up, as clean as a new one), else a new one as
     /// <see cref="Instantiate"/> makes, which goes back to the pool when it leaves the field if it is reusable.
-    /// Pooled products destroyed with their field view are forgotten.
+    /// A product goes back at the end of the frame it left the field in. Pooled products destroyed with their field view
+    /// are forgotten.
     /// </summary>
     /// <exception cref="InvalidOperationException">The template's object has no card product.</exception>
     public CardProduct Take(Card card, SceneObject? parent)
@@ -132,10 +133,17 @@ public sealed class CardProductTemplates
         return name.Length == 0 ? "Product" : name;
     }
 
-    /// <summary>The waiting products of one template: inactive, where they were on the field view.</summary>
+    /// <summary>
+    /// The waiting products of one template: inactive, where they were on the field view. A product handed back stays
+    /// as it is until the end of the frame and is then switched off in turn with the frame's destructions, so it leaves
+    /// the physics world and the frame's lists exactly when a destroyed product would, and waits from then on.
+    /// </summary>
     private sealed class ProductPool : ICardProductPool
     {
         private readonly List<CardProduct> _waiting = [];
+        private readonly Action<SceneObject> _deactivated;
+
+        public ProductPool() => _deactivated = OnDeactivated;
 
         public int CountWaiting
         {
@@ -172,6 +180,8 @@ public sealed class CardProductTemplates
                 if (sceneObject.Parent != parent)
                     sceneObject.SetParent(parent, worldPositionStays: false);
                 product.ReuseFromPool();
+                // Started again and updated after what exists, as a new product would be.
+                sceneObject.World.Renew(sceneObject);
                 sceneObject.SetActive(true);
                 return true;
             }
@@ -181,9 +191,16 @@ public sealed class CardProductTemplates
 
         public void Return(CardProduct product)
         {
-            if (product.IsPooled || product.SceneObject.IsDestroyed)
+            if (product.IsPooled || product.IsReturning || product.SceneObject.IsDestroyed)
                 return;
-            product.SceneObject.SetActive(false);
+            product.BeginReturn();
+            product.World.DeactivateAtEndOfFrame(product.SceneObject, _deactivated);
+        }
+
+        private void OnDeactivated(SceneObject sceneObject)
+        {
+            if (sceneObject.GetComponent<CardProduct>() is not { } product)
+                return;
             product.EnterPool();
             _waiting.Add(product);
         }

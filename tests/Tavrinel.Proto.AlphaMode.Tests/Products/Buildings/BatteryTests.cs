@@ -61,7 +61,9 @@ public sealed class BatteryTests : IDisposable
 
         _battle.Seconds(seconds);
 
-        Assert.True(battery.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(battery.IsPooled);
+        Assert.False(battery.SceneObject.ActiveInHierarchy);
         Assert.True(battery.HasLeftField);
         Assert.Equal(0, battery.Bursts);
         Assert.Equal(wallHealth, wall.entity.Health);
@@ -88,7 +90,9 @@ public sealed class BatteryTests : IDisposable
         Assert.Equal(1, battery.Bursts);
         Assert.Equal(wallHealth - stats.damage, wall.entity.Health);
         Assert.True(_battle.Field.blueAmount > cells, "the burst repainted no enemy cell");
-        Assert.True(battery.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(battery.IsPooled);
+        Assert.False(battery.SceneObject.ActiveInHierarchy);
         Assert.DoesNotContain(battery, _battle.Targets.BlueTargets.OfType<BatteryCardProduct>());
     }
 

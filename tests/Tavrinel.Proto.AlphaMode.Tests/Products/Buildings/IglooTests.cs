@@ -182,7 +182,9 @@ public sealed class IglooTests : IDisposable
         igloo.Entity!.Die(Hit.EmptyHit, false);
         _battle.Frames(2);
 
-        Assert.True(igloo.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(igloo.IsPooled);
+        Assert.False(igloo.SceneObject.ActiveInHierarchy);
         Assert.DoesNotContain(igloo, _battle.Targets.BlueTargets);
         Assert.True(penguin.IsSpawned);
         Assert.Contains(penguin, _battle.Targets.BlueTroopsTargets);

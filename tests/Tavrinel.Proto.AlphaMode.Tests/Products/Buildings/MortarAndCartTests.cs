@@ -112,7 +112,9 @@ public sealed class MortarAndCartTests : IDisposable
         _battle.Runner.OnMainThread(cart.Stop);
         _battle.Runner.Step(2);
 
-        Assert.True(cart.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(cart.IsPooled);
+        Assert.False(cart.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, cell.GetUnitsOnCell(CardColorConstants.BlueColor));
         Assert.DoesNotContain(cart, _battle.Targets.BlueBuildingTargets);
         _battle.Logs.AssertNoErrors();

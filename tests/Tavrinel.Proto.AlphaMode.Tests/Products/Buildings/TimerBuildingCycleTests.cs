@@ -90,7 +90,7 @@ public sealed class TimerBuildingCycleTests : IDisposable
         _battle.Runner.OnMainThread(() =>
         {
             Assert.Equal(HitApplyResult.SuccessfulHit, HitApplier.TryToApply(CardId.Meteor, collider, null, hit));
-            Assert.False(cannon.IsDestroyed); // gone at the end of the frame, not yet
+            Assert.False(cannon.IsDestroyed); // back in its pool, never destroyed
             second = HitApplier.TryToApply(CardId.Meteor, collider, null, hit);
         });
 
@@ -102,7 +102,9 @@ public sealed class TimerBuildingCycleTests : IDisposable
         var shots = cannon.ShotsFired;
         _battle.Seconds(1.0);
         Assert.Equal(shots, cannon.ShotsFired);
-        Assert.True(cannon.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(cannon.IsPooled);
+        Assert.False(cannon.SceneObject.ActiveInHierarchy);
         Assert.All(cannon.Card.CardData.parts, part => Assert.False(_battle.Field.GetCell(cannon.initialIndex + part).HasBlock));
         Assert.DoesNotContain(cannon.Card, _battle.Field.CardsOnField(CardColorConstants.RedColor));
         _battle.Logs.AssertNoErrors();

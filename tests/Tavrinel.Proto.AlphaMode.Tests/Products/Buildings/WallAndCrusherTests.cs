@@ -56,7 +56,9 @@ public sealed class WallAndCrusherTests : IDisposable
         Assert.DoesNotContain(wall.Card, _battle.Field.CardsOnField(CardColorConstants.RedColor));
         Assert.False(_battle.Field.CellsMatrix[cell.y, cell.x].HasBlock);
         _battle.Frames(1);
-        Assert.True(wall.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(wall.IsPooled);
+        Assert.False(wall.SceneObject.ActiveInHierarchy);
         Assert.Empty(_battle.Run.Logs.At(LogLevel.Error));
     }
 

@@ -63,7 +63,9 @@ public sealed class IceGolemTests : IDisposable
         Assert.DoesNotContain(golem, _battle.Targets.RedTargets);
         Assert.All(golem.CollidersOnChildrenAndSelf, c => Assert.False(c.Enabled));
         _battle.Frames(1);
-        Assert.True(golem.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(golem.IsPooled);
+        Assert.False(golem.SceneObject.ActiveInHierarchy);
         Assert.False(body.IsInWorld);
     }
 }

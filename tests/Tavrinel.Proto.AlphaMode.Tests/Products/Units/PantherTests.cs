@@ -72,7 +72,9 @@ public sealed class PantherTests : IDisposable
 
         panther.entity!.Die(Tavrinel.Proto.AlphaMode.Battle.Targets.Hit.EmptyHit, false);
         _battle.Frames(2);
-        Assert.True(panther.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(panther.IsPooled);
+        Assert.False(panther.SceneObject.ActiveInHierarchy);
         _battle.RunUntil(() => Pool.CountActive == 0, "both ended");
 
         Assert.True(bullet.WasUsed || !bullet.IsSpawned);

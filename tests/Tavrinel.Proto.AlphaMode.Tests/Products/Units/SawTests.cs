@@ -79,7 +79,9 @@ public sealed class SawTests : IDisposable
         Assert.Equal(0, Touch(saw, second));
         Assert.Equal(1000, second.Health);
         _battle.Runner.Step(1);
-        Assert.True(saw.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(saw.IsPooled);
+        Assert.False(saw.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

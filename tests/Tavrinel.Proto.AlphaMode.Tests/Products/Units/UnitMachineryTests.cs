@@ -132,7 +132,9 @@ public sealed class UnitMachineryTests : IDisposable
         Assert.Equal(golemHealth, golem.entity.Health);
         Assert.Equal(0, _battle.UnitCount(CardColorConstants.BlueColor));
         _battle.Frames(1);
-        Assert.True(knight.IsDestroyed);
+        // Gone from the field view: its object waits, inactive, in its template's pool.
+        Assert.True(knight.IsPooled);
+        Assert.False(knight.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -21,8 +21,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Battery;
 /// still on the field when the battle ends is stopped first and then leaves without a burst: the clean-up that kills
 /// every entity is no opponent, and a burst then would paint cells after the result. Its bar shows the missing
 /// charge; every hit punches its scale.
+/// Reused from its pool once it has left the field.
 /// </summary>
-public sealed class BatteryCardProduct : StandingBuilding<BatteryCardStatsData>
+public sealed class BatteryCardProduct : StandingBuilding<BatteryCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Battery";
     public const string BarName = "ChargeBar";
@@ -85,6 +86,17 @@ public sealed class BatteryCardProduct : StandingBuilding<BatteryCardStatsData>
     }
 
     protected override void StopInternal() => _charging = false;
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _charging = false;
+        _untilNextCharge = 0f;
+        _healPerStep = 0;
+        _punchLeft = 0f;
+        BarValue = 0f;
+        Bursts = 0;
+    }
 
     protected override void Update()
     {

@@ -26,6 +26,14 @@ public sealed class BarrelSwing
     /// <summary>+1 while turning toward +, −1 toward −.</summary>
     public float CurrentDirection { get; private set; } = 1f;
 
+    /// <summary>Back to the start of the swing: centred, turning toward +.</summary>
+    public void Reset()
+    {
+        _travel = 0f;
+        CurrentAngle = 0f;
+        CurrentDirection = 1f;
+    }
+
     /// <summary>Advances by <paramref name="seconds"/> at the speed factor <paramref name="speedCoef"/> (0 frozen, above 1 enraged).</summary>
     public void Advance(float seconds, float speedCoef)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.CannonBall;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Views;
@@ -12,9 +13,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Cannon;
 /// <summary>
 /// The Cannon: a timer building that rolls one cannon ball per shot along the facing of its barrel. While played the
 /// barrel swings a few degrees left and right (following the speed factor: still while frozen, faster enraged), so
-/// successive balls spread out.
+/// successive balls spread out. Reused from its pool after its death, its swing back at the start.
 /// </summary>
-public sealed class CannonCardProduct : TimerBuilding<CannonCardStatsData>
+public sealed class CannonCardProduct : TimerBuilding<CannonCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Cannon";
     public const string BarrelName = "Barrel";
@@ -55,6 +56,13 @@ public sealed class CannonCardProduct : TimerBuilding<CannonCardStatsData>
     protected override void OnPlayed() => _needToUpdateRotation = true;
 
     protected override void OnStopped() => _needToUpdateRotation = false;
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _needToUpdateRotation = false;
+        Swing.Reset();
+    }
 
     protected override void Update()
     {

@@ -27,13 +27,16 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Cart;
 /// under it, and counts as a building for targeting. Its turret does not aim: it turns a fixed step, waits and fires
 /// two bullets, again and again (<see cref="CartVolleyCycle"/>, at the speed factor's rate: a frozen cart neither
 /// turns nor fires, nor rolls; after the thaw it stays where it stopped and fires on). It leaves its cell count
-/// once, at its death or its stop, whichever comes first. Main thread only.
+/// once, at its death or its stop, whichever comes first. Reused from its pool after its death. Main thread only.
 /// </summary>
-public sealed class CartCardProduct : CardProduct, ITarget
+public sealed class CartCardProduct : CardProduct, ITarget, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Cart";
 
     private Card<CartCardStatsData>? _card;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action<Hit>? _onDeathHandler;
+    private Action? _onEffectStateChangedHandler;
     private FieldViewProvider? _views;
     private IShotFeedbacks? _feedbacks;
     private CartBulletPool? _bullets;
@@ -123,9 +126,9 @@ public sealed class CartCardProduct : CardProduct, ITarget
         if (!_listening)
         {
             _listening = true;
-            Entity!.OnDeath += OnDeath;
+            Entity!.OnDeath += _onDeathHandler ??= OnDeath;
             if (EffectController is { } effects)
-                effects.EffectStateChanged += OnEffectStateChanged;
+                effects.EffectStateChanged += _onEffectStateChangedHandler ??= OnEffectStateChanged;
         }
         CurrentCellIndex = CellUnder();
         Field.AddUnitToCell(CurrentCellIndex, Card.ColorGroup);
@@ -204,10 +207,18 @@ public sealed class CartCardProduct : CardProduct, ITarget
         StopListening();
         Stop();
         WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
         TargetsProvider.Remove(this, Card.ColorGroup);
         LeaveCell();
+        Remove();
+    }
+
+    void IReusableCardProduct.ResetForReuse()
+    {
+        _volleying = false;
+        _inCell = false;
+        _listening = false;
+        CurrentCellIndex = default;
+        Volleys.Reset();
     }
 
     private void LeaveCell()
@@ -224,9 +235,9 @@ public sealed class CartCardProduct : CardProduct, ITarget
             return;
         _listening = false;
         if (Entity is { } entity)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
         if (EffectController is { } effects)
-            effects.EffectStateChanged -= OnEffectStateChanged;
+            effects.EffectStateChanged -= _onEffectStateChangedHandler ??= OnEffectStateChanged;
     }
 
     private GridIndex CellUnder() => _views!.Current.PointToIndex(Transform.Position, negateY: true);

@@ -35,6 +35,14 @@ public sealed class CartVolleyCycle
     /// <summary>The turret's angle now, in degrees (beyond 360 after enough volleys).</summary>
     public float TurretAngle { get; private set; }
 
+    /// <summary>Back to the start of the first loop: no volley fired, the turret at 0.</summary>
+    public void Reset()
+    {
+        _time = 0f;
+        Volleys = 0;
+        TurretAngle = 0f;
+    }
+
     /// <summary>Advances the loop; <paramref name="volley"/> runs for each volley due, with the turret at its angle.</summary>
     public void Advance(float seconds, Action<float> volley)
     {

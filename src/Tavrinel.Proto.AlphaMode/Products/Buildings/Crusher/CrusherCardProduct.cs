@@ -21,7 +21,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Crusher;
 /// as often, not 1.44 times. Frozen, the press stands where it is. The first strike comes after the first stroke down.
 /// Level end or death ends the cycle where it is.
 /// </summary>
-public sealed class CrusherCardProduct : PlacedCardProduct<CrusherCardStatsData>
+public sealed class CrusherCardProduct : PlacedCardProduct<CrusherCardStatsData>, IReusableCardProduct
 {
     public const string AttackSound = "HammerAttack";
 
@@ -91,6 +91,18 @@ public sealed class CrusherCardProduct : PlacedCardProduct<CrusherCardStatsData>
     }
 
     protected override void StopInternal() => _running = false;
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _running = false;
+        _loopTime = 0f;
+        _startAngle = 0f;
+        StrikesMade = 0;
+        PressDepth = 0f;
+        PressAngle = 0f;
+        attackParticle = null;
+    }
 
     protected override void Update()
     {

@@ -8,6 +8,7 @@ using Tavrinel.Proto.AlphaMode.Products.Attacks;
 using Tavrinel.Proto.AlphaMode.Products.Layers;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Transform = Mirelth.Engine.Scenes.Transform;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Dragon;
 
@@ -17,8 +18,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Dragon;
 /// physics step, n = breath / (3 steps) strikes rounded half to even), close the jaw, wait. The breath is what is
 /// left of the cycle after opening, closing and the wait. The cycle runs on game time scaled by the speed factor;
 /// frozen mid-breath, the flame goes out and comes back with the thaw.
+/// Reused from its pool after its death.
 /// </summary>
-public sealed class DragonCardProduct : AimingBuilding<DragonCardStatsData>
+public sealed class DragonCardProduct : AimingBuilding<DragonCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Dragon";
     public const string HeadName = "Head";
@@ -108,6 +110,17 @@ public sealed class DragonCardProduct : AimingBuilding<DragonCardStatsData>
     {
         _phase = Phase.Idle;
         ShowFlame(false);
+    }
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _phase = Phase.Idle;
+        _phaseTime = 0f;
+        _passesDone = 0;
+        _passes = 0;
+        _breath = 0f;
+        Strikes = 0;
     }
 
     protected override void OnEffectStateChanged() => ShowFlame(IsInAttackState && SpeedCoef != 0f);

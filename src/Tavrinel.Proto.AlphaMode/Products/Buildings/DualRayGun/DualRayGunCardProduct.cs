@@ -10,14 +10,16 @@ using Tavrinel.Proto.AlphaMode.Products.Projectiles;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.RayBullet;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Transform = Mirelth.Engine.Scenes.Transform;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.DualRayGun;
 
 /// <summary>
 /// The Dual Ray Gun: a timer building whose every shot fires two ray bullets, one from each muzzle along its facing.
 /// The rays pierce what they strike and ricochet off buildings, units and walls. The DPS figure counts both rays.
+/// Reused from its pool after its death.
 /// </summary>
-public sealed class DualRayGunCardProduct : TimerBuilding<DualRayGunCardStatsData>
+public sealed class DualRayGunCardProduct : TimerBuilding<DualRayGunCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/DualRayGun";
     public const string SecondSpawnPointName = "SpawnPoint2";

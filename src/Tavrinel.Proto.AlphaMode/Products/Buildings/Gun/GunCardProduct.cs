@@ -7,14 +7,15 @@ using Tavrinel.Proto.AlphaMode.Products.Projectiles;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.GunBall;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Views;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Gun;
 
 /// <summary>
 /// The Gun: a timer building that does not aim. Each shot is one big ball along the facing of its muzzle, which
-/// speeds up as it flies and bursts into cannon balls at the first thing it touches.
+/// speeds up as it flies and bursts into cannon balls at the first thing it touches. Reused from its pool after its death.
 /// </summary>
-public sealed class GunCardProduct : TimerBuilding<GunCardStatsData>
+public sealed class GunCardProduct : TimerBuilding<GunCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Gun";
 

@@ -1,14 +1,16 @@
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Igloo;
 
 /// <summary>
 /// The Igloo: a timer building whose shot is a penguin (<see cref="IglooUnitSpawn"/>). The first penguin leaves three
 /// frames after the play (when not frozen), then one every 1 / (hits per second × speed factor) seconds while fewer
-/// of its penguins live than its stats allow; a full Igloo loses its shots. It sets no DPS figure.
+/// of its penguins live than its stats allow; a full Igloo loses its shots. It sets no DPS figure. Reused from its pool
+/// after its death: the penguins of its earlier use live on and no longer count.
 /// </summary>
-public sealed class IglooCardProduct : TimerBuilding<IglooCardStatsData>
+public sealed class IglooCardProduct : TimerBuilding<IglooCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Igloo";
     public const string ShotSound = "IglooAttack";

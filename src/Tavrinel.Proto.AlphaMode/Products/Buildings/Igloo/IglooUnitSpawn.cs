@@ -6,6 +6,7 @@ using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Stats;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 using Tavrinel.Proto.AlphaMode.Products.Units.Penguin;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Igloo;
 
@@ -16,7 +17,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Igloo;
 /// axis. A sent penguin's death lowers the count for that life only: a pooled penguin used again is counted by the
 /// spawner that sent it last. Penguins stay when the Igloo dies.
 /// </summary>
-public sealed class IglooUnitSpawn : Mirelth.Engine.Scenes.Component
+public sealed class IglooUnitSpawn : Mirelth.Engine.Scenes.Component, IReusablePart
 {
     private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
 
@@ -43,7 +44,12 @@ public sealed class IglooUnitSpawn : Mirelth.Engine.Scenes.Component
 
     protected override void Awake() => _igloo = GetComponent<IglooCardProduct>();
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => ForgetSent();
+
+    /// <summary>A pooled Igloo handed out again: the penguins of its earlier use live on, no longer its own.</summary>
+    public void ResetForReuse() => ForgetSent();
+
+    private void ForgetSent()
     {
         foreach (var penguin in _sent)
             penguin.Died -= OnDeath;

@@ -11,6 +11,7 @@ using Tavrinel.Proto.AlphaMode.Products.Projectiles;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Tavrinel.Proto.AlphaMode.Products.Views;
 using Transform = Mirelth.Engine.Scenes.Transform;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Laser;
 
@@ -22,7 +23,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Laser;
 /// the shoot point to <see cref="BeamEndOffset"/> short of that thing and stays between shots; it is hidden while
 /// frozen and once stopped. A shot that meets nothing leaves the drawn beam as it was.
 /// </summary>
-public sealed class LaserCardProduct : TimerBuilding<LaserCardStatsData>
+public sealed class LaserCardProduct : TimerBuilding<LaserCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Laser";
     public const string BeamName = "Beam";
@@ -96,6 +97,16 @@ public sealed class LaserCardProduct : TimerBuilding<LaserCardStatsData>
     protected override void OnPlayed() => UpdateBeamShown();
 
     protected override void OnStopped() => ShowBeam(false);
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _hasBeam = false;
+        _beamShown = false;
+        LastHitCollider = null;
+        BeamStartPoint = default;
+        BeamEndPoint = default;
+    }
 
     protected override void Update()
     {

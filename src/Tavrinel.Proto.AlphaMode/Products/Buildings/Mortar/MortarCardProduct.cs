@@ -6,6 +6,7 @@ using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Products.Attacks;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.MortarShell;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
@@ -17,9 +18,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.Mortar;
 /// The Mortar: a timer building that lobs a shell to a point a fixed distance ahead of it; on landing the shell
 /// fires a ring of cannon balls (each ring turned further than the last) or, with the old parameters, strikes a
 /// circle. The DPS figure follows the hits of the last landing. It faces the far side by the half of the field it
-/// stands in alone.
+/// stands in alone. Reused from its pool after its death: a shell of an earlier use that lands later reports to nobody.
 /// </summary>
-public sealed class MortarCardProduct : TimerBuilding<MortarCardStatsData>
+public sealed class MortarCardProduct : TimerBuilding<MortarCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/Mortar";
 
@@ -71,10 +72,28 @@ public sealed class MortarCardProduct : TimerBuilding<MortarCardStatsData>
         Feedbacks.PlaySound("MortarAttack");
         var spawn = SpawnPoint ?? Transform;
         var shell = (_shells ?? throw new InvalidOperationException($"{this} was not given its services")).Spawn(spawn.Position, FieldView.SceneObject);
-        _onExploded ??= OnBulletExplodedCallback;
+        _onExploded ??= ExplodedCallbackOfThisUse();
         shell.Setup(_onExploded, Card.ColorGroup, ConcreteCard.ConcreteStatsData.damage, CurrentClusterAngle);
         CurrentClusterAngle += ClusterAngleRotation;
         shell.Fly(LandingPoint());
+    }
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        CurrentClusterAngle = 0f;
+        _onExploded = null;
+    }
+
+    // The shells of one use report to that use only: once the Mortar is reused, a shell still in flight tells nobody.
+    private Action<int> ExplodedCallbackOfThisUse()
+    {
+        var use = Uses;
+        return hits =>
+        {
+            if (Uses == use)
+                OnBulletExplodedCallback(hits);
+        };
     }
 
     public static CardProductTemplate Template(MortarTemplateData data) =>

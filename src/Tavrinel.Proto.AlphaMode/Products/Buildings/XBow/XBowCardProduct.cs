@@ -11,6 +11,7 @@ using Tavrinel.Proto.AlphaMode.Products.Projectiles;
 using Tavrinel.Proto.AlphaMode.Products.Projectiles.XBowBolt;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 using Transform = Mirelth.Engine.Scenes.Transform;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Buildings.XBow;
 
@@ -20,8 +21,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Buildings.XBow;
 /// over <see cref="ShootDuration"/>, wait <see cref="DelayBetweenShots"/>, then reload (the bolt slides back in and the
 /// string returns) over the rest of the cycle. The cycle runs on game time scaled by the speed factor (still while
 /// frozen); it is advanced per physics step, like the aim.
+/// Reused from its pool after its death.
 /// </summary>
-public sealed class XBowCardProduct : AimingBuilding<XBowCardStatsData>
+public sealed class XBowCardProduct : AimingBuilding<XBowCardStatsData>, IReusableCardProduct
 {
     public const string TemplateName = "Cards/Products/XBow";
     public const string BowName = "Bow";
@@ -85,6 +87,16 @@ public sealed class XBowCardProduct : AimingBuilding<XBowCardStatsData>
     }
 
     protected override void StopInternal() => _cycling = false;
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _startDelayLeft = 0f;
+        _cycling = false;
+        _cycleTime = 0f;
+        _reloaded = true;
+        ShotsFired = 0;
+    }
 
     protected override void CycleStep(float seconds)
     {

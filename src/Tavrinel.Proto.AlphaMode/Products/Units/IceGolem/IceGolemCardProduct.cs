@@ -12,9 +12,9 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.IceGolem;
 /// The Ice Golem: health, a body and a target face, nothing else: it neither moves nor attacks, counts as a building
 /// and keeps its outline where it was placed. Its body collider is on once played, on its side's receiver layer, so
 /// area attacks and strikes reach it. No card owns its stats; it reads the "iceGolemStats" row of its card's level (a
-/// card over the Ice Golem's record gives its own row). Stopping it does nothing.
+/// card over the Ice Golem's record gives its own row). Stopping it does nothing. Reused from its pool after its death.
 /// </summary>
-public sealed class IceGolemCardProduct : PlacedCardProduct
+public sealed class IceGolemCardProduct : PlacedCardProduct, IReusableCardProduct
 {
     private CardStatsDataProvider? _stats;
     private Card? _card;
@@ -44,6 +44,12 @@ public sealed class IceGolemCardProduct : PlacedCardProduct
 
     protected override void StopInternal()
     {
+    }
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        Stats = null;
     }
 
     private IceGolemCardStatsData RowFor(int level)

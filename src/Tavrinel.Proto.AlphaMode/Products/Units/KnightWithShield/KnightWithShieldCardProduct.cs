@@ -4,8 +4,8 @@ using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.KnightWithShield;
 
-/// <summary>The Knight with Shield: walks to the nearest enemy and strikes it; a shield and a body collider switch with its played state.</summary>
-public sealed class KnightWithShieldCardProduct : TroopCardProduct<KnightWithShieldCardStatsData>
+/// <summary>The Knight with Shield: walks to the nearest enemy and strikes it; a shield and a body collider switch with its played state. Reused from its pool after its death.</summary>
+public sealed class KnightWithShieldCardProduct : TroopCardProduct<KnightWithShieldCardStatsData>, CardProducts.IReusableCardProduct
 {
     public Collider2D? collider2dShield { get; set; }
 

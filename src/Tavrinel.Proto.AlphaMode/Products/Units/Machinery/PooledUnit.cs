@@ -43,6 +43,9 @@ public abstract class PooledUnit : Mirelth.Engine.Scenes.Component, ITarget, ISp
     /// <summary>True while taken from the pool.</summary>
     public bool IsSpawned { get; private set; }
 
+    /// <summary>How often the pool handed the unit out: whoever kept it as a target from an earlier spawn lets it go.</summary>
+    public int Uses { get; private set; }
+
     public bool IsPlayed { get; private set; }
 
     public event Action? WasSetup;
@@ -130,6 +133,7 @@ public abstract class PooledUnit : Mirelth.Engine.Scenes.Component, ITarget, ISp
     internal void OnSpawned()
     {
         IsSpawned = true;
+        Uses++;
         entity?.Reset();
         OnSpawnedInternal();
     }

@@ -17,13 +17,16 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// <see cref="ReadStats"/>.
 /// <para>
 /// On death the product leaves the field at once: it stops its unit, switches its colliders and unit components off
-/// and withdraws its target in the same call, so nothing hits or ticks it in the rest of the frame; its object is
-/// destroyed at the end of the frame.
+/// and withdraws its target in the same call, so nothing hits or ticks it in the rest of the frame; then its object
+/// goes back to its template's pool (a troop that declares <see cref="IReusableCardProduct"/>, whose
+/// <see cref="ResetForReuse"/> the base provides) or is destroyed at the end of the frame.
 /// </para>
 /// </summary>
 public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, ISpeedProvider where TStats : class, IStatsData
 {
     private bool _deathSubscribed;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action<Hit>? _onDeathHandler;
     private bool _registered;
 
     public Entity? entity { get; private set; }
@@ -91,7 +94,7 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
         GetComponent<CardProductColorStyle>()?.OnProductPlayed(Card.ColorGroup);
         if (!_deathSubscribed)
         {
-            entity!.OnDeath += OnDeath;
+            entity!.OnDeath += _onDeathHandler ??= OnDeath;
             _deathSubscribed = true;
         }
         TargetsProvider.AddTarget(this, Card.ColorGroup);
@@ -106,7 +109,7 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
     protected override void OnDestroy()
     {
         if (_deathSubscribed && entity is not null)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
         _deathSubscribed = false;
         base.OnDestroy();
         Withdraw();
@@ -122,13 +125,23 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
     {
         if (SurvivesDeath(hit))
             return;
-        entity!.OnDeath -= OnDeath;
+        entity!.OnDeath -= _onDeathHandler ??= OnDeath;
         _deathSubscribed = false;
         Stop();
         WasDestroyed();
         DisableUnitComponents();
         Withdraw();
-        World.Destroy(SceneObject);
+        Remove();
+    }
+
+    /// <summary>
+    /// The troop's own state back for a new use (the unit parts, the entity and the tree are put back by the pool): a
+    /// troop with more state overrides and calls the base.
+    /// </summary>
+    public virtual void ResetForReuse()
+    {
+        _deathSubscribed = false;
+        _registered = false;
     }
 
     private void Withdraw()

@@ -12,7 +12,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// attack that ends in one frame can start again at the earliest in the next. The clip's events are relayed
 /// through <see cref="Trigger"/>.
 /// </summary>
-public class UnitAnimator : Component, IStoppable
+public class UnitAnimator : Component, IStoppable, IReusablePart
 {
     private ICardProductEventsProvider? _events;
     private ILogger? _logger;
@@ -62,6 +62,15 @@ public class UnitAnimator : Component, IStoppable
     {
         if (Animator is not null)
             Animator.Speed = speed;
+    }
+
+    /// <summary>A pooled product handed out again: idle at time 0, every parameter at its default, standing still until played.</summary>
+    public virtual void ResetForReuse()
+    {
+        if (Animator is not { } animator)
+            return;
+        animator.Reset();
+        animator.Speed = 0f;
     }
 
     /// <summary>Nothing: a clip under way plays to its end.</summary>

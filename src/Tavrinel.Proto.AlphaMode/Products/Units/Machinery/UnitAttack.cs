@@ -13,7 +13,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// speed factor, so a frozen unit neither hits nor ends its attack until the freeze is over. A unit whose product
 /// has left the field strikes no more, even with a clip still playing.
 /// </summary>
-public sealed class UnitAttack : Component
+public sealed class UnitAttack : Component, IReusablePart
 {
     private UnitAnimator? _animator;
     private AttackPerformer? _performer;
@@ -22,6 +22,8 @@ public sealed class UnitAttack : Component
     private bool _subscribed;
 
     public ITarget? CurrentTarget { get; private set; }
+
+    private int _currentTargetUses;
 
     public bool isAttacking { get; set; }
 
@@ -32,7 +34,7 @@ public sealed class UnitAttack : Component
 
     public float SqrDistanceForAttack { get; set; } = 1f;
 
-    /// <summary>Strikes delivered since creation (for tools and tests).</summary>
+    /// <summary>Strikes delivered since creation, or since a pooled product was handed out again (for tools and tests).</summary>
     public int HitsDelivered { get; private set; }
 
     protected override void Awake()
@@ -66,17 +68,27 @@ public sealed class UnitAttack : Component
     {
         ArgumentNullException.ThrowIfNull(target);
         CurrentTarget = target;
+        _currentTargetUses = target.Uses;
         isAttacking = true;
         _animator!.PlayAttack();
     }
 
     public void Stop() => isAttacking = false;
 
+    /// <summary>A pooled product handed out again: no attack, no target, no strike counted.</summary>
+    public void ResetForReuse()
+    {
+        CurrentTarget = null;
+        isAttacking = false;
+        currentTargetPoint = Vector2.Zero;
+        HitsDelivered = 0;
+    }
+
     private void OnHitFrame()
     {
         if (_product is { HasLeftField: true } || IsDestroyed)
             return;
-        if (CurrentTarget is not { IsViable: true } target || OwnerTarget is null)
+        if (!ITarget.StillViable(CurrentTarget, _currentTargetUses) || CurrentTarget is not { } target || OwnerTarget is null)
             return;
         var center = OwnerTarget.CenterPosition;
         if (!TargetsProvider.ClosestTargetPoint(center, target, out var point))

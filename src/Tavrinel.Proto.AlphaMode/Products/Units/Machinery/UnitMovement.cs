@@ -32,7 +32,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// A unit counts itself on its cell while it runs (a product applied to the field is counted by its footprint
 /// instead) and takes exactly that count away when it stops. Main thread only.
 /// </summary>
-public sealed class UnitMovement : Component
+public sealed class UnitMovement : Component, IReusablePart
 {
     public const float ReachTargetDistance = 1.0f;
     public const float TurnDecay = 16f;
@@ -58,6 +58,8 @@ public sealed class UnitMovement : Component
     private bool _subscribed;
     private bool _useNavigation;
     private double _nextPathRefresh;
+    private ITarget? _currentTarget;
+    private int _currentTargetUses;
 
     /// <summary>The child turned toward the direction of travel; the model root when the template sets none.</summary>
     public Transform? RotationRoot { get; set; }
@@ -65,7 +67,19 @@ public sealed class UnitMovement : Component
     /// <summary>The largest change of each velocity component per second.</summary>
     public float Acceleration { get; set; } = 15f;
 
-    public ITarget? CurrentTarget { get; set; }
+    /// <summary>The target steered to; a target reused from its pool since it was set counts as gone.</summary>
+    public ITarget? CurrentTarget
+    {
+        get => _currentTarget;
+        set
+        {
+            _currentTarget = value;
+            _currentTargetUses = value?.Uses ?? 0;
+        }
+    }
+
+    /// <summary>The target is set, worth attacking and not reused since it was set.</summary>
+    public bool HasViableTarget => ITarget.StillViable(_currentTarget, _currentTargetUses);
 
     public bool isAttacking { get; set; }
 
@@ -164,6 +178,22 @@ public sealed class UnitMovement : Component
             body.BodyType = RigidbodyType2D.Static;
     }
 
+    /// <summary>A pooled product handed out again: stopped, no target, no path, free to move, at rest.</summary>
+    public void ResetForReuse()
+    {
+        Stop();
+        CurrentTarget = null;
+        isAttacking = false;
+        canMove = true;
+        velocity = Vector2.Zero;
+        _baseVelocity = Vector2.Zero;
+        _currentPathPoint = Vector2.Zero;
+        _currentTargetPoint = Vector2.Zero;
+        _currentCellIndex = default;
+        _pathPoints.Clear();
+        _nextPathRefresh = double.MinValue;
+    }
+
     protected override void FixedUpdate()
     {
         if (IsRunning)
@@ -191,7 +221,7 @@ public sealed class UnitMovement : Component
             return;
         }
         var center = CenterPosition;
-        var viable = CurrentTarget is { IsViable: true };
+        var viable = HasViableTarget;
         if (viable && TargetsProvider.ClosestTargetPoint(center, CurrentTarget!, out var point))
             _currentTargetPoint = point;
         if (Vector2.DistanceSquared(center, _currentPathPoint) < ReachTargetDistance && _pathPoints.Count > 0)
@@ -233,11 +263,11 @@ public sealed class UnitMovement : Component
         Vector2 aim;
         if (isAttacking)
         {
-            if (CurrentTarget is { IsViable: true } target && TargetsProvider.ClosestTargetPoint(center, target, out var point))
+            if (HasViableTarget && TargetsProvider.ClosestTargetPoint(center, _currentTarget!, out var point))
                 _currentTargetPoint = point;
             aim = _currentTargetPoint - center;
         }
-        else if (CurrentTarget is { IsViable: true })
+        else if (HasViableTarget)
         {
             aim = _currentPathPoint - center;
         }

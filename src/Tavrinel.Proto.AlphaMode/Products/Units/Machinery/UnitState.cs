@@ -21,7 +21,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 /// player's in <see cref="PlayerUnitAttackersProvider"/>), which the bots read. Main thread only.
 /// </para>
 /// </summary>
-public class UnitState : Component, IUnitAttacker
+public class UnitState : Component, IUnitAttacker, IReusablePart
 {
     private const float StartAttackShare = 0.97f;
 
@@ -74,6 +74,8 @@ public class UnitState : Component, IUnitAttacker
 
     /// <summary>The enemy chosen by the last search; read by the bot together with <see cref="owner"/>.</summary>
     public ITarget? closestTarget { get; private set; }
+
+    private int _closestTargetUses;
 
     public float ClosestSqrDistance { get; private set; }
 
@@ -147,6 +149,16 @@ public class UnitState : Component, IUnitAttacker
         _listedColor = 0;
     }
 
+    /// <summary>A pooled product handed out again: stopped, no enemy chosen, the reach as the template set it.</summary>
+    public virtual void ResetForReuse()
+    {
+        Stop();
+        closestTarget = null;
+        ClosestSqrDistance = 0f;
+        _lastStepFrame = long.MinValue;
+        DistanceForAttack = _distanceForAttack;
+    }
+
     protected override void Update() => Step();
 
     private void Step()
@@ -181,6 +193,7 @@ public class UnitState : Component, IUnitAttacker
             return;
         }
         closestTarget = found;
+        _closestTargetUses = found?.Uses ?? 0;
         ClosestSqrDistance = sqrDistance;
         movement.CurrentTarget = found;
         if (sqrDistance < SqrDistanceToStartAttack)
@@ -193,7 +206,7 @@ public class UnitState : Component, IUnitAttacker
     {
         if (unitAttack!.isAttacking)
             return;
-        if (closestTarget is { IsViable: true } target && owner is not null
+        if (ITarget.StillViable(closestTarget, _closestTargetUses) && closestTarget is { } target && owner is not null
             && Vector2.DistanceSquared(owner.CenterPosition, unitMovement!.CurrentTargetPoint) < SqrDistanceForAttack)
         {
             StartAttack(target);

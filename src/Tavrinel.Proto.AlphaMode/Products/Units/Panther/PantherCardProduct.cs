@@ -4,11 +4,12 @@ using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Panther;
 
 /// <summary>The Panther: walks to the nearest enemy; each hit throws two projectiles along two curved paths.</summary>
-public sealed class PantherCardProduct : TroopCardProduct<PantherCardStatsData>
+public sealed class PantherCardProduct : TroopCardProduct<PantherCardStatsData>, IReusableCardProduct
 {
     public override float Speed => ConcreteCard.ConcreteStatsData.speed;
 
@@ -22,7 +23,7 @@ public sealed class PantherCardProduct : TroopCardProduct<PantherCardStatsData>
 /// <see cref="curvePath2"/>, each placed where the panther's model stands and faces at that hit frame, with the
 /// stats damage in the card's colour, owned by its entity.
 /// </summary>
-public sealed class PantherAttack : AttackPerformer
+public sealed class PantherAttack : AttackPerformer, IReusablePart
 {
     private PantherCardProduct? _product;
     private PantherBulletPool? _pool;
@@ -35,6 +36,13 @@ public sealed class PantherAttack : AttackPerformer
     public PathFollowBullet? LastBullet1 { get; private set; }
 
     public PathFollowBullet? LastBullet2 { get; private set; }
+
+    /// <summary>A pooled Panther handed out again: no projectile of its own yet (the earlier ones fly on).</summary>
+    public void ResetForReuse()
+    {
+        LastBullet1 = null;
+        LastBullet2 = null;
+    }
 
     [Inject]
     public void ConstructThrow(PantherBulletPool pool, FieldViewProvider fieldViews)

@@ -25,9 +25,10 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Saw;
 /// of damage it deals costs it one hit point, so it shrinks and lightens as it trades its health; at zero it is
 /// gone. Its speed is the stats speed times the status-effect factor (worked out from the base each time, never
 /// compounded); frozen, it stops dead and restarts along its up axis after the freeze. It has health but is no
-/// target for units. A dead saw deals nothing and takes nothing more.
+/// target for units. A dead saw deals nothing and takes nothing more; it goes back to its pool, and a later Saw
+/// reuses it at full size.
 /// </summary>
-public sealed class SawCardProduct : CardProduct<SawCardStatsData>
+public sealed class SawCardProduct : CardProduct<SawCardStatsData>, IReusableCardProduct
 {
     public const string ArrowName = "Arrow";
     public const string ScaleParentName = "Scale";
@@ -35,6 +36,10 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>
     public const float TutorialHealthFactor = 1.5f;
 
     private ISpellFeedbacks? _feedbacks;
+    // Subscribed once per use: kept so that a reused product subscribes without allocating.
+    private Action<Hit>? _onDeathHandler;
+    private Action? _onEffectStateChangedHandler;
+    private Action<Hit>? _onEntityHitHandler;
     private ISecondLevelTutorialState? _tutorial;
     private ProductBody? _body;
     private SawLocator? _locator;
@@ -187,8 +192,10 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>
             entity.SetDPS(stats.speed * stats.damage);
         }
         _locator?.Setup(card.ColorGroup, stats.damage);
-        _speed?.Dispose();
-        _speed = new SpeedScaledValue(stats.speed, EffectController);
+        if (_speed is { } speed)
+            speed.BaseValue = stats.speed;
+        else
+            _speed = new SpeedScaledValue(stats.speed, EffectController);
     }
 
     protected override void PlayInternal()
@@ -197,12 +204,12 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>
             CardProductLayers.SetAttackerLayer(ColorId, body.Colliders);
         GetComponent<CardProductColorStyle>()?.OnProductPlayed(ColorId);
         if (EffectController is { } effects)
-            effects.EffectStateChanged += OnEffectStateChanged;
+            effects.EffectStateChanged += _onEffectStateChangedHandler ??= OnEffectStateChanged;
         Arrow?.SetActive(false);
         if (Entity is { } entity)
         {
-            entity.OnDeath += OnDeath;
-            entity.OnHit += OnEntityHit;
+            entity.OnDeath += _onDeathHandler ??= OnDeath;
+            entity.OnHit += _onEntityHitHandler ??= OnEntityHit;
             _listening = true;
         }
         StartMass = Body?.Mass ?? 1f;
@@ -278,8 +285,14 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>
         StopListening();
         _moving = false;
         WasDestroyed();
-        if (!SceneObject.IsDestroyed)
-            World.Destroy(SceneObject);
+        Remove();
+    }
+
+    void IReusableCardProduct.ResetForReuse()
+    {
+        _moving = false;
+        _listening = false;
+        StartMass = 1f;
     }
 
     private void StopListening()
@@ -289,11 +302,11 @@ public sealed class SawCardProduct : CardProduct<SawCardStatsData>
         _listening = false;
         if (Entity is { } entity)
         {
-            entity.OnDeath -= OnDeath;
-            entity.OnHit -= OnEntityHit;
+            entity.OnDeath -= _onDeathHandler ??= OnDeath;
+            entity.OnHit -= _onEntityHitHandler ??= OnEntityHit;
         }
         if (EffectController is { } effects)
-            effects.EffectStateChanged -= OnEffectStateChanged;
+            effects.EffectStateChanged -= _onEffectStateChangedHandler ??= OnEffectStateChanged;
     }
 
     private static Quaternion RotationZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));

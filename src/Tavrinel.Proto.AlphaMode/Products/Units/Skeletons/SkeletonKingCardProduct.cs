@@ -7,11 +7,12 @@ using Tavrinel.Proto.AlphaMode.Cards.Stats;
 using Tavrinel.Proto.AlphaMode.Cards.Stats.Records;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 using Transform = Mirelth.Engine.Scenes.Transform;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Skeletons;
 
-/// <summary>The Skeleton King: a melee troop that raises a skeleton at its side on every attack (<see cref="SkeletonKingUnitSpawn"/>).</summary>
-public sealed class SkeletonKingCardProduct : TroopCardProduct<SkeletonKingCardStatsData>
+/// <summary>The Skeleton King: a melee troop that raises a skeleton at its side on every attack (<see cref="SkeletonKingUnitSpawn"/>). Reused from its pool after its death.</summary>
+public sealed class SkeletonKingCardProduct : TroopCardProduct<SkeletonKingCardStatsData>, IReusableCardProduct
 {
     public override float Speed => ConcreteCard.ConcreteStatsData.speed;
 
@@ -46,7 +47,7 @@ public sealed class SkeletonKingAttack : MeleeAttackPerformer
 /// skeleton table's row at the King's level, and is played. A raised skeleton's death lowers the count; a pooled
 /// skeleton used again is counted only by the spawner that raised it last. Skeletons stay when the King dies.
 /// </summary>
-public sealed class SkeletonKingUnitSpawn : Mirelth.Engine.Scenes.Component
+public sealed class SkeletonKingUnitSpawn : Mirelth.Engine.Scenes.Component, IReusablePart
 {
     public static readonly Vector2 SpawnShift = new(1f, 1f);
     public const float Jitter = 0.01f;
@@ -88,6 +89,14 @@ public sealed class SkeletonKingUnitSpawn : Mirelth.Engine.Scenes.Component
     {
         if (_animator is not null)
             _animator.Trigger.OnAttacked -= OnAttacked;
+        ForgetRaised();
+    }
+
+    /// <summary>A pooled King handed out again: the skeletons of its earlier use fight on, no longer its own.</summary>
+    public void ResetForReuse() => ForgetRaised();
+
+    private void ForgetRaised()
+    {
         foreach (var skeleton in _raised)
             skeleton.Died -= OnRaisedDied;
         _raised.Clear();

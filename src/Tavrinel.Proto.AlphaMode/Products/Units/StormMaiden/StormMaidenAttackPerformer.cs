@@ -15,7 +15,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.StormMaiden;
 /// factor moves the end of a pause under way at once (start of the pause + the new length). The hammer collider is
 /// on only during a burst. A burst under way runs to its end after the unit stops, and ends with its object.
 /// </summary>
-public sealed class StormMaidenAttackPerformer : AttackPerformer
+public sealed class StormMaidenAttackPerformer : AttackPerformer, CardProducts.IReusablePart
 {
     public const string AttackSound = "StormMaidenAttack";
 
@@ -35,7 +35,7 @@ public sealed class StormMaidenAttackPerformer : AttackPerformer
 
     public bool IsBursting => _hitIndex >= 0;
 
-    /// <summary>Area hits made since creation (for tools and tests).</summary>
+    /// <summary>Area hits made since creation, or since a pooled Storm Maiden was handed out again (for tools and tests).</summary>
     public int AreaHitsMade { get; private set; }
 
     [Inject]
@@ -59,6 +59,16 @@ public sealed class StormMaidenAttackPerformer : AttackPerformer
     {
         if (_effects is not null)
             _effects.EffectStateChanged -= OnEffectStateChanged;
+    }
+
+    /// <summary>A pooled Storm Maiden handed out again: no burst under way, none counted, pauses of the normal length.</summary>
+    public void ResetForReuse()
+    {
+        _hitIndex = -1;
+        AreaHitsMade = 0;
+        if (hammerCollider is not null)
+            hammerCollider.Enabled = false;
+        _wait?.SetWaitTime(delayBetweenHits);
     }
 
     public override void Prepare()

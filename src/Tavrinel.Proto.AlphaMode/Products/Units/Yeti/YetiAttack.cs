@@ -7,6 +7,7 @@ using Tavrinel.Proto.AlphaMode.Battle.Targets;
 using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Products.Units.Machinery;
 using Transform = Mirelth.Engine.Scenes.Transform;
+using Tavrinel.Proto.AlphaMode.Products.CardProducts;
 
 namespace Tavrinel.Proto.AlphaMode.Products.Units.Yeti;
 
@@ -14,7 +15,7 @@ namespace Tavrinel.Proto.AlphaMode.Products.Units.Yeti;
 /// The Yeti's hit: a new frost wave under the field view at <see cref="bulletSpawnPoint1"/>, flying along the spawn
 /// point's forward (up) axis with the stats damage in the card's colour, owned by the Yeti's entity.
 /// </summary>
-public sealed class YetiAttack : AttackPerformer
+public sealed class YetiAttack : AttackPerformer, IReusablePart
 {
     private YetiCardProduct? _product;
     private DiFactory? _factory;
@@ -26,6 +27,9 @@ public sealed class YetiAttack : AttackPerformer
     public Transform? bulletSpawnPoint1 { get; set; }
 
     public YetiBullet? LastBullet { get; private set; }
+
+    /// <summary>A pooled Yeti handed out again: no wave of its own yet (the earlier ones fly on).</summary>
+    public void ResetForReuse() => LastBullet = null;
 
     [Inject]
     public void ConstructWave(DiFactory factory, FieldViewProvider fieldViews)

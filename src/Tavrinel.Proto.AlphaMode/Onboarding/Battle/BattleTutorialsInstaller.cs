@@ -18,7 +18,12 @@ public sealed class BattleTutorialsInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<TutorialHand, ITickable>()
-            .FromMethod(c => new TutorialHand(() => c.Resolve<IInputProvider>(), c.Resolve<IGameTime>())).AsSingle().NonLazy();
+            .FromMethod(c =>
+            {
+                // The pointer is looked up on the first frame, so the hand does not decide when it is made.
+                IInputProvider? input = null;
+                return new TutorialHand(() => (input ??= c.Resolve<IInputProvider>()).IsPressed, c.Resolve<IGameTime>());
+            }).AsSingle().NonLazy();
         Container.Bind<TutorialHandPresenter, ITickable>().FromMethod(c =>
         {
             var narrative = c.Resolve<NarrativeManager>();

@@ -42,6 +42,7 @@ public sealed class ShowFirstLevelTutorialCommand(BattleTutorialContext context)
         var cancellation = context.BeginRun();
         var hand = context.Hand;
         IsRunning = true;
+        context.Logger.LogInformation("Battle tutorial {Tutorial}: started", CompletionKey);
         try
         {
             hand.NeedToHideWhenFingerOnScreen = false;
@@ -64,6 +65,7 @@ public sealed class ShowFirstLevelTutorialCommand(BattleTutorialContext context)
             _deck.CardWasDrawn += OnCardWasDrawn;
             await context.Frames.WaitUntil(() => _finished, cancellation);
             context.MarkDone(CompletionKey);
+            context.Logger.LogInformation("Battle tutorial {Tutorial}: finished", CompletionKey);
         }
         catch (OperationCanceledException)
         {

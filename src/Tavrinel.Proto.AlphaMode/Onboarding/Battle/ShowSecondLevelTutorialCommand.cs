@@ -59,6 +59,7 @@ public sealed class ShowSecondLevelTutorialCommand(BattleTutorialContext context
         _cancellation = context.BeginRun();
         var hand = context.Hand;
         IsActive = true;
+        context.Logger.LogInformation("Battle tutorial {Tutorial}: started", CompletionKey);
         try
         {
             if (!await context.WaitForCardViews(FirstDialogID, _cancellation))
@@ -79,6 +80,7 @@ public sealed class ShowSecondLevelTutorialCommand(BattleTutorialContext context
             PlayDialog(FirstDialogID, () => OnFirstDialogFinished(run));
             await context.Frames.WaitUntil(() => _finished, _cancellation);
             context.MarkDone(CompletionKey);
+            context.Logger.LogInformation("Battle tutorial {Tutorial}: finished", CompletionKey);
         }
         catch (OperationCanceledException)
         {

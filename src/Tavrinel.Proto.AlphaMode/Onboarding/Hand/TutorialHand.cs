@@ -3,7 +3,6 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Timing;
 using Mirelth.Engine.Tweening;
-using Mirelth.Presentation.Input;
 
 namespace Tavrinel.Proto.AlphaMode.Tutorials;
 
@@ -35,10 +34,9 @@ public enum HandAnimation
 /// </summary>
 public sealed class TutorialHand : ITickable
 {
-    private readonly Func<IInputProvider?> _input;
+    private readonly Func<bool> _isScreenTouched;
     private readonly IGameTime? _time;
     private readonly List<Vector2> _path = [];
-    private IInputProvider? _pointer;
     private Vector2 _from;
     private Vector2 _to;
     private float _introFrom;
@@ -46,10 +44,11 @@ public sealed class TutorialHand : ITickable
     private float _elapsed;
     private float _hideFrom;
 
-    /// <param name="input">The pointer, asked for on the first frame (so the hand does not decide when it is made).</param>
-    public TutorialHand(Func<IInputProvider?>? input = null, IGameTime? time = null)
+    /// <param name="isScreenTouched">Whether a finger is on the screen now (the pointer's pressed state).</param>
+    /// <param name="time">The clock whose real time steps the hand.</param>
+    public TutorialHand(Func<bool>? isScreenTouched = null, IGameTime? time = null)
     {
-        _input = input ?? (() => null);
+        _isScreenTouched = isScreenTouched ?? (() => false);
         _time = time;
     }
 
@@ -197,8 +196,8 @@ public sealed class TutorialHand : ITickable
     /// <summary>One frame of <paramref name="realDelta"/> seconds.</summary>
     public void Tick(float realDelta)
     {
-        if (NeedToHideWhenFingerOnScreen && (_pointer ??= _input()) is { } pointer)
-            IsVisualEnabled = !pointer.IsPressed;
+        if (NeedToHideWhenFingerOnScreen)
+            IsVisualEnabled = !_isScreenTouched();
         if (!IsShown || Animation == HandAnimation.None)
             return;
         _elapsed += MathF.Max(0f, realDelta);

@@ -27,13 +27,17 @@ public static class BattleTutorialRun
     public static bool[] Selectable(this GameRun run) => [.. run.CardViews().Select(v => v.IsSelectable)];
 
     /// <summary>Waits until the hint hand swipes, then drags from where it starts to where it ends, as often as needed until a card is played.</summary>
-    public static void FollowTheHint(this GameRun run)
+    public static void FollowTheHint(this GameRun run, Action? onPlayed = null)
     {
         var hand = run.HintHand();
         run.RunUntil(() => hand.IsShown && hand.Animation == HandAnimation.Swipe && hand.IsVisualEnabled, "the hint hand swiping");
         var deck = run.Resolve<CharactersWithCardsController>().Player!.Deck;
         var draws = 0;
-        void Drawn() => draws++;
+        void Drawn()
+        {
+            if (draws++ == 0)
+                onPlayed?.Invoke();
+        }
         deck.CardWasDrawn += Drawn;
         try
         {
@@ -49,6 +53,14 @@ public static class BattleTutorialRun
             deck.CardWasDrawn -= Drawn;
         }
         Assert.True(draws > 0, $"no card was played by following the hint in {PlayFrameLimit} frames");
+    }
+
+    /// <summary>Drags the first card the player may pick up from its slot to the middle of the field, once.</summary>
+    public static void DragAnySelectableCard(this GameRun run)
+    {
+        var view = run.CardViews().First(v => v.IsSelectable);
+        run.Pointer.Drag(BattleTutorialContext.SlotOnScreen(view), new System.Numerics.Vector2(270f, 500f), 12);
+        run.Host.RunFrames(14);
     }
 
     public static bool BattleStarted(this GameRun run) => run.State == LevelStateType.Started;

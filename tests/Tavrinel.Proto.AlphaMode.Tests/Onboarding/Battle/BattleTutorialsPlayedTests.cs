@@ -1,4 +1,8 @@
+using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Tavrinel.Proto.AlphaMode.Battle.FieldViews;
+using Tavrinel.Proto.AlphaMode.Battle.GameInput;
+using Tavrinel.Proto.AlphaMode.Battle.Sides;
 using Mirelth.Engine.Preferences;
 using Tavrinel.Proto.AlphaMode.Battle.Entities;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
@@ -84,7 +88,18 @@ public sealed class BattleTutorialsPlayedTests : IDisposable
             Assert.Equal([.. views.Select(v => v.CardForView?.CardId == CardId.Saw)], run.Selectable());
 
             var sawSlot = views.ToList().FindIndex(v => v.CardForView?.CardId == CardId.Saw);
-            run.FollowTheHint();
+            // A play the bar cannot pay for is refused; the next one is still forced onto the corner cell.
+            var player = run.Resolve<CharactersWithCardsController>().Player!;
+            player.ElixirBar.UseElixir((int)player.ElixirBar.CurrentElixirAmount);
+            run.DragAnySelectableCard();
+            Assert.Equal(PlacementRefusal.NotEnoughElixir, run.Resolve<GameInput>().LastRefusal);
+            var field = run.Resolve<FieldProvider>().Current;
+            var corner = run.Resolve<FieldViewProvider>().Current.GetPosition(ShowSecondLevelTutorialCommand.ForcedCell(field.heightY));
+            var nearest = float.MaxValue;
+            run.FollowTheHint(() => nearest = run.Resolve<EntitiesProvider>().Entities
+                .Where(e => e.ColorGroup == CardColorConstants.BlueColor && !e.IsDead)
+                .Min(e => Vector3.Distance(e.Transform.Position, corner)));
+            Assert.True(nearest < 2f * run.Resolve<FieldViewProvider>().Current.CellSize, $"the Saw landed {nearest} from the forced corner cell");
             // The pause after the Saw: only its slot (now another card) can be played.
             Assert.Equal([.. views.Select((_, i) => i == sawSlot)], run.Selectable());
             Assert.False(run.BattleStarted());

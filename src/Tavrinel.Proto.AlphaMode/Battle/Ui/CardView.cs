@@ -104,6 +104,12 @@ public sealed class CardView : DraggedCardView
             NameLabel.Color = ScreenColours.Muted;
             IsLocked = true;
         }
+        // A card a tutorial keeps in the hand looks dark, whatever the bar holds.
+        if (!IsSelectable)
+        {
+            Background.Color = BattleUiStyle.BlueDark;
+            NameLabel.Color = ScreenColours.Muted;
+        }
     }
 
     /// <summary>From the next-card slot back to the rest place, growing to full size.</summary>

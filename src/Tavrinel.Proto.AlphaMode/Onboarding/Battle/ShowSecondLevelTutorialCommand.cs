@@ -186,6 +186,7 @@ public sealed class ShowSecondLevelTutorialCommand(BattleTutorialContext context
             return;
         }
         view.IsSelectable = true;
+        context.Logger.LogInformation("Battle tutorial {Tutorial}: only the {Card} can be played", CompletionKey, card);
         if (!context.ShowSwipe(FirstDialogID, view.ScreenPosition(), cell.X, cell.Y, enableVisual))
             context.Hand.HideInstantly();
         else if (!enableVisual && !context.Hand.IsVisualEnabled)

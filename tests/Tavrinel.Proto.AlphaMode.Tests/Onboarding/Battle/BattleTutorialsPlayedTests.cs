@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Tavrinel.Proto.AlphaMode.Battle.FieldViews;
 using Tavrinel.Proto.AlphaMode.Battle.GameInput;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
+using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Mirelth.Engine.Preferences;
 using Tavrinel.Proto.AlphaMode.Battle.Entities;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
@@ -86,6 +87,10 @@ public sealed class BattleTutorialsPlayedTests : IDisposable
             Assert.True(RedEntities(run) > redBefore, "the bot made no scripted play before the first dialog");
             var views = screen.Hand.CardViews;
             Assert.Equal([.. views.Select(v => v.CardForView?.CardId == CardId.Saw)], run.Selectable());
+            run.Host.RunFrames(1);
+            // The locked cards look dark on the screen the player sees.
+            Assert.Same(screen.Hand, run.Resolve<Mirelth.Core.Utils.IProvider<HandView>>().Instance);
+            Assert.All(views.Where(v => !v.IsSelectable), v => Assert.Equal(CardView.LockedColour, v.Background.Color));
 
             var sawSlot = views.ToList().FindIndex(v => v.CardForView?.CardId == CardId.Saw);
             // A play the bar cannot pay for is refused; the next one is still forced onto the corner cell.

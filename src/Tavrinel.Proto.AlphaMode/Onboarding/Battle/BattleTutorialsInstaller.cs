@@ -10,7 +10,8 @@ using Tavrinel.Proto.Levels;
 namespace Tavrinel.Proto.AlphaMode.Onboarding.Battle;
 
 /// <summary>
-/// The first two battles' tutorials: the hint hand (stepped on real time) with the window that draws it, and the two
+/// The first two battles' tutorials: the hint hand (stepped on real time) with the window that draws it, the input
+/// blockers (<see cref="InputBlockersHost"/>), and the two
 /// level-start commands (<see cref="IShowTutorialCommand"/>, awaited in binding order by the battle's start step).
 /// </summary>
 public sealed class BattleTutorialsInstaller : Installer
@@ -30,6 +31,7 @@ public sealed class BattleTutorialsInstaller : Installer
             return new TutorialHandPresenter(c.Resolve<TutorialHand>(), c.Resolve<WindowCreator>(), () => narrative.IsPlaying,
                 c.Resolve<ILogger<TutorialHandPresenter>>());
         }).AsSingle().NonLazy();
+        Container.Bind<InputBlockersHost>().AsSingle();
         Container.Bind<BattleTutorialContext>().To<BattleTutorialContext>().AsSingle();
         Container.Bind<ShowFirstLevelTutorialCommand, IShowTutorialCommand>().To<ShowFirstLevelTutorialCommand>().AsSingle();
         Container.Bind<ShowSecondLevelTutorialCommand, IShowTutorialCommand>().To<ShowSecondLevelTutorialCommand>().AsSingle();

@@ -101,10 +101,20 @@ public sealed class BattleTutorialsPlayedTests : IDisposable
             var field = run.Resolve<FieldProvider>().Current;
             var corner = run.Resolve<FieldViewProvider>().Current.GetPosition(ShowSecondLevelTutorialCommand.ForcedCell(field.heightY));
             var nearest = float.MaxValue;
-            run.FollowTheHint(() => nearest = run.Resolve<EntitiesProvider>().Entities
-                .Where(e => e.ColorGroup == CardColorConstants.BlueColor && !e.IsDead)
-                .Min(e => Vector3.Distance(e.Transform.Position, corner)));
+            (int Max, int HitPoints) sawHealth = default;
+            run.FollowTheHint(() =>
+            {
+                var saw = run.Resolve<EntitiesProvider>().Entities
+                    .Where(e => e.ColorGroup == CardColorConstants.BlueColor && !e.IsDead)
+                    .MinBy(e => Vector3.Distance(e.Transform.Position, corner))!;
+                nearest = Vector3.Distance(saw.Transform.Position, corner);
+                if (saw.GetComponent<SawCardProduct>() is { } product)
+                    sawHealth = (saw.MaxHealth, product.ConcreteCard.ConcreteStatsData.hitPoints);
+            });
             Assert.True(nearest < 2f * run.Resolve<FieldViewProvider>().Current.CellSize, $"the Saw landed {nearest} from the forced corner cell");
+            // A Saw set up while the tutorial runs is tougher.
+            Assert.True(sawHealth.HitPoints > 0, "the play nearest the corner was not a Saw");
+            Assert.Equal((int)MathF.Round(sawHealth.HitPoints * SawCardProduct.TutorialHealthFactor, MidpointRounding.ToEven), sawHealth.Max);
             // The pause after the Saw: only its slot (now another card) can be played.
             Assert.Equal([.. views.Select((_, i) => i == sawSlot)], run.Selectable());
             Assert.False(run.BattleStarted());

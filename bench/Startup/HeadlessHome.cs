@@ -75,6 +75,8 @@ public sealed class HeadlessHome : IDisposable
     /// <summary>From a first launch: wins level 1 with its buttons and waits for the home screen.</summary>
     public void WinFirstLevel()
     {
+        // A player who has won level 1 has been through its tutorial.
+        Host.Preferences.SetInt(Tavrinel.Proto.AlphaMode.Onboarding.Battle.ShowFirstLevelTutorialCommand.CompletionKey, 1);
         // The battle screen has no Win button outside debug runs: win as a match is won.
         var mode = Host.Resolve<Tavrinel.Proto.Modes.GameModesController>();
         RunUntil(() => mode.HasCurrentMode && mode.CurrentMode.LevelStateTypeProvider.CurrentType == Tavrinel.Proto.Levels.LevelStateType.Started, "in level 1");

@@ -104,6 +104,8 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             // A scripted run draws as fast as it can: its frames are game steps, not wall-clock time.
             _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, _script is null ? AppRoot.TargetFrameRate : 0, assets,
                 SystemFonts.FindSansSerif, loggers);
+            if (_script is not null && _platform.Window is RaylibWindow scripted)
+                scripted.KeepsFocus = true;
         }
         catch (InvalidOperationException e)
         {

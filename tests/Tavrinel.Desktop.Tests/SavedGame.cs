@@ -33,6 +33,8 @@ public static class SavedGame
             ModulesHolder.Create(),
             new FileResources(Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName)),
             configure: c => c.Bind<IHttpGetClient>().FromInstance(new Offline()));
+        // A player who has won level 1 has been through its tutorial.
+        host.Preferences.SetInt(Tavrinel.Proto.AlphaMode.Onboarding.Battle.ShowFirstLevelTutorialCommand.CompletionKey, 1);
         FlowScenes.LoadEntry(host.World);
         var input = host.Resolve<UiInput>();
         RunUntil(host, () => host.World.FindFirstObjectOfType<GameWindow>() is { IsActiveAndEnabled: true, IsClosing: false });

@@ -34,6 +34,12 @@ public sealed class RaylibWindow : IWindowHost, IDisposable
     public bool WasResized { get; private set; }
     public bool ShouldClose => _closeRequested || Rl.WindowShouldClose();
     public bool IsFocused { get; private set; } = true;
+
+    /// <summary>
+    /// A scripted run's input comes from its script, not from the desktop: the window then counts as focused whatever
+    /// the display says, so a press is not cancelled because another window took the focus.
+    /// </summary>
+    public bool KeepsFocus { get; set; }
     public float FrameSeconds { get; private set; }
     public RectF SafeArea => new(0, 0, Width, Height);
 
@@ -69,7 +75,7 @@ public sealed class RaylibWindow : IWindowHost, IDisposable
     public void Poll()
     {
         WasResized = Rl.IsWindowResized();
-        IsFocused = Rl.IsWindowFocused();
+        IsFocused = KeepsFocus || Rl.IsWindowFocused();
         FrameSeconds = Rl.GetFrameTime();
     }
 

@@ -16,7 +16,8 @@ namespace Tavrinel.Proto.AlphaMode.Levels;
 /// The battle's level-start step, in this order: the home screen and its currency bar closed; input on for the
 /// game and the hand; the start camera; the prepared field on its view; on level 1 one frame, from level 2 the
 /// versus screen until it closes; the game camera; the gameplay music; the battle screen (with the hero button
-/// when heroes are on); then the battle itself (<see cref="BattleSteps.Start"/>: the collection's counters, the
+/// when heroes are on); the tutorial commands, one after the other (they end at once but on the first battles); then
+/// the battle itself (<see cref="BattleSteps.Start"/>: the collection's counters, the
 /// bot, the neutral card, the clock, the territory finish, the elixir multiplier). So the bot and the clocks
 /// start only once the screen is up.
 /// </summary>
@@ -29,7 +30,8 @@ public sealed class StartLevelCommandAlpha(
     ILevelProvider levelProvider,
     IFrameTasks frames,
     GameFeedbacks feedbacks,
-    BattleScreenChoice screens) : IStartLevelCommand
+    BattleScreenChoice screens,
+    IReadOnlyList<IShowTutorialCommand> tutorials) : IStartLevelCommand
 {
     public async Task Execute()
     {
@@ -46,6 +48,11 @@ public sealed class StartLevelCommandAlpha(
         cameras.Instance?.SwitchCameraTo(CameraType.Game);
         feedbacks.PlayMusic(feedbacks.AudiosDictionary.GameplayTheme);
         screens.Open();
+        // The first battles' scripts run before the battle starts: the bot and the clock wait for them.
+        foreach (var tutorial in tutorials)
+            await tutorial.Execute();
+        if (!battle.IsBattlePrepared)
+            return;
         battle.Start();
     }
 }

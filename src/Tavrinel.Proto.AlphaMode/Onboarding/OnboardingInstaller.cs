@@ -42,6 +42,7 @@ public sealed class OnboardingInstaller : Installer
         Container.Bind<TutorialMaskWindowPresenter, ITickable>().FromMethod(c => new TutorialMaskWindowPresenter(
             c.Resolve<TutorialMaskOverlay>(), c.Resolve<NarrativeManager>(), c.Resolve<WindowCreator>(),
             c.Resolve<ILogger<TutorialMaskWindowPresenter>>())).AsSingle().NonLazy();
+        Container.Install<Battle.BattleTutorialsInstaller>();
         if (Container.Resolve<AppOptions>().Debug)
             Container.BindInterfacesAndSelfTo<OnboardingDebugKeys>().AsSingle();
     }

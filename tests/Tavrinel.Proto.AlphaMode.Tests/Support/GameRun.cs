@@ -21,14 +21,15 @@ namespace Tavrinel.Proto.AlphaMode.Tests.Support;
 /// <c>idleBot</c> the card battle's opponent keeps still (tests about one product, the clock or the screens); a
 /// <c>time</c> stands for the device clock (the server clock falls back to it, as no time service answers). The home
 /// screen's tutorials count as done (a returning player) unless <c>homeTutorials</c> asks for them, so tests about
-/// other screens tap them freely.
+/// other screens tap them freely; the first battles' tutorials count as finished (<see cref="TutorialsDone"/>) unless
+/// <c>tutorials</c> asks for them.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
     public const int FrameLimit = 2000;
 
     public GameRun(string dataFolder, bool debug = false, LogLines? logs = null, Action<DiContainer>? configure = null, bool idleBot = false,
-        TimeProvider? time = null, IHttpGetClient? http = null, bool homeTutorials = false)
+        TimeProvider? time = null, IHttpGetClient? http = null, bool homeTutorials = false, bool tutorials = false)
     {
         Logs = logs ?? new LogLines();
         Pointer = new ScriptedPointer();
@@ -60,6 +61,8 @@ public sealed class GameRun : IDisposable
             foreach (var id in Tavrinel.Proto.AlphaMode.Onboarding.Steps.UITutorialAsset.RequestedIds)
                 Host.Preferences.SetInt(id, 1);
         }
+        if (!tutorials)
+            TutorialsDone.Mark(Host.Preferences);
         if (idleBot)
             Host.Resolve<ModeContextHolderProvider>().GetBy(GameModeType.Alpha).Container.Resolve<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>().IsIdle = true;
         FlowScenes.LoadEntry(Host.World);

@@ -93,6 +93,9 @@ public sealed class GameInput(
         _overridedIndex = index;
     }
 
+    /// <summary>Drops an override that no play has used.</summary>
+    public void ClearPlayerCardPositionOverride() => _isCardIndexOverrided = false;
+
     /// <summary>Cancels a press in progress when the window loses the focus (its release may never come).</summary>
     public void Tick()
     {

@@ -76,6 +76,8 @@ public sealed class BattleRunner : IDisposable
                 c.Bind<IHttpGetClient>().FromInstance(new OfflineHttpGetClient());
                 c.Bind<ScheduledModeSwitchingSettings>().FromInstance(battlesOnly);
             });
+        // The runner plays whole battles: the first battles' scripted tutorials count as done.
+        Onboarding.Battle.BattleTutorialProgress.MarkAllDone(Host.Preferences);
         // Nothing here reads the silent device's log of plays, which would grow with every sound of every battle.
         if (Host.Audio is NullAudioDevice silent)
             silent.RecordsRequests = false;

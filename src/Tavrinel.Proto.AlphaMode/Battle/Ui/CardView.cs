@@ -22,6 +22,9 @@ namespace Tavrinel.Proto.AlphaMode.Battle.Ui;
 public sealed class CardView : DraggedCardView
 {
     public const float DefaultDeckDrawStartScale = 0.5f;
+
+    /// <summary>The background of a card a tutorial keeps in the hand.</summary>
+    public static readonly System.Numerics.Vector4 LockedColour = Tavrinel.Proto.Screens.ScreenParts.Colour(34, 40, 62);
     public const float DefaultDeckDrawDuration = 0.25f;
 
     private Card? _cardForView;
@@ -103,6 +106,12 @@ public sealed class CardView : DraggedCardView
             Background.Color = BattleUiStyle.Grey;
             NameLabel.Color = ScreenColours.Muted;
             IsLocked = true;
+        }
+        // A card a tutorial keeps in the hand looks dark, whatever the bar holds.
+        if (!IsSelectable)
+        {
+            Background.Color = LockedColour;
+            NameLabel.Color = ScreenColours.Muted;
         }
     }
 

@@ -35,6 +35,8 @@ public sealed class InputBlockers : Component
             var image = rect.SceneObject.AddComponent<UiImage>();
             image.Color = Vector4.Zero;
             image.RaycastTarget = true;
+            // The battle's hand input takes a press on a blocker as blocked, not as a press beside the cards.
+            rect.SceneObject.AddComponent<Battle.GameInput.GameInputBlocker>();
             blockers._blockers.Add(rect);
         }
         parent.SceneObject.SetActive(false);

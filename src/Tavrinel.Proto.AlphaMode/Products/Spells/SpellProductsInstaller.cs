@@ -25,7 +25,7 @@ public sealed class SpellProductsInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<ISpellFeedbacks>().To<ProtoSpellFeedbacks>().AsSingle();
-        Container.Bind<ISecondLevelTutorialState>().To<NoSecondLevelTutorial>().AsSingle();
+        Container.Bind<ISecondLevelTutorialState, SecondLevelTutorialState>().To<SecondLevelTutorialState>().AsSingle();
         Container.Bind<SkillFxPool>().AsSingle();
         Container.Bind<ThreeRocketsTemplateSettings>()
             .FromMethod(c => SpellSettingsChecks.Load<ThreeRocketsTemplateSettings>(c.Resolve<IResources>(), "ThreeRocketsTemplate", ThreeRocketsTemplateSettings.Validate))

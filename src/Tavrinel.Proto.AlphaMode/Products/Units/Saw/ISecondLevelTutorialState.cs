@@ -11,3 +11,9 @@ public sealed class NoSecondLevelTutorial : ISecondLevelTutorialState
 {
     public bool IsActive => false;
 }
+
+/// <summary>The second battle's tutorial switches this on while it runs.</summary>
+public sealed class SecondLevelTutorialState : ISecondLevelTutorialState
+{
+    public bool IsActive { get; set; }
+}

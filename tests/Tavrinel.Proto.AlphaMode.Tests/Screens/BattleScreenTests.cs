@@ -106,6 +106,26 @@ public sealed class BattleScreenTests : IDisposable
         Assert.True(card.IsSelected);
     }
 
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(270f)]
+    [InlineData(532f)]
+    public void The_hint_over_a_refused_play_stays_wholly_on_the_screen_wherever_the_card_was_let_go(float releaseX)
+    {
+        using var run = new GameRun(_data.Path);
+        var (screen, input, sides) = Battle(run);
+        var from = Centre(run, screen.Hand.CardViews[1].Background);
+        sides.Player!.ElixirBar.UseElixir((int)sides.Player.ElixirBar.CurrentElixirAmount);
+
+        run.Pointer.Drag(from, new Vector2(releaseX, 600f), 12);
+        run.Host.RunFrames(14);
+
+        Assert.True(screen.PlacingInfo.IsShown);
+        var hint = screen.PlacingInfo.Content.GetCanvasRect();
+        var canvas = screen.PlacingInfo.Content.RootCanvas!.CanvasSize;
+        Assert.True(hint.XMin >= 0f && hint.XMax <= canvas.X, $"the hint at {hint} leaves the {canvas} screen");
+    }
+
     [Fact]
     public void A_drag_that_ends_outside_the_window_or_loses_the_focus_is_cancelled_and_plays_nothing()
     {

@@ -45,6 +45,7 @@ public sealed class LeaderboardScreensTests : IDisposable
         run.RunUntil(() => scroll.IsDone, "the scroll ended");
 
         Assert.Equal(1, completed);
+        Assert.All(board.LineViews, v => Assert.True(v.Trophy.Texture.IsValid, "a line shows a gold block where its trophy should be"));
         Assert.Equal(ranks.NewPlace, scroll.Player.Rank.Place);
         Assert.True(scroll.Delta < 0, "four wins climb");
         Assert.Equal(Math.Abs(scroll.Delta), scroll.Passes);
@@ -107,6 +108,7 @@ public sealed class LeaderboardScreensTests : IDisposable
             var expected = line.IsPlayer ? avatars.GetForPlayer() : avatars.GetForBotBy(line.Rank.Name);
             Assert.Same(expected, view.Avatar.Shown);
             Assert.Equal(line.Rank.Name, view.PlayerName.Text);
+            Assert.True(view.Trophy.Texture.IsValid, "a line shows a gold block where its trophy should be");
         }
         Assert.InRange(window.Scroll.NormalizedPosition.Y, 0f, 1f);
         Assert.Equal(window.TargetScrollPosition, window.Scroll.NormalizedPosition.Y, 3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
@@ -40,6 +41,9 @@ public sealed class LevelEndLeaderboardWindow : Window
 
     [Inject]
     private AvatarDataProvider Avatars { get; set; } = null!;
+
+    [Inject]
+    private CurrencyIconTextures Icons { get; set; } = null!;
 
     [Inject]
     private ILocalizationService Localization { get; set; } = null!;
@@ -149,7 +153,7 @@ public sealed class LevelEndLeaderboardWindow : Window
 
     private void AddView(RankLine line)
     {
-        var view = RankLineView.Build(_content, "Line");
+        var view = RankLineView.Build(_content, "Line", Icons.Get(CurrencyIds.Trophy, CurrencySize.Small));
         _views[line] = view;
         view.Show(line, Avatars);
         // The player's line is drawn above every other.

@@ -74,6 +74,11 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     public RectTransform TrainingFill { get; private set; } = null!;
 
+    /// <summary>The way through the current league to the next: its share filled, "trophies / next league's" on it.</summary>
+    public RectTransform LeagueFill { get; private set; } = null!;
+
+    public UiText LeagueProgressLabel { get; private set; } = null!;
+
     /// <summary>The win pack track and the home pack slots.</summary>
     public Rewards.Track.HomeRewardsPanel Rewards { get; private set; } = null!;
 
@@ -118,6 +123,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
             Trophies.NeedToAnimateTrophies = false;
         TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
         LeagueLabel.Text = Localization.Translate(Leagues.CurrentLeague.name);
+        ShowLeagueProgress();
         var training = Training.IsInTraining();
         LeagueGroup.SetActive(!training);
         TrainingGroup.SetActive(training);
@@ -130,6 +136,17 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     }
 
     private const float TrainingBarWidth = 600f;
+
+    private void ShowLeagueProgress()
+    {
+        var trophies = Trophies.PlayerTrophies;
+        var (current, next) = Leagues.GetLeaguesByTrophies(trophies);
+        var share = Math.Clamp(LeaguesController.LeagueFraction(trophies, current, next), 0f, 1f);
+        LeagueFill.SizeDelta = new Vector2(TrainingBarWidth * share, LeagueFill.SizeDelta.Y);
+        LeagueProgressLabel.Text = next is null
+            ? Localization.Translate(current.name)
+            : string.Format(CultureInfo.InvariantCulture, "{0} / {1}  {2}", trophies, next.trophies, Localization.Translate(next.name));
+    }
 
     private async Task StartRoutine()
     {
@@ -162,9 +179,13 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         var board = area.CreateUiChild("Board").Place(new Vector2(0.5f, 0.56f), new Vector2(760f, 380f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         BattleUiStyle.Image(board, "Plate", ScreenParts.Panel);
         LeagueGroup = board.CreateUiChild("League").Stretch().SceneObject;
-        LeagueLabel = BattleUiStyle.Label(LeagueGroup, "League", "", 56f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.78f), new Vector2(700f, 80f));
-        BattleUiStyle.Label(LeagueGroup, "TrophiesCaption", "Trophies", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.5f), new Vector2(700f, 60f));
-        TrophiesLabel = BattleUiStyle.Label(LeagueGroup, "Trophies", "0", 72f, stretch: false, anchor: new Vector2(0.5f, 0.26f), rectSize: new Vector2(700f, 90f));
+        LeagueLabel = BattleUiStyle.Label(LeagueGroup, "League", "", 56f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.82f), new Vector2(700f, 80f));
+        BattleUiStyle.Label(LeagueGroup, "TrophiesCaption", "Trophies", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.6f), new Vector2(700f, 60f));
+        TrophiesLabel = BattleUiStyle.Label(LeagueGroup, "Trophies", "0", 72f, stretch: false, anchor: new Vector2(0.5f, 0.4f), rectSize: new Vector2(700f, 90f));
+        var leagueBar = BattleUiStyle.Image(LeagueGroup, "LeagueBar", ScreenParts.Colour(20, 28, 52), new Vector2(0.5f, 0.15f), new Vector2(TrainingBarWidth, 56f));
+        LeagueFill = leagueBar.SceneObject.CreateUiChild("Fill").Place(new Vector2(0f, 0.5f), new Vector2(0f, 56f), pivot: new Vector2(0f, 0.5f));
+        LeagueFill.SceneObject.AddComponent<UiImage>().Color = ScreenParts.PlayColour;
+        LeagueProgressLabel = BattleUiStyle.Label(leagueBar.SceneObject, "Progress", "", 34f);
         TrainingGroup = board.CreateUiChild("Training").Stretch().SceneObject;
         BattleUiStyle.Label(TrainingGroup, "Caption", "Training", 56f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.78f), new Vector2(700f, 80f));
         BattleUiStyle.Label(TrainingGroup, "Hint", "Win three battles to enter the leagues", 36f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.55f),

@@ -79,6 +79,27 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_overtime_banner_crosses_the_screen_and_leaves_no_end_of_itself_in_view()
+    {
+        using var run = new GameRun(_data.Path);
+        var (screen, _, _) = Battle(run);
+        var announcer = screen.OvertimeAnnouncer;
+        var canvas = announcer.Banner.RootCanvas!.CanvasSize;
+        bool OutOfView()
+        {
+            var banner = announcer.Banner.GetCanvasRect();
+            return banner.XMax <= 0f || banner.XMin >= canvas.X;
+        }
+
+        announcer.ShowAnnouncement();
+        run.Host.RunFrames(1);
+        Assert.True(OutOfView(), $"the banner starts at {announcer.Banner.GetCanvasRect()}");
+        run.RunUntil(() => !OutOfView(), "the banner came in");
+        run.RunUntil(() => !announcer.IsShowing, "the announcement ended");
+        Assert.True(OutOfView(), $"the banner stays at {announcer.Banner.GetCanvasRect()} on the {canvas} screen");
+    }
+
+    [Fact]
     public void The_home_board_counts_the_three_training_wins_and_then_shows_the_league_and_trophies()
     {
         using var run = new GameRun(_data.Path);
@@ -100,6 +121,9 @@ public sealed class BattleScreenTests : IDisposable
         Assert.False(tab.TrainingGroup.ActiveInHierarchy);
         Assert.True(tab.LeagueGroup.ActiveInHierarchy);
         Assert.False(string.IsNullOrEmpty(tab.LeagueLabel.Text));
+        // No trophies yet: the way to the next league (from 100) is empty.
+        Assert.StartsWith("0 / 100", tab.LeagueProgressLabel.Text, StringComparison.Ordinal);
+        Assert.Equal(0f, tab.LeagueFill.Width, 1);
     }
 
     private static void AssertTraining(BattleWindow tab, string wins, float share)

@@ -64,21 +64,6 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     public UiText LeagueLabel { get; private set; } = null!;
 
-    /// <summary>The league and trophies; hidden while the player is still in training.</summary>
-    public SceneObject LeagueGroup { get; private set; } = null!;
-
-    /// <summary>The training's three wins as a bar, shown instead of the league until they are won.</summary>
-    public SceneObject TrainingGroup { get; private set; } = null!;
-
-    public UiText TrainingLabel { get; private set; } = null!;
-
-    public RectTransform TrainingFill { get; private set; } = null!;
-
-    /// <summary>The way through the current league to the next: its share filled, "trophies / next league's" on it.</summary>
-    public RectTransform LeagueFill { get; private set; } = null!;
-
-    public UiText LeagueProgressLabel { get; private set; } = null!;
-
     /// <summary>The win pack track and the home pack slots.</summary>
     public Rewards.Track.HomeRewardsPanel Rewards { get; private set; } = null!;
 
@@ -123,29 +108,6 @@ public sealed class BattleWindow : Window, IHomeScreenTab
             Trophies.NeedToAnimateTrophies = false;
         TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
         LeagueLabel.Text = Localization.Translate(Leagues.CurrentLeague.name);
-        ShowLeagueProgress();
-        var training = Training.IsInTraining();
-        LeagueGroup.SetActive(!training);
-        TrainingGroup.SetActive(training);
-        if (training)
-        {
-            var wins = Training.AmountTrainingsFinished;
-            TrainingLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", wins, TrainingProgress.AmountOfWinsForTraining);
-            TrainingFill.SizeDelta = new Vector2(TrainingBarWidth * Math.Clamp(Training.ProgressNormalized, 0f, 1f), TrainingFill.SizeDelta.Y);
-        }
-    }
-
-    private const float TrainingBarWidth = 600f;
-
-    private void ShowLeagueProgress()
-    {
-        var trophies = Trophies.PlayerTrophies;
-        var (current, next) = Leagues.GetLeaguesByTrophies(trophies);
-        var share = Math.Clamp(LeaguesController.LeagueFraction(trophies, current, next), 0f, 1f);
-        LeagueFill.SizeDelta = new Vector2(TrainingBarWidth * share, LeagueFill.SizeDelta.Y);
-        LeagueProgressLabel.Text = next is null
-            ? Localization.Translate(current.name)
-            : string.Format(CultureInfo.InvariantCulture, "{0} / {1}  {2}", trophies, next.trophies, Localization.Translate(next.name));
     }
 
     private async Task StartRoutine()
@@ -178,22 +140,9 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         ScreenParts.AddLabel(area, "Subtitle", "Paint the field in your colour", new Vector2(0.5f, 0.79f), 50f, ScreenParts.QuietTextColour);
         var board = area.CreateUiChild("Board").Place(new Vector2(0.5f, 0.56f), new Vector2(760f, 380f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         BattleUiStyle.Image(board, "Plate", ScreenParts.Panel);
-        LeagueGroup = board.CreateUiChild("League").Stretch().SceneObject;
-        LeagueLabel = BattleUiStyle.Label(LeagueGroup, "League", "", 56f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.82f), new Vector2(700f, 80f));
-        BattleUiStyle.Label(LeagueGroup, "TrophiesCaption", "Trophies", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.6f), new Vector2(700f, 60f));
-        TrophiesLabel = BattleUiStyle.Label(LeagueGroup, "Trophies", "0", 72f, stretch: false, anchor: new Vector2(0.5f, 0.4f), rectSize: new Vector2(700f, 90f));
-        var leagueBar = BattleUiStyle.Image(LeagueGroup, "LeagueBar", ScreenParts.Colour(20, 28, 52), new Vector2(0.5f, 0.15f), new Vector2(TrainingBarWidth, 56f));
-        LeagueFill = leagueBar.SceneObject.CreateUiChild("Fill").Place(new Vector2(0f, 0.5f), new Vector2(0f, 56f), pivot: new Vector2(0f, 0.5f));
-        LeagueFill.SceneObject.AddComponent<UiImage>().Color = ScreenParts.PlayColour;
-        LeagueProgressLabel = BattleUiStyle.Label(leagueBar.SceneObject, "Progress", "", 34f);
-        TrainingGroup = board.CreateUiChild("Training").Stretch().SceneObject;
-        BattleUiStyle.Label(TrainingGroup, "Caption", "Training", 56f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.78f), new Vector2(700f, 80f));
-        BattleUiStyle.Label(TrainingGroup, "Hint", "Win three battles to enter the leagues", 36f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.55f),
-            new Vector2(720f, 50f));
-        var bar = BattleUiStyle.Image(TrainingGroup, "Bar", ScreenParts.Colour(20, 28, 52), new Vector2(0.5f, 0.28f), new Vector2(TrainingBarWidth, 70f));
-        TrainingFill = bar.SceneObject.CreateUiChild("Fill").Place(new Vector2(0f, 0.5f), new Vector2(0f, 70f), pivot: new Vector2(0f, 0.5f));
-        TrainingFill.SceneObject.AddComponent<UiImage>().Color = ScreenParts.WinColour;
-        TrainingLabel = BattleUiStyle.Label(bar.SceneObject, "Wins", "", 44f);
+        LeagueLabel = BattleUiStyle.Label(board, "League", "", 56f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.78f), new Vector2(700f, 80f));
+        BattleUiStyle.Label(board, "TrophiesCaption", "Trophies", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.5f), new Vector2(700f, 60f));
+        TrophiesLabel = BattleUiStyle.Label(board, "Trophies", "0", 72f, stretch: false, anchor: new Vector2(0.5f, 0.26f), rectSize: new Vector2(700f, 90f));
         LevelLabel = ScreenParts.AddLabel(area, "Level", "", new Vector2(0.5f, 0.35f), 72f);
         PlayButton = ScreenParts.AddButton(area, "PlayButton", Tavrinel.Proto.Screens.HomeWindow.PlayLabel, new Vector2(0.5f, 0.2f), new Vector2(560f, 190f),
             ScreenParts.WinColour, ScreenParts.PlaySound);

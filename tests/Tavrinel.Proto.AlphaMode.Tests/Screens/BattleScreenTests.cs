@@ -100,42 +100,6 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_home_board_counts_the_three_training_wins_and_then_shows_the_league_and_trophies()
-    {
-        using var run = new GameRun(_data.Path);
-        run.LoseBattle();
-        run.Tap(run.RunUntilOpen<Shared.LevelFailingWindow>().ContinueButton);
-        var tab = run.RunUntilOpen<BattleWindow>();
-        AssertTraining(tab, "0/3", 0f);
-
-        for (var win = 1; win <= 3; win++)
-        {
-            run.Tap(tab.PlayButton);
-            run.WinBattle();
-            run.Tap(run.RunUntilOpen<Shared.LevelCompletingWindow>().ContinueButton);
-            tab = run.RunUntilOpen<BattleWindow>();
-            if (win < 3)
-                AssertTraining(tab, $"{win}/3", win / 3f);
-        }
-
-        Assert.False(tab.TrainingGroup.ActiveInHierarchy);
-        Assert.True(tab.LeagueGroup.ActiveInHierarchy);
-        Assert.False(string.IsNullOrEmpty(tab.LeagueLabel.Text));
-        // No trophies yet: the way to the next league (from 100) is empty.
-        Assert.StartsWith("0 / 100", tab.LeagueProgressLabel.Text, StringComparison.Ordinal);
-        Assert.Equal(0f, tab.LeagueFill.Width, 1);
-    }
-
-    private static void AssertTraining(BattleWindow tab, string wins, float share)
-    {
-        Assert.True(tab.TrainingGroup.ActiveInHierarchy, "the training bar is shown");
-        Assert.False(tab.LeagueGroup.ActiveInHierarchy, "the league waits for the training");
-        Assert.Equal(wins, tab.TrainingLabel.Text);
-        var bar = tab.TrainingFill.ParentRect!.Width;
-        Assert.Equal(share * bar, tab.TrainingFill.Width, 1);
-    }
-
-    [Fact]
     public void A_card_released_below_the_field_goes_back_and_a_refused_play_shows_why_and_keeps_the_card()
     {
         using var run = new GameRun(_data.Path);

@@ -1,3 +1,4 @@
+using Mirelth.Engine.Ui;
 using Tavrinel.Proto.AlphaMode.Emotes;
 using Tavrinel.Proto.AlphaMode.Emotes.Collection;
 using Tavrinel.Proto.AlphaMode.Screens;
@@ -42,5 +43,40 @@ public sealed class EmoteCollectionWindowTests : IDisposable
 
         Assert.Equal(EmoteId.EmojiPoo, run.Emotes().SelectedEmotesIds[0]);
         Assert.Equal(EmoteGroup.Owned, window.Rules.Get(replaced).Group);
+    }
+
+    [Fact]
+    public void Every_emote_cell_lies_on_the_screen_clear_of_the_bottom_buttons()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        run.LoseBattle();
+        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        var tab = run.RunUntilOpen<BattleWindow>();
+        run.SetCoins(5000);
+        run.Tap(tab.EmotesButton);
+        var window = run.RunUntilOpen<EmoteCollectionWindow>();
+        run.Host.RunFrames(2);
+        // Choosing a locked emote brings up Buy beside Close.
+        run.Tap(window.CellOf(EmoteId.EmojiPoo));
+
+        var canvas = window.SceneObject.Rect().RootCanvas!.CanvasSize;
+        var buttons = new[] { window.CloseButton, window.BuyButton, window.UseButton }
+            .Where(b => b.SceneObject.ActiveInHierarchy)
+            .Select(b => b.SceneObject.Rect().GetCanvasRect())
+            .ToArray();
+        Assert.NotEmpty(buttons);
+        foreach (var emote in window.Rules.All)
+        {
+            var cell = window.CellOf(emote.Id).SceneObject.Rect().GetCanvasRect();
+            Assert.True(cell.XMin >= 0f && cell.YMin >= 0f && cell.XMax <= canvas.X && cell.YMax <= canvas.Y, $"{emote.Id} at {cell} leaves the {canvas} screen");
+            foreach (var button in buttons)
+                Assert.True(Overlap(cell, button) <= 0f, $"{emote.Id} at {cell} lies under a button at {button}");
+        }
+    }
+
+    private static float Overlap(UiRect a, UiRect b)
+    {
+        var shared = a.Intersect(b);
+        return shared.Width > 0f && shared.Height > 0f ? shared.Width * shared.Height : 0f;
     }
 }

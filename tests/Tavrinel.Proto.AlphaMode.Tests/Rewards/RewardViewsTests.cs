@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Ui;
 using Mirelth.Core.Currencies;
 using Mirelth.Core.Wallet;
 using Tavrinel.Proto.AlphaMode.Cards;
@@ -157,6 +159,41 @@ public sealed class RewardViewsTests : IDisposable
         Assert.NotEmpty(reveal.Prizes);
         Assert.Equal(SlotLook.Empty, slot.Look);
         Assert.Null(slot.HomePackHolder);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pack_details_buttons_show_the_gem_picture_and_their_words_fit_them(bool anotherIsOpening)
+    {
+        using var run = new PacksRun(_data.Path);
+        run.HomePacks.TryGiveNextPack();
+        var opening = run.HomePacks.TryGiveNextPack()!;
+        var shown = run.HomePacks.TryGiveNextPack()!;
+        if (anotherIsOpening)
+            opening.StartOpening();
+        var details = run.Run.Windows.CreateWindow<HomePackInfoWindow>();
+        details.Setup(shown);
+        run.Run.Host.RunFrames(2);
+
+        var metrics = run.Run.Host.Resolve<IFontMetrics>();
+        var buttons = new[] { details.startButton, details.finishNowButton, details.finishNowWhenAnotherUnlockingButton }
+            .Where(b => b.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.Equal(anotherIsOpening ? 1 : 2, buttons.Length);
+        var texts = buttons.SelectMany(b =>
+        {
+            var found = new List<UiText>();
+            b.SceneObject.GetComponentsInChildren(found);
+            return found;
+        });
+        foreach (var text in texts.Where(t => t.Text.Length > 0))
+        {
+            var width = text.GetLayout(metrics).Size.X;
+            Assert.True(width <= text.RectTransform.Rect.Width, $"\"{text.Text}\" is {width} wide in {text.RectTransform.Rect.Width}");
+        }
+        var gems = details.GemIcons.Where(g => g.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.NotEmpty(gems);
+        Assert.All(gems, g => Assert.True(g.Texture.IsValid, "a gem button shows a plain square"));
     }
 
     [Fact]

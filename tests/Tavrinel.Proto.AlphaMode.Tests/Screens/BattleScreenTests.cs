@@ -79,6 +79,27 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_overtime_banner_crosses_the_screen_and_leaves_no_end_of_itself_in_view()
+    {
+        using var run = new GameRun(_data.Path);
+        var (screen, _, _) = Battle(run);
+        var announcer = screen.OvertimeAnnouncer;
+        var canvas = announcer.Banner.RootCanvas!.CanvasSize;
+        bool OutOfView()
+        {
+            var banner = announcer.Banner.GetCanvasRect();
+            return banner.XMax <= 0f || banner.XMin >= canvas.X;
+        }
+
+        announcer.ShowAnnouncement();
+        run.Host.RunFrames(1);
+        Assert.True(OutOfView(), $"the banner starts at {announcer.Banner.GetCanvasRect()}");
+        run.RunUntil(() => !OutOfView(), "the banner came in");
+        run.RunUntil(() => !announcer.IsShowing, "the announcement ended");
+        Assert.True(OutOfView(), $"the banner stays at {announcer.Banner.GetCanvasRect()} on the {canvas} screen");
+    }
+
+    [Fact]
     public void A_card_released_below_the_field_goes_back_and_a_refused_play_shows_why_and_keeps_the_card()
     {
         using var run = new GameRun(_data.Path);
@@ -104,6 +125,26 @@ public sealed class BattleScreenTests : IDisposable
         Assert.True(screen.PlacingInfo.IsShown);
         Assert.Equal(PlacingElixirInfo.NotEnoughElixirText, screen.PlacingInfo.Label.Text);
         Assert.True(card.IsSelected);
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(270f)]
+    [InlineData(532f)]
+    public void The_hint_over_a_refused_play_stays_wholly_on_the_screen_wherever_the_card_was_let_go(float releaseX)
+    {
+        using var run = new GameRun(_data.Path);
+        var (screen, input, sides) = Battle(run);
+        var from = Centre(run, screen.Hand.CardViews[1].Background);
+        sides.Player!.ElixirBar.UseElixir((int)sides.Player.ElixirBar.CurrentElixirAmount);
+
+        run.Pointer.Drag(from, new Vector2(releaseX, 600f), 12);
+        run.Host.RunFrames(14);
+
+        Assert.True(screen.PlacingInfo.IsShown);
+        var hint = screen.PlacingInfo.Content.GetCanvasRect();
+        var canvas = screen.PlacingInfo.Content.RootCanvas!.CanvasSize;
+        Assert.True(hint.XMin >= 0f && hint.XMax <= canvas.X, $"the hint at {hint} leaves the {canvas} screen");
     }
 
     [Fact]

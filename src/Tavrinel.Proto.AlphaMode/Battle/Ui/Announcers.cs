@@ -38,16 +38,19 @@ public abstract class Announcer : Component
 
     protected float ScreenWidth => Banner.RootCanvas?.CanvasSize.X ?? 1080f;
 
+    // Beyond the screen's edge by the banner's own half width too, so no end of it stays in view before or after.
+    private float OffScreenX => ScreenWidth / 2f + Banner.SizeDelta.X / 2f + HidePositionX;
+
     public virtual void ShowAnnouncement()
     {
         SetHeight(0f);
-        Banner.AnchoredPosition = new Vector2(-(ScreenWidth / 2f) - HidePositionX, Banner.AnchoredPosition.Y);
+        Banner.AnchoredPosition = new Vector2(-OffScreenX, Banner.AnchoredPosition.Y);
         var sequence = Tweens.Sequence()
             .Append(Tweens.To(() => Background.SizeDelta.Y, SetHeight, OpenHeight, ShowTime).SetEase(Ease.OutBack))
             .Append(Tweens.To(() => Banner.AnchoredPosition.X, SetX, 0f, ShowTime).SetEase(Ease.OutQuad));
         AppendExtra(sequence);
         sequence.AppendInterval(StayTime)
-            .Append(Tweens.To(() => Banner.AnchoredPosition.X, SetX, HidePositionX + ScreenWidth / 2f, HideTime).SetEase(Ease.InQuad))
+            .Append(Tweens.To(() => Banner.AnchoredPosition.X, SetX, OffScreenX, HideTime).SetEase(Ease.InQuad))
             .Join(Tweens.To(() => Background.SizeDelta.Y, SetHeight, 0f, HideTime).SetEase(Ease.InQuad));
         Running = sequence;
     }

@@ -68,7 +68,14 @@ public sealed class PlacingElixirInfo : Component
         _sequence?.Kill();
         Label.Text = Input.LastRefusal == PlacementRefusal.NoRoom ? NoRoomText : NotEnoughElixirText;
         Content.SceneObject.SetActive(true);
-        Content.AnchoredPosition = local - SceneObject.Rect().Rect.Size * (new Vector2(0.5f, 0.5f) - Content.AnchorMin);
+        var area = SceneObject.Rect().Rect.Size;
+        var position = local - area * (new Vector2(0.5f, 0.5f) - Content.AnchorMin);
+        // A release near a side edge would push the hint half out of the window: keep it wholly on the screen.
+        var half = Content.SizeDelta.X * 0.5f;
+        var anchorX = area.X * (Content.AnchorMin.X - 0.5f);
+        if (area.X >= Content.SizeDelta.X)
+            position.X = Math.Clamp(position.X, -area.X * 0.5f + half - anchorX, area.X * 0.5f - half - anchorX);
+        Content.AnchoredPosition = position;
         var startY = Content.AnchoredPosition.Y;
         _sequence = Tweens.Sequence()
             .Append(Tweens.Fade(Group, 1f, ShowDuration))

@@ -19,8 +19,10 @@ namespace Tavrinel.Proto.AlphaMode.Emotes.Collection;
 public sealed class EmoteCollectionWindow : Window
 {
     public const string TemplateName = "Alpha." + nameof(EmoteCollectionWindow);
-    public const int Columns = 5;
-    public const float CellSize = 176f;
+    // Six to a row so all 45 emotes fit between the message line and the buttons at the bottom.
+    public const int Columns = 6;
+    public const float CellSize = 150f;
+    public const float CellGap = 14f;
 
     private readonly Dictionary<SelectableEmote, Cell> _cells = [];
     private SceneObject _grid = null!;
@@ -109,7 +111,7 @@ public sealed class EmoteCollectionWindow : Window
             var cell = _cells[emote];
             var column = i % Columns;
             var row = i / Columns;
-            cell.Rect.AnchoredPosition = new Vector2((column - (Columns - 1) / 2f) * (CellSize + 16f), -row * (CellSize + 16f) - CellSize / 2f);
+            cell.Rect.AnchoredPosition = new Vector2((column - (Columns - 1) / 2f) * (CellSize + CellGap), -row * (CellSize + CellGap) - CellSize / 2f);
             cell.Emoji.SetGray(!emote.IsUnlocked);
             cell.Frame.Color = emote.IsInDeck ? BattleUiStyle.Gold
                 : emote.IsInButtonsState || Collection.Chosen == emote ? BattleUiStyle.White
@@ -129,7 +131,7 @@ public sealed class EmoteCollectionWindow : Window
         inner.RectTransform.Stretch(8f, 8f, 8f, 8f);
         var emoji = rect.SceneObject.CreateUiChild("Emoji").Stretch(16f, 10f, 16f, 30f).SceneObject.AddComponent<EmoteView>();
         emoji.EmoteId = emote.Id;
-        var price = BattleUiStyle.Label(rect.SceneObject, "Price", "", 28f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.1f), new Vector2(CellSize, 36f));
+        var price = BattleUiStyle.Label(rect.SceneObject, "Price", "", 26f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.1f), new Vector2(CellSize, 36f));
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.TargetGraphic = frame;
         button.Clicked += () => OnCell(emote);

@@ -57,6 +57,9 @@ public sealed class HomePackHolderView : Component
     [Inject]
     private ITweenRunner Tweens { get; set; } = null!;
 
+    [Inject]
+    private CurrencyIconTextures Icons { get; set; } = null!;
+
     private int _shownSeconds = int.MinValue;
     private int _shownGems = int.MinValue;
     private int _shownSkips = int.MinValue;
@@ -67,6 +70,9 @@ public sealed class HomePackHolderView : Component
     public float _moveDuration { get; set; } = 1f;
 
     public HomePackHolder? HomePackHolder { get; private set; }
+
+    /// <summary>The gem before the open-now price while the pack opens.</summary>
+    public UiImage? gemIcon { get; private set; }
 
     public SlotLook Look { get; private set; }
 
@@ -201,6 +207,11 @@ public sealed class HomePackHolderView : Component
 
     protected override void Start()
     {
+        if (gemIcon is not null)
+        {
+            gemIcon.Texture = Icons.Get(CurrencyIds.Gem, CurrencySize.Tiny);
+            gemIcon.Color = Vector4.One;
+        }
         pressButton.Clicked += OnClick;
         skipTimeRewardVideoButton.Clicked += WatchSkipVideo;
     }
@@ -353,6 +364,7 @@ public sealed class HomePackHolderView : Component
         var price = BattleUiStyle.Image(view.opening, "Price", ScreenParts.Colour(30, 110, 70, 230), new Vector2(0.5f, 0.3f), new Vector2(size.X * 0.55f, 36f));
         var gem = BattleUiStyle.Image(price.SceneObject, "Gem", ScreenParts.Colour(60, 200, 120), new Vector2(0.18f, 0.5f), new Vector2(26f, 26f));
         gem.RaycastTarget = false;
+        view.gemIcon = gem;
         view.finishNowPriceLabel = BattleUiStyle.Label(price.SceneObject, "Gems", "", 28f, stretch: false, anchor: new Vector2(0.6f, 0.5f), rectSize: new Vector2(90f, 34f));
 
         var video = root.CreateUiChild("VideoSkip").Place(new Vector2(0.88f, 0.8f), new Vector2(56f, 56f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;

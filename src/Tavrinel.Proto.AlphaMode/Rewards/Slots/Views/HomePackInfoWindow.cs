@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
@@ -42,6 +43,11 @@ public sealed class HomePackInfoWindow : Window
     [Inject]
     private ILocalizationService Localization { get; set; } = null!;
 
+    [Inject]
+    private CurrencyIconTextures Icons { get; set; } = null!;
+
+    private readonly List<UiImage> _gemIcons = [];
+
     public override bool IsPopup => true;
 
     public HomePackHolder? HomePackHolder { get; private set; }
@@ -77,6 +83,9 @@ public sealed class HomePackInfoWindow : Window
     public SceneObject startOpening { get; private set; } = null!;
 
     public SceneObject finishingTimer { get; private set; } = null!;
+
+    /// <summary>The gem pictures on the two open-now buttons.</summary>
+    public IReadOnlyList<UiImage> GemIcons => _gemIcons;
 
     public static WindowTemplate<HomePackInfoWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
@@ -130,6 +139,11 @@ public sealed class HomePackInfoWindow : Window
 
     protected override void Start()
     {
+        foreach (var gem in _gemIcons)
+        {
+            gem.Texture = Icons.Get(CurrencyIds.Gem, CurrencySize.Small);
+            gem.Color = Vector4.One;
+        }
         startButton.Clicked += StartOpening;
         finishNowButton.Clicked += FinishNow;
         finishNowWhenAnotherUnlockingButton.Clicked += FinishNow;
@@ -196,12 +210,14 @@ public sealed class HomePackInfoWindow : Window
         startOpening = panel.CreateUiChild("StartOpening").Stretch().SceneObject;
         startButton = ScreenParts.AddButton(startOpening, "StartButton", StartText, new Vector2(0.3f, 0.2f), new Vector2(400f, 140f), ScreenParts.PlayColour);
         Onboarding.Home.TutorialMarks.Mark(startButton.SceneObject, Onboarding.Steps.MaskTargetName.OpenPackPopupButton);
+        // The button's own size would make the words wider than the button.
+        startButton.SceneObject.GetComponentInChildren<UiText>()!.FontSize = 46f;
 
         finishNowLine = panel.CreateUiChild("FinishNowLine").Stretch().SceneObject;
         finishNowButton = ScreenParts.AddButton(finishNowLine, "FinishNowButton", "", new Vector2(0.72f, 0.2f), new Vector2(360f, 140f), ScreenParts.WinColour);
         BattleUiStyle.Label(finishNowButton.SceneObject, "Caption", "Open now", 34f, stretch: false, anchor: new Vector2(0.5f, 0.75f), rectSize: new Vector2(340f, 40f));
         finishNowPriceLabel = BattleUiStyle.Label(finishNowButton.SceneObject, "Price", "", 52f, stretch: false, anchor: new Vector2(0.55f, 0.35f), rectSize: new Vector2(200f, 60f));
-        BattleUiStyle.Image(finishNowButton.SceneObject, "Gem", ScreenParts.Colour(60, 200, 120), new Vector2(0.25f, 0.35f), new Vector2(44f, 44f));
+        _gemIcons.Add(BattleUiStyle.Image(finishNowButton.SceneObject, "Gem", ScreenParts.Colour(60, 200, 120), new Vector2(0.25f, 0.35f), new Vector2(44f, 44f)));
 
         finishingTimer = panel.CreateUiChild("FinishingTimer").Stretch().SceneObject;
         openingTimeLabel = BattleUiStyle.Label(finishingTimer, "OpeningTime", "", 64f, BattleUiStyle.Gold, false, new Vector2(0.3f, 0.22f), new Vector2(420f, 80f));
@@ -220,5 +236,7 @@ public sealed class HomePackInfoWindow : Window
             rectSize: new Vector2(340f, 40f));
         finishNowWhenAnotherUnlockingPriceLabel = BattleUiStyle.Label(finishNowWhenAnotherUnlockingButton.SceneObject, "Price", "", 52f, stretch: false,
             anchor: new Vector2(0.55f, 0.35f), rectSize: new Vector2(200f, 60f));
+        _gemIcons.Add(BattleUiStyle.Image(finishNowWhenAnotherUnlockingButton.SceneObject, "Gem", ScreenParts.Colour(60, 200, 120), new Vector2(0.25f, 0.35f),
+            new Vector2(44f, 44f)));
     }
 }

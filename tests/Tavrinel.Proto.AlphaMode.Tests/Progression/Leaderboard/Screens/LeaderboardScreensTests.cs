@@ -45,6 +45,11 @@ public sealed class LeaderboardScreensTests : IDisposable
         run.RunUntil(() => scroll.IsDone, "the scroll ended");
 
         Assert.Equal(1, completed);
+        // The fourth match is the first that moves trophies, and a win gives 5 to 15.
+        var earned = run.Mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Progression.Trophies.TrophiesController>().LastEarnedTrophies;
+        Assert.InRange(earned, 5, 15);
+        Assert.Equal("+" + earned.ToString(System.Globalization.CultureInfo.InvariantCulture), board.LastEarnedTrophiesLabel.Text);
+        Assert.All(board.LineViews, v => Assert.True(v.Trophy.Texture.IsValid, "a line shows a gold block where its trophy should be"));
         Assert.Equal(ranks.NewPlace, scroll.Player.Rank.Place);
         Assert.True(scroll.Delta < 0, "four wins climb");
         Assert.Equal(Math.Abs(scroll.Delta), scroll.Passes);
@@ -107,6 +112,7 @@ public sealed class LeaderboardScreensTests : IDisposable
             var expected = line.IsPlayer ? avatars.GetForPlayer() : avatars.GetForBotBy(line.Rank.Name);
             Assert.Same(expected, view.Avatar.Shown);
             Assert.Equal(line.Rank.Name, view.PlayerName.Text);
+            Assert.True(view.Trophy.Texture.IsValid, "a line shows a gold block where its trophy should be");
         }
         Assert.InRange(window.Scroll.NormalizedPosition.Y, 0f, 1f);
         Assert.Equal(window.TargetScrollPosition, window.Scroll.NormalizedPosition.Y, 3);

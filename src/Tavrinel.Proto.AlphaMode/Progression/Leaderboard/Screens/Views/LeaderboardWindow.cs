@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
@@ -35,6 +36,9 @@ public sealed class LeaderboardWindow : Window, IHomeScreenTab
 
     [Inject]
     private AvatarDataProvider Avatars { get; set; } = null!;
+
+    [Inject]
+    private CurrencyIconTextures Icons { get; set; } = null!;
 
     [Inject]
     private ILocalizationService Localization { get; set; } = null!;
@@ -105,7 +109,7 @@ public sealed class LeaderboardWindow : Window, IHomeScreenTab
         for (var k = 0; k < _lines.Count; k++)
             _lines[k].SetHeight(-k * RankLineView.OneUnit - RankLineView.Space);
         while (_views.Count < _lines.Count)
-            _views.Add(RankLineView.Build(_content.SceneObject, "Line" + _views.Count));
+            _views.Add(RankLineView.Build(_content.SceneObject, "Line" + _views.Count, Icons.Get(CurrencyIds.Trophy, CurrencySize.Small)));
         for (var k = 0; k < _lines.Count; k++)
             _views[k].Show(_lines[k], Avatars);
         _content.SizeDelta = new Vector2(0f, _lines.Count * RankLineView.OneUnit + RankLineView.Space);

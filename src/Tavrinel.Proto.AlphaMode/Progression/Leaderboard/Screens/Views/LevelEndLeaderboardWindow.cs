@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Mirelth.Core.Currencies;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
@@ -7,6 +9,7 @@ using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Progression.Avatars;
 using Tavrinel.Proto.AlphaMode.Progression.Leagues;
+using Tavrinel.Proto.AlphaMode.Progression.Trophies;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
@@ -42,6 +45,9 @@ public sealed class LevelEndLeaderboardWindow : Window
     private AvatarDataProvider Avatars { get; set; } = null!;
 
     [Inject]
+    private CurrencyIconTextures Icons { get; set; } = null!;
+
+    [Inject]
     private ILocalizationService Localization { get; set; } = null!;
 
     [Inject]
@@ -49,6 +55,9 @@ public sealed class LevelEndLeaderboardWindow : Window
 
     [Inject]
     private WindowCreator Windows { get; set; } = null!;
+
+    [Inject]
+    private TrophiesController Trophies { get; set; } = null!;
 
     /// <summary>Raised when the scroll sequence ends (not by closing early).</summary>
     public event Action? WasCompleted;
@@ -71,6 +80,11 @@ public sealed class LevelEndLeaderboardWindow : Window
 
     public UiText RankUpText { get; private set; } = null!;
 
+    /// <summary>The trophies the match just gave or took: "+12", "-7", or "0".</summary>
+    public UiText LastEarnedTrophiesLabel { get; private set; } = null!;
+
+    private UiImage _trophyIcon = null!;
+
     public SceneObject RankUpPanel => _rankUpBackground.SceneObject;
 
     public static WindowTemplate<LevelEndLeaderboardWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
@@ -92,6 +106,11 @@ public sealed class LevelEndLeaderboardWindow : Window
 
     protected override void Start()
     {
+        var earned = Trophies.LastEarnedTrophies;
+        LastEarnedTrophiesLabel.Text = earned.ToString("+#;-#;0", CultureInfo.InvariantCulture);
+        LastEarnedTrophiesLabel.Color = earned < 0 ? ScreenParts.LoseColour : BattleUiStyle.Gold;
+        _trophyIcon.Texture = Icons.Get(CurrencyIds.Trophy, CurrencySize.Small);
+        _trophyIcon.Color = Vector4.One;
         ContinueButton.Clicked += Close;
         InfoButton.Clicked += OpenInfo;
         Localization.LanguageChanged += OnLanguageChanged;
@@ -149,7 +168,7 @@ public sealed class LevelEndLeaderboardWindow : Window
 
     private void AddView(RankLine line)
     {
-        var view = RankLineView.Build(_content, "Line");
+        var view = RankLineView.Build(_content, "Line", Icons.Get(CurrencyIds.Trophy, CurrencySize.Small));
         _views[line] = view;
         view.Show(line, Avatars);
         // The player's line is drawn above every other.
@@ -217,6 +236,8 @@ public sealed class LevelEndLeaderboardWindow : Window
         ScreenParts.AddBackdrop(panel, ScreenParts.Panel);
         Header = LeagueHeader.Build(panel, 0.86f);
         InfoButton = ScreenParts.AddButton(panel, "InfoButton", "i", new Vector2(0.9f, 0.93f), new Vector2(100f, 100f), ScreenParts.PlayColour);
+        _trophyIcon = BattleUiStyle.Image(panel, "EarnedTrophy", BattleUiStyle.Gold, new Vector2(0.08f, 0.93f), new Vector2(70f, 70f));
+        LastEarnedTrophiesLabel = BattleUiStyle.Label(panel, "EarnedTrophies", "", 64f, BattleUiStyle.Gold, false, new Vector2(0.22f, 0.93f), new Vector2(200f, 90f));
 
         var viewport = panel.CreateUiChild("List").Place(new Vector2(0.5f, 0.45f), new Vector2(RankLineView.Width, ViewportHeight), pivot: new Vector2(0.5f, 0.5f));
         viewport.SceneObject.AddComponent<RectMask>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
@@ -40,9 +41,12 @@ public sealed class RankLineView
 
     public AvatarPicture Avatar { get; private set; } = null!;
 
+    /// <summary>The trophy before the score: the trophy picture, or a gold block when none was given.</summary>
+    public UiImage Trophy { get; private set; } = null!;
+
     public RankLine? Line { get; private set; }
 
-    public static RankLineView Build(SceneObject list, string name)
+    public static RankLineView Build(SceneObject list, string name, TextureHandle trophy = default)
     {
         var view = new RankLineView();
         view._rect = list.CreateUiChild(name).Place(new Vector2(0.5f, 1f), new Vector2(Width, LineHeight), Vector2.Zero, new Vector2(0.5f, 1f));
@@ -52,7 +56,12 @@ public sealed class RankLineView
         view.Place = Text(view.HideParent, "Place", 60f, TextAlignment.Centre, new Vector2(0f, 0.5f), new Vector2(150f, 100f), new Vector2(80f, 0f));
         view.Avatar = AvatarPicture.Build(view.HideParent, "Avatar", new Vector2(0f, 0.5f), 118f, new Vector2(230f, 0f));
         view.PlayerName = Text(view.HideParent, "Name", 52f, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(420f, 100f), new Vector2(520f, 0f));
-        BattleUiStyle.Image(view.HideParent, "Trophy", BattleUiStyle.Gold, new Vector2(1f, 0.5f), new Vector2(44f, 52f), new Vector2(-200f, 0f));
+        view.Trophy = BattleUiStyle.Image(view.HideParent, "Trophy", BattleUiStyle.Gold, new Vector2(1f, 0.5f), new Vector2(60f, 60f), new Vector2(-200f, 0f));
+        if (trophy.IsValid)
+        {
+            view.Trophy.Texture = trophy;
+            view.Trophy.Color = Vector4.One;
+        }
         view.Score = Text(view.HideParent, "Score", 56f, TextAlignment.Right, new Vector2(1f, 0.5f), new Vector2(170f, 100f), new Vector2(-95f, 0f));
         view.Score.Color = BattleUiStyle.Gold;
         return view;

@@ -150,6 +150,8 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         Cards.Refresh();
         Leaderboard.OpenAfterMatch();
         Roulette.Open(Multiplier, Training, Ads, Time, Feedbacks, ContinueButton, [_parts.Coins, CrystalsLabel], Close);
+        // The roulette's bar takes the place under the coins, so the crystals line moves above them.
+        CrystalsLabel.RectTransform.Place(Roulette.IsShown ? CrystalsOverCoins : CrystalsUnderCoins, CrystalsSize, pivot: new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>With the roulette shown, closing (Continue, the back key) first goes through its interstitial.</summary>
@@ -163,12 +165,18 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         base.Close();
     }
 
+    // The crystals line sits between the coins and Continue, or between the heading and the coins while the
+    // roulette's bar fills the space under the coins.
+    private static readonly Vector2 CrystalsUnderCoins = new(0.5f, 0.447f);
+    private static readonly Vector2 CrystalsOverCoins = new(0.5f, 0.565f);
+    private static readonly Vector2 CrystalsSize = new(1000f, 46f * 1.6f);
+
     protected override void Build(SceneObject root)
     {
         base.Build(root);
         _parts = LevelEndParts.Build(root);
         Roulette = Rewards.Roulette.Views.MultiplierRouletteView.Build(root);
-        CrystalsLabel = ScreenParts.AddLabel(root, "Crystals", "", new Vector2(0.5f, 0.447f), 46f, ScreenParts.Colour(110, 200, 255));
+        CrystalsLabel = ScreenParts.AddLabel(root, "Crystals", "", CrystalsUnderCoins, 46f, ScreenParts.Colour(110, 200, 255));
         Cards = LevelEndingCards.Build(root);
     }
 }

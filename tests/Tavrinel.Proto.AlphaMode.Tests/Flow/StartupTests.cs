@@ -116,10 +116,10 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal([SaveApplyResult.FailureMessage], second.Startup.PlayerMessages);
         Assert.Equal(SaveApplyResult.FailureMessage, Notice(second).BannerText);
-        var banner = ScreenRect(Notice(second).SceneObject.FindChild("Banner")!);
+        var banner = ScreenRects.ScreenRect(Notice(second).SceneObject.FindChild("Banner")!);
         foreach (var part in new[] { home.SceneObject.FindChild("Title")!, home.LevelLabel.SceneObject, home.PlayButton.SceneObject,
                      second.Window<ResourcesWindow>()!.SceneObject.FindChild("Bar")! })
-            Assert.False(Overlap(banner, ScreenRect(part)), $"The banner covers {part.Name}");
+            Assert.False(ScreenRects.Overlap(banner, ScreenRects.ScreenRect(part)), $"The banner covers {part.Name}");
         Assert.Equal("Level 2", home.LevelLabel.Text);
         Assert.True(second.Host.Resolve<ISaveContext>().IsBlocked);
 
@@ -129,16 +129,4 @@ public sealed class StartupTests : IDisposable
         second.Host.RunFrames(5);
         Assert.Equal(stored, File.ReadAllBytes(Path.Combine(_data.Path, SaveFileNames.Main)));
     }
-
-    private static UiRect ScreenRect(SceneObject element)
-    {
-        var rect = element.GetComponent<RectTransform>()!;
-        var canvasRect = rect.GetCanvasRect();
-        var canvas = rect.RootCanvas!;
-        var min = canvas.CanvasToScreen(new Vector2(canvasRect.XMin, canvasRect.YMin));
-        var max = canvas.CanvasToScreen(new Vector2(canvasRect.XMax, canvasRect.YMax));
-        return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

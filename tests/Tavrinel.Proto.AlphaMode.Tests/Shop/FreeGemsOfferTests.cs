@@ -23,6 +23,9 @@ public sealed class FreeGemsOfferTests : IDisposable
         var shop = run.OpenShop();
         var wallet = run.Host.Resolve<IWallet>();
         var before = wallet.GetAmountOf(CurrencyIds.Gem);
+        // The day's offers come first: the gem offers lie further down.
+        shop.ScrollTo(ShopCategory.Gems, animated: false);
+        run.Host.RunFrames(2);
         var button = shop.ButtonOf("shop.free.gems")!;
 
         run.Tap(button.PurchaseButton);

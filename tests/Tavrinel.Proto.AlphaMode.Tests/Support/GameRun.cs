@@ -5,6 +5,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Resources;
+using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Ui;
 using Mirelth.Core.Hosting;
 using Mirelth.Presentation.Ui;
@@ -65,8 +66,16 @@ public sealed class GameRun : IDisposable
             TutorialsDone.Mark(Host.Preferences);
         if (idleBot)
             Host.Resolve<ModeContextHolderProvider>().GetBy(GameModeType.Alpha).Container.Resolve<Tavrinel.Proto.AlphaMode.Battle.Bot.BotAiController>().IsIdle = true;
+        // Test code between frames (a direct Play(), a window opened by hand) runs as the frames run it: what it
+        // awaits comes back to this thread in a later frame. Without this, a window's close continues on a pool
+        // thread and races the frames over the scene.
+        _previousContext = SynchronizationContext.Current;
+        if (Host.Resolve<IFrameTasks>() is FrameTasks frames)
+            SynchronizationContext.SetSynchronizationContext(frames.Context);
         FlowScenes.LoadEntry(Host.World);
     }
+
+    private readonly SynchronizationContext? _previousContext;
 
     public GameHost Host { get; }
 
@@ -115,7 +124,11 @@ public sealed class GameRun : IDisposable
         Host.RunFrames(2);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        Host.Dispose();
+    }
 }
 
 public static class GameRunExtensions

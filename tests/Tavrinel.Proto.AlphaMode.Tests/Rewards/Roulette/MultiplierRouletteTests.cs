@@ -164,6 +164,8 @@ public sealed class MultiplierRouletteTests : IDisposable
         var reward = Get<MatchCurrencyReward>(run);
         Assert.True(end.Roulette.IsShown);
         Assert.Equal("No thanks", end.Roulette.NextLabel.Text);
+        // The bar takes the place under the coins: the crystals line moves out of its way.
+        Assert.False(ScreenRects.Overlap(end.CrystalsLabel.SceneObject, end.Roulette.Bar), "the roulette covers the crystals line");
         var coins = wallet.GetAmountOf(CurrencyIds.Coin);
         var old = reward.CoinsAmount;
         Assert.True(old > 0);
@@ -172,6 +174,8 @@ public sealed class MultiplierRouletteTests : IDisposable
         var expected = LevelEndMultiplier.Multiplied(old, m) - old;
         Assert.Equal(coins + expected, wallet.GetAmountOf(CurrencyIds.Coin));
         Assert.Equal(LevelEndMultiplier.LabelOf(m), end.Roulette.MultiplierLabel.Text);
+        foreach (var line in new[] { end.CrystalsLabel.SceneObject, end.CoinsLabel.SceneObject, end.Roulette.NextButton.SceneObject })
+            Assert.False(ScreenRects.Overlap(end.Roulette.MultiplierLabel.SceneObject, line), $"the multiplier covers {line.Name}");
         Assert.Equal(MatchCurrencyReward.LabelFor(old + expected) + " coins", end.CoinsLabel.Text);
 
         // A second press, a second video, or the multiply asked again: nothing more.

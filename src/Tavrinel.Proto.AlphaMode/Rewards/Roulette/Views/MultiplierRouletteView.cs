@@ -87,7 +87,8 @@ public sealed class MultiplierRouletteView : Component
         view.Needle.Color = ScreenParts.TextColour;
         view.Needle.RaycastTarget = false;
         view.VideoButton = ScreenParts.AddButton(holder, "VideoButton", "Multiply: video", new Vector2(0.5f, 0.35f), new Vector2(600f, 130f), ScreenParts.WinColour);
-        view.MultiplierLabel = ScreenParts.AddLabel(holder, "Multiplier", "", new Vector2(0.5f, 0.555f), 64f, BattleUiStyle.Gold);
+        // The multiplier won shows where the video button was: it only appears once that button is gone.
+        view.MultiplierLabel = ScreenParts.AddLabel(holder, "Multiplier", "", new Vector2(0.5f, 0.35f), 64f, BattleUiStyle.Gold);
         view.VideoButton.Clicked += view.PressVideo;
         return view;
     }

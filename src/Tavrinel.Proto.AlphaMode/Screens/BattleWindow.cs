@@ -211,7 +211,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         Rewards = Tavrinel.Proto.AlphaMode.Rewards.Track.HomeRewardsPanel.Build(area, 0.74f, 0.068f);
         Onboarding.Home.HomeTutorialScreens.AddPackTutorials(root);
         EmotesButton = ScreenParts.AddButton(area, "EmotesButton", "Emotes", new Vector2(0.86f, 0.35f), new Vector2(220f, 100f), ScreenParts.PlayColour);
-        SettingsButton = ScreenParts.AddButton(area, "SettingsButton", SettingsWindow.Title, new Vector2(0.14f, 0.35f), new Vector2(220f, 100f),
+        SettingsButton = ScreenParts.AddButton(area, "SettingsButton", SettingsWindow.Title, new Vector2(0.87f, 0.265f), new Vector2(200f, 90f),
             ScreenParts.PlayColour);
         Diorama = Dioramas.Views.DioramaHomeWidget.Build(area, new Vector2(0.87f, 0.935f), new Vector2(250f, 270f));
         PromoTimer = Shop.Popup.PromoTimerText.Build(area, new Vector2(0.5f, 0.405f), new Vector2(900f, 60f));

@@ -172,8 +172,10 @@ public sealed class CardFaceView : Component
         face.CopiesFill = BattleUiStyle.Image(face.CopiesBack.SceneObject, "Fill", BattleUiStyle.Blue);
         face.CopiesFill.Type = UiImageType.Filled;
         face.CopiesLabel = BattleUiStyle.Label(face.CopiesBack.SceneObject, "Amount", "", small ? 22f : 28f);
-        face.UpgradeArrow = BattleUiStyle.Label(inner, "UpgradeArrow", "UP", small ? 24f : 30f, ScreenParts.WinColour, false, new Vector2(1f, 1f),
-            new Vector2(60f, 40f), new Vector2(-32f, -30f));
+        // A small tile's name fills its top row, so there the mark sits right of the level instead.
+        face.UpgradeArrow = small
+            ? BattleUiStyle.Label(inner, "UpgradeArrow", "UP", 22f, ScreenParts.WinColour, false, new Vector2(1f, 0.3f), new Vector2(40f, 40f), new Vector2(-20f, 0f))
+            : BattleUiStyle.Label(inner, "UpgradeArrow", "UP", 30f, ScreenParts.WinColour, false, new Vector2(1f, 1f), new Vector2(60f, 40f), new Vector2(-32f, -30f));
         face.MaxedLabel = BattleUiStyle.Label(inner, "Maxed", "MAX", small ? 24f : 30f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0f),
             new Vector2(size.X, 40f), new Vector2(0f, small ? 22f : 28f));
         face.NotFound = BattleUiStyle.Image(inner, "NotFound", ScreenParts.Colour(10, 12, 20, 170));

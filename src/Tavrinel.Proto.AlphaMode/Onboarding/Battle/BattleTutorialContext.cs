@@ -86,6 +86,19 @@ public sealed class BattleTutorialContext(
         _run = null;
     }
 
+    /// <summary>
+    /// What every way out of a tutorial run does: the hint hand goes (at once unless the tutorial finished and hid
+    /// it itself) and hides again under the finger, every card can be picked again, and the run ends.
+    /// </summary>
+    public void FinishRun(bool finished)
+    {
+        if (!finished)
+            hand.HideInstantly();
+        hand.NeedToHideWhenFingerOnScreen = true;
+        SetAllSelectable(true);
+        EndRun();
+    }
+
     public void Dispose() => EndRun();
 
     private void CancelRun() => _run?.Cancel();

@@ -80,11 +80,7 @@ public sealed class ShowFirstLevelTutorialCommand(BattleTutorialContext context)
                 _deck.CardWasDrawn -= OnSecondCardWasDrawn;
                 _deck = null;
             }
-            if (!_finished)
-                hand.HideInstantly();
-            hand.NeedToHideWhenFingerOnScreen = true;
-            context.SetAllSelectable(true);
-            context.EndRun();
+            context.FinishRun(_finished);
             IsRunning = false;
         }
     }

@@ -96,11 +96,7 @@ public sealed class ShowSecondLevelTutorialCommand(BattleTutorialContext context
                 _deck.CardWasDrawn -= OnSecondCardWasDrawn;
                 _deck = null;
             }
-            if (!_finished)
-                hand.HideInstantly();
-            hand.NeedToHideWhenFingerOnScreen = true;
-            context.SetAllSelectable(true);
-            context.EndRun();
+            context.FinishRun(_finished);
             IsActive = false;
         }
     }

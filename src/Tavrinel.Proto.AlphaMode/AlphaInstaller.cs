@@ -91,6 +91,7 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Dioramas":
                 Container.Install<Dioramas.DioramasInstaller>();
+                Container.Install<Dioramas.Pickup.CrystalPickupInstaller>();
                 break;
             case "Shop":
                 Container.Install<Shop.ShopInstaller>();

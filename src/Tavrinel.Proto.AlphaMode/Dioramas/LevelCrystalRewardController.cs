@@ -43,6 +43,12 @@ public sealed class LevelCrystalRewardController(
     /// <summary>The last win's crystals completed the diorama in progress.</summary>
     public bool GotEnoughForNewDiorama { get; private set; }
 
+    /// <summary>
+    /// The crystals lying on the last won field for the pickup animation (laid by its view); none until laid, cleared
+    /// when the next battle is prepared. Showing only: the win's crystals are paid without them.
+    /// </summary>
+    public IReadOnlyList<Pickup.RewardProviderData>? LastRewardProviders { get; set; }
+
     /// <summary>The current match's win has been paid (an extra may follow).</summary>
     public bool IsPaidForCurrentMatch => _paidMatch == _match;
 
@@ -142,6 +148,7 @@ public sealed class LevelCrystalRewardController(
         {
             case LevelStateType.Prepared:
                 _match++;
+                LastRewardProviders = null;
                 break;
             case LevelStateType.Completing:
                 GiveRewardForWin();

@@ -45,6 +45,9 @@ public class GameWindow : Shared.GameWindow
 
     public Emotes.Ui.OpenEmotePanelButton EmotePanel { get; private set; } = null!;
 
+    /// <summary>The win's crystal pickup over the field (played behind a remote switch).</summary>
+    public Dioramas.Pickup.LevelCrystalRewardViewAnimator CrystalPickup { get; private set; } = null!;
+
     /// <summary>The testers' Win and Lose buttons; shown in debug runs only.</summary>
     public SceneObject DebugButtons { get; private set; } = null!;
 
@@ -108,6 +111,7 @@ public class GameWindow : Shared.GameWindow
         ChaosLordAnnouncer = Announcer.Build<ChaosLordAnnouncer>(root, "ChaosLordAnnouncer", ChaosLordAnnouncer.Text, ScreenParts.Colour(90, 70, 30),
             0.52f);
         PlacingInfo = PlacingElixirInfo.Build(root);
+        CrystalPickup = Dioramas.Pickup.LevelCrystalRewardViewAnimator.Build(root, TopPanelHeight);
 
         DebugButtons = root.CreateUiChild("DebugButtons").Place(new Vector2(0.5f, 1f), new Vector2(1080f, 110f), new Vector2(0f, -TopPanelHeight - 60f),
             new Vector2(0.5f, 0.5f)).SceneObject;

@@ -43,6 +43,7 @@ public sealed class LevelCrystalRewardViewAnimator : Component
     private float _wait;
     private int _landed;
     private int _owed;
+    private float _hold = -1f;
     private bool _registered;
 
     [Inject]
@@ -65,9 +66,6 @@ public sealed class LevelCrystalRewardViewAnimator : Component
 
     [Inject]
     private FieldProvider Fields { get; set; } = null!;
-
-    [Inject]
-    private CurrenciesTextSettings CurrencyTexts { get; set; } = null!;
 
     [Inject]
     private CurrencyIconTextures Icons { get; set; } = null!;
@@ -114,7 +112,7 @@ public sealed class LevelCrystalRewardViewAnimator : Component
         ArgumentNullException.ThrowIfNull(parent);
         var root = parent.CreateUiChild("CrystalPickup").Stretch().SceneObject;
         var holders = root.CreateUiChild("Holders").Stretch().SceneObject;
-        var counter = root.CreateUiChild("Counter").Place(new Vector2(0.5f, 1f), new Vector2(380f, 130f), new Vector2(0f, -topPanelHeight - 100f),
+        var counter = root.CreateUiChild("Counter").Place(new Vector2(0.5f, 1f), new Vector2(380f, 130f), new Vector2(0f, -topPanelHeight - 210f),
             new Vector2(0.5f, 0.5f)).SceneObject;
         var content = counter.CreateUiChild("Content").Stretch().SceneObject;
         BattleUiStyle.Image(content, "Plate", BattleUiStyle.Panel);
@@ -149,9 +147,10 @@ public sealed class LevelCrystalRewardViewAnimator : Component
             return;
         var blue = field.Cells.Where(cell => !cell.IsEmpty && cell.ColorId == CardColorConstants.BlueColor).ToList();
         var shares = Share(time, Math.Min(Settings.maxRewardHolders, blue.Count));
+        var picked = PickCells(shares.Count, blue.Count);
         for (var i = 0; i < shares.Count; i++)
         {
-            var cell = blue[(int)((i + 0.5f) * blue.Count / shares.Count)];
+            var cell = blue[picked[i]];
             var world = view.GetPosition(cell.index);
             var rect = HolderLayer.CreateUiChild("Crystal" + i)
                 .Place(Vector2.Zero, new Vector2(Settings.rewardHolderSize, Settings.rewardHolderSize), pivot: new Vector2(0.5f, 0.5f));
@@ -163,6 +162,28 @@ public sealed class LevelCrystalRewardViewAnimator : Component
             providers.Add(new RewardProviderData(shares[i], rect.Transform, rect.SceneObject, world));
         }
         PlaceHolders(0f);
+    }
+
+    /// <summary>
+    /// <paramref name="picks"/> different indexes into <paramref name="count"/> held cells (row by row): steps of the
+    /// golden ratio through the list, so the picks scatter over the rows and columns instead of lining up; a pick that
+    /// meets an earlier one takes the next free index. At most <paramref name="count"/> picks.
+    /// </summary>
+    public static IReadOnlyList<int> PickCells(int picks, int count)
+    {
+        picks = Math.Min(picks, count);
+        var golden = (MathF.Sqrt(5f) - 1f) / 2f;
+        var taken = new HashSet<int>();
+        var result = new List<int>(Math.Max(0, picks));
+        for (var i = 0; i < picks; i++)
+        {
+            var t = (i + 0.5f) * golden;
+            var index = Math.Clamp((int)((t - MathF.Floor(t)) * count), 0, count - 1);
+            while (!taken.Add(index))
+                index = (index + 1) % count;
+            result.Add(index);
+        }
+        return result;
     }
 
     /// <summary>
@@ -181,7 +202,8 @@ public sealed class LevelCrystalRewardViewAnimator : Component
 
     /// <summary>
     /// Shows the counter at the cell crystals and collects the laid crystals one after another (a wait after every
-    /// few); completes when every label has landed. A second call while it plays waits for the same pickup.
+    /// few); when every label has landed and the last punch has played, the counter hides and the pickup completes.
+    /// A second call while it plays waits for the same pickup.
     /// </summary>
     public Task PlayAnimation()
     {
@@ -191,19 +213,25 @@ public sealed class LevelCrystalRewardViewAnimator : Component
         labelParent.SetActive(true);
         _providers = Rewards.LastRewardProviders ?? [];
         var cells = Rewards.LastCurrencyAmountForCells;
-        var delay = DelayBetweenFx;
-        if (cells > 0 && Settings.maxAnimationTime < delay * cells / Settings.amountOfCrystalsForDelay)
-            _delayBetweenFx = Settings.maxAnimationTime / cells;
+        _delayBetweenFx = ShortenedDelay(DelayBetweenFx, Settings.maxAnimationTime, cells, Settings.amountOfCrystalsForDelay);
         Punches = 0;
         LabelsCreated = 0;
         _landed = 0;
         _owed = 0;
+        _hold = -1f;
         _next = 0;
         _wait = 0f;
         Show(cells);
         Punch();
         Step(0f);
         return _play.Task;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (flingTarget?.GetComponent<UiImage>() is { } icon)
+            icon.Texture = Icons.Get(CurrencyIds.DioramaCrystal, CurrencySize.Medium);
     }
 
     protected override void OnEnable()
@@ -264,7 +292,14 @@ public sealed class LevelCrystalRewardViewAnimator : Component
             if (k % Settings.amountOfCrystalsForDelay == 0)
                 _wait += DelayBetweenFx;
         }
-        if (_next >= _providers.Count && _landed >= LabelsCreated)
+        if (_next < _providers.Count || _landed < LabelsCreated)
+            return;
+        // The last punch plays out before the counter leaves for the win screen.
+        if (_hold < 0f)
+            _hold = Settings.punchDuration;
+        else
+            _hold -= dt;
+        if (_hold <= 0f)
             Complete();
     }
 
@@ -272,7 +307,7 @@ public sealed class LevelCrystalRewardViewAnimator : Component
     {
         if (provider.Root is { } root)
             _shrinking.Add(new Shrink(root, provider.Holder, root.LocalScale));
-        var label = CreateFlyingLabel(CurrencyTexts.GetDioramaCrystalViewText(provider.Reward));
+        var label = CreateFlyingLabel(LabelText(provider.Reward));
         LabelsCreated++;
         var canvas = Sky.Rect().RootCanvas;
         var screen = canvas?.CanvasSize ?? new Vector2(1080f, 1920f);
@@ -292,10 +327,24 @@ public sealed class LevelCrystalRewardViewAnimator : Component
         });
     }
 
+    /// <summary>
+    /// The wait between crystals for a pickup of <paramref name="cells"/> cell crystals: when a wait every
+    /// <paramref name="perDelay"/> of them would take longer than <paramref name="maxTime"/>, the longest time shared
+    /// among the cell crystals; else the wait as it is.
+    /// </summary>
+    public static float ShortenedDelay(float delay, float maxTime, int cells, int perDelay) =>
+        cells > 0 && perDelay > 0 && maxTime < delay * cells / perDelay ? maxTime / cells : delay;
+
+    /// <summary>A flying label's text: the crystals it brings (the crystal itself is drawn beside it).</summary>
+    public static string LabelText(int reward) => "+" + reward.ToString(CultureInfo.InvariantCulture);
+
+    // The flying label: a crystal and its "+n", the crystal on the flight's point.
     private LevelCrystalRewardView CreateFlyingLabel(string text)
     {
-        var rect = Sky.CreateUiChild("Label").Place(Vector2.Zero, FlyingLabelSize, pivot: new Vector2(0.5f, 0.5f));
-        var label = BattleUiStyle.Label(rect.SceneObject, "Text", "", 64f, ScreenParts.Colour(110, 200, 255));
+        var rect = Sky.CreateUiChild("Label").Place(Vector2.Zero, FlyingLabelSize, pivot: new Vector2(0.3f, 0.5f));
+        var icon = BattleUiStyle.Image(rect.SceneObject, "Icon", Vector4.One, new Vector2(0.3f, 0.5f), new Vector2(76f, 76f));
+        icon.Texture = Icons.Get(CurrencyIds.DioramaCrystal, CurrencySize.Medium);
+        var label = BattleUiStyle.Label(rect.SceneObject, "Text", "", 60f, ScreenParts.TextColour, false, new Vector2(0.72f, 0.5f), new Vector2(140f, 80f));
         var view = rect.SceneObject.AddComponent<LevelCrystalRewardView>();
         view.label = label;
         view.Setup(text, Settings.flight);
@@ -333,6 +382,8 @@ public sealed class LevelCrystalRewardViewAnimator : Component
         var play = _play;
         if (play is null || play.Task.IsCompleted)
             return;
+        _punch?.Complete();
+        labelParent.SetActive(false);
         play.TrySetResult();
     }
 

@@ -88,6 +88,7 @@ public sealed class CrystalPickupTests : IDisposable
             Assert.Equal(providers.Count, pickup.LabelsCreated);
             Assert.Equal(providers.Count + 1, pickup.Punches);
             Assert.All(providers, p => Assert.False(p.Holder!.ActiveSelf, "a collected crystal leaves its cell"));
+            Assert.False(pickup.labelParent.ActiveSelf, "the pickup's counter leaves for the win screen");
             Assert.True(waited > 0.5 + 0.3, $"the win screen came {waited:0.00} s after the counter, the pickup takes longer than the delay");
         }
         else
@@ -192,4 +193,66 @@ public sealed class CrystalPickupTests : IDisposable
     [InlineData(7, 0, new int[0])]
     public void The_time_crystals_are_shared_as_evenly_as_whole_crystals_allow(int amount, int parts, int[] expected) =>
         Assert.Equal(expected, LevelCrystalRewardViewAnimator.Share(amount, parts));
+
+    [Theory]
+    [InlineData(10, 400)]
+    [InlineData(10, 10)]
+    [InlineData(3, 2)]
+    [InlineData(1, 1)]
+    public void The_crystals_lie_on_different_held_cells(int picks, int cells)
+    {
+        var picked = LevelCrystalRewardViewAnimator.PickCells(picks, cells);
+        Assert.Equal(Math.Min(picks, cells), picked.Count);
+        Assert.Equal(picked.Count, picked.Distinct().Count());
+        Assert.All(picked, index => Assert.InRange(index, 0, cells - 1));
+    }
+
+    [Fact]
+    public void Crystals_picked_among_many_cells_scatter_over_the_rows_of_the_field()
+    {
+        // 30 rows of 20 held cells: ten crystals should not crowd into a few rows.
+        var rows = LevelCrystalRewardViewAnimator.PickCells(10, 600).Select(index => index / 20).Distinct().Count();
+        Assert.True(rows >= 8, $"the crystals lie on {rows} rows");
+    }
+
+    [Theory]
+    // delay, longest, cell crystals, crystals a wait, expected
+    [InlineData(0.1f, 2f, 50, 5, 0.1f)] // 1 s of waits: as it is
+    [InlineData(0.1f, 2f, 200, 5, 0.01f)] // 4 s of waits: the 2 s shared among 200
+    [InlineData(0.1f, 2f, 0, 5, 0.1f)] // no cell crystals
+    [InlineData(0.5f, 1f, 10, 1, 0.1f)]
+    public void A_pickup_that_would_last_too_long_waits_less_between_crystals(float delay, float longest, int cells, int perDelay, float expected) =>
+        Assert.Equal(expected, LevelCrystalRewardViewAnimator.ShortenedDelay(delay, longest, cells, perDelay), 4);
+
+    [Theory]
+    [InlineData("maxAnimationTime", -1f)]
+    [InlineData("amountOfCrystalsForDelay", 0f)]
+    [InlineData("flight.flySpeed", 0f)]
+    [InlineData("flight.finalScale", float.NaN)]
+    public void A_broken_pickup_setting_is_named_with_the_asset(string field, float value)
+    {
+        var settings = new LevelCrystalRewardViewSettings();
+        switch (field)
+        {
+            case "maxAnimationTime": settings.maxAnimationTime = value; break;
+            case "amountOfCrystalsForDelay": settings.amountOfCrystalsForDelay = (int)value; break;
+            case "flight.flySpeed": settings.flight.flySpeed = value; break;
+            default: settings.flight.finalScale = value; break;
+        }
+        var errors = new Tavrinel.Proto.AlphaMode.Cards.Settings.SettingsErrors("Settings/Alpha/LevelCrystalRewardViewSettings");
+        LevelCrystalRewardViewSettings.Validate(settings, errors);
+        var error = Assert.ThrowsAny<Exception>(errors.ThrowIfAny);
+        Assert.Contains("LevelCrystalRewardViewSettings", error.Message);
+        Assert.Contains("field " + field, error.Message);
+    }
+
+    [Fact]
+    public void The_shipped_pickup_settings_load_through_the_mode()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        run.RunUntil(() => run.Modes.HasCurrentMode, "the modes started");
+        var settings = Get<LevelCrystalRewardViewSettings>(run);
+        Assert.Equal(Mirelth.Engine.Tweening.Ease.InBack, settings.disapprearRewardHolderAnimation.Ease);
+        Assert.True(settings.flight.xTrajectory.points.Count >= 2);
+    }
 }

@@ -101,7 +101,7 @@ public sealed class LevelCrystalRewardViewAnimator : Component
 
     public bool IsPlaying => _play is { Task.IsCompleted: false };
 
-    /// <summary>The wait after every few crystals, shortened once when the cell crystals would make the pickup too long.</summary>
+    /// <summary>The wait after every few crystals of the pickup playing (or last played), shorter when its cell crystals would make it too long.</summary>
     public float DelayBetweenFx => _delayBetweenFx >= 0f ? _delayBetweenFx : Settings.delayBetweenFx;
 
     public IReadOnlyList<LevelCrystalRewardView> FlyingLabels => _flying;
@@ -213,7 +213,8 @@ public sealed class LevelCrystalRewardViewAnimator : Component
         labelParent.SetActive(true);
         _providers = Rewards.LastRewardProviders ?? [];
         var cells = Rewards.LastCurrencyAmountForCells;
-        _delayBetweenFx = ShortenedDelay(DelayBetweenFx, Settings.maxAnimationTime, cells, Settings.amountOfCrystalsForDelay);
+        // From the settings every time: a pickup's pace depends on its own win only, not on a bigger one before it.
+        _delayBetweenFx = ShortenedDelay(Settings.delayBetweenFx, Settings.maxAnimationTime, cells, Settings.amountOfCrystalsForDelay);
         Punches = 0;
         LabelsCreated = 0;
         _landed = 0;
@@ -306,7 +307,14 @@ public sealed class LevelCrystalRewardViewAnimator : Component
     private void Collect(RewardProviderData provider)
     {
         if (provider.Root is { } root)
+        {
             _shrinking.Add(new Shrink(root, provider.Holder, root.LocalScale));
+            foreach (var holder in _holders)
+            {
+                if (holder.Rect.Transform == root)
+                    holder.Collected = true;
+            }
+        }
         var label = CreateFlyingLabel(LabelText(provider.Reward));
         LabelsCreated++;
         var canvas = Sky.Rect().RootCanvas;
@@ -425,7 +433,7 @@ public sealed class LevelCrystalRewardViewAnimator : Component
                 continue;
             if (CanvasPointOf(holder.World) is { } point)
                 holder.Rect.AnchoredPosition = point;
-            if (holder.Age >= HolderPopSeconds || _shrinking.Any(s => s.Root == holder.Rect.Transform))
+            if (holder.Age >= HolderPopSeconds || holder.Collected)
                 continue;
             holder.Age += dt;
             var pop = holder.Age <= 0f ? 0f : EaseFunctions.Evaluate(Ease.OutBack, Math.Min(1f, holder.Age / HolderPopSeconds));
@@ -461,6 +469,9 @@ public sealed class LevelCrystalRewardViewAnimator : Component
         public Vector3 World { get; } = world;
 
         public float Age { get; set; } = age;
+
+        /// <summary>Taken by the pickup: its shrink owns its scale from then on.</summary>
+        public bool Collected { get; set; }
     }
 
     private sealed class Shrink(Transform root, SceneObject? holder, Vector3 from)

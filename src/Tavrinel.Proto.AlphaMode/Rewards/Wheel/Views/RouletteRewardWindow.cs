@@ -6,6 +6,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Rewards.FlyingIcons;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
 
@@ -13,8 +14,10 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
 
 /// <summary>
 /// The won reward of a wheel spin: Collect takes it once; the video button takes it twice after a watched rewarded
-/// video. The first of the two to succeed closes the window; taps after it, and Collect while the video runs, do
-/// nothing, and <see cref="RouletteController"/> refuses any second collect of the same spin as well.
+/// video. A money reward's icons then fly from the reward's picture to their counter (twice as many for a doubled
+/// one) and the window closes when they have landed; a pack reward closes at once (the reveal is on top by then).
+/// Taps after the first successful collect, and Collect while the video runs, do nothing, and
+/// <see cref="RouletteController"/> refuses any second collect of the same spin as well.
 /// </summary>
 public sealed class RouletteRewardWindow : Window
 {
@@ -33,6 +36,11 @@ public sealed class RouletteRewardWindow : Window
     [Inject]
     private CurrencyIconTextures Icons { get; set; } = null!;
 
+    [Inject]
+    private WindowCreator Windows { get; set; } = null!;
+
+    private FlyingUIAnimationWindow? _flight;
+
     public override bool IsPopup => true;
 
     public UiImage RewardImage { get; private set; } = null!;
@@ -45,6 +53,9 @@ public sealed class RouletteRewardWindow : Window
 
     public RouletteReward? PendingReward { get; private set; }
 
+    /// <summary>The flight of the collected money's icons, while it runs.</summary>
+    public FlyingUIAnimationWindow? Flight => _flight;
+
     public static WindowTemplate<RouletteRewardWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     public void Collect()
@@ -52,7 +63,10 @@ public sealed class RouletteRewardWindow : Window
         if (_done || _videoPending)
             return;
         _done = Controller.Collect();
-        Close();
+        if (_done)
+            FlyAndClose(1);
+        else
+            Close();
     }
 
     public void Double()
@@ -67,7 +81,7 @@ public sealed class RouletteRewardWindow : Window
             if (watched && !_done && Controller.CollectDouble())
             {
                 _done = true;
-                Close();
+                FlyAndClose(2);
                 return;
             }
             Refresh();
@@ -108,6 +122,29 @@ public sealed class RouletteRewardWindow : Window
             DoubleButton.Clicked -= Double;
         }
         base.OnDestroy();
+    }
+
+    private void FlyAndClose(int times)
+    {
+        Refresh();
+        if (PendingReward is not MoneyRewardItem money || money.Amount <= 0)
+        {
+            Close();
+            return;
+        }
+        var flight = _flight = Windows.CreateWindow<FlyingUIAnimationWindow>();
+        flight.OnAnimationFinished += OnFlightFinished;
+        var start = RewardImage.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+        flight.StartAnimation(money.Currency, start, times * money.Amount, 1f, null, 0f, null);
+    }
+
+    private void OnFlightFinished()
+    {
+        if (_flight is { } flight)
+            flight.OnAnimationFinished -= OnFlightFinished;
+        _flight = null;
+        if (!IsClosing && !SceneObject.IsDestroyed)
+            Close();
     }
 
     private void Refresh()

@@ -34,7 +34,7 @@ public static class BattleEmotePanelLayout
         var openerButton = opener.AddComponent<UiButton>();
         openerButton.TargetGraphic = back;
         var badge = opener.CreateUiChild("OffBadge")
-            .Place(new Vector2(1f, 1f), new Vector2(78f, 44f), new Vector2(-14f, -10f), new Vector2(0.5f, 0.5f)).SceneObject;
+            .Place(new Vector2(1f, 1f), new Vector2(78f, 44f), new Vector2(-36f, -8f), new Vector2(0.5f, 0.5f)).SceneObject;
         BattleUiStyle.Image(badge, "Plate", BattleUiStyle.Red);
         Translated(BattleUiStyle.Label(badge, "Label", "OFF", 30f, BattleUiStyle.White), OffBadgeKey);
         opener.AddComponent<IsEmoteEnableTag>().DisabledParent = badge;

@@ -155,8 +155,9 @@ public sealed class RouletteRewardWindow : Window
 
     private void Build(SceneObject root)
     {
-        ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 160));
-        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 820f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        // Low on the screen and over a light veil: the pointer and the won sector's glow stay in sight above it.
+        ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 90));
+        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.29f), new Vector2(860f, 820f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         BattleUiStyle.Image(panel, "Plate", ScreenParts.Colour(48, 62, 108));
         ScreenParts.AddLabel(panel, "Title", "You won!", new Vector2(0.5f, 0.87f), 84f, BattleUiStyle.Gold);
         RewardImage = panel.CreateUiChild("RewardImage").Place(new Vector2(0.5f, 0.6f), new Vector2(200f, 200f), pivot: new Vector2(0.5f, 0.5f))

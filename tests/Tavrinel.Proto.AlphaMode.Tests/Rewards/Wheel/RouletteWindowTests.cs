@@ -1,3 +1,4 @@
+using Mirelth.Core.Currencies;
 using Mirelth.Core.Wallet;
 using Tavrinel.Proto.AlphaMode.Rewards.Wheel;
 using Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
@@ -147,5 +148,35 @@ public sealed class RouletteWindowTests : IDisposable
         Assert.Same(reward, again.SectorRewards[again.WinningSector]);
         var window = run.RunUntilOpen<RouletteRewardWindow>();
         Assert.Same(reward, window.PendingReward);
+    }
+    [Fact]
+    public void With_a_skip_ticket_the_video_spin_and_the_double_spend_tickets_instead_of_videos()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var home = Home(run);
+        var wallet = run.Host.Resolve<IWallet>();
+        wallet.Add(2.Of(Mirelth.Core.Currencies.CurrencyIds.SkipIts), default);
+        var spins = run.Mode.ContextHolder.Container.Resolve<RouletteSpinsAmountProvider>();
+        spins.FreeSpinsAmount = 0;
+        home.WheelButton.TryOpen();
+        var wheel = run.RunUntilOpen<RouletteWindow>();
+        Assert.True(wheel.VideoSpinButton.Interactable);
+
+        run.Tap(wheel.VideoSpinButton);
+        Assert.True(wheel.IsSpinning, "a ticket pays for the spin at once");
+        Assert.Equal(1, wallet.GetAmountOf(Mirelth.Core.Currencies.CurrencyIds.SkipIts));
+        Assert.Equal((2, 1), (spins.RwSpinsAmount, spins.FreeSpinsAmount));
+
+        var window = run.RunUntilOpen<RouletteRewardWindow>();
+        var won = (MoneyRewardItem)window.PendingReward!;
+        var had = wallet.GetAmountOf(won.Currency);
+        window.DoubleButton.Click();
+        window.CollectButton.Click();
+        // The shipped wheel pays no tickets, so the second ticket went on the double.
+        Assert.NotEqual(Mirelth.Core.Currencies.CurrencyIds.SkipIts, won.Currency);
+        Assert.Equal(had + 2 * won.Amount, wallet.GetAmountOf(won.Currency));
+        Assert.Equal(0, wallet.GetAmountOf(Mirelth.Core.Currencies.CurrencyIds.SkipIts));
+        run.RunUntil(() => run.Window<RouletteRewardWindow>() is null, "the reward window closed");
+        Assert.Equal((2, 0, 1), (spins.RwSpinsAmount, spins.FreeSpinsAmount, spins.TotalUsedSpinsAmount));
     }
 }

@@ -7,6 +7,7 @@ using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Rewards.FlyingIcons;
+using Tavrinel.Proto.AlphaMode.Rewards.Videos;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
 
@@ -22,16 +23,12 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
 public sealed class RouletteRewardWindow : Window
 {
     public const string TemplateName = "Alpha." + nameof(RouletteRewardWindow);
-    public const string DoublePlacement = "RouletteDoubleReward";
+    public const RVPlacement DoublePlacement = RVPlacement.RouletteDoubleReward;
 
-    private bool _videoPending;
     private bool _done;
 
     [Inject]
     private RouletteController Controller { get; set; } = null!;
-
-    [Inject]
-    private IAdsService Ads { get; set; } = null!;
 
     [Inject]
     private CurrencyIconTextures Icons { get; set; } = null!;
@@ -51,6 +48,9 @@ public sealed class RouletteRewardWindow : Window
 
     public UiButton DoubleButton { get; private set; } = null!;
 
+    /// <summary>The double button's rewarded video (a "SkipIts" ticket is spent instead when there is one).</summary>
+    public RewardVideoButton DoubleVideo { get; private set; } = null!;
+
     public RouletteReward? PendingReward { get; private set; }
 
     /// <summary>The flight of the collected money's icons, while it runs.</summary>
@@ -60,7 +60,7 @@ public sealed class RouletteRewardWindow : Window
 
     public void Collect()
     {
-        if (_done || _videoPending)
+        if (_done || DoubleVideo.IsWaiting)
             return;
         _done = Controller.Collect();
         if (_done)
@@ -71,28 +71,28 @@ public sealed class RouletteRewardWindow : Window
 
     public void Double()
     {
-        if (_done || _videoPending)
+        if (_done || DoubleVideo.IsWaiting)
             return;
-        _videoPending = true;
+        DoubleVideo.StartWatchingVideo();
         Refresh();
-        Ads.ShowRewardedVideo(watched =>
+    }
+
+    private void OnDoubleResult(bool watched)
+    {
+        if (watched && !_done && Controller.CollectDouble())
         {
-            _videoPending = false;
-            if (watched && !_done && Controller.CollectDouble())
-            {
-                _done = true;
-                FlyAndClose(2);
-                return;
-            }
-            Refresh();
-        }, DoublePlacement);
+            _done = true;
+            FlyAndClose(2);
+            return;
+        }
+        Refresh();
     }
 
     protected override void OnWindowOpened()
     {
         base.OnWindowOpened();
         _done = false;
-        _videoPending = false;
+        DoubleVideo.ReportRVOffer();
         PendingReward = Controller.CurrentWinningReward;
         switch (PendingReward)
         {
@@ -120,6 +120,7 @@ public sealed class RouletteRewardWindow : Window
         {
             CollectButton.Clicked -= Collect;
             DoubleButton.Clicked -= Double;
+            DoubleVideo.OnAdResult -= OnDoubleResult;
         }
         base.OnDestroy();
     }
@@ -149,8 +150,8 @@ public sealed class RouletteRewardWindow : Window
 
     private void Refresh()
     {
-        CollectButton.Interactable = !_done && !_videoPending;
-        DoubleButton.Interactable = !_done && !_videoPending;
+        CollectButton.Interactable = !_done && !DoubleVideo.IsWaiting;
+        DoubleButton.Interactable = !_done && !DoubleVideo.IsWaiting;
     }
 
     private void Build(SceneObject root)
@@ -169,5 +170,8 @@ public sealed class RouletteRewardWindow : Window
         // Hooked when built, so a tap in the window's first frame already counts.
         CollectButton.Clicked += Collect;
         DoubleButton.Clicked += Double;
+        DoubleVideo = DoubleButton.SceneObject.AddComponent<RewardVideoButton>();
+        DoubleVideo.Placement = DoublePlacement;
+        DoubleVideo.OnAdResult += OnDoubleResult;
     }
 }

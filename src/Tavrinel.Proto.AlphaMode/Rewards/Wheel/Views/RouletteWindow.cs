@@ -9,6 +9,7 @@ using Mirelth.Engine.Timing;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Rewards.Videos;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
 using Tavrinel.Proto.ServerTime;
@@ -29,7 +30,7 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
 public sealed class RouletteWindow : Window
 {
     public const string TemplateName = "Alpha." + nameof(RouletteWindow);
-    public const string VideoSpinPlacement = "RouletteGetSpin";
+    public const RVPlacement VideoSpinPlacement = RVPlacement.RouletteGetSpin;
     public const string FreeSpinKey = "Roulette.FreeSpin";
     public const string VideoSpinKey = "Roulette.VideoSpin";
     public const string RewardWaitingKey = "Roulette.RewardWaiting";
@@ -41,7 +42,6 @@ public sealed class RouletteWindow : Window
     private List<RouletteReward> _rewards = [];
     private WheelSpin? _spin;
     private int _winningSector = -1;
-    private bool _videoPending;
     private float _timerRefresh;
     private float _spinStartAngle;
 
@@ -53,9 +53,6 @@ public sealed class RouletteWindow : Window
 
     [Inject]
     private RouletteWheelSettings WheelSettings { get; set; } = null!;
-
-    [Inject]
-    private IAdsService Ads { get; set; } = null!;
 
     [Inject]
     private IGameTime Time { get; set; } = null!;
@@ -92,6 +89,9 @@ public sealed class RouletteWindow : Window
 
     public UiText VideoSpinLabel { get; private set; } = null!;
 
+    /// <summary>The video-spin button's rewarded video (a "SkipIts" ticket is spent instead when there is one).</summary>
+    public RewardVideoButton VideoSpinVideo { get; private set; } = null!;
+
     public UiButton CloseButton { get; private set; } = null!;
 
     public UiText StatusLabel { get; private set; } = null!;
@@ -105,20 +105,20 @@ public sealed class RouletteWindow : Window
 
     public static WindowTemplate<RouletteWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
-    /// <summary>The video-spin button: a rewarded video, then a spin; a failed or skipped video changes nothing.</summary>
+    /// <summary>The video-spin button: a rewarded video (or a ticket), then a spin; a failed or skipped video changes nothing.</summary>
     public void WatchVideoForSpin()
     {
-        if (_videoPending || !Controller.CanBuyVideoSpin)
+        if (VideoSpinVideo.IsWaiting || !Controller.CanBuyVideoSpin)
             return;
-        _videoPending = true;
+        VideoSpinVideo.StartWatchingVideo();
         UpdateView();
-        Ads.ShowRewardedVideo(watched =>
-        {
-            _videoPending = false;
-            if (watched)
-                Controller.SpinForVideo();
-            UpdateView();
-        }, VideoSpinPlacement);
+    }
+
+    private void OnVideoSpinResult(bool watched)
+    {
+        if (watched)
+            Controller.SpinForVideo();
+        UpdateView();
     }
 
     public void Spin() => Controller.StartSpinning();
@@ -156,6 +156,7 @@ public sealed class RouletteWindow : Window
         {
             SpinButton.Clicked -= Spin;
             VideoSpinButton.Clicked -= WatchVideoForSpin;
+            VideoSpinVideo.OnAdResult -= OnVideoSpinResult;
             CloseButton.Clicked -= OnCloseClicked;
         }
         base.OnDestroy();
@@ -262,11 +263,13 @@ public sealed class RouletteWindow : Window
             return;
         var free = Spins.FreeSpinsAmount;
         var videos = Spins.RwSpinsAmount;
-        var idle = Controller.Phase == RouletteSpinPhase.Idle && !_videoPending;
+        var idle = Controller.Phase == RouletteSpinPhase.Idle && !VideoSpinVideo.IsWaiting;
         SpinButton.SceneObject.SetActive(free >= 1 || videos <= 0);
         SpinButton.Interactable = idle && free >= 1;
         VideoSpinButton.SceneObject.SetActive(free <= 0);
         VideoSpinButton.Interactable = idle && free <= 0 && videos >= 1;
+        if (free <= 0 && videos >= 1)
+            VideoSpinVideo.ReportRVOffer();
         VideoSpinLabel.Text = Localization.Translate(WatchVideoKey) + " "
                               + string.Format(CultureInfo.InvariantCulture, "{0}/{1}", videos, RouletteSpinsAmountProvider.MaxRvSpinsAmount);
         CloseButton.Interactable = Controller.Phase != RouletteSpinPhase.Spinning;
@@ -347,6 +350,9 @@ public sealed class RouletteWindow : Window
         VideoSpinLabel.FontSize = 56f;
         CloseButton = ScreenParts.AddButton(panel, "CloseButton", "X", new Vector2(0.92f, 0.955f), new Vector2(110f, 110f), ScreenParts.LoseColour);
         SpinButton.Clicked += Spin;
+        VideoSpinVideo = VideoSpinButton.SceneObject.AddComponent<RewardVideoButton>();
+        VideoSpinVideo.Placement = VideoSpinPlacement;
+        VideoSpinVideo.OnAdResult += OnVideoSpinResult;
         VideoSpinButton.Clicked += WatchVideoForSpin;
         CloseButton.Clicked += OnCloseClicked;
     }

@@ -76,11 +76,12 @@ public static class EmoteSettingsChecks
         errors.InRange(b + nameof(burst.secondsSpawnTime), burst.secondsSpawnTime, 0f, 60f);
         errors.InRange(b + nameof(burst.animatorSpeed), burst.animatorSpeed, 0.05f, 20f);
         errors.InRange(b + nameof(burst.animationTime), burst.animationTime, 0.05f, 30f);
-        errors.InRange(b + nameof(burst.flySpeed), burst.flySpeed, 0f, 50f);
-        errors.InRange(b + nameof(burst.xSpawnOffset), burst.xSpawnOffset, 0f, 20f);
+        errors.InRange(b + nameof(burst.flySpeed), burst.flySpeed, 0f, 5000f);
+        errors.InRange(b + nameof(burst.xSpawnOffset), burst.xSpawnOffset, 0f, 1080f);
+        errors.InRange(b + nameof(burst.emojiSize), burst.emojiSize, 8f, 1080f);
         errors.InRange(b + nameof(burst.distanceFromUnit), burst.distanceFromUnit, 0f, 50f);
-        if (errors.Present(b + nameof(burst.sizeRange), burst.sizeRange) && (burst.sizeRange.Length != 2 || burst.sizeRange[0] < 0f || burst.sizeRange[1] < burst.sizeRange[0]))
-            errors.Add(b + nameof(burst.sizeRange), "needs two sizes, min then max, 0 or more");
+        if (errors.Present(b + nameof(burst.sizeRange), burst.sizeRange) && (burst.sizeRange.Length != 2 || burst.sizeRange[0] < 0f || burst.sizeRange[1] < burst.sizeRange[0] || burst.sizeRange[1] > 4f))
+            errors.Add(b + nameof(burst.sizeRange), "needs two sizes, min then max, from 0 to 4 (fractions of emojiSize)");
         SettingsCurve.Validate(burst.scaleCurve, b + nameof(burst.scaleCurve), errors);
     }
 

@@ -16,19 +16,26 @@ public sealed class FieldEmoteSettings
     public FieldEmoteBurstSettings burst = new();
 }
 
-/// <summary>How one burst releases its emoji. Distances are in cells.</summary>
+/// <summary>
+/// How one burst releases its emoji. The burst stands at a place of the field (<see cref="distanceFromUnit"/> is in
+/// cells); its emoji spread, rise and grow in interface units of the 1080 × 1920 reference screen, scaled with the
+/// battle screen, so they read alike on any window and on any field size (half those numbers in pixels at 540 × 960).
+/// </summary>
 public sealed class FieldEmoteBurstSettings
 {
-    /// <summary>Rise distance per second of animation.</summary>
-    public float flySpeed = 1f;
+    /// <summary>Rise distance per second of animation, interface units.</summary>
+    public float flySpeed = 200f;
 
-    /// <summary>Half-width of the horizontal spread of the emoji.</summary>
-    public float xSpawnOffset = 1.2f;
+    /// <summary>Half-width of the horizontal spread of the emoji, interface units.</summary>
+    public float xSpawnOffset = 150f;
 
     /// <summary>Size over the life of an emoji (0..1 of its life), as a fraction of its drawn size.</summary>
     public SettingsCurve scaleCurve = new();
 
-    /// <summary>Min and max of an emoji's size, in cells.</summary>
+    /// <summary>The drawn size of an emoji of size 1 (across), interface units.</summary>
+    public float emojiSize = 150f;
+
+    /// <summary>Min and max of an emoji's size, as fractions of <see cref="emojiSize"/>.</summary>
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public float[] sizeRange = [0.25f, 1f];
 

@@ -42,6 +42,42 @@ public sealed class FieldAndBotEmotesTests : IDisposable
     }
 
     [Fact]
+    public void On_a_540_by_960_window_a_grown_emoji_is_drawn_at_least_45_pixels_across_and_the_burst_rises_clear_of_its_place()
+    {
+        using var run = Battle(_data);
+        var player = run.Alpha<PlayerFieldEmoteReproducer>();
+        var screen = new Vector2(540f, 960f);
+        player.PlayEmote(EmoteId.EmojiHappy1);
+        var burst = Assert.Single(player.Views);
+        var checkedGrown = 0;
+        var highest = 0f;
+        var limit = (int)(burst.Lifetime * 60f) + 120;
+        for (var frame = 0; frame < limit && !burst.IsRemoved; frame++)
+        {
+            run.Host.RunFrames(1);
+            foreach (var emoji in burst.Emojis)
+            {
+                var life = emoji.Age / burst.EmoteAnimationTime;
+                highest = MathF.Max(highest, burst.RiseOf(emoji) * FieldEmoteView.PixelsPerInterfaceUnit(screen));
+                if (life is < 0.25f or > 0.75f)
+                    continue;
+                Assert.InRange(burst.DrawnSizeOf(emoji, screen), 45f, 160f);
+                checkedGrown++;
+            }
+        }
+        Assert.True(checkedGrown > 0, "no emoji was seen grown");
+        Assert.InRange(highest, 80f, 400f);
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 0.5f)]
+    [InlineData(1080f, 1920f, 1f)]
+    [InlineData(2160f, 3840f, 2f)]
+    [InlineData(0f, 0f, 1f)]
+    public void Emoji_scale_with_the_window_as_the_battle_screen_does(float width, float height, float pixelsPerUnit) =>
+        Assert.Equal(pixelsPerUnit, FieldEmoteView.PixelsPerInterfaceUnit(new Vector2(width, height)), 4);
+
+    [Fact]
     public void A_burst_releases_its_emoji_spread_apart_and_removes_itself_and_a_sixth_burst_replaces_the_first_slot()
     {
         using var run = Battle(_data);

@@ -179,7 +179,8 @@ public sealed class GameInput(
     {
         foreach (var hit in results)
         {
-            if (hit.SceneObject.GetComponent<GameInputBlocker>() is not null)
+            // A blocker covers its children too: a press on a blocking button's picture or label is blocked.
+            if (hit.SceneObject.GetComponentInParent<GameInputBlocker>() is not null)
                 return true;
         }
         return false;

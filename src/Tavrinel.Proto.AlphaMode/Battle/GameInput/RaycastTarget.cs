@@ -27,7 +27,7 @@ public sealed class MatchHeroViewRaycastTarget : RaycastTarget<Ui.MatchHeroAbili
 {
 }
 
-/// <summary>An interface object that blocks battle input wherever it is hit.</summary>
+/// <summary>An interface object that blocks battle input wherever it or anything inside it is hit.</summary>
 public sealed class GameInputBlocker : Component
 {
 }

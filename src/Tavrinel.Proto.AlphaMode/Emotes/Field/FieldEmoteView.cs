@@ -3,6 +3,7 @@ using Mirelth.Core.Tools.Randomness;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Rendering.World;
 using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Entities;
 using Tavrinel.Proto.AlphaMode.Emotes.Views;
 
@@ -11,8 +12,9 @@ namespace Tavrinel.Proto.AlphaMode.Emotes.Field;
 /// <summary>
 /// One burst of an emote over the field: it releases <see cref="FieldEmoteBurstSettings.emotesAmount"/> emoji over
 /// <see cref="FieldEmoteBurstSettings.secondsSpawnTime"/>, each rising and growing along the scale curve, then
-/// removes itself. It follows its holder while the holder lives. A child of the field view; stepped by the frame
-/// loop on game time.
+/// removes itself. It follows its holder while the holder lives. The burst's place is on the field; its emoji are
+/// laid out around it in interface units (scaled as the battle screen is), so a small-celled field or a small window
+/// does not shrink them to specks. A child of the field view; stepped by the frame loop on game time.
 /// </summary>
 public sealed class FieldEmoteView : Component, IWorldDrawable
 {
@@ -26,7 +28,6 @@ public sealed class FieldEmoteView : Component, IWorldDrawable
     private FieldEmoteReproducer? _owner;
     private Entity? _holder;
     private IRandom? _random;
-    private float _cellSize = 1f;
     private float _elapsed;
     private int _released;
     private float _interval;
@@ -65,7 +66,6 @@ public sealed class FieldEmoteView : Component, IWorldDrawable
         _holder = holder;
         _owner = owner;
         _random = random;
-        _cellSize = cellSize;
         // Towards the camera is -z; a small random displacement keeps bursts at one spot from overlapping exactly.
         UnitOffset = new Vector3(0f, 0f, -settings.distanceFromUnit * cellSize)
                      + new Vector3(random.Range(-0.1f, 0.1f), random.Range(-0.1f, 0.1f), random.Range(-0.1f, 0.1f));
@@ -145,7 +145,7 @@ public sealed class FieldEmoteView : Component, IWorldDrawable
 
     private float _lastX;
 
-    /// <summary>The rise of an emoji of the given age, in cells, eased out.</summary>
+    /// <summary>The rise of an emoji of the given age, in interface units, eased out.</summary>
     public float RiseOf(Emoji emoji)
     {
         var t = Math.Clamp(emoji.Age / EmoteAnimationTime, 0f, 1f);
@@ -153,8 +153,15 @@ public sealed class FieldEmoteView : Component, IWorldDrawable
         return EmoteAnimationTime * _settings.flySpeed * eased;
     }
 
-    /// <summary>The drawn size of an emoji (cells across): its size times the scale curve over its life.</summary>
+    /// <summary>An emoji's scale now: its size times the scale curve over its life (1 is <c>emojiSize</c> across).</summary>
     public float ScaleOf(Emoji emoji) => emoji.Size * _settings.scaleCurve.Evaluate(Math.Clamp(emoji.Age / EmoteAnimationTime, 0f, 1f));
+
+    /// <summary>Screen pixels per interface unit on a window of <paramref name="screenSize"/>, as the battle screen's canvas scales.</summary>
+    public static float PixelsPerInterfaceUnit(Vector2 screenSize) =>
+        screenSize.X > 0f && screenSize.Y > 0f ? ScreenScaler.MatchWidthOrHeight(Canvas.DefaultReferenceResolution, screenSize, 0.5f).Scale : 1f;
+
+    /// <summary>How many pixels across <paramref name="emoji"/> is drawn now on a window of <paramref name="screenSize"/>.</summary>
+    public float DrawnSizeOf(Emoji emoji, Vector2 screenSize) => ScaleOf(emoji) * _settings.emojiSize * PixelsPerInterfaceUnit(screenSize);
 
     public void DrawWorld(IRenderer3D renderer, in WorldDrawContext context)
     {
@@ -162,13 +169,14 @@ public sealed class FieldEmoteView : Component, IWorldDrawable
 
     public void DrawOverlay(IRenderer2D renderer, in WorldDrawContext context)
     {
-        var ppu = context.PixelsPerUnit * _cellSize;
+        if (_emoji.Count == 0 || !context.TryWorldToScreen(Position, out var origin))
+            return;
+        var pixels = PixelsPerInterfaceUnit(context.ScreenSize);
         foreach (var emoji in _emoji)
         {
-            var world = Position + new Vector3(emoji.X * _cellSize, RiseOf(emoji) * _cellSize, 0f);
-            if (!context.TryWorldToScreen(world, out var screen))
-                continue;
-            var radius = ScaleOf(emoji) * ppu * 0.5f;
+            // Screen y grows downwards: a rise moves up.
+            var screen = origin + new Vector2(emoji.X, -RiseOf(emoji)) * pixels;
+            var radius = DrawnSizeOf(emoji, context.ScreenSize) * 0.5f;
             if (radius < 0.5f)
                 continue;
             EmojiPainter.Draw(renderer, EmoteId, screen, radius, emoji.Tilt, emoji.Age * _settings.animatorSpeed, gray: false);

@@ -208,3 +208,63 @@ public sealed class EnableEmoteButton : Component
         DisabledParent?.SetActive(Controller.IsEmoteEnabled);
     }
 }
+
+/// <summary>
+/// Decorations that follow the emote switch: <see cref="EnabledParent"/> shows while emotes are on,
+/// <see cref="DisabledParent"/> while they are off (either may be missing); the opposite sense from
+/// <see cref="EnableEmoteButton"/>, whose parents say what a press would do.
+/// </summary>
+public sealed class IsEmoteEnableTag : Component
+{
+    private bool _listening;
+
+    [Inject]
+    private PlayerEmotesController Controller { get; set; } = null!;
+
+    public SceneObject? EnabledParent { get; set; }
+
+    public SceneObject? DisabledParent { get; set; }
+
+    // A tag inside a hidden panel starts listening when the panel first shows, and is right from its first frame.
+    protected override void OnEnable()
+    {
+        if (!_listening)
+        {
+            Controller.IsEmoteEnabledChanged += Refresh;
+            _listening = true;
+        }
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_listening)
+            return;
+        _listening = false;
+        Controller.IsEmoteEnabledChanged -= Refresh;
+    }
+
+    private void Refresh()
+    {
+        EnabledParent?.SetActive(Controller.IsEmoteEnabled);
+        DisabledParent?.SetActive(!Controller.IsEmoteEnabled);
+    }
+}
+
+/// <summary>Sets its label to the translation of <see cref="Key"/> when it starts (the label's text stays until then).</summary>
+public sealed class TranslatedText : Component
+{
+    [Inject(Optional = true)]
+    private Tavrinel.Proto.Sdk.ILocalizationService? Localization { get; set; }
+
+    public string Key { get; set; } = "";
+
+    protected override void Start()
+    {
+        if (Localization is null || GetComponent<UiText>() is not { } label)
+            return;
+        var text = Localization.Translate(Key);
+        if (!string.IsNullOrEmpty(text) && text != Key)
+            label.Text = text;
+    }
+}

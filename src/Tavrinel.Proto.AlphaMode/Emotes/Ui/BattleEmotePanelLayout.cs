@@ -11,11 +11,14 @@ namespace Tavrinel.Proto.AlphaMode.Emotes.Ui;
 /// <summary>
 /// Lays out the battle screen's emote parts: the round emote button at the right edge just above the bottom panel,
 /// and the panel of eight emotes (two rows of four) with the mute switch in place of the hand cards, which it hides
-/// while open.
+/// while open. With emotes muted the button wears an "off" badge, and the panel greys its emotes under a veil (taps
+/// still reach them: playing one switches emotes back on) with a line that says so.
 /// </summary>
 public static class BattleEmotePanelLayout
 {
     public const int Buttons = 8;
+    public const string OffBadgeKey = "Emotes.OffBadge";
+    public const string MutedKey = "Emotes.Muted";
 
     public static OpenEmotePanelButton Build(SceneObject root, SceneObject bottom, SceneObject hand, float bottomHeight)
     {
@@ -30,6 +33,11 @@ public static class BattleEmotePanelLayout
         openerEmoji.EmoteId = EmoteId.EmojiSmile;
         var openerButton = opener.AddComponent<UiButton>();
         openerButton.TargetGraphic = back;
+        var badge = opener.CreateUiChild("OffBadge")
+            .Place(new Vector2(1f, 1f), new Vector2(78f, 44f), new Vector2(-36f, -8f), new Vector2(0.5f, 0.5f)).SceneObject;
+        BattleUiStyle.Image(badge, "Plate", BattleUiStyle.Red);
+        Translated(BattleUiStyle.Label(badge, "Label", "OFF", 30f, BattleUiStyle.White), OffBadgeKey);
+        opener.AddComponent<IsEmoteEnableTag>().DisabledParent = badge;
         var button = opener.AddComponent<OpenEmotePanelButton>();
         button.Button = openerButton;
         var openerAnimation = opener.AddComponent<EmoteSwitchAnimation>();
@@ -55,6 +63,15 @@ public static class BattleEmotePanelLayout
             panel.PlayEmoteButtons.Add(play);
         }
 
+        // Over the emotes, under nothing that takes a tap: the veil and the line only say that emotes are muted.
+        var muted = panelObject.CreateUiChild("Muted").Stretch().SceneObject;
+        BattleUiStyle.Image(muted, "Veil", ScreenParts.Colour(20, 24, 36, 150), new Vector2(0.565f, 0.5f), new Vector2(760f, 292f));
+        var caption = muted.CreateUiChild("Caption")
+            .Place(new Vector2(0.5f, 1f), new Vector2(1040f, 64f), new Vector2(0f, 32f), new Vector2(0.5f, 0.5f)).SceneObject;
+        BattleUiStyle.Image(caption, "Plate", BattleUiStyle.RedDark);
+        Translated(BattleUiStyle.Label(caption, "Label", "Emotes are muted: tap one to switch them back on", 36f, BattleUiStyle.White), MutedKey);
+        panelObject.AddComponent<IsEmoteEnableTag>().DisabledParent = muted;
+
         var mute = panelObject.CreateUiChild("Mute")
             .Place(new Vector2(0.085f, 0.5f), new Vector2(150f, 220f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         var muteBack = BattleUiStyle.Image(mute, "Back", BattleUiStyle.Grey, raycast: true);
@@ -78,4 +95,6 @@ public static class BattleEmotePanelLayout
         button.ObjectsToShowOnMatchEnd.Add(panelAnimation);
         return button;
     }
+
+    private static void Translated(UiText label, string key) => label.SceneObject.AddComponent<TranslatedText>().Key = key;
 }

@@ -1,4 +1,5 @@
 using Mirelth.Core.Currencies;
+using Mirelth.Engine.Tweening;
 using Newtonsoft.Json;
 using Tavrinel.Proto.AlphaMode.Cards.Settings;
 
@@ -108,7 +109,9 @@ public sealed class RouletteWheelSettings
     public int sectorsCount = 8;
     public float hitRotation = -55f;
     public float hitSpeed = 900f;
+    public Ease hitEase = Ease.OutQuad;
     public float rotateBackSpeed = 260f;
+    public Ease rotateBackEase = Ease.InOutSine;
 
     public static void Validate(RouletteWheelSettings data, SettingsErrors errors)
     {
@@ -123,5 +126,7 @@ public sealed class RouletteWheelSettings
         errors.InRange(nameof(hitRotation), data.hitRotation, -180f, 180f);
         errors.InRange(nameof(hitSpeed), data.hitSpeed, 0.01f, 100000f);
         errors.InRange(nameof(rotateBackSpeed), data.rotateBackSpeed, 0.01f, 100000f);
+        errors.Defined(nameof(hitEase), data.hitEase, allowNone: true);
+        errors.Defined(nameof(rotateBackEase), data.rotateBackEase, allowNone: true);
     }
 }

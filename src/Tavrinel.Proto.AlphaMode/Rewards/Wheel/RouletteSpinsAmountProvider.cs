@@ -48,6 +48,13 @@ public sealed class RouletteSpinsAmountProvider : SelfSaveableComponent<Roulette
     /// <summary>Spins ready to be used: the daily free one and each video spin paid and not collected yet.</summary>
     public int FreeSpinsAmount { get; set; }
 
+    /// <summary>
+    /// The ready spin is one a video paid for, not the day's free one: a video spin can only be bought once the free
+    /// spin is used, and a refill sets both counters back, so ready spins while video spins are missing are paid ones.
+    /// </summary>
+    [Newtonsoft.Json.JsonIgnore]
+    public bool IsReadySpinPaid => FreeSpinsAmount >= 1 && RwSpinsAmount < MaxRvSpinsAmount;
+
     /// <summary>Spins collected over the whole game; part of the seed of the next draw.</summary>
     public int TotalUsedSpinsAmount { get; set; }
 

@@ -6,6 +6,8 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Rewards.FlyingIcons;
+using Tavrinel.Proto.AlphaMode.Rewards.Videos;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
 
@@ -13,25 +15,28 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
 
 /// <summary>
 /// The won reward of a wheel spin: Collect takes it once; the video button takes it twice after a watched rewarded
-/// video. The first of the two to succeed closes the window; taps after it, and Collect while the video runs, do
-/// nothing, and <see cref="RouletteController"/> refuses any second collect of the same spin as well.
+/// video. A money reward's icons then fly from the reward's picture to their counter (twice as many for a doubled
+/// one) and the window closes when they have landed; a pack reward closes at once (the reveal is on top by then).
+/// Taps after the first successful collect, and Collect while the video runs, do nothing, and
+/// <see cref="RouletteController"/> refuses any second collect of the same spin as well.
 /// </summary>
 public sealed class RouletteRewardWindow : Window
 {
     public const string TemplateName = "Alpha." + nameof(RouletteRewardWindow);
-    public const string DoublePlacement = "RouletteDoubleReward";
+    public const RVPlacement DoublePlacement = RVPlacement.RouletteDoubleReward;
 
-    private bool _videoPending;
     private bool _done;
 
     [Inject]
     private RouletteController Controller { get; set; } = null!;
 
     [Inject]
-    private IAdsService Ads { get; set; } = null!;
+    private CurrencyIconTextures Icons { get; set; } = null!;
 
     [Inject]
-    private CurrencyIconTextures Icons { get; set; } = null!;
+    private WindowCreator Windows { get; set; } = null!;
+
+    private FlyingUIAnimationWindow? _flight;
 
     public override bool IsPopup => true;
 
@@ -43,42 +48,51 @@ public sealed class RouletteRewardWindow : Window
 
     public UiButton DoubleButton { get; private set; } = null!;
 
+    /// <summary>The double button's rewarded video (a "SkipIts" ticket is spent instead when there is one).</summary>
+    public RewardVideoButton DoubleVideo { get; private set; } = null!;
+
     public RouletteReward? PendingReward { get; private set; }
+
+    /// <summary>The flight of the collected money's icons, while it runs.</summary>
+    public FlyingUIAnimationWindow? Flight => _flight;
 
     public static WindowTemplate<RouletteRewardWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     public void Collect()
     {
-        if (_done || _videoPending)
+        if (_done || DoubleVideo.IsWaiting)
             return;
         _done = Controller.Collect();
-        Close();
+        if (_done)
+            FlyAndClose(1);
+        else
+            Close();
     }
 
     public void Double()
     {
-        if (_done || _videoPending)
+        if (_done || DoubleVideo.IsWaiting)
             return;
-        _videoPending = true;
+        DoubleVideo.StartWatchingVideo();
         Refresh();
-        Ads.ShowRewardedVideo(watched =>
+    }
+
+    private void OnDoubleResult(bool watched)
+    {
+        if (watched && !_done && Controller.CollectDouble())
         {
-            _videoPending = false;
-            if (watched && !_done && Controller.CollectDouble())
-            {
-                _done = true;
-                Close();
-                return;
-            }
-            Refresh();
-        }, DoublePlacement);
+            _done = true;
+            FlyAndClose(2);
+            return;
+        }
+        Refresh();
     }
 
     protected override void OnWindowOpened()
     {
         base.OnWindowOpened();
         _done = false;
-        _videoPending = false;
+        DoubleVideo.ReportRVOffer();
         PendingReward = Controller.CurrentWinningReward;
         switch (PendingReward)
         {
@@ -106,20 +120,45 @@ public sealed class RouletteRewardWindow : Window
         {
             CollectButton.Clicked -= Collect;
             DoubleButton.Clicked -= Double;
+            DoubleVideo.OnAdResult -= OnDoubleResult;
         }
         base.OnDestroy();
     }
 
+    private void FlyAndClose(int times)
+    {
+        Refresh();
+        if (PendingReward is not MoneyRewardItem money || money.Amount <= 0)
+        {
+            Close();
+            return;
+        }
+        var flight = _flight = Windows.CreateWindow<FlyingUIAnimationWindow>();
+        flight.OnAnimationFinished += OnFlightFinished;
+        var start = RewardImage.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+        flight.StartAnimation(money.Currency, start, times * money.Amount, 1f, null, 0f, null);
+    }
+
+    private void OnFlightFinished()
+    {
+        if (_flight is { } flight)
+            flight.OnAnimationFinished -= OnFlightFinished;
+        _flight = null;
+        if (!IsClosing && !SceneObject.IsDestroyed)
+            Close();
+    }
+
     private void Refresh()
     {
-        CollectButton.Interactable = !_done && !_videoPending;
-        DoubleButton.Interactable = !_done && !_videoPending;
+        CollectButton.Interactable = !_done && !DoubleVideo.IsWaiting;
+        DoubleButton.Interactable = !_done && !DoubleVideo.IsWaiting;
     }
 
     private void Build(SceneObject root)
     {
-        ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 160));
-        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 820f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        // Low on the screen and over a light veil: the pointer and the won sector's glow stay in sight above it.
+        ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 90));
+        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.29f), new Vector2(860f, 820f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         BattleUiStyle.Image(panel, "Plate", ScreenParts.Colour(48, 62, 108));
         ScreenParts.AddLabel(panel, "Title", "You won!", new Vector2(0.5f, 0.87f), 84f, BattleUiStyle.Gold);
         RewardImage = panel.CreateUiChild("RewardImage").Place(new Vector2(0.5f, 0.6f), new Vector2(200f, 200f), pivot: new Vector2(0.5f, 0.5f))
@@ -131,5 +170,8 @@ public sealed class RouletteRewardWindow : Window
         // Hooked when built, so a tap in the window's first frame already counts.
         CollectButton.Clicked += Collect;
         DoubleButton.Clicked += Double;
+        DoubleVideo = DoubleButton.SceneObject.AddComponent<RewardVideoButton>();
+        DoubleVideo.Placement = DoublePlacement;
+        DoubleVideo.OnAdResult += OnDoubleResult;
     }
 }

@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Mirelth.Core.Currencies;
+using Mirelth.Core.Tools.Randomness;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Timing;
 using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
+using Tavrinel.Proto.AlphaMode.Rewards.Videos;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
 using Tavrinel.Proto.ServerTime;
@@ -18,29 +20,28 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
 /// The daily wheel's window: the disc with one reward a sector, the pointer, the spin button (a ready spin) or the
 /// video-spin button (video spins left), the day's counters and Close. A spin turns the disc on the scaled game clock
 /// by <see cref="WheelSpin"/> to the drawn sector; the pointer is knocked by each sector edge while the wheel runs
-/// above a tenth of its start speed. When it stops, <see cref="RouletteRewardWindow"/> takes the collect. Closed
-/// mid-spin (the back key), the window opened again finishes the same spin; closed with the reward waiting, it
-/// shows the reward again. Rules live in <see cref="RouletteController"/>; this only shows them.
+/// above a tenth of its start speed (<see cref="RouletteBumpTrigger"/>). The sectors breathe out of phase while idle;
+/// when the wheel stops the won one pops and glows and the others fade back until the reward is collected
+/// (<see cref="RouletteRewardSectorAnimator"/>), and <see cref="RouletteRewardWindow"/> takes the collect. The line
+/// under the title tells what is waiting: the free spin, a paid video spin, the reward to collect, or the time to
+/// the next spins. Closed mid-spin (the back key), the window opened again finishes the same spin; closed with the
+/// reward waiting, it shows the reward again. Rules live in <see cref="RouletteController"/>; this only shows them.
 /// </summary>
 public sealed class RouletteWindow : Window
 {
     public const string TemplateName = "Alpha." + nameof(RouletteWindow);
-    public const string VideoSpinPlacement = "RouletteGetSpin";
+    public const RVPlacement VideoSpinPlacement = RVPlacement.RouletteGetSpin;
     public const string FreeSpinKey = "Roulette.FreeSpin";
-    public const float BumpMinimumSpeed = 0.1f;
+    public const string VideoSpinKey = "Roulette.VideoSpin";
+    public const string RewardWaitingKey = "Roulette.RewardWaiting";
+    public const string NewSpinsInKey = "Roulette.NewSpinsIn";
+    public const string WatchVideoKey = "Roulette.WatchVideo";
+    public const int MaxSectors = 36;
 
-    private readonly List<UiText> _sectorTexts = [];
-    private readonly List<UiImage> _sectorIcons = [];
+    private readonly List<RouletteRewardSector> _sectors = [];
     private List<RouletteReward> _rewards = [];
     private WheelSpin? _spin;
     private int _winningSector = -1;
-    private int _lastEdge;
-    private float _bumpTime = -1f;
-    private float _bumpFrom;
-    private float _bumpPeak;
-    private float _bumpInDuration;
-    private float _bumpOutDuration;
-    private bool _videoPending;
     private float _timerRefresh;
     private float _spinStartAngle;
 
@@ -52,9 +53,6 @@ public sealed class RouletteWindow : Window
 
     [Inject]
     private RouletteWheelSettings WheelSettings { get; set; } = null!;
-
-    [Inject]
-    private IAdsService Ads { get; set; } = null!;
 
     [Inject]
     private IGameTime Time { get; set; } = null!;
@@ -71,17 +69,28 @@ public sealed class RouletteWindow : Window
     [Inject]
     private ILogger<RouletteWindow> Logger { get; set; } = null!;
 
+    [Inject]
+    private IRandom Random { get; set; } = null!;
+
     public override bool IsPopup => true;
 
     public WheelDisc Disc { get; private set; } = null!;
 
     public WheelPointer Pointer { get; private set; } = null!;
 
+    public RouletteBumpTrigger Bump { get; private set; } = null!;
+
+    /// <summary>The sectors in wheel order (as many as the wheel has).</summary>
+    public IReadOnlyList<RouletteRewardSector> Sectors => _sectors.Count > Disc.SectorCount ? _sectors.GetRange(0, Disc.SectorCount) : _sectors;
+
     public UiButton SpinButton { get; private set; } = null!;
 
     public UiButton VideoSpinButton { get; private set; } = null!;
 
     public UiText VideoSpinLabel { get; private set; } = null!;
+
+    /// <summary>The video-spin button's rewarded video (a "SkipIts" ticket is spent instead when there is one).</summary>
+    public RewardVideoButton VideoSpinVideo { get; private set; } = null!;
 
     public UiButton CloseButton { get; private set; } = null!;
 
@@ -96,20 +105,20 @@ public sealed class RouletteWindow : Window
 
     public static WindowTemplate<RouletteWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
-    /// <summary>The video-spin button: a rewarded video, then a spin; a failed or skipped video changes nothing.</summary>
+    /// <summary>The video-spin button: a rewarded video (or a ticket), then a spin; a failed or skipped video changes nothing.</summary>
     public void WatchVideoForSpin()
     {
-        if (_videoPending || !Controller.CanBuyVideoSpin)
+        if (VideoSpinVideo.IsWaiting || !Controller.CanBuyVideoSpin)
             return;
-        _videoPending = true;
+        VideoSpinVideo.StartWatchingVideo();
         UpdateView();
-        Ads.ShowRewardedVideo(watched =>
-        {
-            _videoPending = false;
-            if (watched)
-                Controller.SpinForVideo();
-            UpdateView();
-        }, VideoSpinPlacement);
+    }
+
+    private void OnVideoSpinResult(bool watched)
+    {
+        if (watched)
+            Controller.SpinForVideo();
+        UpdateView();
     }
 
     public void Spin() => Controller.StartSpinning();
@@ -121,7 +130,9 @@ public sealed class RouletteWindow : Window
         Controller.SpinningStopped += OnSpinningStopped;
         Controller.RewardWasCollected += OnRewardCollected;
         Spins.SpinsAmountWasChanges += UpdateView;
+        Bump.Setup(Pointer, WheelSettings);
         SetUpSectors(Controller.GetRouletteRewards());
+        SetIdleAnimation();
         // A spin left running or waiting for its collect when the window was last closed goes on where it was.
         if (Controller.Phase == RouletteSpinPhase.Spinning)
             OnSpinningStarted();
@@ -145,6 +156,7 @@ public sealed class RouletteWindow : Window
         {
             SpinButton.Clicked -= Spin;
             VideoSpinButton.Clicked -= WatchVideoForSpin;
+            VideoSpinVideo.OnAdResult -= OnVideoSpinResult;
             CloseButton.Clicked -= OnCloseClicked;
         }
         base.OnDestroy();
@@ -156,11 +168,13 @@ public sealed class RouletteWindow : Window
         if (_spin is { IsFinished: false } spin)
         {
             Disc.Angle = WheelSpin.Normalize360(Disc.Angle + spin.Step(delta));
-            CheckEdge(spin);
+            Bump.WheelTurned(_spinStartAngle + spin.Covered, spin.Speed, spin.StartSpeed);
             if (spin.IsFinished)
+            {
+                Bump.StopTracking();
                 Controller.WheelStopped();
+            }
         }
-        StepBump(delta);
         PlaceSectorContents();
         _timerRefresh -= Time.UnscaledDeltaTime;
         if (_timerRefresh <= 0f)
@@ -184,27 +198,31 @@ public sealed class RouletteWindow : Window
         Disc.SectorCount = count;
         if (rewards.Count != count)
             Logger.LogError("Amount of rewards does not match amount of roulette sectors ({Rewards} rewards, {Sectors} sectors)", rewards.Count, count);
-        for (var i = 0; i < _sectorTexts.Count; i++)
+        for (var i = 0; i < _sectors.Count; i++)
         {
-            var active = i < count;
-            _sectorTexts[i].SceneObject.SetActive(active);
-            _sectorIcons[i].SceneObject.SetActive(active && i < rewards.Count);
-            _sectorTexts[i].Text = i < rewards.Count ? rewards[i].rewardText : "";
-            if (i < rewards.Count && rewards[i] is MoneyRewardItem money)
-            {
-                _sectorIcons[i].Texture = Icons.Get(money.Currency, CurrencySize.Small);
-                _sectorIcons[i].Color = new Vector4(1f, 1f, 1f, 1f);
-            }
+            var sector = _sectors[i];
+            sector.SceneObject.SetActive(i < count);
+            if (i < count && i < rewards.Count)
+                sector.SetupReward(rewards[i], Icons);
+            else
+                sector.Clear();
         }
-        Disc.Highlighted = -1;
         PlaceSectorContents();
+    }
+
+    /// <summary>Every sector back to its idle loop, each from a random point of the cycle.</summary>
+    private void SetIdleAnimation()
+    {
+        foreach (var sector in Sectors)
+            sector.Animator.PlayIdle(Random.Range(0f, 1f));
     }
 
     private void OnSpinningStarted()
     {
         var winner = Controller.CurrentWinningReward;
         _winningSector = winner is null ? -1 : _rewards.IndexOf(winner);
-        Disc.Highlighted = -1;
+        if (_winningSector >= Disc.SectorCount)
+            _winningSector = -1;
         if (_winningSector < 0)
         {
             // A reward without a sector has nowhere to stop: the wheel stands and the reward is shown at once.
@@ -214,13 +232,20 @@ public sealed class RouletteWindow : Window
         }
         _spin = WheelSpin.Towards(Disc.SectorAngle(_winningSector), Disc.SectorCount, WheelSettings, Controller.SpinRandom);
         _spinStartAngle = Disc.Angle;
-        _lastEdge = EdgeIndex(Disc.Angle);
+        Bump.StartTracking(_spinStartAngle, Disc.SectorCount, WheelSettings.winPointerPosition);
         UpdateView();
     }
 
     private void OnSpinningStopped()
     {
-        Disc.Highlighted = _winningSector;
+        var winner = Controller.CurrentWinningReward;
+        foreach (var sector in Sectors)
+        {
+            if (winner is not null && ReferenceEquals(sector.Reward, winner))
+                sector.Animator.PlayCollect();
+            else
+                sector.Animator.PlayNotCollected();
+        }
         if (Windows.TryGetWindow<RouletteRewardWindow>() is not { IsClosing: false })
             Windows.CreateWindow<RouletteRewardWindow>();
         UpdateView();
@@ -228,7 +253,7 @@ public sealed class RouletteWindow : Window
 
     private void OnRewardCollected()
     {
-        Disc.Highlighted = -1;
+        SetIdleAnimation();
         UpdateView();
     }
 
@@ -238,12 +263,15 @@ public sealed class RouletteWindow : Window
             return;
         var free = Spins.FreeSpinsAmount;
         var videos = Spins.RwSpinsAmount;
-        var idle = Controller.Phase == RouletteSpinPhase.Idle && !_videoPending;
+        var idle = Controller.Phase == RouletteSpinPhase.Idle && !VideoSpinVideo.IsWaiting;
         SpinButton.SceneObject.SetActive(free >= 1 || videos <= 0);
         SpinButton.Interactable = idle && free >= 1;
         VideoSpinButton.SceneObject.SetActive(free <= 0);
         VideoSpinButton.Interactable = idle && free <= 0 && videos >= 1;
-        VideoSpinLabel.Text = "Watch video " + string.Format(CultureInfo.InvariantCulture, "{0}/{1}", videos, RouletteSpinsAmountProvider.MaxRvSpinsAmount);
+        if (free <= 0 && videos >= 1)
+            VideoSpinVideo.ReportRVOffer();
+        VideoSpinLabel.Text = Localization.Translate(WatchVideoKey) + " "
+                              + string.Format(CultureInfo.InvariantCulture, "{0}/{1}", videos, RouletteSpinsAmountProvider.MaxRvSpinsAmount);
         CloseButton.Interactable = Controller.Phase != RouletteSpinPhase.Spinning;
         UpdateStatus();
     }
@@ -252,72 +280,29 @@ public sealed class RouletteWindow : Window
     {
         if (StatusLabel is null)
             return;
-        if (Spins.FreeSpinsAmount > 0)
-        {
-            StatusLabel.Text = Localization.Translate(FreeSpinKey);
-            return;
-        }
-        var left = TimeSpan.FromSeconds(Spins.GetSecondsUntilNextDay());
-        StatusLabel.Text = "New spins in " + RouletteHomeButton.Countdown(left, Localization);
+        StatusLabel.Text = StatusText(Controller.Phase, Spins, Localization);
     }
 
-    private int EdgeIndex(float angle)
+    /// <summary>
+    /// What the wheel has waiting: a stopped spin's reward to collect; else the ready spin, the day's free one or one
+    /// paid by a video (while it is ready and while it turns); else the time to the next refill.
+    /// </summary>
+    public static string StatusText(RouletteSpinPhase phase, RouletteSpinsAmountProvider spins, ILocalizationService localization)
     {
-        var sector = 360f / Disc.SectorCount;
-        // Edge k lies at k × sector + sector / 2 from the disc's zero; count the edges past the pointer.
-        return (int)MathF.Floor((angle - WheelSettings.winPointerPosition + sector * 0.5f) / sector);
-    }
-
-    private void CheckEdge(WheelSpin spin)
-    {
-        // The disc angle wraps at 360: compare edges over the unwrapped distance covered.
-        var edge = EdgeIndexUnwrapped(spin);
-        if (edge == _lastEdge)
-            return;
-        _lastEdge = edge;
-        var ratio = spin.StartSpeed == 0f ? 0f : spin.Speed / spin.StartSpeed;
-        if (ratio < BumpMinimumSpeed)
-            return;
-        var k = MathF.Pow(ratio, 0.4f);
-        _bumpFrom = Pointer.Tilt;
-        _bumpPeak = k * WheelSettings.hitRotation;
-        _bumpInDuration = MathF.Abs(_bumpPeak - _bumpFrom) / (MathF.Pow(ratio, 0.7f) * WheelSettings.hitSpeed);
-        _bumpOutDuration = MathF.Abs(_bumpPeak) / WheelSettings.rotateBackSpeed;
-        _bumpTime = 0f;
-    }
-
-    private int EdgeIndexUnwrapped(WheelSpin spin) => EdgeIndex(_spinStartAngle + spin.Covered);
-
-    private void StepBump(float delta)
-    {
-        if (_bumpTime < 0f)
-            return;
-        _bumpTime += delta;
-        if (_bumpTime < _bumpInDuration)
-        {
-            var t = _bumpTime / _bumpInDuration;
-            Pointer.Tilt = _bumpFrom + (_bumpPeak - _bumpFrom) * (1f - (1f - t) * (1f - t));
-            return;
-        }
-        var back = _bumpTime - _bumpInDuration;
-        if (back >= _bumpOutDuration)
-        {
-            Pointer.Tilt = 0f;
-            _bumpTime = -1f;
-            return;
-        }
-        var u = back / _bumpOutDuration;
-        Pointer.Tilt = _bumpPeak * (1f - u * u * (3f - 2f * u));
+        ArgumentNullException.ThrowIfNull(spins);
+        ArgumentNullException.ThrowIfNull(localization);
+        if (phase == RouletteSpinPhase.Stopped)
+            return localization.Translate(RewardWaitingKey);
+        if (spins.FreeSpinsAmount > 0)
+            return localization.Translate(spins.IsReadySpinPaid ? VideoSpinKey : FreeSpinKey);
+        var left = TimeSpan.FromSeconds(spins.GetSecondsUntilNextDay());
+        return string.Format(CultureInfo.InvariantCulture, localization.Translate(NewSpinsInKey), RouletteHomeButton.Countdown(left, localization));
     }
 
     private void PlaceSectorContents()
     {
-        for (var i = 0; i < _sectorTexts.Count && i < Disc.SectorCount; i++)
-        {
-            var angle = Disc.SectorAngle(i);
-            _sectorTexts[i].RectTransform.AnchoredPosition = Disc.LocalPoint(angle, 0.5f);
-            _sectorIcons[i].RectTransform.AnchoredPosition = Disc.LocalPoint(angle, 0.76f);
-        }
+        foreach (var sector in Sectors)
+            sector.Place(Disc);
     }
 
     private void Build(SceneObject root)
@@ -331,13 +316,13 @@ public sealed class RouletteWindow : Window
         var wheel = panel.CreateUiChild("Wheel").Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 860f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         Disc = wheel.AddComponent<WheelDisc>();
         Disc.RaycastTarget = false;
-        for (var i = 0; i < 36; i++)
+        for (var i = 0; i < MaxSectors; i++)
         {
-            var icon = wheel.CreateUiChild("Icon" + i).Place(new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), pivot: new Vector2(0.5f, 0.5f)).SceneObject.AddComponent<UiImage>();
+            var holder = wheel.CreateUiChild("Sector" + i).Stretch().SceneObject;
+            var icon = holder.CreateUiChild("Icon").Place(new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), pivot: new Vector2(0.5f, 0.5f)).SceneObject.AddComponent<UiImage>();
             icon.RaycastTarget = false;
             icon.Color = new Vector4(1f, 1f, 1f, 0f);
-            _sectorIcons.Add(icon);
-            var text = wheel.CreateUiChild("Text" + i).Place(new Vector2(0.5f, 0.5f), new Vector2(220f, 80f), pivot: new Vector2(0.5f, 0.5f))
+            var text = holder.CreateUiChild("Text").Place(new Vector2(0.5f, 0.5f), new Vector2(220f, 80f), pivot: new Vector2(0.5f, 0.5f))
                 .SceneObject.AddComponent<UiText>();
             text.FontSize = 58f;
             text.Alignment = Mirelth.Engine.Rendering.Text.TextAlignment.Centre;
@@ -345,11 +330,19 @@ public sealed class RouletteWindow : Window
             text.Wrap = false;
             text.Color = ScreenParts.TextColour;
             text.RaycastTarget = false;
-            _sectorTexts.Add(text);
+            var sector = holder.AddComponent<RouletteRewardSector>();
+            sector.Index = i;
+            sector.Icon = icon;
+            sector.RewardText = text;
+            var animator = sector.Animator = holder.AddComponent<RouletteRewardSectorAnimator>();
+            animator.Sector = sector;
+            animator.Disc = Disc;
+            _sectors.Add(sector);
         }
         var pointer = panel.CreateUiChild("Pointer").Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 120f), new Vector2(0f, 470f), new Vector2(0.5f, 1f)).SceneObject;
         Pointer = pointer.AddComponent<WheelPointer>();
         Pointer.RaycastTarget = false;
+        Bump = pointer.AddComponent<RouletteBumpTrigger>();
 
         SpinButton = ScreenParts.AddButton(panel, "SpinButton", "Spin!", new Vector2(0.5f, 0.12f), new Vector2(520f, 150f), ScreenParts.WinColour);
         VideoSpinButton = ScreenParts.AddButton(panel, "VideoSpinButton", "", new Vector2(0.5f, 0.12f), new Vector2(620f, 150f), ScreenParts.PlayColour);
@@ -357,6 +350,9 @@ public sealed class RouletteWindow : Window
         VideoSpinLabel.FontSize = 56f;
         CloseButton = ScreenParts.AddButton(panel, "CloseButton", "X", new Vector2(0.92f, 0.955f), new Vector2(110f, 110f), ScreenParts.LoseColour);
         SpinButton.Clicked += Spin;
+        VideoSpinVideo = VideoSpinButton.SceneObject.AddComponent<RewardVideoButton>();
+        VideoSpinVideo.Placement = VideoSpinPlacement;
+        VideoSpinVideo.OnAdResult += OnVideoSpinResult;
         VideoSpinButton.Clicked += WatchVideoForSpin;
         CloseButton.Clicked += OnCloseClicked;
     }

@@ -7,11 +7,15 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Wheel.Views;
 /// <summary>
 /// The wheel's disc: <see cref="SectorCount"/> wedges in alternating colours inside a rim, turned by <see cref="Angle"/>
 /// (degrees, counter-clockwise, sector 0 centred straight up at angle 0). The wedge of <see cref="Highlighted"/> is
-/// drawn lighter.
+/// drawn lighter; each wedge's <see cref="SetShade"/> lightens (above 0) or darkens (below 0) it further, which the
+/// sectors' animators use.
 /// </summary>
 public sealed class WheelDisc : UiGraphic
 {
     private const int StepsPerSector = 10;
+    private const int MaxSectors = 36;
+
+    private readonly float[] _shades = new float[MaxSectors];
 
     public int SectorCount { get; set; } = 8;
 
@@ -22,6 +26,15 @@ public sealed class WheelDisc : UiGraphic
     public Color32[] Colours { get; set; } = [new(232, 92, 78), new(244, 178, 62), new(86, 170, 96), new(70, 130, 220)];
 
     public Color32 Rim { get; set; } = new(250, 226, 150);
+
+    /// <summary>How much lighter (up to 1: white) or darker (down to −1: black) wedge <paramref name="index"/> is drawn.</summary>
+    public float ShadeOf(int index) => index >= 0 && index < MaxSectors ? _shades[index] : 0f;
+
+    public void SetShade(int index, float shade)
+    {
+        if (index >= 0 && index < MaxSectors)
+            _shades[index] = Math.Clamp(shade, -1f, 1f);
+    }
 
     /// <summary>The centre angle of sector <paramref name="index"/> now, degrees counter-clockwise from up.</summary>
     public float SectorAngle(int index) => Angle + index * 360f / SectorCount;
@@ -49,7 +62,7 @@ public sealed class WheelDisc : UiGraphic
             var colour = Colours[i % Colours.Length];
             if (i == Highlighted)
                 colour = new Color32((byte)Math.Min(255, colour.R + 60), (byte)Math.Min(255, colour.G + 60), (byte)Math.Min(255, colour.B + 60), colour.A);
-            colour = Fade(colour, opacity);
+            colour = Fade(Shade(colour, ShadeOf(i)), opacity);
             var from = SectorAngle(i) - sector * 0.5f;
             for (var s = 0; s < StepsPerSector; s++)
             {
@@ -68,6 +81,16 @@ public sealed class WheelDisc : UiGraphic
     {
         var radians = degrees * MathF.PI / 180f;
         return new Vector2(-MathF.Sin(radians), -MathF.Cos(radians));
+    }
+
+    private static Color32 Shade(Color32 colour, float shade)
+    {
+        if (shade == 0f)
+            return colour;
+        var target = shade > 0f ? 255f : 0f;
+        var amount = MathF.Abs(shade);
+        byte Mix(byte c) => (byte)MathF.Round(c + (target - c) * amount);
+        return new Color32(Mix(colour.R), Mix(colour.G), Mix(colour.B), colour.A);
     }
 
     internal static Color32 Fade(Color32 colour, float opacity) => colour with { A = (byte)(colour.A * Math.Clamp(opacity, 0f, 1f)) };

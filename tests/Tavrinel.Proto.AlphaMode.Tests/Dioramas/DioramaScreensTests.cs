@@ -190,7 +190,10 @@ public sealed class DioramaScreensTests : IDisposable
         Assert.False(widget.IsAnimating);
         var settings = Get<DioramasSettings>(run);
         Assert.Equal(settings.GetParametersBy(0).name, window.NameLabel.Text);
-        Assert.Equal("98%", window.PercentLabel.Text);
+        // The share poured, and what the won crystals still to pour add: together the home widget's 100%.
+        Assert.Equal(DioramaWindow.ShareText(0.98f, 1f), window.PercentLabel.Text);
+        Assert.StartsWith("98% ", window.PercentLabel.Text, StringComparison.Ordinal);
+        Assert.EndsWith("+2%</color>", window.PercentLabel.Text, StringComparison.Ordinal);
         Assert.Equal("3/3", window.SetLabel.Text);
         var wallet = run.Host.Resolve<IWallet>();
         var crystals = wallet.GetAmountOf(CurrencyIds.DioramaCrystal);

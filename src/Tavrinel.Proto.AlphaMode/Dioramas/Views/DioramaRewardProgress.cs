@@ -99,12 +99,13 @@ public sealed class DioramaProgressBar : Component
         var rect = parent.CreateUiChild(name).Place(new Vector2(0.5f, 0.5f), size, pivot: new Vector2(0.5f, 0.5f));
         var bar = rect.SceneObject.AddComponent<DioramaProgressBar>();
         BattleUiStyle.Image(rect.SceneObject, "Back", ScreenParts.Colour(40, 50, 80, 255));
-        bar._completedBG = BattleUiStyle.Image(rect.SceneObject, "CompletedBG", BattleUiStyle.Gold);
         var fillRect = rect.SceneObject.CreateUiChild("Fill").Stretch();
         fillRect.AnchorMax = new Vector2(0f, 1f);
         bar.Fill = fillRect.SceneObject.AddComponent<UiImage>();
         bar.Fill.Color = ScreenParts.Colour(90, 190, 255);
         bar.Fill.RaycastTarget = false;
+        // A completed set stands in gold over its fill.
+        bar._completedBG = BattleUiStyle.Image(rect.SceneObject, "CompletedBG", BattleUiStyle.Gold);
         var mark = Math.Min(size.X, size.Y) * 0.9f;
         bar._completedMark = BattleUiStyle.Image(rect.SceneObject, "CompletedMark", ScreenParts.Colour(70, 200, 110), new Vector2(1f, 1f),
             new Vector2(mark, mark));

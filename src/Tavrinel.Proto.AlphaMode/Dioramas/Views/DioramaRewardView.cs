@@ -195,10 +195,10 @@ public sealed class DioramaPackInfoWindow : Window
     {
         var shade = ScreenParts.AddBackdrop(root, ScreenParts.Colour(8, 12, 26, 200));
         ShadeButton = shade.SceneObject.AddComponent<UiButton>();
-        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(980f, 1060f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(980f, 1000f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         ScreenParts.AddBackdrop(panel, ScreenParts.Panel);
-        TitleLabel = BattleUiStyle.Label(panel, "Title", "", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.955f), new Vector2(900f, 60f));
-        PackInfoView = PackInfoView.Build(panel, new Vector2(0.5f, 0.47f), new Vector2(940f, 860f));
-        CloseButton = ScreenParts.AddButton(panel, "Close", "X", new Vector2(0.94f, 0.955f), new Vector2(90f, 90f), ScreenParts.LoseColour);
+        TitleLabel = BattleUiStyle.Label(panel, "Title", "", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.945f), new Vector2(720f, 60f));
+        PackInfoView = PackInfoView.Build(panel, new Vector2(0.5f, 0.45f), new Vector2(940f, 860f));
+        CloseButton = ScreenParts.AddButton(panel, "Close", "X", new Vector2(0.94f, 0.945f), new Vector2(90f, 90f), ScreenParts.LoseColour);
     }
 }

@@ -109,6 +109,9 @@ public sealed class DioramaWindow : Window
     public UiButton FillButton { get; private set; } = null!;
     public UiButton CloseButton { get; private set; } = null!;
     public SceneObject CurrencyPanel { get; private set; } = null!;
+    public SceneObject CurrentBackground { get; private set; } = null!;
+    public SceneObject NextBackground { get; private set; } = null!;
+    public DioramaBackSwitchAnimation BackSwitch { get; private set; } = null!;
     public SceneObject ProgressPanel { get; private set; } = null!;
     public SceneObject FlightLayer { get; private set; } = null!;
     public RectTransform SpawnPoint { get; private set; } = null!;
@@ -214,6 +217,7 @@ public sealed class DioramaWindow : Window
         Phase = DioramaFillPhase.Flying;
         View3D!.CurrentSetOpened = true;
         View3D.Show(_flow.Current);
+        View3D.PrepareForFill(step.SetIndex);
         ClearCrystals();
         var perIcon = Math.Max(1, (int)Flying.GetDivisor(step.Amount));
         var worths = DioramaFillFlow.SplitIntoIcons(step.Amount, perIcon);
@@ -275,12 +279,16 @@ public sealed class DioramaWindow : Window
                     Phase = DioramaFillPhase.Sliding;
                     View3D!.CurrentSetOpened = false;
                     View3D.PlaySwitchAnimation(_flow.Shown, SlideSeconds);
+                    // The background turns away and shows the next diorama's behind it.
+                    PaintBackground(NextBackground, _flow.Shown.CurrentDioramaIndex);
+                    BackSwitch.Play(ScreenWidth);
                 }
                 break;
             case DioramaFillPhase.Sliding:
-                if (!View3D!.IsSliding)
+                if (!View3D!.IsSliding && !BackSwitch.IsPlaying)
                 {
                     Phase = DioramaFillPhase.Idle;
+                    BackSwitch.ResetPose();
                     CurrencyPanel.SetActive(true);
                     ProgressPanel.SetActive(true);
                     View3D.CurrentSetOpened = _flow.HasCrystalsLeft;
@@ -297,10 +305,13 @@ public sealed class DioramaWindow : Window
         if (IsClosing || IsDestroyed || _flow.Step is not { } step)
             return;
         if (first)
+        {
             View3D!.PulsingSet = step.SetIndex;
+            View3D.PlayFillParticles();
+        }
         if (!crystal.IsDestroyed)
             crystal.SceneObject.SetActive(false);
-        _flow.Land(worth);
+        View3D!.FillHeight = _flow.Land(worth);
         Feedbacks.PlaySound(fillCubeSound);
         Haptics.PlayCubesFillingTheBar();
         Redraw(_flow.Current);
@@ -314,6 +325,7 @@ public sealed class DioramaWindow : Window
         var set = _flow.Step!.SetIndex;
         var end = _flow.FinishStep();
         View3D!.PulsingSet = -1;
+        View3D.StopFillParticles();
         ClearCrystals();
         if (end == DioramaStepEnd.InsideSet)
         {
@@ -414,6 +426,19 @@ public sealed class DioramaWindow : Window
         _crystals.Clear();
     }
 
+    /// <summary>
+    /// The share poured, then, while won crystals wait, what they add in the crystals' colour: "25% +44%" tells the same
+    /// 69% as the home widget, which counts every crystal won.
+    /// </summary>
+    public static string ShareText(float poured, float won)
+    {
+        var shown = DioramaBlocks.PercentText(poured);
+        var pending = Percent(won) - Percent(poured);
+        return pending <= 0 ? shown : shown + " <color=#6EC8FF>+" + pending.ToString(CultureInfo.InvariantCulture) + "%</color>";
+    }
+
+    private static int Percent(float share) => (int)MathF.Floor(Math.Clamp(share, 0f, 1f) * 100f + 1e-4f);
+
     /// <summary>The canvas point of set <paramref name="set"/> at <paramref name="height"/> as the picture shows it now.</summary>
     public Vector2 SetCanvasPoint(int set, float height)
     {
@@ -470,15 +495,45 @@ public sealed class DioramaWindow : Window
     private void Redraw(DioramaProgressData data)
     {
         View3D?.Show(data);
+        if (!BackSwitch.IsPlaying)
+            PaintBackground(CurrentBackground, data.CurrentDioramaIndex);
         RedrawLabels(data);
     }
+
+    private static void PaintBackground(SceneObject background, int dioramaIndex)
+    {
+        var (bottom, top) = DioramaBackgrounds.Of(dioramaIndex);
+        var images = new List<UiImage>();
+        background.GetComponentsInChildren(images, includeInactive: true);
+        for (var i = 0; i < images.Count; i++)
+            images[i].Color = Vector4.Lerp(bottom, top, i / (float)Math.Max(1, images.Count - 1));
+    }
+
+    /// <summary>Bands of the background, from its lower tone below to its upper tone above.</summary>
+    public const int BackgroundBands = 16;
+
+    private static SceneObject AddBackground(SceneObject root, string name)
+    {
+        var background = root.CreateUiChild(name).Stretch().SceneObject;
+        for (var i = 0; i < BackgroundBands; i++)
+        {
+            var band = BattleUiStyle.Image(background, "Band" + i.ToString(CultureInfo.InvariantCulture), Vector4.One).RectTransform;
+            band.AnchorMin = new Vector2(0f, i / (float)BackgroundBands);
+            band.AnchorMax = new Vector2(1f, (i + 1) / (float)BackgroundBands);
+        }
+        return background;
+    }
+
+    /// <summary>The screen's width in canvas units.</summary>
+    private float ScreenWidth => CloseButton.GetComponent<RectTransform>()!.RootCanvas?.ReferenceResolution.X ?? 1080f;
 
     private void RedrawLabels(DioramaProgressData data)
     {
         var parameters = Settings.GetParametersBy(data.CurrentDioramaIndex);
         NameLabel.Text = parameters.name;
         var share = data.CurrentDioramaPrice <= 0 ? 0f : data.CurrentDioramaCurrencyProgress / (float)data.CurrentDioramaPrice;
-        PercentLabel.Text = DioramaBlocks.PercentText(share);
+        var won = data.CurrentDioramaPrice <= 0 ? 0f : (data.CurrentDioramaCurrencyProgress + _flow.CountLeft) / (float)data.CurrentDioramaPrice;
+        PercentLabel.Text = ShareText(share, won);
         SetLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(data.CurrentSetIndex + 1, data.SetsAmount), data.SetsAmount);
         CountLabel.Text = _flow.CountLeft.ToString(CultureInfo.InvariantCulture);
         SetBars.SetupUsingData(data);
@@ -498,6 +553,10 @@ public sealed class DioramaWindow : Window
     private void Build(SceneObject root)
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(18, 24, 44));
+        NextBackground = AddBackground(root, "NextBackground");
+        CurrentBackground = AddBackground(root, "Background");
+        BackSwitch = CurrentBackground.AddComponent<DioramaBackSwitchAnimation>();
+        BackSwitch.root = CurrentBackground.GetComponent<RectTransform>()!;
         NameLabel = ScreenParts.AddLabel(root, "Name", "", new Vector2(0.5f, 0.93f), 72f);
         PercentLabel = ScreenParts.AddLabel(root, "Percent", "0%", new Vector2(0.5f, 0.875f), 48f, BattleUiStyle.Gold);
         var picture = BattleUiStyle.Image(root, "Picture", ScreenParts.Colour(12, 16, 30, 255), new Vector2(0.5f, 0.58f), new Vector2(1000f, 1000f));

@@ -107,6 +107,7 @@ public sealed class DioramaWindow : Window
     public DioramaRewardProgress SetBars { get; private set; } = null!;
     public UiText CompleteLabel { get; private set; } = null!;
     public UiButton FillButton { get; private set; } = null!;
+    public UiText FillLabel { get; private set; } = null!;
     public UiButton CloseButton { get; private set; } = null!;
     public SceneObject CurrencyPanel { get; private set; } = null!;
     public SceneObject CurrentBackground { get; private set; } = null!;
@@ -144,7 +145,7 @@ public sealed class DioramaWindow : Window
         FillButton.Clicked += StartPlaying;
         CloseButton.Clicked += Close;
         RewardView.CanClick = () => !IsPouring;
-        FillButton.SceneObject.GetComponentInChildren<UiText>()!.Text = Localization.Translate(DioramaTexts.FillKey);
+        FillLabel.Text = Localization.Translate(DioramaTexts.FillKey);
         if (!_initialized)
             Init(withTutorial: true);
         // The screen belongs to the home screen: it closes with it (a step in the air is left to pour again).
@@ -443,7 +444,8 @@ public sealed class DioramaWindow : Window
     public Vector2 SetCanvasPoint(int set, float height)
     {
         var rect = Image.Image.RectTransform.GetCanvasRect();
-        if (View3D is null)
+        // Out of sight the picture has no size: the crystals fly nowhere, but they still land.
+        if (View3D is null || rect.Width <= 0f || rect.Height <= 0f)
             return rect.Center;
         var screen = CameraMath.WorldToScreen(View3D.View, View3D.PointOf(set, height), rect.Width, rect.Height);
         return new Vector2(rect.XMin + screen.X, rect.YMin + screen.Y);
@@ -574,6 +576,7 @@ public sealed class DioramaWindow : Window
         CountLabel = BattleUiStyle.Label(CurrencyPanel, "Count", "0", 48f, ScreenParts.Colour(110, 200, 255), false, new Vector2(0.5f, 0.5f),
             new Vector2(240f, 70f), new Vector2(30f, 0f));
         FillButton = ScreenParts.AddButton(root, "Fill", "Fill", new Vector2(0.5f, 0.16f), new Vector2(420f, 120f), ScreenParts.WinColour);
+        FillLabel = FillButton.SceneObject.GetComponentInChildren<UiText>()!;
         RewardView = DioramaRewardView.Build(root, new Vector2(0.5f, 0.07f), new Vector2(900f, 110f));
         CloseButton = ScreenParts.AddButton(root, "Close", "X", new Vector2(0.92f, 0.95f), new Vector2(110f, 110f), ScreenParts.LoseColour);
         FlightLayer = root.CreateUiChild("Flight").Stretch().SceneObject;

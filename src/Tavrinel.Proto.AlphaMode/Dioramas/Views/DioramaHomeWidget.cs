@@ -67,6 +67,7 @@ public sealed class DioramaHomeWidget : Component
 
     /// <summary>Shown while the cards of a completed diorama wait to be shown.</summary>
     public UiText CardsBadge { get; private set; } = null!;
+    public UiText CardsLabel { get; private set; } = null!;
     public SceneObject FlightLayer { get; private set; } = null!;
 
     /// <summary>Crystal icons in the air now.</summary>
@@ -181,6 +182,7 @@ public sealed class DioramaHomeWidget : Component
             View3D.Place = new Vector3(3000f, 0f, 0f);
             Factory.Injector.Inject(View3D);
             Image.ViewSource = () => View3D is { IsDestroyed: false } v ? v.View : null;
+            CardsLabel.Text = Localization.Translate(DioramaTexts.CardsKey);
             OpenButton.Clicked += Open;
             CardsButton.Clicked += ShowCards;
             Dioramas.OnDioramaFilled += Redraw;
@@ -297,7 +299,8 @@ public sealed class DioramaHomeWidget : Component
         // The cards button sits in the plate's lower left corner, the share beside it.
         widget.CardsButton = ScreenParts.AddButton(root, "Cards", "Cards", new Vector2(0f, 0f), new Vector2(100f, 50f), ScreenParts.PlayColour);
         widget.CardsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(58f, 32f);
-        widget.CardsButton.SceneObject.GetComponentInChildren<UiText>()!.FontSize = 26f;
+        widget.CardsLabel = widget.CardsButton.SceneObject.GetComponentInChildren<UiText>()!;
+        widget.CardsLabel.FontSize = 26f;
         widget.CardsBadge = BattleUiStyle.Label(widget.CardsButton.SceneObject, "Badge", "!", 34f, BattleUiStyle.Gold, false, new Vector2(1f, 1f),
             new Vector2(40f, 40f), new Vector2(-4f, -4f));
         widget.PercentLabel.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0.7f, 0f);

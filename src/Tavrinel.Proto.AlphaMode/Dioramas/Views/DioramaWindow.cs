@@ -283,6 +283,8 @@ public sealed class DioramaWindow : Window
                     // The background turns away and shows the next diorama's behind it.
                     PaintBackground(NextBackground, _flow.Shown.CurrentDioramaIndex);
                     BackSwitch.Play(ScreenWidth);
+                    // The name and share of the diorama that comes in.
+                    RedrawLabels(_flow.Current);
                 }
                 break;
             case DioramaFillPhase.Sliding:

@@ -29,7 +29,7 @@ public sealed class DioramaFillCommand(WindowCreator windows)
 /// <summary>
 /// The background pour after a win (only while <c>ShouldFillInMenuWindow</c> is on): the diorama screen opens out of
 /// sight, at zero scale, and its first step starts at once; the screen closes itself once the pour ends inside a set or at
-/// a set's end. The caller does not wait for it.
+/// a set's end, and at once when there is nothing to pour. The caller does not wait for it.
 /// </summary>
 public sealed class DioramaMenuFillCommand(WindowCreator windows)
 {
@@ -46,6 +46,9 @@ public sealed class DioramaMenuFillCommand(WindowCreator windows)
         window.Init(withTutorial: false);
         window.SendToBackground();
         window.StartPlaying();
+        // Nothing to pour: a screen left open out of sight would only stand in the way.
+        if (!window.IsPouring)
+            window.Close();
         return window.CloseTask;
     }
 }

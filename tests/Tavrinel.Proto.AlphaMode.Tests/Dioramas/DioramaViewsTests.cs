@@ -304,6 +304,19 @@ public sealed class DioramaViewsTests : IDisposable
     }
 
     [Fact]
+    public void A_background_pour_with_nothing_to_pour_closes_its_screen_at_once()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        AtHome(run);
+        SetCrystals(run, (int)run.Host.Resolve<IWallet>().GetAmountOf(CurrencyIds.DioramaCrystal), 0);
+
+        var closing = Get<DioramaMenuFillCommand>(run).Execute();
+
+        run.RunUntil(() => closing.IsCompleted, "the screen closed");
+        Assert.Null(run.Window<DioramaWindow>());
+    }
+
+    [Fact]
     public void A_screen_left_pouring_closes_with_the_home_screen_and_leaves_the_step_to_pour_again()
     {
         using var run = new GameRun(_data.Path, idleBot: true);

@@ -18,7 +18,7 @@ public sealed class DioramaFillCommand(WindowCreator windows)
             return open;
         }
         var window = windows.CreateWindow<DioramaWindow>();
-        window.Init(withTutorial: true);
+        window.Init();
         return window;
     }
 
@@ -43,7 +43,7 @@ public sealed class DioramaMenuFillCommand(WindowCreator windows)
             return open.CloseTask;
         }
         var window = windows.CreateWindow<DioramaWindow>();
-        window.Init(withTutorial: false);
+        window.Init();
         window.SendToBackground();
         window.StartPlaying();
         // Nothing to pour: a screen left open out of sight would only stand in the way.

@@ -320,7 +320,7 @@ public sealed class DioramaViewsTests : IDisposable
     public void A_screen_left_pouring_closes_with_the_home_screen_and_leaves_the_step_to_pour_again()
     {
         using var run = new GameRun(_data.Path, idleBot: true);
-        var widget = AtHome(run);
+        AtHome(run);
         var prices = Get<DioramasSettings>(run).GetPricesBy(0).prices;
         SetCrystals(run, prices[0] - 10, 50);
         var window = Get<DioramaFillCommand>(run).Open();
@@ -332,7 +332,6 @@ public sealed class DioramaViewsTests : IDisposable
         run.RunUntil(() => window.IsDestroyed, "the screen closed with the home screen");
 
         Assert.Equal(50, Get<DioramasController>(run).GetUnusedCrystals());
-        _ = widget;
     }
 
     [Fact]

@@ -147,7 +147,7 @@ public sealed class DioramaWindow : Window
         RewardView.CanClick = () => !IsPouring;
         FillLabel.Text = Localization.Translate(DioramaTexts.FillKey);
         if (!_initialized)
-            Init(withTutorial: true);
+            Init();
         // The screen belongs to the home screen: it closes with it (a step in the air is left to pour again).
         _home = Windows.TryGetWindow<Tavrinel.Proto.AlphaMode.Screens.BattleWindow>();
         if (_home is not null)
@@ -170,9 +170,8 @@ public sealed class DioramaWindow : Window
     /// Takes up the crystals waiting to be poured, from the diorama as it stands on screen; right after the screen is
     /// made (the first frame does it when nobody did).
     /// </summary>
-    public void Init(bool withTutorial)
+    public void Init()
     {
-        _ = withTutorial;
         _initialized = true;
         CountIcon.Texture = Icons.Get(CurrencyIds.DioramaCrystal, CurrencySize.Medium);
         if (View3D is null)

@@ -375,5 +375,7 @@ public sealed class DioramaViewsTests : IDisposable
         var images = new List<Mirelth.Engine.Ui.UiImage>();
         window.CurrentBackground.GetComponentsInChildren(images, includeInactive: true);
         Assert.Equal(DioramaBackgrounds.Of(1).Bottom, images[0].Color);
+        // The reward panel now names the pack of the diorama that came in.
+        Assert.Equal(Get<DioramasSettings>(run).GetParametersBy(1).packRewardId, window.RewardView.NextPack.Shown);
     }
 }

@@ -22,7 +22,7 @@ public sealed class DioramaView : Component, IWorldDrawable
     public const float SlideDistance = 16f;
     public const float ConfettiSeconds = 2.5f;
     public const int ConfettiPieces = 70;
-    public const int FillParticles = 12;
+    public const int FillParticles = 16;
 
     /// <summary>Screen-right as the view's camera sees it.</summary>
     public static readonly Vector3 ScreenRight = new(1f, 0f, 0f);
@@ -325,7 +325,7 @@ public sealed class DioramaView : Component, IWorldDrawable
             // Around the set's walls, not inside them.
             var radius = main.Size.X * 0.6f + 0.35f * k * phase;
             var at = point + new Vector3(MathF.Cos(angle) * radius, 1.2f * k * phase, MathF.Sin(angle) * radius);
-            var size = 0.3f * k * (1f - phase) + 0.05f;
+            var size = 0.38f * k * (1f - phase) + 0.06f;
             renderer.DrawMesh(MeshShape.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * turn * origin, Crystal);
         }
     }

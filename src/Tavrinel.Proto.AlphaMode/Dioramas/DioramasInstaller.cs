@@ -25,6 +25,8 @@ public sealed class DioramasInstaller : Installer
         Container.BindInterfacesAndSelfTo<LevelCrystalRewardController>().AsSingle().NonLazy();
         Container.Bind<DioramaPour>().AsSingle();
         Container.Bind<DioramaRewardCollector>().AsSingle();
+        Container.Bind<DioramaFillCommand>().AsSingle();
+        Container.Bind<DioramaMenuFillCommand>().AsSingle();
         Container.Bind<Views.DioramaScreens>().AsSingle().NonLazy();
         Container.BindDebugComponent(Cards.Debug.AddCardsDebugWidget.PanelPath, Debug.DioramasDebugWidget.Template);
     }

@@ -65,7 +65,8 @@ public sealed class DioramaScreensTests : IDisposable
         var dioramas = Get<DioramasController>(run);
         Assert.Equal(DioramaBlocks.PercentText(DioramaBlocks.FillOf(dioramas.CurrentDioramaData)), widget.PercentLabel.Text);
         Assert.Equal(Get<DioramasSettings>(run).GetParametersBy(0).name, widget.NameLabel.Text);
-        Assert.True(widget.HintLabel.SceneObject.ActiveSelf, "the won crystals wait to be poured");
+        // The first diorama never asks to be filled, and a win's crystals do not complete its first set.
+        Assert.False(widget.HintLabel.SceneObject.ActiveSelf);
         Assert.Null(run.Window<DioramaWindow>());
         Assert.False(Get<DioramaNewCardsManager>(run).NeedToPlayFillingAnimation);
     }
@@ -189,7 +190,10 @@ public sealed class DioramaScreensTests : IDisposable
         Assert.False(widget.IsAnimating);
         var settings = Get<DioramasSettings>(run);
         Assert.Equal(settings.GetParametersBy(0).name, window.NameLabel.Text);
-        Assert.Equal("98%", window.PercentLabel.Text);
+        // The share poured, and what the won crystals still to pour add: together the home widget's 100%.
+        Assert.Equal(DioramaWindow.ShareText(0.98f, 1f), window.PercentLabel.Text);
+        Assert.StartsWith("98% ", window.PercentLabel.Text, StringComparison.Ordinal);
+        Assert.EndsWith("+2%</color>", window.PercentLabel.Text, StringComparison.Ordinal);
         Assert.Equal("3/3", window.SetLabel.Text);
         var wallet = run.Host.Resolve<IWallet>();
         var crystals = wallet.GetAmountOf(CurrencyIds.DioramaCrystal);
@@ -229,7 +233,7 @@ public sealed class DioramaScreensTests : IDisposable
         Assert.Equal(0, Get<DioramasController>(run).GetUnusedCrystals());
         Assert.Equal(crystals, wallet.GetAmountOf(CurrencyIds.DioramaCrystal));
         Assert.Null(run.Window<DioramaUnlockedCardsWindow>());
-        Assert.StartsWith("Completing it gives: ", window.RewardLabel.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Completing it gives: ", window.RewardText, StringComparison.Ordinal);
     }
 
     [Fact]

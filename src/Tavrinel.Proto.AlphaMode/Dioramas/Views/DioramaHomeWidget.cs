@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Mirelth.Core.Utils;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
@@ -7,7 +8,9 @@ using Mirelth.Engine.Ui;
 using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
+using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Sdk;
 
 namespace Tavrinel.Proto.AlphaMode.Dioramas.Views;
 
@@ -32,6 +35,10 @@ public sealed class DioramaHomeWidget : Component
     [Inject] private DioramaNewCardsManager NewCards { get; set; } = null!;
     [Inject] private LevelCrystalRewardController Crystals { get; set; } = null!;
     [Inject] private WindowCreator Windows { get; set; } = null!;
+    [Inject] private DioramaFillCommand FillCommand { get; set; } = null!;
+    [Inject] private DioramaMenuFillCommand MenuFillCommand { get; set; } = null!;
+    [Inject] private ILocalizationService Localization { get; set; } = null!;
+    [Inject] private ILogger<DioramaHomeWidget> Logger { get; set; } = null!;
     [Inject] private IGameTime Time { get; set; } = null!;
     [Inject] private DiFactory Factory { get; set; } = null!;
 
@@ -47,6 +54,12 @@ public sealed class DioramaHomeWidget : Component
     public UiText NameLabel { get; private set; } = null!;
     public UiText PercentLabel { get; private set; } = null!;
     public UiText HintLabel { get; private set; } = null!;
+
+    /// <summary>One bar per set of the diorama in progress.</summary>
+    public DioramaRewardProgress SetBars { get; private set; } = null!;
+
+    /// <summary>The background pour started by the last flight (while <c>ShouldFillInMenuWindow</c> is on), until it ends.</summary>
+    public Task? BackgroundPour { get; private set; }
     public UiButton OpenButton { get; private set; } = null!;
 
     /// <summary>The cards a completed diorama unlocked when they wait to be shown, else those the diorama in progress will unlock.</summary>
@@ -54,6 +67,7 @@ public sealed class DioramaHomeWidget : Component
 
     /// <summary>Shown while the cards of a completed diorama wait to be shown.</summary>
     public UiText CardsBadge { get; private set; } = null!;
+    public UiText CardsLabel { get; private set; } = null!;
     public SceneObject FlightLayer { get; private set; } = null!;
 
     /// <summary>Crystal icons in the air now.</summary>
@@ -126,12 +140,37 @@ public sealed class DioramaHomeWidget : Component
         Windows.CreateWindow<DioramaNextCardsWindow>();
     }
 
-    /// <summary>Opens the diorama screen.</summary>
+    /// <summary>Opens the diorama screen (or brings the one pouring out of sight into view); the widget redraws when it closes.</summary>
     public void Open()
     {
-        if (Windows.TryGetWindow<DioramaWindow>() is { IsClosing: false })
+        if (Windows.TryGetWindow<DioramaWindow>() is { IsClosing: false, IsInBackground: false })
             return;
-        Windows.CreateWindow<DioramaWindow>();
+        _ = RedrawAfter(FillCommand.Execute());
+    }
+
+    /// <summary>
+    /// Whether "Tap to fill" shows: past the first diorama, when the crystals not yet poured are more than the set in
+    /// progress still needs, and never while the won crystals pour by themselves in the background.
+    /// </summary>
+    public bool CheckTapToFillText() =>
+        Dioramas.CurrentDioramaIndex > 0 && Dioramas.IsAnySetReadyToBeFilled() && !DioramaRemoteConfig.Config.ShouldFillInMenuWindow;
+
+    /// <summary>The state the widget shows at rest: the whole crystal total, a diorama completed by crystals not yet poured as full.</summary>
+    public DioramaProgressData RestingData() =>
+        Dioramas.IsOldDioramaFilled() ? Dioramas.CurrentDioramaData : Dioramas.CalculateCurrentDioramaDataWithOffset(0, true);
+
+    private async Task RedrawAfter(Task closing)
+    {
+        try
+        {
+            await closing;
+        }
+        catch (Exception e)
+        {
+            Logger.LogError(e, "The diorama screen ended with an error.");
+        }
+        if (!IsDestroyed)
+            Redraw();
     }
 
     private void Bind()
@@ -143,6 +182,7 @@ public sealed class DioramaHomeWidget : Component
             View3D.Place = new Vector3(3000f, 0f, 0f);
             Factory.Injector.Inject(View3D);
             Image.ViewSource = () => View3D is { IsDestroyed: false } v ? v.View : null;
+            CardsLabel.Text = Localization.Translate(DioramaTexts.CardsKey);
             OpenButton.Clicked += Open;
             CardsButton.Clicked += ShowCards;
             Dioramas.OnDioramaFilled += Redraw;
@@ -165,6 +205,13 @@ public sealed class DioramaHomeWidget : Component
                 var icon = BattleUiStyle.Image(FlightLayer, "Crystal", ScreenParts.Colour(90, 190, 255), new Vector2(0.5f, 0.5f), new Vector2(36f, 36f));
                 icon.SceneObject.SetActive(false);
                 _flying.Add((icon, TotalFlyTime / worths.Count * i, worths[i], false));
+            }
+            // Crystals that stay inside the diorama pour by themselves while they fly, when the background pour is on.
+            var before = Dioramas.CalculateCurrentDioramaDataWithOffset(last, false);
+            if (before.CurrentDioramaIndex == Dioramas.CurrentDioramaIndex && DioramaRemoteConfig.Config.ShouldFillInMenuWindow)
+            {
+                BackgroundPour = MenuFillCommand.Execute();
+                _ = RedrawAfter(BackgroundPour);
             }
         }
         else
@@ -212,11 +259,18 @@ public sealed class DioramaHomeWidget : Component
     {
         var shown = Pour.Shown;
         View3D?.Show(shown);
-        // The bubble: the whole total, less what is still in the air.
-        var bubble = Dioramas.CalculateCurrentDioramaDataWithOffset(Math.Max(0, _earned - _landed), true);
+        // The bubble: the whole total at rest; in a flight the total less what is still in the air, the set just
+        // completed by a landing shown full.
+        var inFlight = _flying.Count > 0;
+        var bubble = inFlight ? Dioramas.CalculateCurrentDioramaDataWithOffset(Math.Max(0, _earned - _landed), true) : RestingData();
         NameLabel.Text = Settings.GetParametersBy(bubble.CurrentDioramaIndex).name;
         PercentLabel.Text = DioramaBlocks.PercentText(DioramaBlocks.FillOf(bubble));
-        HintLabel.SceneObject.SetActive(Pour.HasSomethingToPour && _flying.Count == 0);
+        if (inFlight)
+            SetBars.SetProgress(bubble, DioramaBlocks.FillOf(bubble));
+        else
+            SetBars.SetupUsingData(bubble);
+        HintLabel.Text = Localization.Translate(DioramaTexts.TapToFillKey);
+        HintLabel.SceneObject.SetActive(!inFlight && CheckTapToFillText());
         CardsBadge.SceneObject.SetActive(NewCards.HasCardsToShow);
         CardsButton.SceneObject.SetActive(NewCards.HasCardsToShow || Pour.NextCards().Count > 0);
     }
@@ -236,7 +290,7 @@ public sealed class DioramaHomeWidget : Component
             new Vector2(0f, -26f));
         widget.PercentLabel = BattleUiStyle.Label(root, "Percent", "0%", 36f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0f), new Vector2(size.X, 48f),
             new Vector2(0f, 30f));
-        widget.HintLabel = BattleUiStyle.Label(root, "Hint", "Tap to fill", 26f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.5f),
+        widget.HintLabel = BattleUiStyle.Label(root, "Hint", "", 26f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.5f),
             new Vector2(size.X, 40f));
         var button = root.AddComponent<UiButton>();
         button.TargetGraphic = picture;
@@ -245,12 +299,15 @@ public sealed class DioramaHomeWidget : Component
         // The cards button sits in the plate's lower left corner, the share beside it.
         widget.CardsButton = ScreenParts.AddButton(root, "Cards", "Cards", new Vector2(0f, 0f), new Vector2(100f, 50f), ScreenParts.PlayColour);
         widget.CardsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(58f, 32f);
-        widget.CardsButton.SceneObject.GetComponentInChildren<UiText>()!.FontSize = 26f;
+        widget.CardsLabel = widget.CardsButton.SceneObject.GetComponentInChildren<UiText>()!;
+        widget.CardsLabel.FontSize = 26f;
         widget.CardsBadge = BattleUiStyle.Label(widget.CardsButton.SceneObject, "Badge", "!", 34f, BattleUiStyle.Gold, false, new Vector2(1f, 1f),
             new Vector2(40f, 40f), new Vector2(-4f, -4f));
         widget.PercentLabel.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0.7f, 0f);
         widget.PercentLabel.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.7f, 0f);
         widget.PercentLabel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(140f, 48f);
+        widget.SetBars = DioramaRewardProgress.Build(root, new Vector2(0.5f, 0f), new Vector2(size.X - 30f, 12f), DioramaWindow.MaxSets);
+        widget.SetBars.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 66f);
         widget.FlightLayer = root.CreateUiChild("Flight").Stretch().SceneObject;
         return widget;
     }

@@ -15,5 +15,6 @@ public sealed class DioramaScreens
         }
     }
 
-    public static IEnumerable<WindowTemplate> Templates() => [DioramaWindow.Template(), DioramaUnlockedCardsWindow.Template(), DioramaNextCardsWindow.Template()];
+    public static IEnumerable<WindowTemplate> Templates() => [DioramaWindow.Template(), DioramaUnlockedCardsWindow.Template(), DioramaNextCardsWindow.Template(),
+        DioramaPackInfoWindow.Template()];
 }

@@ -20,6 +20,9 @@ public sealed class DioramaView : Component, IWorldDrawable
     public const float BurstSeconds = 1.2f;
     public const float JumpSeconds = 0.35f;
     public const float SlideDistance = 16f;
+    public const float ConfettiSeconds = 2.5f;
+    public const int ConfettiPieces = 70;
+    public const int FillParticles = 16;
 
     /// <summary>Screen-right as the view's camera sees it.</summary>
     public static readonly Vector3 ScreenRight = new(1f, 0f, 0f);
@@ -29,6 +32,11 @@ public sealed class DioramaView : Component, IWorldDrawable
     private static readonly Color32 Plate = new(70, 96, 70);
     private static readonly Color32 PlateEdge = new(92, 70, 52);
     private static readonly Color32 Spark = new(255, 220, 90);
+    private static readonly Color32 Crystal = new(120, 210, 255);
+    private static readonly Color32[] ConfettiColours =
+    [
+        new(255, 90, 90), new(255, 210, 70), new(90, 200, 120), new(90, 160, 255), new(220, 110, 230),
+    ];
 
     [Inject] private IGameTime Time { get; set; } = null!;
     [Inject] private DioramasSettings Settings { get; set; } = null!;
@@ -42,6 +50,8 @@ public sealed class DioramaView : Component, IWorldDrawable
     private readonly Dictionary<int, float> _jumps = [];
     private float _slide = -1f;
     private float _slideSeconds = 1f;
+    private float _confetti = -1f;
+    private int _fillSet = -1;
 
     /// <summary>Where the scene stands: far from the field and from every other diorama view.</summary>
     public Vector3 Place { get; set; } = new(2000f, 0f, 0f);
@@ -98,9 +108,56 @@ public sealed class DioramaView : Component, IWorldDrawable
         var sets = _blocks.Count == 0 ? 0 : _blocks.Max(b => b.Set) + 1;
         for (var s = 0; s < sets; s++)
             _bursts[s] = -0.08f * s;
+        _confetti = 0f;
     }
 
     public bool IsBursting => _bursts.Count > 0;
+
+    /// <summary>The confetti of a complete diorama is falling.</summary>
+    public bool IsConfettiFalling => _confetti >= 0f;
+
+    /// <summary>The fill particles play at the fill point of the set being poured.</summary>
+    public bool FillParticlesPlaying { get; private set; }
+
+    /// <summary>The size of the fill particles: √(the set's ground area) × 0.3.</summary>
+    public float FillParticleScale { get; private set; } = 1f;
+
+    /// <summary>How high the set being poured is filled, 0 to 1: where its fill particles play.</summary>
+    public float FillHeight { get; set; }
+
+    /// <summary>Readies the fill particles for <paramref name="set"/>: sized to it, at its fill height.</summary>
+    public void PrepareForFill(int set)
+    {
+        _fillSet = set;
+        FillParticleScale = ParticleScaleOf(set);
+        FillHeight = Math.Clamp(DioramaBlocks.FillOf(Data, set), 0f, 1f);
+    }
+
+    public void PlayFillParticles() => FillParticlesPlaying = _fillSet >= 0;
+
+    public void StopFillParticles() => FillParticlesPlaying = false;
+
+    /// <summary>√(area of the ground the set's blocks cover) × 0.3; 1 for a set without blocks.</summary>
+    public float ParticleScaleOf(int set)
+    {
+        var found = false;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var block in _blocks)
+        {
+            if (block.Set != set)
+                continue;
+            found = true;
+            var half = new Vector2(block.Size.X, block.Size.Z) / 2f;
+            var at = new Vector2(block.Position.X, block.Position.Z);
+            min = Vector2.Min(min, at - half);
+            max = Vector2.Max(max, at + half);
+        }
+        if (!found)
+            return 1f;
+        var size = max - min;
+        return MathF.Sqrt(size.X * size.Y) * 0.3f;
+    }
 
     /// <summary>Slides this diorama out to the left and <paramref name="next"/> in from the right over <paramref name="seconds"/>; then shows it.</summary>
     public void PlaySwitchAnimation(in DioramaProgressData next, float seconds)
@@ -137,6 +194,12 @@ public sealed class DioramaView : Component, IWorldDrawable
         _time += delta;
         Advance(_bursts, delta, BurstSeconds);
         Advance(_jumps, delta, JumpSeconds);
+        if (_confetti >= 0f)
+        {
+            _confetti += delta;
+            if (_confetti >= ConfettiSeconds)
+                _confetti = -1f;
+        }
         if (_slide >= 0f)
         {
             _slide += delta;
@@ -239,8 +302,80 @@ public sealed class DioramaView : Component, IWorldDrawable
         {
             if (burst < 0f)
                 continue;
+            DrawRay(renderer, blocks, set, burst, turn, origin);
             DrawSparks(renderer, blocks, set, burst, turn, origin);
         }
+        if (FillParticlesPlaying && _fillSet >= 0)
+            DrawFillParticles(renderer, blocks, turn, origin);
+        if (_confetti >= 0f)
+            DrawConfetti(renderer, turn, origin);
+    }
+
+    /// <summary>Crystal motes circling and rising around the fill point of the set being poured.</summary>
+    private void DrawFillParticles(IRenderer3D renderer, IReadOnlyList<DioramaBlock> blocks, in Matrix4x4 turn, in Matrix4x4 origin)
+    {
+        if (!TryMainBlock(blocks, _fillSet, out var main))
+            return;
+        var point = main.Position + new Vector3(0f, main.Size.Y * FillHeight, 0f);
+        var k = FillParticleScale;
+        for (var i = 0; i < FillParticles; i++)
+        {
+            var phase = (_time * 1.6f + i / (float)FillParticles) % 1f;
+            var angle = MathF.Tau * i / FillParticles + _time * 3f;
+            // Around the set's walls, not inside them.
+            var radius = main.Size.X * 0.6f + 0.35f * k * phase;
+            var at = point + new Vector3(MathF.Cos(angle) * radius, 1.2f * k * phase, MathF.Sin(angle) * radius);
+            var size = 0.38f * k * (1f - phase) + 0.06f;
+            renderer.DrawMesh(MeshShape.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * turn * origin, Crystal);
+        }
+    }
+
+    /// <summary>A column of light that rises from a completed set and fades.</summary>
+    private static void DrawRay(IRenderer3D renderer, IReadOnlyList<DioramaBlock> blocks, int set, float time, in Matrix4x4 turn, in Matrix4x4 origin)
+    {
+        if (!TryMainBlock(blocks, set, out var main))
+            return;
+        var p = Math.Clamp(time / BurstSeconds, 0f, 1f);
+        var height = 7f * MathF.Sqrt(p);
+        var width = main.Size.X * (0.9f - 0.5f * p);
+        var alpha = (byte)(150f * (1f - p));
+        var model = Matrix4x4.CreateScale(width, height, width) * Matrix4x4.CreateTranslation(main.Position + new Vector3(0f, height / 2f, 0f)) * turn * origin;
+        renderer.DrawMesh(MeshShape.Cylinder, model, new Color32(255, 236, 150, alpha));
+    }
+
+    /// <summary>Confetti falling over the whole plate when the diorama is complete.</summary>
+    private void DrawConfetti(IRenderer3D renderer, in Matrix4x4 turn, in Matrix4x4 origin)
+    {
+        for (var i = 0; i < ConfettiPieces; i++)
+        {
+            // A fixed scatter: every piece has its own spot, start and colour.
+            var h = (uint)(i * 2654435761u);
+            var x = ((h & 0xFF) / 255f - 0.5f) * DioramaBlocks.PlateRadius * 2f;
+            var z = (((h >> 8) & 0xFF) / 255f - 0.5f) * DioramaBlocks.PlateRadius * 2f;
+            var start = ((h >> 16) & 0xFF) / 255f * 0.8f;
+            var t = _confetti - start;
+            if (t < 0f)
+                continue;
+            var y = 9f - 4.5f * t;
+            if (y < 0f)
+                continue;
+            var spin = Matrix4x4.CreateRotationX(t * 7f + i) * Matrix4x4.CreateRotationZ(t * 5f + i * 0.5f);
+            var model = Matrix4x4.CreateScale(0.32f, 0.04f, 0.2f) * spin * Matrix4x4.CreateTranslation(x, y, z) * turn * origin;
+            renderer.DrawMesh(MeshShape.Box, model, ConfettiColours[i % ConfettiColours.Length]);
+        }
+    }
+
+    private static bool TryMainBlock(IReadOnlyList<DioramaBlock> blocks, int set, out DioramaBlock main)
+    {
+        foreach (var block in blocks)
+        {
+            if (block.Set != set)
+                continue;
+            main = block;
+            return true;
+        }
+        main = default;
+        return false;
     }
 
     private static void DrawSparks(IRenderer3D renderer, IReadOnlyList<DioramaBlock> blocks, int set, float time, in Matrix4x4 turn, in Matrix4x4 origin)

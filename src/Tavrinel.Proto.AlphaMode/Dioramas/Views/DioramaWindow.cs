@@ -12,8 +12,8 @@ using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
 using Tavrinel.Proto.AlphaMode.Rewards.FlyingIcons;
-using Tavrinel.Proto.AlphaMode.Rewards.Packs;
 using Tavrinel.Proto.AlphaMode.Rewards.Reveal;
+using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Sdk;
 
@@ -77,7 +77,6 @@ public sealed class DioramaWindow : Window
     [Inject] private DioramaNewCardsManager NewCards { get; set; } = null!;
     [Inject] private FlyingCurrencySettings Flying { get; set; } = null!;
     [Inject] private CurrencyIconTextures Icons { get; set; } = null!;
-    [Inject] private PackSettings Packs { get; set; } = null!;
     [Inject] private WindowCreator Windows { get; set; } = null!;
     [Inject] private ILocalizationService Localization { get; set; } = null!;
     [Inject] private GameFeedbacks Feedbacks { get; set; } = null!;
@@ -85,14 +84,17 @@ public sealed class DioramaWindow : Window
     [Inject] private IGameTime Time { get; set; } = null!;
     [Inject] private Mirelth.Core.Utils.DiFactory Factory { get; set; } = null!;
 
-    private readonly List<UiImage> _bars = [];
-    private readonly List<UiImage> _barFills = [];
+    /// <summary>The most sets a diorama of this game has (the bar row holds one bar for each).</summary>
+    public const int MaxSets = 12;
+
     private readonly List<DioramaFillFlyingCrystal> _crystals = [];
     private DioramaFillFlow _flow = null!;
     private float _timer;
     private bool _nextSetOpened;
     private Window? _waitingFor;
     private float _caption = -1f;
+    private bool _initialized;
+    private Tavrinel.Proto.AlphaMode.Screens.BattleWindow? _home;
 
     public DioramaView? View3D { get; private set; }
     public WorldTextureImage Image { get; private set; } = null!;
@@ -101,18 +103,28 @@ public sealed class DioramaWindow : Window
     public UiText SetLabel { get; private set; } = null!;
     public UiText CountLabel { get; private set; } = null!;
     public UiText PriceLabel { get; private set; } = null!;
-    public UiText RewardLabel { get; private set; } = null!;
+    public DioramaRewardView RewardView { get; private set; } = null!;
+    public DioramaRewardProgress SetBars { get; private set; } = null!;
     public UiText CompleteLabel { get; private set; } = null!;
     public UiButton FillButton { get; private set; } = null!;
-    public UiButton RewardButton { get; private set; } = null!;
+    public UiText FillLabel { get; private set; } = null!;
     public UiButton CloseButton { get; private set; } = null!;
     public SceneObject CurrencyPanel { get; private set; } = null!;
+    public SceneObject CurrentBackground { get; private set; } = null!;
+    public SceneObject NextBackground { get; private set; } = null!;
+    public DioramaBackSwitchAnimation BackSwitch { get; private set; } = null!;
     public SceneObject ProgressPanel { get; private set; } = null!;
     public SceneObject FlightLayer { get; private set; } = null!;
     public RectTransform SpawnPoint { get; private set; } = null!;
     public UiImage CountIcon { get; private set; } = null!;
 
     public DioramaFillPhase Phase { get; private set; }
+
+    /// <summary>The screen pours out of sight, at zero scale (the background pour after a win).</summary>
+    public bool IsInBackground { get; private set; }
+
+    /// <summary>The caption of the reward panel in view.</summary>
+    public string RewardText => RewardView.Caption;
 
     /// <summary>The pour of this screen.</summary>
     public DioramaFillFlow Flow => _flow;
@@ -131,17 +143,15 @@ public sealed class DioramaWindow : Window
     protected override void Start()
     {
         FillButton.Clicked += StartPlaying;
-        RewardButton.Clicked += OnRewardClick;
         CloseButton.Clicked += Close;
-        CountIcon.Texture = Icons.Get(CurrencyIds.DioramaCrystal, CurrencySize.Medium);
-        if (View3D is null)
-        {
-            var holder = World.CreateObject("DioramaView", SceneObject);
-            View3D = holder.AddComponent<DioramaView>();
-            Factory.Injector.Inject(View3D);
-            Image.ViewSource = () => View3D is { IsDestroyed: false } v ? v.View : null;
-        }
-        Init();
+        RewardView.CanClick = () => !IsPouring;
+        FillLabel.Text = Localization.Translate(DioramaTexts.FillKey);
+        if (!_initialized)
+            Init();
+        // The screen belongs to the home screen: it closes with it (a step in the air is left to pour again).
+        _home = Windows.TryGetWindow<Tavrinel.Proto.AlphaMode.Screens.BattleWindow>();
+        if (_home is not null)
+            _home.Closing += Close;
     }
 
     protected override void OnDestroy()
@@ -149,20 +159,50 @@ public sealed class DioramaWindow : Window
         if (FillButton is not null)
         {
             FillButton.Clicked -= StartPlaying;
-            RewardButton.Clicked -= OnRewardClick;
             CloseButton.Clicked -= Close;
         }
+        if (_home is not null)
+            _home.Closing -= Close;
         base.OnDestroy();
     }
 
-    /// <summary>Takes up the crystals waiting to be poured, from the diorama as it stands on screen.</summary>
-    private void Init()
+    /// <summary>
+    /// Takes up the crystals waiting to be poured, from the diorama as it stands on screen; right after the screen is
+    /// made (the first frame does it when nobody did).
+    /// </summary>
+    public void Init()
     {
+        _initialized = true;
+        CountIcon.Texture = Icons.Get(CurrencyIds.DioramaCrystal, CurrencySize.Medium);
+        if (View3D is null)
+        {
+            var holder = World.CreateObject("DioramaView", SceneObject);
+            View3D = holder.AddComponent<DioramaView>();
+            Factory.Injector.Inject(View3D);
+            Image.ViewSource = () => View3D is { IsDestroyed: false } v && !IsInBackground ? v.View : null;
+        }
         _flow = Pour.Begin();
         Phase = DioramaFillPhase.Idle;
         // Nothing in this diorama yet: its first set opens for the pour.
-        View3D!.CurrentSetOpened = _flow.HasCrystalsLeft;
+        View3D.CurrentSetOpened = _flow.HasCrystalsLeft;
         CompleteLabel.SceneObject.SetActive(false);
+        Redraw(_flow.Current);
+    }
+
+    /// <summary>Pours out of sight: the screen stands at zero scale, where nothing of it is seen or pressed.</summary>
+    public void SendToBackground()
+    {
+        IsInBackground = true;
+        Transform.LocalScale = Vector3.Zero;
+    }
+
+    /// <summary>Brings a screen pouring out of sight into view, as it stands.</summary>
+    public void BringIntoView()
+    {
+        if (!IsInBackground)
+            return;
+        IsInBackground = false;
+        Transform.LocalScale = Vector3.One;
         Redraw(_flow.Current);
     }
 
@@ -177,6 +217,7 @@ public sealed class DioramaWindow : Window
         Phase = DioramaFillPhase.Flying;
         View3D!.CurrentSetOpened = true;
         View3D.Show(_flow.Current);
+        View3D.PrepareForFill(step.SetIndex);
         ClearCrystals();
         var perIcon = Math.Max(1, (int)Flying.GetDivisor(step.Amount));
         var worths = DioramaFillFlow.SplitIntoIcons(step.Amount, perIcon);
@@ -238,12 +279,18 @@ public sealed class DioramaWindow : Window
                     Phase = DioramaFillPhase.Sliding;
                     View3D!.CurrentSetOpened = false;
                     View3D.PlaySwitchAnimation(_flow.Shown, SlideSeconds);
+                    // The background turns away and shows the next diorama's behind it.
+                    PaintBackground(NextBackground, _flow.Shown.CurrentDioramaIndex);
+                    BackSwitch.Play(ScreenWidth);
+                    // The name and share of the diorama that comes in.
+                    RedrawLabels(_flow.Current);
                 }
                 break;
             case DioramaFillPhase.Sliding:
-                if (!View3D!.IsSliding)
+                if (!View3D!.IsSliding && !BackSwitch.IsPlaying)
                 {
                     Phase = DioramaFillPhase.Idle;
+                    BackSwitch.ResetPose();
                     CurrencyPanel.SetActive(true);
                     ProgressPanel.SetActive(true);
                     View3D.CurrentSetOpened = _flow.HasCrystalsLeft;
@@ -260,10 +307,13 @@ public sealed class DioramaWindow : Window
         if (IsClosing || IsDestroyed || _flow.Step is not { } step)
             return;
         if (first)
+        {
             View3D!.PulsingSet = step.SetIndex;
+            View3D.PlayFillParticles();
+        }
         if (!crystal.IsDestroyed)
             crystal.SceneObject.SetActive(false);
-        _flow.Land(worth);
+        View3D!.FillHeight = _flow.Land(worth);
         Feedbacks.PlaySound(fillCubeSound);
         Haptics.PlayCubesFillingTheBar();
         Redraw(_flow.Current);
@@ -277,11 +327,13 @@ public sealed class DioramaWindow : Window
         var set = _flow.Step!.SetIndex;
         var end = _flow.FinishStep();
         View3D!.PulsingSet = -1;
+        View3D.StopFillParticles();
         ClearCrystals();
         if (end == DioramaStepEnd.InsideSet)
         {
             Phase = DioramaFillPhase.Idle;
             Redraw(_flow.Current);
+            CloseAfterBackgroundPour();
             return;
         }
         View3D.PlayCompletedOn(set);
@@ -289,6 +341,8 @@ public sealed class DioramaWindow : Window
         Haptics.PlayUnitSuccessfulPlacement();
         if (end == DioramaStepEnd.DioramaComplete)
         {
+            // A completed diorama is never finished out of sight: its pack, its cards and the next diorama are shown.
+            BringIntoView();
             OpenPackReward();
             return;
         }
@@ -306,6 +360,14 @@ public sealed class DioramaWindow : Window
         Phase = DioramaFillPhase.Idle;
         View3D.CurrentSetOpened = false;
         Redraw(_flow.Current);
+        CloseAfterBackgroundPour();
+    }
+
+    /// <summary>With the background pour switched on, a pour that ends inside a set or at a set's end closes the screen.</summary>
+    private void CloseAfterBackgroundPour()
+    {
+        if (DioramaRemoteConfig.Config.ShouldFillInMenuWindow)
+            Close();
     }
 
     private void OpenPackReward()
@@ -337,7 +399,7 @@ public sealed class DioramaWindow : Window
         ProgressPanel.SetActive(false);
         View3D!.PlayComplete();
         CompleteLabel.SceneObject.SetActive(true);
-        CompleteLabel.Text = CompleteText;
+        CompleteLabel.Text = Localization.Translate(DioramaTexts.CompleteKey);
         _caption = 0f;
         Feedbacks.PlaySound("LevelCompleted");
     }
@@ -366,11 +428,25 @@ public sealed class DioramaWindow : Window
         _crystals.Clear();
     }
 
+    /// <summary>
+    /// The share poured, then, while won crystals wait, what they add in the crystals' colour: "25% +44%" tells the same
+    /// 69% as the home widget, which counts every crystal won.
+    /// </summary>
+    public static string ShareText(float poured, float won)
+    {
+        var shown = DioramaBlocks.PercentText(poured);
+        var pending = Percent(won) - Percent(poured);
+        return pending <= 0 ? shown : shown + " <color=#6EC8FF>+" + pending.ToString(CultureInfo.InvariantCulture) + "%</color>";
+    }
+
+    private static int Percent(float share) => (int)MathF.Floor(Math.Clamp(share, 0f, 1f) * 100f + 1e-4f);
+
     /// <summary>The canvas point of set <paramref name="set"/> at <paramref name="height"/> as the picture shows it now.</summary>
     public Vector2 SetCanvasPoint(int set, float height)
     {
         var rect = Image.Image.RectTransform.GetCanvasRect();
-        if (View3D is null)
+        // Out of sight the picture has no size: the crystals fly nowhere, but they still land.
+        if (View3D is null || rect.Width <= 0f || rect.Height <= 0f)
             return rect.Center;
         var screen = CameraMath.WorldToScreen(View3D.View, View3D.PointOf(set, height), rect.Width, rect.Height);
         return new Vector2(rect.XMin + screen.X, rect.YMin + screen.Y);
@@ -419,44 +495,51 @@ public sealed class DioramaWindow : Window
 
     private static float EaseOutQuad(float t) => 1f - (1f - t) * (1f - t);
 
-    private void OnRewardClick()
-    {
-        if (IsPouring)
-            return;
-        if (Collector.CollectOldest() is null)
-            RewardLabel.Text = "Completing it gives: " + PackName(Rewards.GetNextPackIdReward());
-        else
-            RedrawPanel();
-    }
-
-    private string PackName(PackId id) => Localization.Translate(Packs.GetBy(id).packName);
-
     private void Redraw(DioramaProgressData data)
     {
         View3D?.Show(data);
+        if (!BackSwitch.IsPlaying)
+            PaintBackground(CurrentBackground, data.CurrentDioramaIndex);
         RedrawLabels(data);
     }
+
+    private static void PaintBackground(SceneObject background, int dioramaIndex)
+    {
+        var (bottom, top) = DioramaBackgrounds.Of(dioramaIndex);
+        var images = new List<UiImage>();
+        background.GetComponentsInChildren(images, includeInactive: true);
+        for (var i = 0; i < images.Count; i++)
+            images[i].Color = Vector4.Lerp(bottom, top, i / (float)Math.Max(1, images.Count - 1));
+    }
+
+    /// <summary>Bands of the background, from its lower tone below to its upper tone above.</summary>
+    public const int BackgroundBands = 16;
+
+    private static SceneObject AddBackground(SceneObject root, string name)
+    {
+        var background = root.CreateUiChild(name).Stretch().SceneObject;
+        for (var i = 0; i < BackgroundBands; i++)
+        {
+            var band = BattleUiStyle.Image(background, "Band" + i.ToString(CultureInfo.InvariantCulture), Vector4.One).RectTransform;
+            band.AnchorMin = new Vector2(0f, i / (float)BackgroundBands);
+            band.AnchorMax = new Vector2(1f, (i + 1) / (float)BackgroundBands);
+        }
+        return background;
+    }
+
+    /// <summary>The screen's width in canvas units.</summary>
+    private float ScreenWidth => CloseButton.GetComponent<RectTransform>()!.RootCanvas?.ReferenceResolution.X ?? 1080f;
 
     private void RedrawLabels(DioramaProgressData data)
     {
         var parameters = Settings.GetParametersBy(data.CurrentDioramaIndex);
         NameLabel.Text = parameters.name;
         var share = data.CurrentDioramaPrice <= 0 ? 0f : data.CurrentDioramaCurrencyProgress / (float)data.CurrentDioramaPrice;
-        PercentLabel.Text = DioramaBlocks.PercentText(share);
+        var won = data.CurrentDioramaPrice <= 0 ? 0f : (data.CurrentDioramaCurrencyProgress + _flow.CountLeft) / (float)data.CurrentDioramaPrice;
+        PercentLabel.Text = ShareText(share, won);
         SetLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(data.CurrentSetIndex + 1, data.SetsAmount), data.SetsAmount);
         CountLabel.Text = _flow.CountLeft.ToString(CultureInfo.InvariantCulture);
-        for (var b = 0; b < _bars.Count; b++)
-        {
-            var shown = b < data.SetsAmount;
-            _bars[b].SceneObject.SetActive(shown);
-            if (!shown)
-                continue;
-            _bars[b].RectTransform.AnchoredPosition = new Vector2(480f + (b - (data.SetsAmount - 1) / 2f) * 80f, 0f);
-            var fill = DioramaBlocks.FillOf(data, b);
-            var rect = _barFills[b].RectTransform;
-            rect.AnchorMax = new Vector2(fill, 1f);
-            _barFills[b].Color = fill >= 1f ? BattleUiStyle.Gold : ScreenParts.Colour(90, 190, 255);
-        }
+        SetBars.SetupUsingData(data);
         RedrawPanel();
         PlacePrice();
     }
@@ -466,16 +549,17 @@ public sealed class DioramaWindow : Window
         var idle = Phase == DioramaFillPhase.Idle;
         FillButton.SceneObject.SetActive(idle && _flow.HasCrystalsLeft);
         CloseButton.SceneObject.SetActive(idle && !Pour.HasSomethingToPour);
-        RewardButton.SceneObject.SetActive(idle || Phase == DioramaFillPhase.Flying);
-        RewardLabel.Text = Rewards.HasPackRewards
-            ? "Tap to open: " + PackName(Rewards.CompletedPackIdReward)
-            : "Completing it gives: " + PackName(Rewards.GetNextPackIdReward());
-        ((UiImage)RewardButton.TargetGraphic!).Color = Rewards.HasPackRewards ? ScreenParts.WinColour : ScreenParts.Panel;
+        RewardView.SceneObject.SetActive(idle || Phase == DioramaFillPhase.Flying);
+        RewardView.SetupView();
     }
 
     private void Build(SceneObject root)
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(18, 24, 44));
+        NextBackground = AddBackground(root, "NextBackground");
+        CurrentBackground = AddBackground(root, "Background");
+        BackSwitch = CurrentBackground.AddComponent<DioramaBackSwitchAnimation>();
+        BackSwitch.root = CurrentBackground.GetComponent<RectTransform>()!;
         NameLabel = ScreenParts.AddLabel(root, "Name", "", new Vector2(0.5f, 0.93f), 72f);
         PercentLabel = ScreenParts.AddLabel(root, "Percent", "0%", new Vector2(0.5f, 0.875f), 48f, BattleUiStyle.Gold);
         var picture = BattleUiStyle.Image(root, "Picture", ScreenParts.Colour(12, 16, 30, 255), new Vector2(0.5f, 0.58f), new Vector2(1000f, 1000f));
@@ -485,18 +569,7 @@ public sealed class DioramaWindow : Window
         Image.Image = picture;
         ProgressPanel = root.CreateUiChild("Progress").Stretch().SceneObject;
         SetLabel = ScreenParts.AddLabel(ProgressPanel, "Set", "", new Vector2(0.5f, 0.315f), 44f, ScreenParts.QuietTextColour);
-        var row = ProgressPanel.CreateUiChild("Sets").Place(new Vector2(0.5f, 0.27f), new Vector2(960f, 36f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
-        const int MaxBars = 12;
-        for (var b = 0; b < MaxBars; b++)
-        {
-            var bar = BattleUiStyle.Image(row, "Set" + b.ToString(CultureInfo.InvariantCulture), ScreenParts.Colour(40, 50, 80, 255),
-                new Vector2(0f, 0.5f), new Vector2(68f, 30f), new Vector2(40f + b * 80f, 0f));
-            var fill = bar.SceneObject.CreateUiChild("Fill").Stretch().SceneObject.AddComponent<UiImage>();
-            fill.Color = ScreenParts.Colour(90, 190, 255);
-            fill.RaycastTarget = false;
-            _bars.Add(bar);
-            _barFills.Add(fill);
-        }
+        SetBars = DioramaRewardProgress.Build(ProgressPanel, new Vector2(0.5f, 0.27f), new Vector2(720f, 30f), MaxSets);
         CurrencyPanel = root.CreateUiChild("Currency").Place(new Vector2(0.5f, 0.225f), new Vector2(360f, 70f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         var icon = BattleUiStyle.Image(CurrencyPanel, "Icon", BattleUiStyle.White, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(40f, 0f));
         CountIcon = icon;
@@ -504,9 +577,8 @@ public sealed class DioramaWindow : Window
         CountLabel = BattleUiStyle.Label(CurrencyPanel, "Count", "0", 48f, ScreenParts.Colour(110, 200, 255), false, new Vector2(0.5f, 0.5f),
             new Vector2(240f, 70f), new Vector2(30f, 0f));
         FillButton = ScreenParts.AddButton(root, "Fill", "Fill", new Vector2(0.5f, 0.16f), new Vector2(420f, 120f), ScreenParts.WinColour);
-        RewardButton = ScreenParts.AddButton(root, "Reward", "", new Vector2(0.5f, 0.07f), new Vector2(900f, 100f), ScreenParts.Panel);
-        RewardLabel = RewardButton.SceneObject.GetComponentInChildren<UiText>()!;
-        RewardLabel.FontSize = 40f;
+        FillLabel = FillButton.SceneObject.GetComponentInChildren<UiText>()!;
+        RewardView = DioramaRewardView.Build(root, new Vector2(0.5f, 0.07f), new Vector2(900f, 110f));
         CloseButton = ScreenParts.AddButton(root, "Close", "X", new Vector2(0.92f, 0.95f), new Vector2(110f, 110f), ScreenParts.LoseColour);
         FlightLayer = root.CreateUiChild("Flight").Stretch().SceneObject;
         PriceLabel = BattleUiStyle.Label(FlightLayer, "Price", "", 40f, BattleUiStyle.Gold, false, Vector2.Zero, new Vector2(200f, 56f));

@@ -11,5 +11,12 @@ public interface IKeyboard
     /// <summary>The key came up in this frame.</summary>
     bool IsKeyReleased(Key key);
 
+    /// <summary>
+    /// The text typed in this frame, in order, as the keyboard layout and Shift make it (a character outside the
+    /// basic plane comes as its two UTF-16 halves); empty when nothing was typed. Keys without a character
+    /// (Backspace, Enter, the arrows) are read with <see cref="IsKeyPressed"/>.
+    /// </summary>
+    string TypedText { get; }
+
     void Poll();
 }

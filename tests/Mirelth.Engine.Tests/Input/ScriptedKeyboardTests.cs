@@ -36,4 +36,18 @@ public class ScriptedKeyboardTests
         keyboard.Poll();
         Assert.False(keyboard.IsKeyReleased(Key.Space));
     }
+
+    [Fact]
+    public void Typed_text_belongs_to_the_frame_of_the_next_poll_only_in_the_order_typed()
+    {
+        var keyboard = new ScriptedKeyboard();
+        keyboard.Type("Ab").Type("ç1");
+        Assert.Equal("", keyboard.TypedText);
+
+        keyboard.Poll();
+        Assert.Equal("Abç1", keyboard.TypedText);
+
+        keyboard.Poll();
+        Assert.Equal("", keyboard.TypedText);
+    }
 }

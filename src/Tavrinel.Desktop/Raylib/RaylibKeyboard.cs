@@ -7,10 +7,21 @@ namespace Tavrinel.Desktop.Raylib;
 public sealed class RaylibKeyboard : IKeyboard
 {
     private readonly System.Text.StringBuilder _typed = new();
+    private readonly HashSet<int> _queued = [];
 
     public bool IsKeyDown(Key key) => key != Key.None && Rl.IsKeyDown(KeyMap.ToRaylib(key));
 
-    public bool IsKeyPressed(Key key) => key != Key.None && Rl.IsKeyPressed(KeyMap.ToRaylib(key));
+    /// <summary>
+    /// The key went down in this frame. A tap shorter than a frame (down and up between two polls) leaves raylib's key
+    /// state as it was, so the presses raylib queued since the last poll count too.
+    /// </summary>
+    public bool IsKeyPressed(Key key)
+    {
+        if (key == Key.None)
+            return false;
+        var mapped = KeyMap.ToRaylib(key);
+        return Rl.IsKeyPressed(mapped) || _queued.Contains((int)mapped);
+    }
 
     public bool IsKeyReleased(Key key) => key != Key.None && Rl.IsKeyReleased(KeyMap.ToRaylib(key));
 
@@ -23,8 +34,13 @@ public sealed class RaylibKeyboard : IKeyboard
     {
         // raylib reads the keyboard when the previous frame is presented; here only its queue of presses is emptied.
         AnyKeyPressed = false;
-        while (Rl.GetKeyPressed() != 0)
+        _queued.Clear();
+        int queued;
+        while ((queued = Rl.GetKeyPressed()) != 0)
+        {
             AnyKeyPressed = true;
+            _queued.Add(queued);
+        }
         // The characters typed, as the layout makes them; raylib queues them as code points.
         _typed.Clear();
         int codePoint;

@@ -235,7 +235,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         Diorama = Dioramas.Views.DioramaHomeWidget.Build(area, new Vector2(0.87f, 0.935f), new Vector2(250f, 270f));
         PromoTimer = Shop.Popup.PromoTimerText.Build(area, new Vector2(0.5f, 0.405f), new Vector2(900f, 60f));
         Avatar = Progression.Avatars.Views.CurrentPlayerAvatar.Build(area, new Vector2(0.1f, 0.935f), 170f);
-        PlayerName = Progression.Characters.Views.PlayerNameLabel.Build(area, new Vector2(0.19f, 0.935f), new Vector2(470f, 96f), 50f);
+        PlayerName = Progression.Characters.Views.PlayerNameLabel.Build(area, new Vector2(0.025f, 0.855f), new Vector2(460f, 64f), 38f);
     }
 }
 

@@ -185,7 +185,7 @@ public abstract class LeagueProgressBar : Component
         view.BarWidth = barWidth;
         var back = BattleUiStyle.Image(root, "Bar", ScreenParts.Colour(14, 20, 40), new Vector2(0.5f, 0.5f), new Vector2(barWidth, barHeight));
         view.Fill = back.SceneObject.CreateUiChild("Fill").Place(new Vector2(0f, 0.5f), new Vector2(0f, barHeight - 10f), new Vector2(0f, 0f), new Vector2(0f, 0.5f));
-        view.Fill.SceneObject.AddComponent<UiImage>().Color = BattleUiStyle.Gold;
+        view.Fill.SceneObject.AddComponent<UiImage>().Color = ScreenParts.PlayColour;
         var label = BattleUiStyle.Label(back.SceneObject, "Trophies", "", 34f);
         label.Color = ScreenParts.TextColour;
         view.progressBar = back.SceneObject.AddComponent<AnimatedProgressBar>();

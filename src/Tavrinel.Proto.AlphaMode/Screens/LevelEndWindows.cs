@@ -50,7 +50,7 @@ internal sealed class LevelEndParts
         parts.Dislike = ScreenParts.AddButton(parts.Survey, "DislikeButton", "No", new Vector2(0.7f, 0.3f), new Vector2(240f, 100f), ScreenParts.LoseColour);
         parts.Thanks = ScreenParts.AddLabel(parts.Survey, "Thanks", "", new Vector2(0.5f, 0.3f), 46f, BattleUiStyle.Gold);
         parts.Thanks.SceneObject.SetActive(false);
-        parts.LeagueBar = Progression.Leagues.Views.LevelEndedLeagueProgressBar.Build(root, new Vector2(0.5f, 0.645f), 520f);
+        parts.LeagueBar = Progression.Leagues.Views.LevelEndedLeagueProgressBar.Build(root, new Vector2(0.5f, 0.679f), 560f, 80f);
         return parts;
     }
 

@@ -177,16 +177,17 @@ public abstract class LeagueProgressBar : Component
         Counter.Count = trophies;
     }
 
-    protected static T Build<T>(SceneObject parent, string name, Vector2 anchor, float barWidth, Vector2 position = default) where T : LeagueProgressBar, new()
+    protected static T Build<T>(SceneObject parent, string name, Vector2 anchor, float barWidth, float iconSize = IconSize, Vector2 position = default)
+        where T : LeagueProgressBar, new()
     {
-        const float barHeight = 52f;
-        var root = parent.CreateUiChild(name).Place(anchor, new Vector2(barWidth + 2f * IconSize, IconSize), position, new Vector2(0.5f, 0.5f)).SceneObject;
+        var barHeight = iconSize * 0.47f;
+        var root = parent.CreateUiChild(name).Place(anchor, new Vector2(barWidth + 2f * iconSize, iconSize), position, new Vector2(0.5f, 0.5f)).SceneObject;
         var view = root.AddComponent<T>();
         view.BarWidth = barWidth;
         var back = BattleUiStyle.Image(root, "Bar", ScreenParts.Colour(14, 20, 40), new Vector2(0.5f, 0.5f), new Vector2(barWidth, barHeight));
         view.Fill = back.SceneObject.CreateUiChild("Fill").Place(new Vector2(0f, 0.5f), new Vector2(0f, barHeight - 10f), new Vector2(0f, 0f), new Vector2(0f, 0.5f));
         view.Fill.SceneObject.AddComponent<UiImage>().Color = ScreenParts.PlayColour;
-        var label = BattleUiStyle.Label(back.SceneObject, "Trophies", "", 34f);
+        var label = BattleUiStyle.Label(back.SceneObject, "Trophies", "", barHeight * 0.78f);
         label.Color = ScreenParts.TextColour;
         view.progressBar = back.SceneObject.AddComponent<AnimatedProgressBar>();
         view.progressBar.ProgressDuration = 0.6f;
@@ -196,12 +197,12 @@ public abstract class LeagueProgressBar : Component
         view.Counter = back.SceneObject.AddComponent<LeagueTrophiesViewUpdater>();
         view.Counter.Label = label;
         view.progressBar.ProgressBarViewUpdaters = [width, view.Counter];
-        var startHolder = root.CreateUiChild("Start").Place(new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(IconSize / 2f, 0f),
+        var startHolder = root.CreateUiChild("Start").Place(new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(iconSize / 2f, 0f),
             new Vector2(0.5f, 0.5f)).SceneObject;
-        view.startIcon = LeaguePicture.Build(startHolder, "Icon", new Vector2(0.5f, 0.5f), IconSize);
+        view.startIcon = LeaguePicture.Build(startHolder, "Icon", new Vector2(0.5f, 0.5f), iconSize);
         view.punchable = startHolder.AddComponent<Mirelth.Presentation.Tools.Animations.ScalePunchTweenAnimation>();
         view.punchable.PunchAnimationParams = new Mirelth.Presentation.Tools.Animations.TweenSettings<float> { Value = 0.35f, Duration = 0.35f, Ease = Mirelth.Engine.Tweening.Ease.OutQuad };
-        view.endIcon = LeaguePicture.Build(root, "End", new Vector2(1f, 0.5f), IconSize * 0.8f, new Vector2(-IconSize / 2f, 0f));
+        view.endIcon = LeaguePicture.Build(root, "End", new Vector2(1f, 0.5f), iconSize * 0.8f, new Vector2(-iconSize / 2f, 0f));
         return view;
     }
 }
@@ -240,5 +241,5 @@ public sealed class HomeLeagueProgressBar : LeagueProgressBar
     }
 
     public static HomeLeagueProgressBar Build(SceneObject parent, Vector2 anchor, float barWidth, Vector2 position = default) =>
-        Build<HomeLeagueProgressBar>(parent, nameof(HomeLeagueProgressBar), anchor, barWidth, position);
+        Build<HomeLeagueProgressBar>(parent, nameof(HomeLeagueProgressBar), anchor, barWidth, position: position);
 }

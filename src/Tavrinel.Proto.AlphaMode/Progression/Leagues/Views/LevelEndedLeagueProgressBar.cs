@@ -134,9 +134,9 @@ public sealed class LevelEndedLeagueProgressBar : LeagueProgressBar
 
     private bool Stale(int run) => run != _run || SceneObject.IsDestroyed;
 
-    public static LevelEndedLeagueProgressBar Build(SceneObject parent, Vector2 anchor, float barWidth, Vector2 position = default)
+    public static LevelEndedLeagueProgressBar Build(SceneObject parent, Vector2 anchor, float barWidth, float iconSize = IconSize, Vector2 position = default)
     {
-        var view = Build<LevelEndedLeagueProgressBar>(parent, nameof(LevelEndedLeagueProgressBar), anchor, barWidth, position);
+        var view = Build<LevelEndedLeagueProgressBar>(parent, nameof(LevelEndedLeagueProgressBar), anchor, barWidth, iconSize, position);
         view.SceneObject.AddComponent<HideIfInTraining>();
         return view;
     }

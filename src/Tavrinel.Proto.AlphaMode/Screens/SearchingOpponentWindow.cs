@@ -105,7 +105,11 @@ public sealed class VersusWindow : Window
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 235));
         var blue = BattleUiStyle.Image(root, "Blue", BattleUiStyle.Blue, new Vector2(0.5f, 0.7f), new Vector2(1080f, 260f));
-        BattleUiStyle.Label(blue.SceneObject, "Name", "You", 110f).RectTransform.OffsetMin = new Vector2(240f, 0f);
+        var playerName = BattleUiStyle.Label(blue.SceneObject, "Name", "You", 110f);
+        playerName.RectTransform.OffsetMin = new Vector2(240f, 0f);
+        var shownName = playerName.SceneObject.AddComponent<Progression.Characters.Views.PlayerNameLabel>();
+        shownName.label = playerName;
+        shownName.FitWidth = 760f;
         Progression.Avatars.Views.CurrentPlayerAvatar.Build(blue.SceneObject, new Vector2(0.14f, 0.5f), 200f, opensPicker: false);
         ScreenParts.AddLabel(root, "Versus", "VS", new Vector2(0.5f, 0.55f), 150f, BattleUiStyle.Gold);
         var red = BattleUiStyle.Image(root, "Red", BattleUiStyle.Red, new Vector2(0.5f, 0.4f), new Vector2(1080f, 260f));

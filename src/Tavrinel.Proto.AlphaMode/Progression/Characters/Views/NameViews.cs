@@ -235,7 +235,21 @@ public sealed class PlayerNameLabel : Component
 
     public UiButton? Button { get; set; }
 
-    public void UpdateName() => label.Text = Player.PlayerName ?? "";
+    /// <summary>With a width above 0, a long name is drawn smaller (down to 40) to fit it.</summary>
+    public float FitWidth { get; set; }
+
+    private float _fullSize;
+
+    public void UpdateName()
+    {
+        var name = Player.PlayerName ?? "";
+        label.Text = name;
+        if (FitWidth <= 0f)
+            return;
+        if (_fullSize <= 0f)
+            _fullSize = label.FontSize;
+        label.FontSize = Math.Clamp(FitWidth / (0.56f * Math.Max(1, name.Length)), 40f, _fullSize);
+    }
 
     /// <summary>Opens the name window, unless one is open already.</summary>
     public void OpenNameWindow()

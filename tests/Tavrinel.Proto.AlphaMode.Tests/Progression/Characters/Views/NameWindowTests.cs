@@ -132,4 +132,32 @@ public sealed class NameWindowTests : IDisposable
         run.Host.RunFrames(2);
         Assert.Equal(generated + "X", tab.PlayerName.label.Text);
     }
+
+    [Fact]
+    public void After_the_training_the_versus_screen_shows_the_name_the_player_typed()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var tab = Home(run);
+        for (var win = 2; win <= 3; win++)
+        {
+            run.Tap(tab.PlayButton);
+            run.WinBattle();
+            run.Tap(run.RunUntilOpen<Shared.LevelCompletingWindow>().ContinueButton);
+            tab = (BattleWindow)run.RunUntilOpen<BattleWindow>();
+            run.Host.RunFrames(3);
+        }
+        var window = OpenNameWindow(run, tab);
+        Press(run, Key.Backspace, window.NameField.Text.Length);
+        Type(run, "Rowan");
+        run.Tap(window.OkButton);
+        run.RunUntil(() => run.Window<InputNameWindow>() is null, "the name window closed");
+
+        run.Tap(tab.PlayButton);
+        var versus = run.RunUntilOpen<VersusWindow>();
+        run.Host.RunFrames(2);
+
+        var labels = new List<PlayerNameLabel>();
+        versus.SceneObject.GetComponentsInChildren(labels);
+        Assert.Equal("Rowan", Assert.Single(labels).label.Text);
+    }
 }

@@ -174,6 +174,7 @@ public sealed class LeagueBarsTests : IDisposable
             run.Host.RunFrames(30);
             var now = trophies.PlayerTrophies;
             Assert.Equal(c.Before, now - trophies.LastEarnedTrophies);
+            Assert.Equal(board.Header.Shown!.id, board.Header.Picture.Shown!.id);
 
             // Under the leaderboard: the state before the match.
             Assert.True(bar.SceneObject.ActiveInHierarchy);

@@ -23,7 +23,7 @@ namespace Tavrinel.Proto.AlphaMode.Screens;
 /// search (the currency bar hidden meanwhile), and a cancelled search leaves everything as before.
 /// After a win that moved trophies the label starts at the count before the match; once the pack track has played,
 /// the win's crystals have flown into the diorama and the level-end leaderboard is closed, the won trophies fly from Play to the label one by one (0.1 s apart) and
-/// it counts up one per landed icon to the new count.
+/// it counts up one per landed icon to the new count, the league bar following the count.
 /// </summary>
 public sealed class BattleWindow : Window, IHomeScreenTab
 {
@@ -150,8 +150,10 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         flight.StartSequenceAnimation(CurrencyIds.Trophy, start, Math.Abs(earned), DelayBetweenTrophies, () =>
         {
             _trophiesShown += step;
-            if (!SceneObject.IsDestroyed)
-                TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
+            if (SceneObject.IsDestroyed)
+                return;
+            TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
+            LeagueBar.Show(_trophiesShown);
         }, punchScalePower: TrophyPunch, targetOverride: TrophiesLabel.RectTransform);
     }
 
@@ -175,14 +177,19 @@ public sealed class BattleWindow : Window, IHomeScreenTab
             ShowTrophies();
         LeagueName.Refresh();
         LeagueImage.Refresh();
-        LeagueBar.Show();
+        if (_trophyFlightPending)
+            LeagueBar.Show(_trophiesShown);
+        else
+            LeagueBar.Show();
         TrainingView.Refresh();
     }
 
     private void ShowTrophies()
     {
-        if (!SceneObject.IsDestroyed)
-            TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
+        if (SceneObject.IsDestroyed)
+            return;
+        TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
+        LeagueBar.Show();
     }
 
     private async Task StartRoutine()

@@ -210,7 +210,7 @@ public abstract class LeagueProgressBar : Component
 /// <summary>
 /// The home screen's league bar: the player's league on the left, the next on the right and the way between them; in
 /// the top league the bar is full and the right badge is hidden. It reads the leagues when it first runs and on
-/// every <see cref="Show"/>.
+/// every <see cref="Show()"/>; <see cref="Show(int)"/> shows it for a count the screen is still counting up.
 /// </summary>
 public sealed class HomeLeagueProgressBar : LeagueProgressBar
 {
@@ -219,9 +219,19 @@ public sealed class HomeLeagueProgressBar : LeagueProgressBar
     public void Show()
     {
         _shown = true;
-        var trophies = Trophies.PlayerTrophies;
-        var current = Leagues.CurrentLeague;
-        var next = Leagues.NextLeague;
+        Show(Trophies.PlayerTrophies, Leagues.CurrentLeague, Leagues.NextLeague);
+    }
+
+    /// <summary>Shows the bar for a count on its way to the player's (the home screen's trophy count-up).</summary>
+    public void Show(int trophies)
+    {
+        _shown = true;
+        var (current, next) = Leagues.GetLeaguesByTrophies(Math.Max(0, trophies));
+        Show(trophies, current, next);
+    }
+
+    private void Show(int trophies, League current, League? next)
+    {
         ShowIcon(startIcon, current);
         CountBetween(current, next, trophies);
         endIcon.SetActive(next is not null);

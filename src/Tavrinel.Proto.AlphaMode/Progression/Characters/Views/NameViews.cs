@@ -325,3 +325,55 @@ public sealed class NameScreens
             catalogue.Register(InputNameWindow.Template());
     }
 }
+
+/// <summary>
+/// A participant's name in battle: the bot's with <see cref="isBot"/>, the player's otherwise, as prepared for the
+/// match in play. It shows the participants of each new match as soon as they are prepared; before the first
+/// preparation it is empty.
+/// </summary>
+public sealed class GameNameLabel : Component
+{
+    [Inject] private CharacterManager Characters { get; set; } = null!;
+
+    private Character? _shown;
+
+    public UiText label { get; set; } = null!;
+
+    public bool isBot { get; set; }
+
+    /// <summary>With a width above 0, a long name is drawn smaller (down to 24) to fit it.</summary>
+    public float FitWidth { get; set; }
+
+    private float _fullSize;
+
+    public void Refresh()
+    {
+        var participant = isBot ? Characters.Bot : Characters.Player;
+        _shown = participant;
+        var name = participant?.Name ?? "";
+        label.Text = name;
+        if (FitWidth <= 0f)
+            return;
+        if (_fullSize <= 0f)
+            _fullSize = label.FontSize;
+        label.FontSize = Math.Clamp(FitWidth / (0.56f * Math.Max(1, name.Length)), 24f, _fullSize);
+    }
+
+    protected override void Update()
+    {
+        // A new match prepares new participants: the reference changes.
+        if (!ReferenceEquals(_shown, isBot ? Characters.Bot : Characters.Player))
+            Refresh();
+    }
+
+    public static GameNameLabel Build(SceneObject parent, bool isBot, Vector2 anchor, Vector2 size, float fontSize, Vector4 colour)
+    {
+        var text = BattleUiStyle.Label(parent, isBot ? "BotName" : "PlayerName", "", fontSize, colour, false, anchor, size);
+        var view = text.SceneObject.AddComponent<GameNameLabel>();
+        view.label = text;
+        view.isBot = isBot;
+        view.FitWidth = size.X;
+        return view;
+    }
+}
+

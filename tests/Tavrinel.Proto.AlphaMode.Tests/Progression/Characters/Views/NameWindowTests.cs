@@ -134,7 +134,7 @@ public sealed class NameWindowTests : IDisposable
     }
 
     [Fact]
-    public void After_the_training_the_versus_screen_shows_the_name_the_player_typed()
+    public void After_the_training_the_versus_screen_shows_the_name_the_player_typed_and_both_league_badges()
     {
         using var run = new GameRun(_data.Path, idleBot: true);
         var tab = Home(run);
@@ -159,5 +159,35 @@ public sealed class NameWindowTests : IDisposable
         var labels = new List<PlayerNameLabel>();
         versus.SceneObject.GetComponentsInChildren(labels);
         Assert.Equal("Rowan", Assert.Single(labels).label.Text);
+
+        // Each side's league badge: the player's from the wallet, the bot's from the trophies drawn for it.
+        var badges = new List<Tavrinel.Proto.AlphaMode.Progression.Leagues.Views.CurrentLeagueImage>();
+        versus.SceneObject.GetComponentsInChildren(badges);
+        var leagues = run.Mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Progression.Leagues.LeaguesController>();
+        var trophies = run.Mode.ContextHolder.Container.Resolve<Tavrinel.Proto.AlphaMode.Progression.Trophies.TrophiesController>();
+        Assert.Equal(2, badges.Count);
+        Assert.All(badges, b => Assert.True(b.SceneObject.ActiveInHierarchy));
+        Assert.Equal(leagues.GetLeaguesByTrophies(trophies.CurrentEnemyTrophies).Current.id, badges.Single(b => b.isBot).image.Shown!.id);
+        Assert.Equal(leagues.CurrentLeague.id, badges.Single(b => !b.isBot).image.Shown!.id);
+    }
+
+    [Fact]
+    public void The_battle_screen_names_the_player_and_the_bot_of_each_match()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var screen = (GameWindow)run.RunUntilOpen<Shared.GameWindow>();
+        run.Host.RunFrames(2);
+        Assert.Equal(Player(run).PlayerName, screen.PlayerName.label.Text);
+        Assert.Equal("Trainer", screen.BotName.label.Text);
+
+        run.WinBattle();
+        run.Tap(run.RunUntilOpen<Shared.LevelCompletingWindow>().ContinueButton);
+        run.Tap(run.RunUntilOpen<BattleWindow>().PlayButton);
+        screen = (GameWindow)run.RunUntilOpen<Shared.GameWindow>();
+        run.RunUntil(() => run.State == Tavrinel.Proto.Levels.LevelStateType.Started, "the second level started");
+        run.Host.RunFrames(2);
+        Assert.Equal("Senior Trainer", screen.BotName.label.Text);
+        Assert.Equal(run.Mode.ContextHolder.Container.Resolve<CharacterManager>().Player!.Name, screen.PlayerName.label.Text);
     }
 }
+

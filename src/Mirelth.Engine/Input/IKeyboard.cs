@@ -8,6 +8,9 @@ public interface IKeyboard
     /// <summary>The key went down in this frame.</summary>
     bool IsKeyPressed(Key key);
 
+    /// <summary>The key went down in this frame, or is held and the system's key repeat fired for it (erasing held down).</summary>
+    bool IsKeyPressedOrRepeated(Key key);
+
     /// <summary>The key came up in this frame.</summary>
     bool IsKeyReleased(Key key);
 

@@ -15,6 +15,8 @@ public sealed class ScriptedKeyboard : IKeyboard
     private readonly List<Key> _tapped = [];
     private readonly List<Key> _tappedLastFrame = [];
     private readonly System.Text.StringBuilder _pendingText = new();
+    private readonly HashSet<Key> _repeated = [];
+    private readonly List<Key> _pendingRepeats = [];
 
     /// <summary>Puts the key down at the next poll; it stays down until <see cref="Release"/>.</summary>
     public ScriptedKeyboard Hold(Key key)
@@ -51,6 +53,16 @@ public sealed class ScriptedKeyboard : IKeyboard
 
     public bool IsKeyPressed(Key key) => _pressed.Contains(key);
 
+    /// <summary>Pressed in this frame, or held and repeated by <see cref="Repeat"/>.</summary>
+    public bool IsKeyPressedOrRepeated(Key key) => _pressed.Contains(key) || _repeated.Contains(key);
+
+    /// <summary>A key repeat of a held key in the frame of the next poll.</summary>
+    public ScriptedKeyboard Repeat(Key key)
+    {
+        _pendingRepeats.Add(key);
+        return this;
+    }
+
     public bool IsKeyReleased(Key key) => _released.Contains(key);
 
     public void Poll()
@@ -59,6 +71,7 @@ public sealed class ScriptedKeyboard : IKeyboard
         _released.Clear();
         TypedText = _pendingText.ToString();
         _pendingText.Clear();
+        _repeated.Clear();
         // Taps of the previous frame come up now.
         foreach (var key in _tappedLastFrame)
         {
@@ -74,6 +87,12 @@ public sealed class ScriptedKeyboard : IKeyboard
                 _released.Add(key);
         }
         _pending.Clear();
+        foreach (var key in _pendingRepeats)
+        {
+            if (_down.Contains(key))
+                _repeated.Add(key);
+        }
+        _pendingRepeats.Clear();
         _tappedLastFrame.AddRange(_tapped);
         _tapped.Clear();
     }

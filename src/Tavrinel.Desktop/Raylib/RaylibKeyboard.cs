@@ -23,6 +23,8 @@ public sealed class RaylibKeyboard : IKeyboard
         return Rl.IsKeyPressed(mapped) || _queued.Contains((int)mapped);
     }
 
+    public bool IsKeyPressedOrRepeated(Key key) => IsKeyPressed(key) || key != Key.None && Rl.IsKeyPressedRepeat(KeyMap.ToRaylib(key));
+
     public bool IsKeyReleased(Key key) => key != Key.None && Rl.IsKeyReleased(KeyMap.ToRaylib(key));
 
     /// <summary>Whether a key went down since the last poll (any key, mapped or not): the window is in use.</summary>

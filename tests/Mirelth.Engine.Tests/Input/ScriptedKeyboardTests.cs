@@ -50,4 +50,24 @@ public class ScriptedKeyboardTests
         keyboard.Poll();
         Assert.Equal("", keyboard.TypedText);
     }
+
+    [Fact]
+    public void A_repeat_counts_only_for_a_held_key_and_only_in_its_frame()
+    {
+        var keyboard = new ScriptedKeyboard();
+        keyboard.Repeat(Key.Backspace).Poll();
+        Assert.False(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+
+        keyboard.Hold(Key.Backspace).Poll();
+        Assert.True(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+        keyboard.Poll();
+        Assert.False(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+
+        keyboard.Repeat(Key.Backspace).Poll();
+        Assert.True(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+        Assert.False(keyboard.IsKeyPressed(Key.Backspace));
+        keyboard.Poll();
+        Assert.False(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+    }
 }
+

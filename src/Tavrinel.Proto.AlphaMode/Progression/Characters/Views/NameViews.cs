@@ -15,9 +15,9 @@ namespace Tavrinel.Proto.AlphaMode.Progression.Characters.Views;
 /// The name field of the name window. It starts with the saved name and takes the keyboard while it has the focus
 /// (from the window's opening, or a tap on it): typed letters and digits are added at the end (up to
 /// <see cref="MaxNameLength"/>; anything else is dropped, see <see cref="PlayerNameInput"/>), Backspace removes the
-/// last character, and every change is stored as the player's name at once with a save asked for. Enter, a press
-/// outside the field or the field going away ends the typing: an empty name is then replaced by a generated one,
-/// which the field shows at once.
+/// last character (held, it goes on removing), and every change is stored as the player's name at once with a save
+/// asked for. Enter, a press outside the field or the field going away ends the typing: an empty name is then
+/// replaced by a generated one, which the field shows at once.
 /// </summary>
 public sealed class PlayerCharacterName : Component, IPointerClickHandler
 {
@@ -113,7 +113,7 @@ public sealed class PlayerCharacterName : Component, IPointerClickHandler
             OnDeselect();
             return;
         }
-        if (keyboard.IsKeyPressed(Key.Backspace))
+        if (keyboard.IsKeyPressedOrRepeated(Key.Backspace))
             Erase();
         if (keyboard.TypedText.Length > 0)
             Type(keyboard.TypedText);

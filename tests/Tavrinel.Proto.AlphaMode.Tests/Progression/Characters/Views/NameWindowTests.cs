@@ -107,7 +107,20 @@ public sealed class NameWindowTests : IDisposable
         using var run = new GameRun(_data.Path, idleBot: true);
         var tab = Home(run);
         var window = OpenNameWindow(run, tab);
-        Press(run, Key.Backspace, window.NameField.Text.Length + 2);
+        // Backspace held down: one erase as it goes down, one per key repeat, none when nothing is left.
+        var length = window.NameField.Text.Length;
+        run.Keyboard.Hold(Key.Backspace);
+        run.Host.RunFrames(1);
+        Assert.Equal(length - 1, window.NameField.Text.Length);
+        run.Host.RunFrames(3);
+        Assert.Equal(length - 1, window.NameField.Text.Length);
+        for (var i = 0; i < length + 1; i++)
+        {
+            run.Keyboard.Repeat(Key.Backspace);
+            run.Host.RunFrames(1);
+        }
+        run.Keyboard.Release(Key.Backspace);
+        run.Host.RunFrames(1);
         Assert.Equal("", window.NameField.Text);
         Assert.Equal("", Player(run).PlayerName);
 

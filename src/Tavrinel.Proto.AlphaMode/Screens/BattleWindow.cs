@@ -10,7 +10,6 @@ using Mirelth.Presentation.Ui;
 using Mirelth.Core.Currencies;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens;
-using Tavrinel.Proto.AlphaMode.Progression.Leagues;
 using Tavrinel.Proto.AlphaMode.Progression.Trophies;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Screens;
@@ -50,9 +49,6 @@ public sealed class BattleWindow : Window, IHomeScreenTab
 
     [Inject]
     private TrophiesController Trophies { get; set; } = null!;
-
-    [Inject]
-    private LeaguesController Leagues { get; set; } = null!;
 
     [Inject]
     private GameFeedbacks Feedbacks { get; set; } = null!;

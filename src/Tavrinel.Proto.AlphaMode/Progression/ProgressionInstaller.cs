@@ -44,5 +44,7 @@ public sealed class ProgressionInstaller : Installer
         Container.BindInterfacesAndSelfTo<PlayerNameCreator>().AsSingle().NonLazy();
         Container.Bind<CharacterProvider>().AsSingle();
         Container.Bind<CharacterManager>().AsSingle();
+        // The name window's template (nothing to register in a composition without windows).
+        Container.Bind<Characters.Views.NameScreens>().AsSingle().NonLazy();
     }
 }

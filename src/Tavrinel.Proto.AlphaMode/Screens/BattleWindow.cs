@@ -10,7 +10,6 @@ using Mirelth.Presentation.Ui;
 using Mirelth.Core.Currencies;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Progression.Leaderboard.Screens;
-using Tavrinel.Proto.AlphaMode.Progression.Leagues;
 using Tavrinel.Proto.AlphaMode.Progression.Trophies;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Screens;
@@ -23,7 +22,7 @@ namespace Tavrinel.Proto.AlphaMode.Screens;
 /// search (the currency bar hidden meanwhile), and a cancelled search leaves everything as before.
 /// After a win that moved trophies the label starts at the count before the match; once the pack track has played,
 /// the win's crystals have flown into the diorama and the level-end leaderboard is closed, the won trophies fly from Play to the label one by one (0.1 s apart) and
-/// it counts up one per landed icon to the new count.
+/// it counts up one per landed icon to the new count, the league bar following the count.
 /// </summary>
 public sealed class BattleWindow : Window, IHomeScreenTab
 {
@@ -52,13 +51,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     private TrophiesController Trophies { get; set; } = null!;
 
     [Inject]
-    private LeaguesController Leagues { get; set; } = null!;
-
-    [Inject]
     private GameFeedbacks Feedbacks { get; set; } = null!;
-
-    [Inject]
-    private Tavrinel.Proto.Sdk.ILocalizationService Localization { get; set; } = null!;
 
     [Inject]
     private ILogger<BattleWindow> Logger { get; set; } = null!;
@@ -79,6 +72,19 @@ public sealed class BattleWindow : Window, IHomeScreenTab
     public UiText TrophiesLabel { get; private set; } = null!;
 
     public UiText LeagueLabel { get; private set; } = null!;
+
+    /// <summary>The player's league badge, its name and the bar to the next league; shown once the training is behind.</summary>
+    public Progression.Leagues.Views.CurrentLeagueImage LeagueImage { get; private set; } = null!;
+
+    public Progression.Leagues.Views.CurrentLeagueName LeagueName { get; private set; } = null!;
+
+    public Progression.Leagues.Views.HomeLeagueProgressBar LeagueBar { get; private set; } = null!;
+
+    /// <summary>The training's wins ("1/3") in place of the league until three are won.</summary>
+    public Progression.Trophies.Views.TrainingProgressView TrainingView { get; private set; } = null!;
+
+    /// <summary>The player's name; a tap opens the name window.</summary>
+    public Progression.Characters.Views.PlayerNameLabel PlayerName { get; private set; } = null!;
 
     /// <summary>The win pack track and the home pack slots.</summary>
     public Rewards.Track.HomeRewardsPanel Rewards { get; private set; } = null!;
@@ -140,8 +146,10 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         flight.StartSequenceAnimation(CurrencyIds.Trophy, start, Math.Abs(earned), DelayBetweenTrophies, () =>
         {
             _trophiesShown += step;
-            if (!SceneObject.IsDestroyed)
-                TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
+            if (SceneObject.IsDestroyed)
+                return;
+            TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
+            LeagueBar.Show(_trophiesShown);
         }, punchScalePower: TrophyPunch, targetOverride: TrophiesLabel.RectTransform);
     }
 
@@ -163,13 +171,21 @@ public sealed class BattleWindow : Window, IHomeScreenTab
             TrophiesLabel.Text = _trophiesShown.ToString(CultureInfo.InvariantCulture);
         else
             ShowTrophies();
-        LeagueLabel.Text = Localization.Translate(Leagues.CurrentLeague.name);
+        LeagueName.Refresh();
+        LeagueImage.Refresh();
+        if (_trophyFlightPending)
+            LeagueBar.Show(_trophiesShown);
+        else
+            LeagueBar.Show();
+        TrainingView.Refresh();
     }
 
     private void ShowTrophies()
     {
-        if (!SceneObject.IsDestroyed)
-            TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
+        if (SceneObject.IsDestroyed)
+            return;
+        TrophiesLabel.Text = Trophies.PlayerTrophies.ToString(CultureInfo.InvariantCulture);
+        LeagueBar.Show();
     }
 
     private async Task StartRoutine()
@@ -202,9 +218,15 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         ScreenParts.AddLabel(area, "Subtitle", "Paint the field in your colour", new Vector2(0.5f, 0.79f), 50f, ScreenParts.QuietTextColour);
         var board = area.CreateUiChild("Board").Place(new Vector2(0.5f, 0.56f), new Vector2(760f, 380f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         BattleUiStyle.Image(board, "Plate", ScreenParts.Panel);
-        LeagueLabel = BattleUiStyle.Label(board, "League", "", 56f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.78f), new Vector2(700f, 80f));
-        BattleUiStyle.Label(board, "TrophiesCaption", "Trophies", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.5f), new Vector2(700f, 60f));
-        TrophiesLabel = BattleUiStyle.Label(board, "Trophies", "0", 72f, stretch: false, anchor: new Vector2(0.5f, 0.26f), rectSize: new Vector2(700f, 90f));
+        var league = board.CreateUiChild("League").Stretch().SceneObject;
+        LeagueImage = Progression.Leagues.Views.CurrentLeagueImage.Build(league, new Vector2(0.15f, 0.64f), 180f);
+        LeagueLabel = BattleUiStyle.Label(league, "LeagueName", "", 52f, BattleUiStyle.Gold, false, new Vector2(0.62f, 0.82f), new Vector2(500f, 76f));
+        LeagueName = league.AddComponent<Progression.Leagues.Views.CurrentLeagueName>();
+        LeagueName.nameLabel = LeagueLabel;
+        BattleUiStyle.Label(league, "TrophiesCaption", "Trophies", 40f, ScreenParts.QuietTextColour, false, new Vector2(0.52f, 0.58f), new Vector2(260f, 60f));
+        TrophiesLabel = BattleUiStyle.Label(league, "Trophies", "0", 66f, stretch: false, anchor: new Vector2(0.77f, 0.58f), rectSize: new Vector2(240f, 84f));
+        LeagueBar = Progression.Leagues.Views.HomeLeagueProgressBar.Build(league, new Vector2(0.5f, 0.2f), 480f);
+        TrainingView = Progression.Trophies.Views.TrainingProgressView.Build(board, league);
         LevelLabel = ScreenParts.AddLabel(area, "Level", "", new Vector2(0.5f, 0.35f), 72f);
         PlayButton = ScreenParts.AddButton(area, "PlayButton", Tavrinel.Proto.Screens.HomeWindow.PlayLabel, new Vector2(0.5f, 0.2f), new Vector2(560f, 190f),
             ScreenParts.WinColour, ScreenParts.PlaySound);
@@ -216,6 +238,7 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         Diorama = Dioramas.Views.DioramaHomeWidget.Build(area, new Vector2(0.87f, 0.935f), new Vector2(250f, 270f));
         PromoTimer = Shop.Popup.PromoTimerText.Build(area, new Vector2(0.5f, 0.405f), new Vector2(900f, 60f));
         Avatar = Progression.Avatars.Views.CurrentPlayerAvatar.Build(area, new Vector2(0.1f, 0.935f), 170f);
+        PlayerName = Progression.Characters.Views.PlayerNameLabel.Build(area, new Vector2(0.025f, 0.855f), new Vector2(460f, 64f), 38f);
     }
 }
 

@@ -33,6 +33,11 @@ public class GameWindow : Shared.GameWindow
 
     public TimerView Timer { get; private set; } = null!;
 
+    /// <summary>The match's participants' names at the top right.</summary>
+    public Progression.Characters.Views.GameNameLabel PlayerName { get; private set; } = null!;
+
+    public Progression.Characters.Views.GameNameLabel BotName { get; private set; } = null!;
+
     public GameProgressBarView TerritoryBar { get; private set; } = null!;
 
     public OvertimeAnnouncer OvertimeAnnouncer { get; private set; } = null!;
@@ -78,9 +83,9 @@ public class GameWindow : Shared.GameWindow
         Timer.BigTimerLabel = big;
         TerritoryBar = GameProgressBarView.Build(top, new Vector2(0.5f, 0.2f), new Vector2(900f, 48f));
         LevelLabel = BattleUiStyle.Label(top, "Level", "", 40f, ScreenParts.QuietTextColour, false, new Vector2(0.12f, 0.68f), new Vector2(240f, 60f));
-        var you = BattleUiStyle.Label(top, "You", "You", 44f, BattleUiStyle.Blue, false, new Vector2(0.88f, 0.68f), new Vector2(200f, 60f));
-        you.Text = "You vs Bot";
-        you.FontSize = 36f;
+        // The two participants' names, the player's over the bot's.
+        PlayerName = Progression.Characters.Views.GameNameLabel.Build(top, false, new Vector2(0.87f, 0.8f), new Vector2(240f, 50f), 36f, BattleUiStyle.Blue);
+        BotName = Progression.Characters.Views.GameNameLabel.Build(top, true, new Vector2(0.87f, 0.56f), new Vector2(240f, 50f), 36f, BattleUiStyle.Red);
 
         var bottom = root.CreateUiChild("Bottom").Place(new Vector2(0.5f, 0f), new Vector2(1080f, BottomPanelHeight), pivot: new Vector2(0.5f, 0f))
             .SceneObject;

@@ -35,6 +35,9 @@ internal sealed class LevelEndParts
 
     public LevelSurveyPresenter? Presenter { get; private set; }
 
+    /// <summary>The league bar from the trophies before the match to the new ones (after the training).</summary>
+    public Progression.Leagues.Views.LevelEndedLeagueProgressBar LeagueBar { get; private set; } = null!;
+
     public static LevelEndParts Build(SceneObject root)
     {
         var parts = new LevelEndParts();
@@ -47,6 +50,7 @@ internal sealed class LevelEndParts
         parts.Dislike = ScreenParts.AddButton(parts.Survey, "DislikeButton", "No", new Vector2(0.7f, 0.3f), new Vector2(240f, 100f), ScreenParts.LoseColour);
         parts.Thanks = ScreenParts.AddLabel(parts.Survey, "Thanks", "", new Vector2(0.5f, 0.3f), 46f, BattleUiStyle.Gold);
         parts.Thanks.SceneObject.SetActive(false);
+        parts.LeagueBar = Progression.Leagues.Views.LevelEndedLeagueProgressBar.Build(root, new Vector2(0.5f, 0.679f), 560f, 80f);
         return parts;
     }
 
@@ -67,6 +71,7 @@ internal sealed class LevelEndParts
             Presenter.PanelsSwitching += OnAnswered;
         }
         Presenter.Open(modes.GetTotalCurrentLevel());
+        LeagueBar.Open();
         Survey.SetActive(Presenter.IsShown);
         Like.SceneObject.SetActive(true);
         Dislike.SceneObject.SetActive(true);
@@ -126,6 +131,8 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
     private Progression.Leaderboard.Screens.LevelEndLeaderboard Leaderboard { get; set; } = null!;
 
     public UiText CoinsLabel => _parts.Coins;
+
+    public Progression.Leagues.Views.LevelEndedLeagueProgressBar LeagueBar => _parts.LeagueBar;
 
     /// <summary>The win's diorama crystals, "+N" before the cap.</summary>
     public UiText CrystalsLabel { get; private set; } = null!;
@@ -207,6 +214,8 @@ public sealed class LevelFailingWindow : Shared.LevelFailingWindow
     private Progression.Leaderboard.Screens.LevelEndLeaderboard Leaderboard { get; set; } = null!;
 
     public UiText CoinsLabel => _parts.Coins;
+
+    public Progression.Leagues.Views.LevelEndedLeagueProgressBar LeagueBar => _parts.LeagueBar;
 
     public static new WindowTemplate<LevelFailingWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 

@@ -105,15 +105,30 @@ public sealed class VersusWindow : Window
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 235));
         var blue = BattleUiStyle.Image(root, "Blue", BattleUiStyle.Blue, new Vector2(0.5f, 0.7f), new Vector2(1080f, 260f));
-        BattleUiStyle.Label(blue.SceneObject, "Name", "You", 110f).RectTransform.OffsetMin = new Vector2(240f, 0f);
+        var red = BattleUiStyle.Image(root, "Red", BattleUiStyle.Red, new Vector2(0.5f, 0.4f), new Vector2(1080f, 260f));
+        var playerName = BattleUiStyle.Label(blue.SceneObject, "Name", "You", 110f);
+        playerName.RectTransform.OffsetMin = new Vector2(240f, 0f);
+        playerName.RectTransform.OffsetMax = new Vector2(-200f, 0f);
+        var shownName = playerName.SceneObject.AddComponent<Progression.Characters.Views.PlayerNameLabel>();
+        shownName.label = playerName;
+        shownName.FitWidth = 600f;
+        // After the training each side's league badge sits opposite its avatar.
+        LeagueBadge(blue.SceneObject, 0.9f, isBot: false);
+        LeagueBadge(red.SceneObject, 0.1f, isBot: true);
         Progression.Avatars.Views.CurrentPlayerAvatar.Build(blue.SceneObject, new Vector2(0.14f, 0.5f), 200f, opensPicker: false);
         ScreenParts.AddLabel(root, "Versus", "VS", new Vector2(0.5f, 0.55f), 150f, BattleUiStyle.Gold);
-        var red = BattleUiStyle.Image(root, "Red", BattleUiStyle.Red, new Vector2(0.5f, 0.4f), new Vector2(1080f, 260f));
         var botName = BattleUiStyle.Label(red.SceneObject, "Name", "Bot", 110f);
         botName.RectTransform.OffsetMax = new Vector2(-240f, 0f);
-        Progression.Avatars.Views.CurrentBotAvatar.Build(red.SceneObject, new Vector2(0.86f, 0.5f), 200f).NameLabel = botName;
+        botName.RectTransform.OffsetMin = new Vector2(200f, 0f);
+        var botAvatar = Progression.Avatars.Views.CurrentBotAvatar.Build(red.SceneObject, new Vector2(0.86f, 0.5f), 200f);
+        botAvatar.NameLabel = botName;
+        botAvatar.NameWidth = 600f;
         var tip = BattleUiStyle.Label(root, "Tip", "", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.18f), new Vector2(980f, 160f));
         tip.Wrap = true;
         root.AddComponent<GameTipLabel>().Label = tip;
     }
+
+    private static void LeagueBadge(SceneObject band, float x, bool isBot) =>
+        Progression.Leagues.Views.CurrentLeagueImage.Build(band, new Vector2(x, 0.5f), 150f, isBot).SceneObject
+            .AddComponent<Progression.Trophies.Views.HideIfInTraining>();
 }

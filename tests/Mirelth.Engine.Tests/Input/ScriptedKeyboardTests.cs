@@ -36,4 +36,38 @@ public class ScriptedKeyboardTests
         keyboard.Poll();
         Assert.False(keyboard.IsKeyReleased(Key.Space));
     }
+
+    [Fact]
+    public void Typed_text_belongs_to_the_frame_of_the_next_poll_only_in_the_order_typed()
+    {
+        var keyboard = new ScriptedKeyboard();
+        keyboard.Type("Ab").Type("ç1");
+        Assert.Equal("", keyboard.TypedText);
+
+        keyboard.Poll();
+        Assert.Equal("Abç1", keyboard.TypedText);
+
+        keyboard.Poll();
+        Assert.Equal("", keyboard.TypedText);
+    }
+
+    [Fact]
+    public void A_repeat_counts_only_for_a_held_key_and_only_in_its_frame()
+    {
+        var keyboard = new ScriptedKeyboard();
+        keyboard.Repeat(Key.Backspace).Poll();
+        Assert.False(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+
+        keyboard.Hold(Key.Backspace).Poll();
+        Assert.True(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+        keyboard.Poll();
+        Assert.False(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+
+        keyboard.Repeat(Key.Backspace).Poll();
+        Assert.True(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+        Assert.False(keyboard.IsKeyPressed(Key.Backspace));
+        keyboard.Poll();
+        Assert.False(keyboard.IsKeyPressedOrRepeated(Key.Backspace));
+    }
 }
+

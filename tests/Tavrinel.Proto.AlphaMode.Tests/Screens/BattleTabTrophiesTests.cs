@@ -64,6 +64,7 @@ public sealed class BattleTabTrophiesTests : IDisposable
         run.Host.RunFrames(30);
         Assert.True(tab.TrophyFlightPending, "nothing flies while the leaderboard is open");
         Assert.Equal(before, Shown(tab));
+        Assert.Equal($"{before} / 100", tab.LeagueBar.Counter.Label!.Text);
 
         // (Under the home screen's windows now, so closed the way its Continue closes it.)
         board.Close();
@@ -72,6 +73,8 @@ public sealed class BattleTabTrophiesTests : IDisposable
         {
             if (Shown(tab) != seen[^1])
                 seen.Add(Shown(tab));
+            // The league bar follows the count as the trophies land.
+            Assert.Equal($"{Shown(tab)} / 100", tab.LeagueBar.Counter.Label!.Text);
             return Shown(tab) == now;
         }, "the count reached the new trophies");
 
@@ -81,5 +84,6 @@ public sealed class BattleTabTrophiesTests : IDisposable
         Assert.All(seen.Zip(seen.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 1, 3));
         run.Host.RunFrames(60);
         Assert.Equal(now, Shown(tab));
+        Assert.Equal($"{now} / 100", tab.LeagueBar.Counter.Label!.Text);
     }
 }

@@ -23,6 +23,12 @@ public sealed class League
     /// <summary>Uniform scale of the icon wherever it is shown.</summary>
     public float iconScaleCoef = 1f;
 
+    /// <summary>The badge's body colour ("#RRGGBB"); empty draws it grey.</summary>
+    public string colour = "";
+
+    /// <summary>The badge's rim and ribbon colour ("#RRGGBB"); empty draws it in a darker body colour.</summary>
+    public string accent = "";
+
     /// <summary>Base "Coin" reward of a win in this league.</summary>
     public int softCurrencyBaseWinReward;
 
@@ -46,6 +52,8 @@ public sealed class League
         trophies = trophies,
         icon = icon,
         iconScaleCoef = iconScaleCoef,
+        colour = colour,
+        accent = accent,
         crystalsWinReward = crystalsWinReward,
         softCurrencyBaseWinReward = winReward,
         softCurrencyBaseLoseReward = loseReward,

@@ -52,6 +52,9 @@ public sealed class LeaguesSettings
         return GetBy(leaguesList[index].id);
     }
 
+    /// <summary>The row's place in the list (0 for the first league); −1 for an id that is not in it.</summary>
+    public int IndexOf(string id) => leaguesList.FindIndex(league => league.id == id);
+
     /// <summary>The index of the last row whose threshold is at most the count; −1 below the first threshold.</summary>
     public int GetCurrentLeagueIndex(int trophies)
     {

@@ -8,7 +8,7 @@ namespace Tavrinel.Proto.AlphaMode.Progression.Leagues;
 /// <summary>
 /// Gives the leagues chosen by <c>LeaguesSettingsRemoteConfig.SettingsId</c>, checked at load: at least one row,
 /// the first at 0 trophies, thresholds rising by at least 2 (the leaderboard maps a league's range onto its
-/// places and needs a range of at least 1), distinct ids, name keys, rewards of 0 or more.
+/// places and needs a range of at least 1), distinct ids, name keys, rewards of 0 or more, badge colours as #RRGGBB (or empty).
 /// </summary>
 public sealed class LeaguesSettingsDataProvider(IResources resources, ILogger<LeaguesSettingsDataProvider> logger)
     : AlphaSettingsProvider<LeaguesSettings>(resources, logger)
@@ -54,6 +54,10 @@ public sealed class LeaguesSettingsDataProvider(IResources resources, ILogger<Le
                     $"is {league.trophies}, must be at least {MinThresholdStep} above the league before ({previous.trophies})");
             if (!float.IsFinite(league.iconScaleCoef) || league.iconScaleCoef <= 0f)
                 errors.Add($"{at}.{nameof(league.iconScaleCoef)}", $"is {league.iconScaleCoef}, must be above 0");
+            if (league.colour.Length > 0 && !Avatars.AvatarColours.TryParse(league.colour, out _))
+                errors.Add($"{at}.{nameof(league.colour)}", $"is \"{league.colour}\", must be a #RRGGBB colour or empty");
+            if (league.accent.Length > 0 && !Avatars.AvatarColours.TryParse(league.accent, out _))
+                errors.Add($"{at}.{nameof(league.accent)}", $"is \"{league.accent}\", must be a #RRGGBB colour or empty");
             errors.AtLeast($"{at}.{nameof(league.softCurrencyBaseWinReward)}", league.softCurrencyBaseWinReward, 0);
             errors.AtLeast($"{at}.{nameof(league.softCurrencyBaseLoseReward)}", league.softCurrencyBaseLoseReward, 0);
             errors.AtLeast($"{at}.{nameof(league.crystalsWinReward)}", league.crystalsWinReward, 0);

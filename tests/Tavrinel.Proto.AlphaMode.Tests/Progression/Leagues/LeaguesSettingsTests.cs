@@ -21,6 +21,8 @@ public sealed class LeaguesSettingsTests : IDisposable
         "field leaguesList[1].id: \"A\" is used twice")]
     [InlineData("""{ "leaguesList": [ { "id": "A", "name": "", "trophies": 0, "softCurrencyBaseWinReward": -1 } ] }""", "field leaguesList[0].softCurrencyBaseWinReward: is -1")]
     [InlineData("""{ "leaguesList": [ { "id": "A", "name": "", "trophies": 0 } ] }""", "field leaguesList[0].name: is empty")]
+    [InlineData("""{ "leaguesList": [ { "id": "A", "name": "League.A", "trophies": 0, "colour": "red" } ] }""", "field leaguesList[0].colour: is \"red\"")]
+    [InlineData("""{ "leaguesList": [ { "id": "A", "name": "League.A", "trophies": 0, "accent": "#12345" } ] }""", "field leaguesList[0].accent: is \"#12345\"")]
     public void A_broken_leagues_asset_stops_the_start_naming_the_file_and_the_field(string json, string problem)
     {
         var world = new ProgressionWorld(_folder.Path, new JsonResources().With(Path, json));

@@ -59,12 +59,10 @@ public static class LeaderboardTexts
     }
 }
 
-/// <summary>A league's header: an icon tile with the league's initial and its translated name.</summary>
+/// <summary>A league's header: the league's badge and its translated name.</summary>
 public sealed class LeagueHeader
 {
-    public UiImage Icon { get; private set; } = null!;
-
-    public UiText IconLetter { get; private set; } = null!;
+    public Leagues.Views.LeaguePicture Picture { get; private set; } = null!;
 
     public UiText Name { get; private set; } = null!;
 
@@ -73,42 +71,21 @@ public sealed class LeagueHeader
     public static LeagueHeader Build(SceneObject parent, float y)
     {
         var header = new LeagueHeader();
-        header.Icon = BattleUiStyle.Image(parent, "LeagueIcon", BattleUiStyle.Gold, new Vector2(0.5f, y), new Vector2(150f, 150f), new Vector2(0f, 60f));
-        header.IconLetter = BattleUiStyle.Label(header.Icon.SceneObject, "Letter", "", 90f, ScreenParts.Colour(60, 40, 10));
+        header.Picture = Leagues.Views.LeaguePicture.Build(parent, "LeagueIcon", new Vector2(0.5f, y), 170f, new Vector2(0f, 60f));
         header.Name = BattleUiStyle.Label(parent, "LeagueName", "", 60f, BattleUiStyle.Gold, false, new Vector2(0.5f, y), new Vector2(900f, 80f),
             new Vector2(0f, -70f));
         return header;
     }
 
-    public void Show(League league, ILocalizationService localization)
+    public void Show(League league, LeaguesSettings settings, ILocalizationService localization)
     {
         ArgumentNullException.ThrowIfNull(league);
+        ArgumentNullException.ThrowIfNull(settings);
         Shown = league;
-        var name = league.GetTranslatedName(localization);
-        Name.Text = name;
-        IconLetter.Text = name.Length > 0 ? name[..1] : "";
-        Icon.Color = LeagueColour(league);
-        Icon.SceneObject.Transform.LocalScale = new Vector3(league.iconScaleCoef);
+        Name.Text = league.GetTranslatedName(localization);
+        Picture.Show(league, settings.IndexOf(league.id));
     }
 
     public void SetIconScale(float scale) =>
-        Icon.SceneObject.Transform.LocalScale = new Vector3(scale * (Shown?.iconScaleCoef ?? 1f));
-
-    // Leagues get warmer and brighter as they rise; the id keeps the colour the same in every language.
-    private static Vector4 LeagueColour(League league)
-    {
-        var hue = (uint)Avatars.AvatarDataProvider.NameHash(league.id) % 360u / 360f;
-        return HsvColour(hue, 0.55f, 0.95f);
-    }
-
-    private static Vector4 HsvColour(float h, float s, float v)
-    {
-        var i = (int)(h * 6f) % 6;
-        var f = h * 6f - MathF.Floor(h * 6f);
-        var p = v * (1f - s);
-        var q = v * (1f - f * s);
-        var t = v * (1f - (1f - f) * s);
-        var (r, g, b) = i switch { 0 => (v, t, p), 1 => (q, v, p), 2 => (p, v, t), 3 => (p, q, v), 4 => (t, p, v), _ => (v, p, q) };
-        return new Vector4(r, g, b, 1f);
-    }
+        Picture.Root.Transform.LocalScale = new Vector3(scale * (Shown?.iconScaleCoef ?? 1f), scale * (Shown?.iconScaleCoef ?? 1f), 1f);
 }

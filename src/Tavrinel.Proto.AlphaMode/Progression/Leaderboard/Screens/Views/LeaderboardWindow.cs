@@ -115,14 +115,14 @@ public sealed class LeaderboardWindow : Window, IHomeScreenTab
         _content.SizeDelta = new Vector2(0f, _lines.Count * RankLineView.OneUnit + RankLineView.Space);
         TargetScrollPosition = RankBoard.HomeScrollPosition(player.Place, start, places[^1]);
         _framesToScroll = 1;
-        Header.Show(Leagues.Settings.GetBy(Leagues.CurrentLeague.id), Localization);
+        Header.Show(Leagues.Settings.GetBy(Leagues.CurrentLeague.id), Leagues.Settings, Localization);
     }
 
     private void OnLanguageChanged(string language)
     {
         Title.Text = Localization.Translate(LeaderboardTexts.TitleKey);
         if (Header.Shown is { } shown)
-            Header.Show(shown, Localization);
+            Header.Show(shown, Leagues.Settings, Localization);
     }
 
     private void OpenInfo() => Windows.CreateWindow<LeaderboardInfoPopup>();

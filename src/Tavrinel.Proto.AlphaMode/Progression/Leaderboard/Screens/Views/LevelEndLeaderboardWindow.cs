@@ -210,20 +210,20 @@ public sealed class LevelEndLeaderboardWindow : Window
         var league = PackUnlockBoostRemoteConfig.Config.IsEnabled && Ranks.CurrentLeagueBeforeGame is { } before
             ? before
             : Leagues.Settings.GetBy(Leagues.CurrentLeague.id);
-        Header.Show(league, Localization);
+        Header.Show(league, Leagues.Settings, Localization);
         RankUpText.Text = LeaderboardTexts.BoostText(Localization, LeaderboardTexts.RankUpTitleKey);
     }
 
     private void ShowNextLeague()
     {
         if (Ranks.NextLeagueBeforeGame is { } next)
-            Header.Show(next, Localization);
+            Header.Show(next, Leagues.Settings, Localization);
     }
 
     private void OnLanguageChanged(string language)
     {
         if (Header.Shown is { } shown)
-            Header.Show(shown, Localization);
+            Header.Show(shown, Leagues.Settings, Localization);
         RankUpText.Text = LeaderboardTexts.BoostText(Localization, LeaderboardTexts.RankUpTitleKey);
     }
 

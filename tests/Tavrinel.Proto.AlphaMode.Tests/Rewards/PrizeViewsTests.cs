@@ -126,6 +126,10 @@ public sealed class PrizeViewsTests : IDisposable
         var style = run.Alpha.Resolve<CardViewRarityStyleSettings>().GetBy(CardRarity.Rare);
         Assert.Equal(CardFaceView.Vector(style.fontColor), card.rarityText.Color);
         Assert.Equal("Rare", card.rarityText.Text);
+        // The card's texts are made again when the language changes.
+        (card.rarityText.Text, card.NameLabel.Text) = ("?", "?");
+        run.Alpha.Resolve<ILocalizationService>().ForceLanguage("en");
+        Assert.Equal(("Rare", "Laser"), (card.rarityText.Text, card.NameLabel.Text));
 
         window.Next();
         Frames(run, () => window.SummaryViews.Count == prizes.Count, "the summary");

@@ -133,20 +133,20 @@ public sealed class PackRewardStep : Component
     /// <summary>One burst of gold sparks flying out and shrinking away in about half a second.</summary>
     public static ParticleEmitterSettings CollectBurst() => new()
     {
-        MaxParticles = 28,
+        MaxParticles = 32,
         Looping = false,
         Duration = 0.1f,
         RatePerSecond = 0f,
-        Bursts = [new ParticleBurst(0f, 28)],
-        Lifetime = new FloatRange(0.35f, 0.6f),
-        StartSpeed = new FloatRange(160f, 320f),
+        Bursts = [new ParticleBurst(0f, 32)],
+        Lifetime = new FloatRange(0.4f, 0.7f),
+        StartSpeed = new FloatRange(280f, 520f),
         SpreadAngle = 180f,
         Drag = 3f,
-        StartSize = new FloatRange(10f, 18f),
+        StartSize = new FloatRange(14f, 26f),
         SizeOverLifetime = FloatCurve.Linear(1f, 0f),
         StartRotation = new FloatRange(0f, 360f),
         AngularVelocity = new FloatRange(-360f, 360f),
-        ColorOverLifetime = Gradient.Between(new Color32(255, 236, 130), new Color32(255, 150, 40, 0)),
+        ColorOverLifetime = Gradient.Between(new Color32(255, 236, 130), new Color32(255, 200, 70, 0)),
     };
 }
 

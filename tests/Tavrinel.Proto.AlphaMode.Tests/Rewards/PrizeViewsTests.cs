@@ -47,6 +47,34 @@ public sealed class PrizeChessStyleSettingsTests
 
     private static string Shipped() => File.ReadAllText(System.IO.Path.Combine(JsonResources.AssetsFolder, Path + ".json"));
 
+    [Fact]
+    public void A_chest_style_without_its_settings_loads_them_once_and_a_broken_file_fails_the_style_naming_it()
+    {
+        var resources = new JsonResources();
+        var container = new Mirelth.Engine.Composition.DiContainer();
+        container.Bind<IResources>().FromInstance(resources);
+        var world = new Mirelth.Engine.Scenes.SceneWorld(new Mirelth.Core.Utils.ContainerObjectInjector(container),
+            Microsoft.Extensions.Logging.Abstractions.NullLogger<Mirelth.Engine.Scenes.SceneWorld>.Instance);
+        world.Scenes.Register("Test", _ => { });
+        world.Scenes.LoadAsync("Test");
+        world.Update(0f);
+
+        var style = PrizeChessStyle.Build(world.CreateObject("root"), new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
+        Assert.Null(style.prizeChessStyleSettings);
+        style.Setup(PrizeRarityType.Epic);
+        var loaded = style.prizeChessStyleSettings!;
+        Assert.Equal(ScreenColour(loaded.GetBy(PrizeRarityType.Epic).BackColour), style.back.Color);
+        style.Setup(PrizeRarityType.Rare);
+        Assert.Same(loaded, style.prizeChessStyleSettings);
+
+        resources.With(Path, """{ "prizeChessStyleDictionary": {} }""");
+        var broken = PrizeChessStyle.Build(world.CreateObject("other"), new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
+        var error = Assert.Throws<ResourceException>(() => broken.Setup(PrizeRarityType.Common));
+        Assert.Contains("field prizeChessStyleDictionary.None: is missing", error.Message, StringComparison.Ordinal);
+    }
+
+    private static Vector4 ScreenColour(Mirelth.Engine.Rendering.Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
     [Theory]
     [MemberData(nameof(Broken))]
     public void A_broken_file_is_refused_naming_the_file_and_the_field(string json, string problem)
@@ -302,5 +330,10 @@ public sealed class PackTrackViewsTests : IDisposable
         slot.Setup(holder);
         run.Host.RunFrames(5);
         Assert.Single(offers);
+        // The details of the opening pack (it opens a second after its start) offer the video too.
+        Assert.True(holder.IsOpening);
+        run.Tap(slot.pressButton);
+        run.RunUntilOpen<HomePackInfoWindow>();
+        Assert.Equal([RVPlacement.HomePackSkipTime, RVPlacement.HomePackSkipTime], offers);
     }
 }

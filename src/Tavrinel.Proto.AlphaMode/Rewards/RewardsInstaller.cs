@@ -17,7 +17,7 @@ namespace Tavrinel.Proto.AlphaMode.Rewards;
 /// are resolved), the packs' own generator, prizes, packs and their opening, the home pack settings (chosen by
 /// <c>PackRemoteConfig.homePackSettingsId</c>, loaded by the remote-configuration step), the pack clock, the slots
 /// ("HomePacksController", eager so the save finds it), the giver of a pack per won battle, the daily video skips (the shop's
-/// saved allowance, its size from the home pack settings), the link to the gem offers, the opener of store packs, the flying icons' settings and the reward screens' templates. See Rewards/README.md.
+/// saved allowance, its size from the home pack settings), the link to the gem offers, the opener of store packs, the flying icons' settings, the prize chest colours ("Settings/Alpha/PrizeChessStyleSettings") and the reward screens' templates. See Rewards/README.md.
 /// </summary>
 public sealed class RewardsInstaller : Installer
 {
@@ -36,6 +36,7 @@ public sealed class RewardsInstaller : Installer
         Container.Bind<PackController>().AsSingle();
         Container.Bind<IPrizesPresenter>().To<PrizesWindowPresenter>().AsSingle();
         Container.Bind<PrizeNameProvider>().AsSingle();
+        Container.Bind<PrizeChessStyleSettings>().FromMethod(c => PrizeChessStyleSettings.Load(c.Resolve<IResources>())).AsSingle().NonLazy();
 
         Container.Bind<HomePacksDataProvider, IPostRemoteConfigsInitializable>().To<HomePacksDataProvider>().AsSingle();
         Container.BindInterfacesAndSelfTo<PackClock>().AsSingle();

@@ -149,7 +149,7 @@ public sealed class PrizeRevealTests : IDisposable
         window.Next();
         Frames(run, () => window.SummaryViews.Count == 3, "the summary");
         window.Next();
-        Assert.All(window.SummaryViews, view => Assert.Equal(1f, view.Transform.LocalScale.X));
+        Assert.All(window.SummaryBadges.Badges, badge => Assert.Equal(1f, badge.Transform.LocalScale.X));
         Frames(run, () => window.showedFinalTotalRewards, "the close attached");
     }
 

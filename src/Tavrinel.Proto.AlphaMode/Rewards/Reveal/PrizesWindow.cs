@@ -108,6 +108,12 @@ public sealed class PrizesWindow : Window
 
     public PrizeView? RevealedView { get; private set; }
 
+    /// <summary>The badge of the prize being revealed: the chest of its grade around its view.</summary>
+    public BadgeView? RevealedBadge { get; private set; }
+
+    /// <summary>The badges of the summary, one per prize in order.</summary>
+    public PrizeViewBadgesController SummaryBadges { get; private set; } = null!;
+
     public bool CanSpeedUp => isSpeedUpEnabled && HomePacks.TotalAmountOfHomePacksOpened >= packsAmountOpenedToEnableSpeedUp;
 
     /// <summary>Raised after every prize view is shown, with the prize (tests and the flights read it).</summary>
@@ -170,16 +176,17 @@ public sealed class PrizesWindow : Window
         currentPrizeViewIndex++;
         var isNew = prize is CardsPrize card && IsNewCard(card);
         ProtoFeedbacks.PlayNextBoosterReward(isNew);
-        if (RevealedView is not null)
-            Tweens.KillById(RevealedView.Transform);
+        if (RevealedBadge is not null)
+            Tweens.KillById(RevealedBadge.Transform);
         _revealedCardFrame.DestroyAllChildrenNow();
-        RevealedView = PrizeViewTemplates.Create(_revealedCardFrame, prize, RevealSize);
-        RevealedView.Setup(prize);
+        RevealedBadge = BadgeView.Build(_revealedCardFrame, RevealSize);
+        RevealedView = PrizeViewBadgesController.Fill(RevealedBadge, prize);
         // The prize leaps out of the pack.
-        RevealedView.Transform.LocalScale = new Vector3(0.3f);
-        RevealedView.Transform.LocalPosition = new Vector3(0f, -300f, 0f);
-        Tweens.Scale(RevealedView.Transform, 1f, RevealPopDuration).SetEase(Ease.OutBack).SetId(RevealedView.Transform);
-        Tweens.Move(RevealedView.Transform, Vector3.Zero, RevealPopDuration).SetEase(Ease.OutQuad).SetId(RevealedView.Transform);
+        var leap = RevealedBadge.Transform;
+        leap.LocalScale = new Vector3(0.3f);
+        leap.LocalPosition = new Vector3(0f, -300f, 0f);
+        Tweens.Scale(leap, 1f, RevealPopDuration).SetEase(Ease.OutBack).SetId(leap);
+        Tweens.Move(leap, Vector3.Zero, RevealPopDuration).SetEase(Ease.OutQuad).SetId(leap);
         UpdateTexts();
         PrizeRevealed?.Invoke(prize);
     }
@@ -188,24 +195,30 @@ public sealed class PrizesWindow : Window
     {
         if (CanSpeedUp)
             _nextActions += SkipFinalImmediately;
-        if (RevealedView is not null)
-            Tweens.KillById(RevealedView.Transform);
+        if (RevealedBadge is not null)
+            Tweens.KillById(RevealedBadge.Transform);
         _revealedCardFrame.DestroyAllChildrenNow();
         RevealedView = null;
+        RevealedBadge = null;
         _packIconImage.SceneObject.SetActive(false);
-        _cardsGroupHolder.DestroyAllChildrenNow();
         _summaryViews.Clear();
+        // Each prize pops in on a badge with the chest colours of its grade, in rows of up to three.
         var positions = SummaryLayout(Prizes.Count);
-        for (var k = 0; k < Prizes.Count; k++)
+        var placed = 0;
+        SummaryBadges.badgeTemplate = parent =>
         {
-            var slot = _cardsGroupHolder.CreateUiChild("Slot" + k.ToString(CultureInfo.InvariantCulture))
-                .Place(new Vector2(0.5f, 0.5f), SummarySize, positions[k], new Vector2(0.5f, 0.5f)).SceneObject;
-            var view = PrizeViewTemplates.Create(slot, Prizes[k], SummarySize);
-            view.Setup(Prizes[k]);
-            view.Transform.LocalScale = Vector3.Zero;
-            _summaryViews.Add(view);
+            var badge = BadgeView.Build(parent, SummarySize);
+            badge.GetComponent<RectTransform>()!.AnchoredPosition = positions[placed++];
+            return badge;
+        };
+        var badges = SummaryBadges.Setup(Prizes);
+        for (var k = 0; k < badges.Count; k++)
+        {
+            var badge = badges[k];
+            badge.Transform.LocalScale = Vector3.Zero;
+            _summaryViews.Add(badge.PrizeView!);
             var index = k;
-            _tweens[k] = Tweens.Scale(view.Transform, 1f, _scaleDuration)
+            _tweens[k] = Tweens.Scale(badge.Transform, 1f, _scaleDuration)
                 .SetDelay(_beforeScaleDelay + _scaleDelay * k)
                 .OnStart(() => Feedbacks.PlaySound("OnPackRewardScaleAppear"))
                 .OnComplete(() => OnSummaryTweenCompleted(index));
@@ -308,8 +321,8 @@ public sealed class PrizesWindow : Window
         Animator.PackCompletedEvent -= OnPackCompletedAnimatorEvent;
         foreach (var tween in _tweens)
             tween?.Kill();
-        if (RevealedView is not null)
-            Tweens?.KillById(RevealedView.Transform);
+        if (RevealedBadge is not null)
+            Tweens?.KillById(RevealedBadge.Transform);
         base.OnDestroy();
     }
 
@@ -357,6 +370,8 @@ public sealed class PrizesWindow : Window
         _packIconImage = BattleUiStyle.Image(root, "PackIcon", Vector4.One, new Vector2(0.5f, 0.22f), new Vector2(320f, 400f));
         _revealedCardFrame = root.CreateUiChild("RevealedCardFrame").Place(new Vector2(0.5f, 0.6f), RevealSize, pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         _cardsGroupHolder = root.CreateUiChild("CardsGroupHolder").Place(new Vector2(0.5f, 0.52f), new Vector2(1000f, 1200f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+        SummaryBadges = _cardsGroupHolder.AddComponent<PrizeViewBadgesController>();
+        SummaryBadges.badgesParent = _cardsGroupHolder;
         CounterLabel = ScreenParts.AddLabel(root, "Counter", "", new Vector2(0.5f, 0.36f), 54f, ScreenParts.QuietTextColour);
         HintLabel = ScreenParts.AddLabel(root, "Hint", TapToOpenText, new Vector2(0.5f, 0.06f), 56f, ScreenParts.QuietTextColour);
     }

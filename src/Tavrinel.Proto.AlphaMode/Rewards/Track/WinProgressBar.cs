@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirelth.Engine.Composition;
+using Mirelth.Engine.Particles;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tweening;
@@ -63,6 +64,9 @@ public sealed class PackRewardStep : Component
 
     public UiImage _progressBarPointImage { get; set; } = null!;
 
+    /// <summary>The burst of sparks round the pack when its step is collected.</summary>
+    public ParticleSystemComponent _collectParticle { get; set; } = null!;
+
     public PackId _packId { get; private set; }
 
     public bool IsCollected { get; private set; }
@@ -91,6 +95,7 @@ public sealed class PackRewardStep : Component
         var half = _collectAnimationDuration / 2f;
         Tweens.Scale(icon, _collectAnimationPunchScalePower, half).SetEase(Ease.OutBack).SetId(icon).OnComplete(() =>
         {
+            _collectParticle.System.Play();
             SetUp(_packId, true);
             _checkmarkImage.Transform.LocalScale = Vector3.Zero;
             Tweens.Scale(_checkmarkImage.Transform, 1f, half).SetEase(Ease.OutBack);
@@ -114,8 +119,35 @@ public sealed class PackRewardStep : Component
         step._packIconImage = BattleUiStyle.Image(root, "PackIcon", LockedIconColour, new Vector2(0.5f, 0.52f), new Vector2(size.X * 0.56f, size.Y * 0.7f));
         step._checkmarkImage = BattleUiStyle.Image(root, "Checkmark", ScreenParts.WinColour, new Vector2(0.82f, 0.2f), new Vector2(40f, 40f));
         BattleUiStyle.Label(step._checkmarkImage.SceneObject, "Tick", "v", 32f);
+        // Made asleep so it wakes with its own settings and stays still until the step is collected.
+        var sparks = root.CreateUiChild("CollectParticle").Place(new Vector2(0.5f, 0.52f), Vector2.Zero).SceneObject;
+        sparks.SetActive(false);
+        step._collectParticle = sparks.AddComponent<ParticleSystemComponent>();
+        step._collectParticle.PlayOnAwake = false;
+        step._collectParticle.Settings = CollectBurst();
+        sparks.AddComponent<UiParticles>();
+        sparks.SetActive(true);
         return step;
     }
+
+    /// <summary>One burst of gold sparks flying out and shrinking away in about half a second.</summary>
+    public static ParticleEmitterSettings CollectBurst() => new()
+    {
+        MaxParticles = 32,
+        Looping = false,
+        Duration = 0.1f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 32)],
+        Lifetime = new FloatRange(0.4f, 0.7f),
+        StartSpeed = new FloatRange(280f, 520f),
+        SpreadAngle = 180f,
+        Drag = 3f,
+        StartSize = new FloatRange(14f, 26f),
+        SizeOverLifetime = FloatCurve.Linear(1f, 0f),
+        StartRotation = new FloatRange(0f, 360f),
+        AngularVelocity = new FloatRange(-360f, 360f),
+        ColorOverLifetime = Gradient.Between(new Color32(255, 236, 130), new Color32(255, 200, 70, 0)),
+    };
 }
 
 /// <summary>

@@ -12,6 +12,7 @@ public enum RVPlacement
     RouletteGetSpin = 1,
     RouletteDoubleReward = 2,
     ItemPackTimeSkip = 3,
+    HomePackSkipTime = 4,
 }
 
 /// <summary>
@@ -33,8 +34,15 @@ public sealed class Advertiser(IAdsService ads, GameModesController gameModesCon
     /// <summary>Finished battles of the current mode, wins plus losses.</summary>
     public int FinishedBattles => gameModesController.HasCurrentMode ? gameModesController.CurrentMode.NumOfBattlesFinished : 0;
 
+    /// <summary>Raised with the placement of every rewarded-video button reported as shown.</summary>
+    public event Action<RVPlacement>? RewardedVideoOffered;
+
     /// <summary>A rewarded-video button of <paramref name="placement"/> is on screen.</summary>
-    public void OnRewardedVideoOffered(RVPlacement placement) => logger.LogDebug("Rewarded video offered at {Placement}", placement);
+    public void OnRewardedVideoOffered(RVPlacement placement)
+    {
+        logger.LogDebug("Rewarded video offered at {Placement}", placement);
+        RewardedVideoOffered?.Invoke(placement);
+    }
 
     public bool IsRewardedVideoAvailable() => _ads.IsRewardedVideoAvailable(logOutput: false);
 

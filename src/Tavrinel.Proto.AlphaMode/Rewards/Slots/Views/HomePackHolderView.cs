@@ -49,6 +49,9 @@ public sealed class HomePackHolderView : Component
     private IAdsService Ads { get; set; } = null!;
 
     [Inject]
+    private Videos.Advertiser Advertiser { get; set; } = null!;
+
+    [Inject]
     private ILocalizationService Localization { get; set; } = null!;
 
     [Inject]
@@ -77,6 +80,9 @@ public sealed class HomePackHolderView : Component
     public SlotLook Look { get; private set; }
 
     public bool isInOpeningState { get; private set; }
+
+    /// <summary>The skip video of the bound pack was reported as offered (once per pack this view shows opening).</summary>
+    public bool _rvWasOffered { get; private set; }
 
     public SceneObject empty { get; set; } = null!;
 
@@ -114,6 +120,8 @@ public sealed class HomePackHolderView : Component
 
     public void Setup(HomePackHolder? holder)
     {
+        if (holder != HomePackHolder)
+            _rvWasOffered = false;
         Drop();
         (_shownSeconds, _shownGems, _shownSkips, _shownBoost) = (int.MinValue, int.MinValue, int.MinValue, false);
         HomePackHolder = holder;
@@ -268,6 +276,11 @@ public sealed class HomePackHolderView : Component
             skipsAmountLeft.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", skipsLeft, Skips.SkipsPerDay);
         }
         skipTimeRewardVideoButton.Interactable = skipsLeft > 0;
+        if (skipsLeft > 0 && !_rvWasOffered && !holder.IsTutorial && holder.WasStarted && !holder.IsOpened)
+        {
+            _rvWasOffered = true;
+            Advertiser.OnRewardedVideoOffered(Videos.RVPlacement.HomePackSkipTime);
+        }
     }
 
     private string TimeOff() =>

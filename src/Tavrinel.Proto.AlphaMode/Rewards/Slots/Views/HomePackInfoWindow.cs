@@ -41,6 +41,9 @@ public sealed class HomePackInfoWindow : Window
     private IGemShopLink GemShop { get; set; } = null!;
 
     [Inject]
+    private Videos.Advertiser Advertiser { get; set; } = null!;
+
+    [Inject]
     private ILocalizationService Localization { get; set; } = null!;
 
     [Inject]
@@ -96,6 +99,8 @@ public sealed class HomePackInfoWindow : Window
         totalTimeLabel.Text = PackTimes.Total(holder.SecondsToOpen, Localization);
         skipTimeLabel.Text = "-" + PackTimes.Total(HomePacks.Settings.skipSecondsAmount, Localization);
         Refresh();
+        if (holder.IsOpening && !holder.IsTutorial && Skips.SkipsLeftToday > 0)
+            Advertiser.OnRewardedVideoOffered(Videos.RVPlacement.HomePackSkipTime);
     }
 
     public void StartOpening()

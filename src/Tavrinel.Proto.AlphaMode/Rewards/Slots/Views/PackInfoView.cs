@@ -7,6 +7,8 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Cards;
+using Tavrinel.Proto.AlphaMode.Cards.Screens;
+using Tavrinel.Proto.AlphaMode.Cards.Screens.Views;
 using Tavrinel.Proto.AlphaMode.Progression.Leagues;
 using Tavrinel.Proto.AlphaMode.Rewards.Packs;
 using Tavrinel.Proto.AlphaMode.Rewards.Reveal;
@@ -19,15 +21,23 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Slots.Views;
 /// <summary>What a pack may hold, as texts: the coin range and, per rarity, the guaranteed count or the chance in percent.</summary>
 public static class PrizeChances
 {
-    /// <summary>"{0} - {1}" of the range the first "Coin" entry draws from (the upper end as configured); none without a coin entry.</summary>
-    public static string? CoinRange(Pack pack, PackSettings settings, int leagueIndex)
+    /// <summary>
+    /// "{low} - {high}" of the amounts a draw from <paramref name="range"/> gives: x up to y - 1, y itself is never
+    /// drawn; a range that can give one amount only shows it alone.
+    /// </summary>
+    public static string AmountRangeText(IntPair range)
+    {
+        var highest = range.y - 1;
+        return highest <= range.x
+            ? range.x.ToString(CultureInfo.InvariantCulture)
+            : string.Format(CultureInfo.InvariantCulture, "{0} - {1}", range.x, highest);
+    }
+
+    /// <summary>The first "Coin" entry of the pack, or none.</summary>
+    public static CurrencyPrize? CoinEntry(Pack pack)
     {
         ArgumentNullException.ThrowIfNull(pack);
-        var coin = pack.PossibleCurrencyPrizes.FirstOrDefault(prize => prize.Currency == CurrencyIds.Coin);
-        if (coin is null)
-            return null;
-        var range = coin.Data.GetAmountRange(settings, leagueIndex, PrizeAndRewardsRemoteConfig.Config.IsPackCurrencyMultiplierEnabled);
-        return string.Format(CultureInfo.InvariantCulture, "{0} - {1}", range.x, range.y);
+        return pack.PossibleCurrencyPrizes.FirstOrDefault(prize => prize.Currency == CurrencyIds.Coin);
     }
 
     /// <summary>
@@ -35,16 +45,19 @@ public static class PrizeChances
     /// otherwise the entry's share of all card chances in percent, rounded half to even (entries with chance 0 have no row).
     /// A later entry of the same rarity writes over the earlier one's row.
     /// </summary>
-    public static IReadOnlyDictionary<CardRarity, string> Rows(Pack pack)
+    public static IReadOnlyDictionary<CardRarity, string> Rows(Pack pack) => RowEntries(pack).ToDictionary(row => row.Key, row => row.Value.Text);
+
+    /// <summary>As <see cref="Rows"/>, with the entry that wrote each row.</summary>
+    public static IReadOnlyDictionary<CardRarity, (string Text, CardsPrize Entry)> RowEntries(Pack pack)
     {
         ArgumentNullException.ThrowIfNull(pack);
-        var rows = new Dictionary<CardRarity, string>();
+        var rows = new Dictionary<CardRarity, (string, CardsPrize)>();
         if (pack.PackConfig.HasGuaranteedCards)
         {
             foreach (var prize in pack.PossibleCardPrizes)
             {
                 if (prize.Data.GuaranteedAmount >= 1)
-                    rows[prize.Data.cardRarity] = "x" + prize.Data.GuaranteedAmount.ToString(CultureInfo.InvariantCulture);
+                    rows[prize.Data.cardRarity] = ("x" + prize.Data.GuaranteedAmount.ToString(CultureInfo.InvariantCulture), prize);
             }
             return rows;
         }
@@ -56,18 +69,31 @@ public static class PrizeChances
             if (prize.Data.chance <= 0f)
                 continue;
             var percent = (int)MathF.Round(prize.Data.chance / sum * 100f, MidpointRounding.ToEven);
-            rows[prize.Data.cardRarity] = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            rows[prize.Data.cardRarity] = (percent.ToString(CultureInfo.InvariantCulture) + "%", prize);
         }
         return rows;
     }
 
     /// <summary>"{0:F2}%" of a fraction, in the current culture.</summary>
     public static string ChancePercent(float prizeWeight) => string.Format(CultureInfo.CurrentCulture, "{0:F2}%", prizeWeight * 100f);
+
+    /// <summary>A gradient of evenly spaced colour keys evaluated half way.</summary>
+    public static Vector4 MiddleOf(IReadOnlyList<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Count == 0)
+            return Vector4.One;
+        var at = (keys.Count - 1) / 2f;
+        var low = (int)MathF.Floor(at);
+        var high = Math.Min(keys.Count - 1, low + 1);
+        return Vector4.Lerp(CardFaceView.Vector(keys[low]), CardFaceView.Vector(keys[high]), at - low);
+    }
 }
 
 /// <summary>
 /// The rows of a pack's contents: the coin range badge, the heading ("Guaranteed cards" or "Card chances") and one row per
-/// rarity. Showing another pack hides the previous rows first.
+/// rarity in the rarity's colours. Showing another pack hides the previous rows first; a language change fills the rows
+/// again with the same pack.
 /// </summary>
 public sealed class PrizeChanceViewsController : Component
 {
@@ -75,44 +101,51 @@ public sealed class PrizeChanceViewsController : Component
     public const string ChanceCardsKey = "PackInfo.CardChances";
 
     [Inject]
-    private PackSettings PackSettings { get; set; } = null!;
-
-    [Inject]
-    private LeaguesController Leagues { get; set; } = null!;
-
-    [Inject]
     private ILocalizationService Localization { get; set; } = null!;
 
     [Inject]
-    private CurrencyIconTextures Icons { get; set; } = null!;
+    private CardViewRarityStyleSettings RarityStyles { get; set; } = null!;
+
+    private bool _subscribed;
+
+    public string _guaranteedCardsText { get; set; } = GuaranteedCardsKey;
+
+    public string _chanceCardsText { get; set; } = ChanceCardsKey;
 
     public UiText _cardsProbabilityLabel { get; set; } = null!;
 
-    public UiText CoinRangeLabel { get; set; } = null!;
+    public CurrencyPrizeRangeBadgeView currencyPrizeRangeBadgeView { get; set; } = null!;
 
-    public UiImage CoinIcon { get; set; } = null!;
+    public CurrencyPrizeRangeBadgeView? currencyPrizeRangeBadgeViewIsOpening { get; set; }
 
-    public Dictionary<CardRarity, (SceneObject Row, UiText AmountLabel)> cardRarityData { get; } = [];
+    public Dictionary<CardRarity, CardViewDataUI> cardRarityData { get; } = [];
 
     public Pack? pack { get; private set; }
 
     public void Setup(Pack shown)
     {
+        ArgumentNullException.ThrowIfNull(shown);
         pack = shown;
-        var range = PrizeChances.CoinRange(shown, PackSettings, Leagues.GetCurrentLeagueIndex());
-        CoinRangeLabel.Text = range ?? "";
-        CoinIcon.SceneObject.SetActive(range is not null);
-        CoinIcon.Texture = Icons.Get(CurrencyIds.Coin, CurrencySize.Tiny);
-        CoinIcon.Color = Vector4.One;
-        foreach (var (row, _) in cardRarityData.Values)
-            row.SetActive(false);
-        _cardsProbabilityLabel.Text = Localization.Translate(shown.PackConfig.HasGuaranteedCards ? GuaranteedCardsKey : ChanceCardsKey);
-        foreach (var (rarity, text) in PrizeChances.Rows(shown))
+        Subscribe();
+        foreach (var badge in new[] { currencyPrizeRangeBadgeView, currencyPrizeRangeBadgeViewIsOpening })
         {
-            if (!cardRarityData.TryGetValue(rarity, out var entry))
+            if (badge is null)
                 continue;
-            entry.Row.SetActive(true);
-            entry.AmountLabel.Text = text;
+            if (PrizeChances.CoinEntry(shown) is { } coin)
+                badge.Setup(coin);
+            else
+                badge.Hide();
+        }
+        foreach (var row in cardRarityData.Values)
+            row.Row.SetActive(false);
+        _cardsProbabilityLabel.Text = Localization.Translate(shown.PackConfig.HasGuaranteedCards ? _guaranteedCardsText : _chanceCardsText);
+        foreach (var (rarity, (text, entry)) in PrizeChances.RowEntries(shown))
+        {
+            if (!cardRarityData.TryGetValue(rarity, out var row))
+                continue;
+            row.Row.SetActive(true);
+            row.AmountLabel.Text = text;
+            row.Apply(entry, RarityStyles.GetBy(rarity), Localization.Translate(CardData.RarityKey(rarity)));
         }
         // The shown rows stand side by side in rarity order, centred.
         var shownRows = cardRarityData.OrderBy(pair => pair.Key).Select(pair => pair.Value.Row).Where(row => row.ActiveSelf).ToList();
@@ -124,23 +157,39 @@ public sealed class PrizeChanceViewsController : Component
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+            Localization.LanguageChanged -= OnLanguageChanged;
+        base.OnDestroy();
+    }
+
+    private void Subscribe()
+    {
+        if (_subscribed)
+            return;
+        _subscribed = true;
+        Localization.LanguageChanged += OnLanguageChanged;
+    }
+
+    private void OnLanguageChanged(string language)
+    {
+        if (pack is not null)
+            Setup(pack);
+    }
+
     public static PrizeChanceViewsController Build(SceneObject parent, Vector2 anchor, Vector2 size)
     {
         var root = parent.CreateUiChild("PrizeChances").Place(anchor, size, pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         var view = root.AddComponent<PrizeChanceViewsController>();
-        view.CoinIcon = BattleUiStyle.Image(root, "CoinIcon", Vector4.One, new Vector2(0.3f, 0.88f), new Vector2(56f, 56f));
-        view.CoinRangeLabel = BattleUiStyle.Label(root, "CoinRange", "", 48f, BattleUiStyle.Gold, false, new Vector2(0.55f, 0.88f), new Vector2(360f, 60f));
-        view._cardsProbabilityLabel = BattleUiStyle.Label(root, "Heading", "", 40f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.7f),
+        view.currencyPrizeRangeBadgeView = CurrencyPrizeRangeBadgeView.Build(root, new Vector2(0.5f, 0.88f), new Vector2(380f, 76f));
+        view._cardsProbabilityLabel = BattleUiStyle.Label(root, "Heading", "", 40f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.68f),
             new Vector2(size.X, 50f));
         var rarities = new[] { CardRarity.Common, CardRarity.Rare, CardRarity.Epic, CardRarity.Legendary };
         for (var i = 0; i < rarities.Length; i++)
         {
             var x = (i + 0.5f) / rarities.Length;
-            var row = BattleUiStyle.Image(root, "Row" + rarities[i], PrizeLooks.RarityColour(rarities[i]), new Vector2(x, 0.38f),
-                new Vector2(size.X / rarities.Length - 20f, 150f)).SceneObject;
-            BattleUiStyle.Label(row, "Rarity", rarities[i].ToString(), 30f, stretch: false, anchor: new Vector2(0.5f, 0.75f), rectSize: new Vector2(200f, 40f));
-            var amount = BattleUiStyle.Label(row, "Amount", "", 46f, stretch: false, anchor: new Vector2(0.5f, 0.32f), rectSize: new Vector2(200f, 60f));
-            view.cardRarityData[rarities[i]] = (row, amount);
+            view.cardRarityData[rarities[i]] = CardViewDataUI.Build(root, rarities[i], new Vector2(x, 0.36f), new Vector2(size.X / rarities.Length - 20f, 160f));
         }
         return view;
     }
@@ -165,18 +214,39 @@ public sealed class PackInfoView : Component
 
     public Pack? pack { get; private set; }
 
+    private bool _subscribed;
+
     /// <summary>"Max: x{CardsAmount}" with the configured count, not the scaled number of copies.</summary>
     public static string CardsAmountText(Pack pack, ILocalizationService localization) =>
         "<size=40>" + localization.Translate("Generic.Max") + ":</size> " + string.Format(CultureInfo.InvariantCulture, "x{0}", pack.PackConfig.CardsAmount);
 
     public void Setup(Pack shown)
     {
+        ArgumentNullException.ThrowIfNull(shown);
         pack = shown;
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            Localization.LanguageChanged += OnLanguageChanged;
+        }
         packNameLabel.Text = Localization.Translate(shown.PackConfig.packName);
         cardsAmountLabel.Text = CardsAmountText(shown, Localization);
         prizeChanceViewsController.Setup(shown);
         PackImage.Texture = Textures.Load(shown.PackConfig.icon);
         PackImage.Color = Vector4.One;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+            Localization.LanguageChanged -= OnLanguageChanged;
+        base.OnDestroy();
+    }
+
+    private void OnLanguageChanged(string language)
+    {
+        if (pack is not null)
+            Setup(pack);
     }
 
     public static PackInfoView Build(SceneObject parent, Vector2 anchor, Vector2 size)

@@ -52,6 +52,9 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
     public static readonly Color32 Background = new(24, 32, 56);
 
+    /// <summary>The longest a start runs its frames uncapped, however long it takes to settle.</summary>
+    public static readonly TimeSpan MaxUncappedStart = TimeSpan.FromSeconds(5);
+
     private ILoggerFactory? _loggers;
     private StartupCache? _startupCache;
     private RaylibPlatform? _platform;
@@ -197,10 +200,12 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         Func<InputScript.Screen, bool>? screenIsUp = _script is null ? null : ScriptScreens(game);
         // A scripted or measuring run keeps its rate; a player's window slows down while nothing moves.
         var cap = _script is null && !options.ReportStartup ? new IdleFrameCap(AppRoot.TargetFrameRate) : null;
-        // Start-up runs its steps from frame to frame: its frames go as fast as they can, the frame rate is kept from the
-        // moment it has settled.
+        // Start-up runs its steps from frame to frame: its frames go as fast as they can, and the frame rate is kept from
+        // the moment it has settled (or after MaxUncappedStart, should the sounds never load).
         var keptRate = window.TargetFrameRate;
         window.TargetFrameRate = 0;
+        var uncapped = Stopwatch.StartNew();
+        var rateKept = false;
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
@@ -224,13 +229,18 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             world.DrawTextures(renderer);
             var battleDrawn = world.Draw(renderer, size);
             ui.Draw(renderer, size);
-            if (cap is not null && settle.HasSettled)
+            if (!rateKept && (settle.HasSettled || uncapped.Elapsed > MaxUncappedStart))
+            {
+                rateKept = true;
+                window.TargetFrameRate = keptRate;
+            }
+            if (cap is not null && rateKept)
             {
                 var pointer = platform.Pointer;
                 var touched = pointer.Events.Count > 0 || pointer.IsPressed || pointer.ScrollDelta != 0f || platform.Keyboard is RaylibKeyboard { AnyKeyPressed: true };
                 var rate = cap.Next(window.FrameSeconds, touched, battleDrawn, window.IsFocused);
                 if (rate != window.TargetFrameRate)
-                    window.TargetFrameRate = keptRate;
+                    window.TargetFrameRate = rate;
             }
             if (scripted?.ScreenshotPath is { } scriptShot && !renderer.SaveScreenshot(scriptShot))
                 Console.Error.WriteLine($"tavrinel: warning: the script's screenshot {scriptShot} could not be written.");
@@ -244,7 +254,6 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
                 settle.AfterFrame();
                 if (settle.HasSettled)
                 {
-                    window.TargetFrameRate = keptRate;
                     logger.LogInformation("Start-up phases: {Phases}", _phases.Summary());
                     settled();
                 }

@@ -50,8 +50,11 @@ public sealed class BackgroundCompositionTests : IDisposable
         using var host = Join(composing);
 
         Assert.Equal(3, host.RunFrames(3));
-        var elsewhere = Task.Run(() => Record.Exception(() => host.RunFrame(0.016)));
-        Assert.IsType<InvalidOperationException>(Join(elsewhere));
+        Exception? elsewhere = null;
+        var other = new Thread(() => elsewhere = Record.Exception(() => host.RunFrame(0.016)));
+        other.Start();
+        other.Join();
+        Assert.IsType<InvalidOperationException>(elsewhere);
     }
 
     [Fact]

@@ -52,6 +52,9 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
 
     public static readonly Color32 Background = new(24, 32, 56);
 
+    /// <summary>The longest a start runs its frames uncapped, however long it takes to settle.</summary>
+    public static readonly TimeSpan MaxUncappedStart = TimeSpan.FromSeconds(5);
+
     private ILoggerFactory? _loggers;
     private StartupCache? _startupCache;
     private RaylibPlatform? _platform;
@@ -95,43 +98,60 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         TaskFaults.Logger = loggers.CreateLogger("Tavrinel.Tasks");
         TaskFaults.ReportUnobservedTaskExceptions();
 
-        // While the window opens (raylib's work, on this thread), a worker parses the settings the last start used.
+        // While the window opens (raylib's work, on this thread), a worker parses the settings the last start used and
+        // the game is composed on a thread of its own over the devices that do not need the window yet.
         var assets = Path.Combine(AppContext.BaseDirectory, FileResources.DefaultFolderName);
         var resources = new FileResources(assets);
         cache.StartPreload(resources);
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"tavrinel: {noDisplay}");
+            return NoDisplay;
+        }
+        // A scripted run draws as fast as it can: its frames are game steps, not wall-clock time.
+        var platform = _platform = RaylibPlatform.Unopened(DefaultWidth, DefaultHeight, Title, _script is null ? AppRoot.TargetFrameRate : 0, assets,
+            SystemFonts.FindSansSerif, loggers);
+        if (_script is not null && platform.Window is RaylibWindow scripted)
+            scripted.KeepsFocus = true;
+        var composing = GameHost.CreateInBackground(AppOptionsOf(options), ModulesHolder.Create(), resources, loggers,
+            platform: PlatformOf(platform, _scriptedPointer));
+        _ = composing.ContinueWith(_ => _phases.Mark(StartupPhases.Composed), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        string? windowProblem = null;
         try
         {
-            // A scripted run draws as fast as it can: its frames are game steps, not wall-clock time.
-            _platform = new RaylibPlatform(DefaultWidth, DefaultHeight, Title, _script is null ? AppRoot.TargetFrameRate : 0, assets,
-                SystemFonts.FindSansSerif, loggers);
-            if (_script is not null && _platform.Window is RaylibWindow scripted)
-                scripted.KeepsFocus = true;
+            platform.OpenWindow();
+            _phases.Mark(StartupPhases.Window);
+            logger.LogDebug("Start-up: window open after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"tavrinel: {e.Message}");
-            return NoDisplay;
+            windowProblem = e.Message;
         }
-        _phases.Mark(StartupPhases.Window);
-        logger.LogDebug("Start-up: window and devices open after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
 
         try
         {
-            _game = GameHost.Create(AppOptionsOf(options), ModulesHolder.Create(), resources, loggers,
-                platform: PlatformOf(_platform, _scriptedPointer));
+            // The composing thread touches nothing of the window, so waiting here cannot hold it up.
+            _game = composing.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
             logger.LogCritical(e, "The game could not be composed");
             Console.Error.WriteLine($"tavrinel: the game could not start: {e.Message}");
-            return CompositionFailed;
+            return windowProblem is null ? CompositionFailed : NoDisplay;
         }
-
-        _phases.Mark(StartupPhases.Composed);
-        logger.LogDebug("Start-up: game composed after {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
+        if (windowProblem is not null)
+        {
+            Console.Error.WriteLine($"tavrinel: {windowProblem}");
+            return NoDisplay;
+        }
+        logger.LogDebug("Start-up: game composed, waited for until {Ms:0} ms", watch.Elapsed.TotalMilliseconds);
+        platform.OpenGraphics();
+        // From here on, what the start-up code awaits outside a frame continues on this thread in the next frame, as
+        // it does inside frames, and never on a pool thread.
+        SynchronizationContext.SetSynchronizationContext(_game.Tasks.Context);
         FlowScenes.LoadEntry(_game.World);
         _phases.Mark(StartupPhases.EntryLoaded);
-        var screenshotWritten = RunFrames(_platform, _game, _game.Resolve<WorldRenderer>(), _game.Resolve<UiRenderer>(), () => Task.Run(() => cache.RecordSettings(resources)));
+        var screenshotWritten = RunFrames(platform, _game, _game.Resolve<WorldRenderer>(), _game.Resolve<UiRenderer>(), () => Task.Run(() => cache.RecordSettings(resources)));
         if (screenshotWritten == false)
         {
             Console.Error.WriteLine($"tavrinel: the screenshot {options.ScreenshotPath} could not be written (see the log for why).");
@@ -173,11 +193,19 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         var logger = _loggers!.CreateLogger<DesktopHost>();
         Func<bool>? homeTakesInput = report is null ? null : HomeProbe(game);
         var openAtStart = options.Open is { } open ? new OpenAtStart(open) : null;
-        var settle = new StartupSettling(game.Resolve<StartupStatus>(), game.Resolve<ClipsDictionary>());
+        var status = game.Resolve<StartupStatus>();
+        var clips = game.Resolve<ClipsDictionary>();
+        var settle = new StartupSettling(() => status.Stage is StartupStage.Finished or StartupStage.Failed && !clips.IsLoading, TimeProvider.System);
         Func<bool> hasSettled = () => settle.HasSettled;
         Func<InputScript.Screen, bool>? screenIsUp = _script is null ? null : ScriptScreens(game);
         // A scripted or measuring run keeps its rate; a player's window slows down while nothing moves.
         var cap = _script is null && !options.ReportStartup ? new IdleFrameCap(AppRoot.TargetFrameRate) : null;
+        // Start-up runs its steps from frame to frame: its frames go as fast as they can, and the frame rate is kept from
+        // the moment it has settled (or after MaxUncappedStart, should the sounds never load).
+        var keptRate = window.TargetFrameRate;
+        window.TargetFrameRate = 0;
+        var uncapped = Stopwatch.StartNew();
+        var rateKept = false;
         var frame = 0L;
         while (!window.ShouldClose && !game.Loop.IsQuitting)
         {
@@ -201,7 +229,12 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             world.DrawTextures(renderer);
             var battleDrawn = world.Draw(renderer, size);
             ui.Draw(renderer, size);
-            if (cap is not null)
+            if (!rateKept && (settle.HasSettled || uncapped.Elapsed > MaxUncappedStart))
+            {
+                rateKept = true;
+                window.TargetFrameRate = keptRate;
+            }
+            if (cap is not null && rateKept)
             {
                 var pointer = platform.Pointer;
                 var touched = pointer.Events.Count > 0 || pointer.IsPressed || pointer.ScrollDelta != 0f || platform.Keyboard is RaylibKeyboard { AnyKeyPressed: true };
@@ -305,7 +338,8 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
     private static HostPlatform PlatformOf(RaylibPlatform platform, IPointerDevice? scriptedPointer) => new()
     {
         Window = platform.Window,
-        Renderer = platform.Renderer,
+        // Made on this thread once the window is open; nothing resolves it while the game composes.
+        RendererFactory = () => platform.Renderer,
         Pointer = scriptedPointer ?? platform.Pointer,
         Keyboard = platform.Keyboard,
         Audio = platform.Audio,

@@ -42,19 +42,27 @@ public sealed class StartupCache(string folder, ILogger<StartupCache> logger) : 
         ProfileOptimization.StartProfile(JitProfileName);
     }
 
+    /// <summary>How many worker threads parse the list: the game is composed meanwhile and asks for the same settings.</summary>
+    public const int PreloadWorkers = 3;
+
     /// <summary>
-    /// Parses the settings the last start asked for into <paramref name="resources"/> on a worker thread. The task never
-    /// faults; it ends with the number of assets read.
+    /// Parses the settings the last start asked for into <paramref name="resources"/> on <see cref="PreloadWorkers"/> worker
+    /// threads, each taking every third asset in the order they were asked for, so that they keep ahead of the game's own
+    /// loads. The task never faults; it ends with the number of assets read.
     /// </summary>
     public Task<int> StartPreload(FileResources resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
         var token = _stop.Token;
-        return Task.Run(() =>
+        return Task.Run(async () =>
         {
             try
             {
-                return resources.Preload(ReadList(), token);
+                var list = ReadList();
+                var workers = Enumerable.Range(0, Math.Min(PreloadWorkers, Math.Max(1, list.Count)))
+                    .Select(first => Task.Run(() => resources.Preload(Every(list, first, PreloadWorkers), token), token))
+                    .ToArray();
+                return (await Task.WhenAll(workers).ConfigureAwait(false)).Sum();
             }
             catch (Exception exception)
             {
@@ -62,6 +70,12 @@ public sealed class StartupCache(string folder, ILogger<StartupCache> logger) : 
                 return 0;
             }
         }, token);
+    }
+
+    private static IEnumerable<SettingsAsset> Every(IReadOnlyList<SettingsAsset> list, int first, int step)
+    {
+        for (var i = first; i < list.Count; i += step)
+            yield return list[i];
     }
 
     /// <summary>Writes the settings this start asked for, for the next start; leaves the file alone when it says the same already.</summary>

@@ -128,6 +128,32 @@ public sealed class GameHost : IDisposable
         return host;
     }
 
+    /// <summary>
+    /// <see cref="Create"/> with the modules installed and the roots resolved on a thread of their own: the host itself
+    /// (frame loop, frame tasks, world, preferences) is made here, so this thread stays the main thread, and the caller
+    /// goes on with other work meanwhile (the desktop opens its window). Touch neither the host nor the platform's devices
+    /// from here until the task has finished; the composition must not need them either beyond what they answer without
+    /// a window. The task faults with a module's or a root's exception.
+    /// </summary>
+    public static Task<GameHost> CreateInBackground(
+        AppOptions options,
+        IEnumerable<IModuleInstaller> modules,
+        IResources? resources = null,
+        ILoggerFactory? loggerFactory = null,
+        TimeProvider? time = null,
+        HostPlatform? platform = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(modules);
+        var host = new GameHost(options, resources ?? new FileResources(), loggerFactory ?? NullLoggerFactory.Instance, time ?? TimeProvider.System,
+            platform ?? HostPlatform.Headless());
+        return Task.Factory.StartNew(() =>
+        {
+            host.Compose(modules);
+            return host;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
     /// <summary>Resolves from the project container.</summary>
     public T Resolve<T>(object? id = null) => Container.Resolve<T>(id);
 
@@ -179,7 +205,8 @@ public sealed class GameHost : IDisposable
         var p = Platform;
         c.Bind<HostPlatform>().FromInstance(p);
         c.Bind<IWindowHost>().FromInstance(p.Window);
-        c.Bind<IRenderer, IRenderer2D, IFrameRenderer, IScreenCapture>().FromInstance(p.Renderer);
+        // Asked for when first resolved: a renderer that needs the open window may not exist yet while the game composes.
+        c.Bind<IRenderer, IRenderer2D, IFrameRenderer, IScreenCapture>().FromMethod(() => p.Renderer).AsSingle();
         c.Bind<IPointerDevice>().FromInstance(p.Pointer);
         c.Bind<IKeyboard>().FromInstance(p.Keyboard);
         c.Bind<IFontStore, IFontMetrics>().FromInstance(p.Fonts);
@@ -187,23 +214,36 @@ public sealed class GameHost : IDisposable
         c.BindKernel();
     }
 
+    /// <summary>
+    /// Installs the modules and resolves the roots. What a root awaits while it is built continues on the main thread
+    /// from the first frame on (the frame context is the composing thread's for the time), never on a pool thread.
+    /// </summary>
     private void Compose(IEnumerable<IModuleInstaller> modules)
     {
-        var initializer = new ModulesInitializer(modules, Options.BuildType, Options.Platform);
-        Container.Install(initializer);
-        ActiveModules = initializer.ActiveModules;
-        // Objects created while the roots resolve are injected from the container too.
-        World.Injector = new ContainerObjectInjector(Container);
-        Container.ResolveRoots();
-        Kernel = Container.Resolve<IKernel>();
-        Loop.RegisterKernel(Kernel);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Tasks.Context);
+        try
+        {
+            var initializer = new ModulesInitializer(modules, Options.BuildType, Options.Platform);
+            Container.Install(initializer);
+            ActiveModules = initializer.ActiveModules;
+            // Objects created while the roots resolve are injected from the container too.
+            World.Injector = new ContainerObjectInjector(Container);
+            Container.ResolveRoots();
+            Kernel = Container.Resolve<IKernel>();
+            Loop.RegisterKernel(Kernel);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     private static HostPlatform WithAudio(HostPlatform platform, IAudioDevice? audio) =>
         audio is null ? platform : new HostPlatform
         {
             Window = platform.Window,
-            Renderer = platform.Renderer,
+            RendererFactory = () => platform.Renderer,
             Pointer = platform.Pointer,
             Keyboard = platform.Keyboard,
             Audio = audio,

@@ -14,6 +14,7 @@ public sealed class HostPlatform
 {
     private readonly IWindowHost _window = new HeadlessWindow();
     private IRenderer? _renderer;
+    private Func<IRenderer>? _rendererFactory;
 
     public IWindowHost Window
     {
@@ -21,11 +22,23 @@ public sealed class HostPlatform
         init => _window = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The renderer; a <see cref="NullRenderer"/> over <see cref="Window"/> unless given.</summary>
+    /// <summary>
+    /// The renderer; a <see cref="NullRenderer"/> over <see cref="Window"/> unless given or made by
+    /// <see cref="RendererFactory"/>.
+    /// </summary>
     public IRenderer Renderer
     {
-        get => _renderer ??= new NullRenderer(Window);
+        get => _renderer ??= _rendererFactory?.Invoke() ?? new NullRenderer(Window);
         init => _renderer = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// Makes <see cref="Renderer"/> the first time it is asked for: the desktop's renderer needs the open window, and the
+    /// game may be composed before the window is open.
+    /// </summary>
+    public Func<IRenderer> RendererFactory
+    {
+        init => _rendererFactory = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public IPointerDevice Pointer { get; init; } = new ScriptedPointer();

@@ -23,10 +23,19 @@ internal sealed class SpatialGrid2D
     // cell's list, plus one; 0 means an empty cell). A world spread wider than DenseCellLimit moves them to a map.
     private const long DenseCellLimit = 1 << 16;
 
+    // The least room the dense array keeps around the occupied range on every side, in cells.
+    private const int DenseSlack = 4;
+
     // Cell key -> first node of its list, plus one, once the grid has left the dense array.
     private readonly Dictionary<long, int> _heads = new();
     private int[] _dense = [];
     private int _denseWidth;
+    // The cells the dense array covers: the occupied range and some room around it, so that a range growing a cell at a
+    // time (a projectile flying out) does not make a new array every time.
+    private int _denseMinX;
+    private int _denseMinY;
+    private int _denseMaxX;
+    private int _denseMaxY;
     private bool _sparse;
     private readonly List<int> _oversized = new();
     private int[] _nodeItem = new int[256];
@@ -239,7 +248,7 @@ internal sealed class SpatialGrid2D
         return ref _dense[DenseIndex(x, y)];
     }
 
-    private int DenseIndex(int x, int y) => (y - MinY) * _denseWidth + (x - MinX);
+    private int DenseIndex(int x, int y) => (y - _denseMinY) * _denseWidth + (x - _denseMinX);
 
     private void GrowOccupiedRange(int x, int y)
     {
@@ -257,7 +266,7 @@ internal sealed class SpatialGrid2D
             maxY = Math.Max(MaxY, y);
         }
 
-        if (!_sparse)
+        if (!_sparse && !(_dense.Length > 0 && minX >= _denseMinX && maxX <= _denseMaxX && minY >= _denseMinY && maxY <= _denseMaxY))
             Redistribute(minX, minY, maxX, maxY);
         MinX = minX;
         MinY = minY;
@@ -266,11 +275,20 @@ internal sealed class SpatialGrid2D
         _hasCells = true;
     }
 
-    /// <summary>Moves the dense heads into an array over the new range, or into the map when that range is too large.</summary>
+    /// <summary>
+    /// Moves the dense heads into an array over the new range and a quarter of its size more on every side (at least
+    /// <see cref="DenseSlack"/> cells), or into the map when that range is too large.
+    /// </summary>
     private void Redistribute(int minX, int minY, int maxX, int maxY)
     {
-        var width = (long)maxX - minX + 1;
-        var cells = width * ((long)maxY - minY + 1);
+        var slackX = Math.Max(DenseSlack, (int)Math.Min(int.MaxValue / 8, ((long)maxX - minX + 1) / 4));
+        var slackY = Math.Max(DenseSlack, (int)Math.Min(int.MaxValue / 8, ((long)maxY - minY + 1) / 4));
+        var (roomMinX, roomMaxX) = (ClampCell((long)minX - slackX), ClampCell((long)maxX + slackX));
+        var (roomMinY, roomMaxY) = (ClampCell((long)minY - slackY), ClampCell((long)maxY + slackY));
+        if (((long)roomMaxX - roomMinX + 1) * ((long)roomMaxY - roomMinY + 1) > DenseCellLimit)
+            (roomMinX, roomMinY, roomMaxX, roomMaxY) = (minX, minY, maxX, maxY);
+        var width = (long)roomMaxX - roomMinX + 1;
+        var cells = width * ((long)roomMaxY - roomMinY + 1);
         if (cells > DenseCellLimit)
         {
             for (var y = MinY; _hasCells && y <= MaxY; y++)
@@ -291,11 +309,14 @@ internal sealed class SpatialGrid2D
         for (var y = MinY; _hasCells && y <= MaxY; y++)
         {
             for (var x = MinX; x <= MaxX; x++)
-                dense[(y - minY) * width + (x - minX)] = _dense[DenseIndex(x, y)];
+                dense[(y - roomMinY) * width + (x - roomMinX)] = _dense[DenseIndex(x, y)];
         }
         _dense = dense;
         _denseWidth = (int)width;
+        (_denseMinX, _denseMinY, _denseMaxX, _denseMaxY) = (roomMinX, roomMinY, roomMaxX, roomMaxY);
     }
+
+    private static int ClampCell(long cell) => (int)Math.Clamp(cell, -(long)CoordinateLimit, (long)CoordinateLimit);
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 }

@@ -4,7 +4,7 @@ namespace Tavrinel.Desktop.Diagnostics;
 
 /// <summary>
 /// When each step of a start was reached, in milliseconds since the process started: the runtime up to
-/// <c>Main</c>, the window and devices open, the game composed, the entry scene loaded, the first frame drawn, and
+/// <c>Main</c>, the window open, the game composed (on its own thread while the window opens, so either may come first), the entry scene loaded, the first frame drawn, and
 /// the home screen taking input. The log gets one line with all of them; --report-startup prints them as
 /// "startup: phase window = 251 ms" lines after its home line (see <see cref="StartupReport"/>).
 /// </summary>
@@ -17,26 +17,39 @@ public sealed class StartupPhases
     public const string FirstFrame = "first-frame";
     public const string Home = "home";
 
+    private readonly Lock _gate = new();
     private readonly List<(string Name, double Ms)> _marks = [];
     private readonly double _startMs;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
 
     public StartupPhases() => _startMs = StartupReport.SinceProcessStart().TotalMilliseconds;
 
-    public IReadOnlyList<(string Name, double Ms)> Marks => _marks;
+    /// <summary>The phases reached so far, in the order they were reached.</summary>
+    public IReadOnlyList<(string Name, double Ms)> Marks
+    {
+        get
+        {
+            lock (_gate)
+                return [.. _marks];
+        }
+    }
 
-    /// <summary>Marks <paramref name="name"/> as reached now; a phase reached again keeps its first time.</summary>
+    /// <summary>Marks <paramref name="name"/> as reached now (from any thread); a phase reached again keeps its first time.</summary>
     public void Mark(string name)
     {
-        foreach (var (existing, _) in _marks)
+        var ms = _startMs + _watch.Elapsed.TotalMilliseconds;
+        lock (_gate)
         {
-            if (existing == name)
-                return;
+            foreach (var (existing, _) in _marks)
+            {
+                if (existing == name)
+                    return;
+            }
+            _marks.Add((name, ms));
         }
-        _marks.Add((name, _startMs + _watch.Elapsed.TotalMilliseconds));
     }
 
     /// <summary>"main 61, window 312, ... ms since the process started".</summary>
     public string Summary() =>
-        string.Join(", ", _marks.Select(m => FormattableString.Invariant($"{m.Name} {m.Ms:0}"))) + " ms since the process started";
+        string.Join(", ", Marks.Select(m => FormattableString.Invariant($"{m.Name} {m.Ms:0}"))) + " ms since the process started";
 }

@@ -72,6 +72,17 @@ public sealed unsafe class PreparedFont
         return (new PreparedFont(path, baseSize, glyphs, recs, atlas, codepoints.Length), null);
     }
 
+    /// <summary>
+    /// The font's glyph tables without a texture, for measuring before <see cref="Upload"/>: the tables are the ones the
+    /// uploaded font takes over, so do not unload this one.
+    /// </summary>
+    public Font GlyphTables()
+    {
+        if (_glyphs is null)
+            throw new InvalidOperationException("The prepared font was already uploaded.");
+        return new Font { BaseSize = BaseSize, GlyphCount = _count, GlyphPadding = GlyphPadding, Recs = _recs, Glyphs = _glyphs };
+    }
+
     /// <summary>The font with its atlas as a texture; call once, on the window's thread. Unload it with raylib's UnloadFont.</summary>
     public Font Upload()
     {

@@ -8,6 +8,11 @@ namespace Tavrinel.Desktop.Raylib;
 /// <summary>
 /// Fonts rasterised by raylib. The default font is the given TrueType file when it loads, otherwise
 /// raylib's built-in font. Metrics come from the glyph tables, so layout and drawing agree exactly.
+/// <para>
+/// Made before the window is open: <see cref="Open"/> (on the window's thread, once it is open) uploads the default
+/// font's atlas. Until then the metrics of a prepared TrueType font are answered from its glyph tables (a game composed
+/// while the window opens may measure text); loading other fonts, and raylib's built-in font, need the open window.
+/// </para>
 /// </summary>
 public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
 {
@@ -16,38 +21,50 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
 
     private readonly ILogger _logger;
     private readonly List<Entry?> _fonts = [];
+    private readonly Task<(PreparedFont? Font, string? Problem)> _defaultFont;
+    private PreparedFont? _notUploaded;
+    private bool _defaultFontRead;
+    private bool _open;
     private bool _sharesWithShapes;
 
     /// <summary>The size the default font is rasterised at.</summary>
     public const int DefaultBaseSize = 64;
 
-    public RaylibFontStore(string? defaultFontFile, ILogger<RaylibFontStore> logger)
-        : this(Task.FromResult(PreparedFont.Load(defaultFontFile, DefaultBaseSize, Codepoints)), logger)
-    {
-    }
-
-    /// <summary>With the default font prepared elsewhere (<see cref="PreparedFont.StartLoading"/>); waits for it here.</summary>
+    /// <summary>With the default font prepared elsewhere (<see cref="PreparedFont.StartLoading"/>); nothing is uploaded until <see cref="Open"/>.</summary>
     public RaylibFontStore(Task<(PreparedFont? Font, string? Problem)> defaultFont, ILogger<RaylibFontStore> logger)
     {
         ArgumentNullException.ThrowIfNull(defaultFont);
         _logger = logger;
-        Entry? chosen = null;
-        var (prepared, problem) = defaultFont.GetAwaiter().GetResult();
-        if (problem is not null)
-            _logger.LogWarning("[Fonts] {Problem}", problem);
-        if (prepared is not null)
-            chosen = FromPrepared(prepared);
-        if (chosen is null)
+        _defaultFont = defaultFont;
+    }
+
+    /// <summary>
+    /// Uploads the default font (waiting for its preparation), or takes raylib's built-in font when there is none; call
+    /// once, on the window's thread, once the window is open.
+    /// </summary>
+    public void Open()
+    {
+        if (_open)
+            throw new InvalidOperationException("The fonts are open already.");
+        _open = true;
+        var prepared = PreparedDefault();
+        if (prepared is not null && FromPrepared(prepared) is { } uploaded)
         {
-            _logger.LogWarning("[Fonts] No system TrueType font found; using the built-in font.");
-            chosen = new Entry(Rl.GetFontDefault(), owned: false);
-            Rl.SetTextureFilter(chosen.Font.Texture, Raylib_cs.TextureFilter.Point);
+            // The same glyph tables as those measured before, if any: the advances stay what they were.
+            if (_fonts.Count == 0)
+                _fonts.Add(uploaded);
+            else
+                _fonts[0] = uploaded;
+            ShareWithShapes(uploaded.Font.Texture);
+            return;
         }
+        _logger.LogWarning("[Fonts] No system TrueType font found; using the built-in font.");
+        var builtIn = new Entry(Rl.GetFontDefault(), owned: false);
+        Rl.SetTextureFilter(builtIn.Font.Texture, Raylib_cs.TextureFilter.Point);
+        if (_fonts.Count == 0)
+            _fonts.Add(builtIn);
         else
-        {
-            ShareWithShapes(chosen.Font.Texture);
-        }
-        _fonts.Add(chosen);
+            _fonts[0] = builtIn;
     }
 
     /// <summary>The codepoints rasterised from a font file: Latin letters with accents, common punctuation and symbols.</summary>
@@ -55,6 +72,7 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
 
     public FontHandle LoadFromFile(string path, int baseSize = 64)
     {
+        RequireOpen();
         var entry = TryLoad(path, baseSize);
         if (entry is null)
             return FontHandle.Default;
@@ -92,8 +110,40 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
         _fonts.Clear();
     }
 
-    private Entry Resolve(FontHandle font) =>
-        font.Id > 0 && font.Id < _fonts.Count && _fonts[font.Id] is { } entry ? entry : _fonts[0]!;
+    private Entry Resolve(FontHandle font)
+    {
+        if (font.Id > 0 && font.Id < _fonts.Count && _fonts[font.Id] is { } entry)
+            return entry;
+        if (_fonts.Count == 0)
+            MeasureBeforeOpen();
+        return _fonts[0]!;
+    }
+
+    /// <summary>The default font's glyph tables before its atlas is uploaded: a prepared TrueType font has them already.</summary>
+    private void MeasureBeforeOpen()
+    {
+        if (PreparedDefault() is not { } prepared)
+            throw new InvalidOperationException("raylib's built-in font is measured once the window is open.");
+        _fonts.Add(new Entry(prepared.GlyphTables(), owned: false));
+    }
+
+    /// <summary>The prepared default font (null when there is none), its problem logged once.</summary>
+    private PreparedFont? PreparedDefault()
+    {
+        if (_defaultFontRead)
+            return _notUploaded;
+        _defaultFontRead = true;
+        var (prepared, problem) = _defaultFont.GetAwaiter().GetResult();
+        if (problem is not null)
+            _logger.LogWarning("[Fonts] {Problem}", problem);
+        return _notUploaded = prepared;
+    }
+
+    private void RequireOpen()
+    {
+        if (!_open)
+            throw new InvalidOperationException("Fonts are loaded once the window is open.");
+    }
 
     /// <summary>
     /// Lets raylib's shapes sample a white corner of the default font's atlas instead of a texture of their own, so a
@@ -116,6 +166,7 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
 
     private Entry? FromPrepared(PreparedFont prepared)
     {
+        _notUploaded = null;
         var font = prepared.Upload();
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {

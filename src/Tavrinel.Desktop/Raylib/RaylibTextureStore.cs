@@ -7,7 +7,10 @@ using TextureFilter = Mirelth.Engine.Rendering.TextureFilter;
 
 namespace Tavrinel.Desktop.Raylib;
 
-/// <summary>Textures and render targets on the GPU through raylib. Needs an open window.</summary>
+/// <summary>
+/// Textures and render targets on the GPU through raylib. Made before the window is open, it makes textures once
+/// <see cref="Open"/> has run (on the window's thread); <see cref="White"/>'s handle is there from the start.
+/// </summary>
 public sealed unsafe class RaylibTextureStore : ITextureStore, IDisposable
 {
     private readonly string _assetsRoot;
@@ -16,18 +19,29 @@ public sealed unsafe class RaylibTextureStore : ITextureStore, IDisposable
     private readonly Dictionary<int, RenderTexture2D> _targets = [];
     private int _nextId = 1;
     private TextureHandle _placeholder;
+    private bool _open;
 
     public RaylibTextureStore(string assetsRoot, ILogger<RaylibTextureStore> logger)
     {
         _assetsRoot = assetsRoot;
         _logger = logger;
-        White = Create(TextureGenerator.Solid(1, 1, Color32.White), TextureFilter.Point);
+        White = new TextureHandle(_nextId++, 1, 1);
     }
 
     public TextureHandle White { get; }
 
+    /// <summary>Makes the white texture; call once, on the window's thread, once the window is open.</summary>
+    public void Open()
+    {
+        if (_open)
+            throw new InvalidOperationException("The texture store is open already.");
+        _open = true;
+        _textures[White.Id] = Upload(TextureGenerator.Solid(1, 1, Color32.White), TextureFilter.Point);
+    }
+
     public TextureHandle Load(string assetPath, TextureFilter filter = TextureFilter.Bilinear)
     {
+        RequireOpen();
         string file;
         try
         {
@@ -56,6 +70,12 @@ public sealed unsafe class RaylibTextureStore : ITextureStore, IDisposable
     public TextureHandle Create(PixelBuffer pixels, TextureFilter filter = TextureFilter.Bilinear)
     {
         ArgumentNullException.ThrowIfNull(pixels);
+        RequireOpen();
+        return Add(Upload(pixels, filter));
+    }
+
+    private static Texture2D Upload(PixelBuffer pixels, TextureFilter filter)
+    {
         Texture2D texture;
         fixed (Color32* data = pixels.Pixels)
         {
@@ -73,7 +93,7 @@ public sealed unsafe class RaylibTextureStore : ITextureStore, IDisposable
             throw new InvalidOperationException($"The graphics device refused a {pixels.Width}x{pixels.Height} texture.");
         Rl.SetTextureFilter(texture, filter.ToRaylib());
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        return Add(texture);
+        return texture;
     }
 
     public void Update(TextureHandle texture, PixelBuffer pixels)
@@ -100,6 +120,7 @@ public sealed unsafe class RaylibTextureStore : ITextureStore, IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        RequireOpen();
         var target = Rl.LoadRenderTexture(width, height);
         if (target.Id == 0)
             throw new InvalidOperationException($"The graphics device refused a {width}x{height} render target.");
@@ -136,6 +157,12 @@ public sealed unsafe class RaylibTextureStore : ITextureStore, IDisposable
             Rl.UnloadRenderTexture(target);
         _textures.Clear();
         _targets.Clear();
+    }
+
+    private void RequireOpen()
+    {
+        if (!_open)
+            throw new InvalidOperationException("Textures are made once the window is open.");
     }
 
     private TextureHandle Add(Texture2D texture)

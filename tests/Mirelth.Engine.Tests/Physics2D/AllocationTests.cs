@@ -59,4 +59,27 @@ public class AllocationTests
         Assert.Equal(500, world.ColliderCount);
         Assert.True(contacts > 0);
     }
+
+    [Fact]
+    public void Bodies_flying_out_of_the_filled_area_grow_the_grid_in_steps_not_a_cell_at_a_time()
+    {
+        var world = World();
+        for (var x = -9; x <= 9; x += 2)
+            for (var y = -9; y <= 9; y += 2)
+                world.Add(new BoxCollider2D(new Vector2(0.4f, 0.4f)) { Position = new Vector2(x, y), Layer = 8 });
+        // One cell (2 units) a step, out along both diagonals: the occupied range grows by a cell on every side each step.
+        foreach (var direction in new[] { new Vector2(1, 1), new Vector2(-1, -1), new Vector2(1, -1), new Vector2(-1, 1) })
+            world.Ball(direction.X * 11, direction.Y * 11, 0.3f, direction * 100f, layer: 13);
+        world.Step(0.02f);
+
+        const int steps = 60;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 0; step < steps; step++)
+            world.Step(0.02f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The area reached is some 130 x 130 cells (66 KB of cell heads); an array made anew at every step came to 3.5 MB.
+        var finalArray = 4L * (2 * steps + 12) * (2 * steps + 12);
+        Assert.InRange(allocated, 0, 6 * finalArray);
+    }
 }

@@ -15,7 +15,25 @@ public static class RichTextLayout
     public const float FauxBoldWidening = 0.04f;
 
     public static TextLayout Build(string? markup, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites = null) =>
-        Build(RichTextParser.Parse(markup), settings, metrics, sprites);
+        Build(markup, settings, metrics, sprites, into: null);
+
+    /// <summary>
+    /// Lays out <paramref name="markup"/> into <paramref name="into"/> (its glyphs, sprites and lines replaced), or into a
+    /// new layout when null: a label whose text changes every second (a clock) lays out without allocating. Text without
+    /// mark-up is laid out as it is, without going through the parser.
+    /// </summary>
+    internal static TextLayout Build(string? markup, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites, TextLayout? into)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(metrics);
+        var items = Scratch.Items;
+        items.Clear();
+        if (IsPlain(markup))
+            AddRun(items, markup, RichTextStyle.Plain, settings, metrics);
+        else
+            Flatten(items, RichTextParser.Parse(markup), settings, metrics, sprites);
+        return Lay(items, settings, metrics, into);
+    }
 
     /// <summary>Only the size, for layout code that places blocks before drawing them.</summary>
     public static Vector2 Measure(string? markup, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites = null) =>
@@ -23,11 +41,56 @@ public static class RichTextLayout
 
     public static TextLayout Build(IReadOnlyList<RichTextElement> elements, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites = null)
     {
+        ArgumentNullException.ThrowIfNull(elements);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(metrics);
-        var items = Flatten(elements, settings, metrics, sprites);
-        var ranges = BreakLines(items, settings);
-        return Place(items, ranges, settings, metrics);
+        var items = Scratch.Items;
+        items.Clear();
+        Flatten(items, elements, settings, metrics, sprites);
+        return Lay(items, settings, metrics, into: null);
+    }
+
+    private static TextLayout Lay(List<Item> items, TextLayoutSettings settings, IFontMetrics metrics, TextLayout? into)
+    {
+        var ranges = Scratch.Ranges;
+        ranges.Clear();
+        BreakLines(items, settings, ranges);
+        var layout = into ?? new TextLayout(new List<LaidOutGlyph>(items.Count), new List<LaidOutSprite>(), new List<TextLine>(ranges.Count), Vector2.Zero);
+        if (ReferenceEquals(layout, TextLayout.Empty))
+            throw new ArgumentException("The shared empty layout is not laid out into.", nameof(into));
+        Place(items, ranges, settings, metrics, layout);
+        // A long text once must not keep its buffers for good.
+        if (items.Capacity > Scratch.KeptCapacity)
+            Scratch.Items = [];
+        return layout;
+    }
+
+    /// <summary>Text the parser would give back as one plain run: no tags, no carriage returns.</summary>
+    private static bool IsPlain(string? markup) => markup is null || markup.AsSpan().IndexOfAny('<', '\r') < 0;
+
+    /// <summary>The working lists of a layout, one set per thread (layouts are built on the main thread, tests may build elsewhere).</summary>
+    private static class Scratch
+    {
+        public const int KeptCapacity = 4096;
+
+        [ThreadStatic]
+        private static List<Item>? _items;
+
+        [ThreadStatic]
+        private static List<(int Start, int End)>? _ranges;
+
+        [ThreadStatic]
+        private static List<float>? _widths;
+
+        public static List<Item> Items
+        {
+            get => _items ??= new List<Item>(64);
+            set => _items = value;
+        }
+
+        public static List<(int Start, int End)> Ranges => _ranges ??= new List<(int, int)>(8);
+
+        public static List<float> Widths => _widths ??= new List<float>(8);
     }
 
     private enum ItemKind
@@ -58,82 +121,93 @@ public static class RichTextLayout
         public string? SpriteName;
     }
 
-    private static List<Item> Flatten(IReadOnlyList<RichTextElement> elements, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites)
+    private static void Flatten(List<Item> items, IReadOnlyList<RichTextElement> elements, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites)
     {
-        var items = new List<Item>();
         foreach (var element in elements)
         {
+            if (element.Sprite is not { } reference)
+            {
+                AddRun(items, element.Text, element.Style, settings, metrics);
+                continue;
+            }
             var style = element.Style;
             var size = MathF.Max(0f, style.Size?.Resolve(settings.Size) ?? settings.Size);
             var colour = style.Colour ?? settings.Colour;
             if (style.Alpha is { } alpha)
                 colour = colour.WithAlpha((byte)(colour.A * alpha / 255));
             var font = style.Bold && settings.BoldFont is { } bold ? bold : settings.Font;
-            var fauxBold = style.Bold && settings.BoldFont is null;
             var baseline = metrics.GetBaseline(font, size);
             var lineHeight = metrics.GetLineHeight(font, size);
             var monospace = style.Monospace?.Resolve(size);
-
-            if (element.Sprite is { } reference)
+            var frame = default(SpriteFrame);
+            var found = sprites is not null && sprites.TryFind(reference, out frame);
+            var aspect = found && frame.Source.Height != 0 ? MathF.Abs(frame.Source.Width / frame.Source.Height) : 1f;
+            var width = size * aspect;
+            var name = reference.ToString();
+            items.Add(new Item
             {
-                var frame = default(SpriteFrame);
-                var found = sprites is not null && sprites.TryFind(reference, out frame);
-                var aspect = found && frame.Source.Height != 0 ? MathF.Abs(frame.Source.Width / frame.Source.Height) : 1f;
-                var width = size * aspect;
-                var name = reference.ToString();
-                items.Add(new Item
-                {
-                    Kind = ItemKind.Sprite,
-                    Size = size,
-                    Advance = monospace ?? width,
-                    InkOffset = monospace is { } cell ? (cell - width) / 2f : 0f,
-                    Baseline = baseline,
-                    LineHeight = lineHeight,
-                    Colour = found ? Color32.White.WithAlpha(colour.A) : SpriteFallback.ColourFor(name).WithAlpha(colour.A),
-                    Frame = frame,
-                    IsFallback = !found,
-                    SpriteName = name,
-                });
+                Kind = ItemKind.Sprite,
+                Size = size,
+                Advance = monospace ?? width,
+                InkOffset = monospace is { } cell ? (cell - width) / 2f : 0f,
+                Baseline = baseline,
+                LineHeight = lineHeight,
+                Colour = found ? Color32.White.WithAlpha(colour.A) : SpriteFallback.ColourFor(name).WithAlpha(colour.A),
+                Frame = frame,
+                IsFallback = !found,
+                SpriteName = name,
+            });
+        }
+    }
+
+    /// <summary>The glyphs, spaces and line breaks of a run of <paramref name="text"/> in one style.</summary>
+    private static void AddRun(List<Item> items, string? text, RichTextStyle style, TextLayoutSettings settings, IFontMetrics metrics)
+    {
+        if (string.IsNullOrEmpty(text))
+            return;
+        var size = MathF.Max(0f, style.Size?.Resolve(settings.Size) ?? settings.Size);
+        var colour = style.Colour ?? settings.Colour;
+        if (style.Alpha is { } alpha)
+            colour = colour.WithAlpha((byte)(colour.A * alpha / 255));
+        var font = style.Bold && settings.BoldFont is { } bold ? bold : settings.Font;
+        var fauxBold = style.Bold && settings.BoldFont is null;
+        var baseline = metrics.GetBaseline(font, size);
+        var lineHeight = metrics.GetLineHeight(font, size);
+        var monospace = style.Monospace?.Resolve(size);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp == '\n')
+            {
+                items.Add(new Item { Kind = ItemKind.NewLine, Size = size, Baseline = baseline, LineHeight = lineHeight });
                 continue;
             }
-
-            foreach (var rune in element.Text.EnumerateRunes())
+            var isSpace = Rune.IsWhiteSpace(rune);
+            var natural = cp == '\t'
+                ? 4f * metrics.GetAdvance(font, ' ', size)
+                : metrics.GetAdvance(font, cp, size) + (fauxBold && !isSpace ? size * FauxBoldWidening : 0f);
+            items.Add(new Item
             {
-                var cp = rune.Value;
-                if (cp == '\n')
-                {
-                    items.Add(new Item { Kind = ItemKind.NewLine, Size = size, Baseline = baseline, LineHeight = lineHeight });
-                    continue;
-                }
-                var isSpace = Rune.IsWhiteSpace(rune);
-                var natural = cp == '\t'
-                    ? 4f * metrics.GetAdvance(font, ' ', size)
-                    : metrics.GetAdvance(font, cp, size) + (fauxBold && !isSpace ? size * FauxBoldWidening : 0f);
-                items.Add(new Item
-                {
-                    Kind = isSpace ? ItemKind.Space : ItemKind.Glyph,
-                    Codepoint = cp,
-                    Size = size,
-                    Advance = monospace ?? natural,
-                    InkOffset = monospace is { } cell ? (cell - natural) / 2f : 0f,
-                    Baseline = baseline,
-                    LineHeight = lineHeight,
-                    Colour = colour,
-                    FromBase = style.Colour is null,
-                    MarkupAlpha = style.Alpha ?? 255,
-                    Font = font,
-                    FauxBold = fauxBold,
-                    Italic = style.Italic,
-                });
-            }
+                Kind = isSpace ? ItemKind.Space : ItemKind.Glyph,
+                Codepoint = cp,
+                Size = size,
+                Advance = monospace ?? natural,
+                InkOffset = monospace is { } cell ? (cell - natural) / 2f : 0f,
+                Baseline = baseline,
+                LineHeight = lineHeight,
+                Colour = colour,
+                FromBase = style.Colour is null,
+                MarkupAlpha = style.Alpha ?? 255,
+                Font = font,
+                FauxBold = fauxBold,
+                Italic = style.Italic,
+            });
         }
-        return items;
     }
 
     /// <summary>Line ranges [start, end) over the items; a breaking space or a new line is left out of both lines.</summary>
-    private static List<(int Start, int End)> BreakLines(List<Item> items, TextLayoutSettings settings)
+    private static void BreakLines(List<Item> items, TextLayoutSettings settings, List<(int Start, int End)> lines)
     {
-        var lines = new List<(int, int)>();
         var maxWidth = settings.MaxWidth;
         var start = 0;
         var lastSpace = -1;
@@ -179,20 +253,17 @@ public static class RichTextLayout
             width = next;
         }
         lines.Add((start, items.Count));
-        return lines;
     }
 
-    private static TextLayout Place(List<Item> items, List<(int Start, int End)> ranges, TextLayoutSettings settings, IFontMetrics metrics)
+    private static void Place(List<Item> items, List<(int Start, int End)> ranges, TextLayoutSettings settings, IFontMetrics metrics, TextLayout layout)
     {
-        var glyphs = new List<LaidOutGlyph>(items.Count);
-        var sprites = new List<LaidOutSprite>();
-        var lines = new List<TextLine>(ranges.Count);
-
-        var widths = new float[ranges.Count];
+        var (glyphs, sprites, lines) = layout.StartOver();
+        var widths = Scratch.Widths;
+        widths.Clear();
         var widest = 0f;
         for (var l = 0; l < ranges.Count; l++)
         {
-            widths[l] = Width(items, ranges[l].Start, ranges[l].End, settings.Spacing, trimTrailingSpaces: true);
+            widths.Add(Width(items, ranges[l].Start, ranges[l].End, settings.Spacing, trimTrailingSpaces: true));
             widest = MathF.Max(widest, widths[l]);
         }
         var blockWidth = settings.MaxWidth > 0f ? settings.MaxWidth : widest;
@@ -250,7 +321,7 @@ public static class RichTextLayout
             height = top + lineHeight;
             top += lineHeight * settings.LineSpacing;
         }
-        return new TextLayout(glyphs, sprites, lines, new Vector2(blockWidth, height));
+        layout.Size = new Vector2(blockWidth, height);
     }
 
     private static bool HasInk(List<Item> items, int start, int end)

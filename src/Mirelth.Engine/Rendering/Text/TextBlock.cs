@@ -8,7 +8,8 @@ namespace Mirelth.Engine.Rendering.Text;
 /// (<see cref="Colour"/>, or settings that differ only in it) recolours the kept layout instead, as long as its
 /// alpha stays (inline sprites take the base's alpha when laid out). The last few texts' layouts are kept with the
 /// settings, so a label that goes back and forth between a few texts (an elixir count, a hand card's name) lays each
-/// out once.
+/// out once, and a text new to it (a clock's) is laid out into the layout that last left the kept ones, without
+/// allocating.
 /// </summary>
 public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings, ISpriteLookup? sprites = null)
 {
@@ -21,6 +22,8 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
     private Color32 _colour = settings.Colour;
     private Color32 _layoutColour;
     private TextLayout? _layout;
+    // The layout that last left the kept ones: the next new text is laid out into it.
+    private TextLayout? _spare;
     private int _nextRecent;
 
     public string Text
@@ -73,7 +76,8 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
             if (_layout is null)
             {
                 var settings = _settings.Colour == _colour ? _settings : _settings with { Colour = _colour };
-                _layout = RichTextLayout.Build(_text, settings, metrics, sprites);
+                _layout = RichTextLayout.Build(_text, settings, metrics, sprites, _spare);
+                _spare = null;
                 _layoutColour = _colour;
             }
             if (_layoutColour != _colour)
@@ -94,6 +98,8 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
     {
         if (_layout is null)
             return;
+        if (_recent[_nextRecent].Layout is { } leaving)
+            _spare = leaving;
         _recent[_nextRecent] = new Recent(_text, _layout, _layoutColour);
         _nextRecent = (_nextRecent + 1) % _recent.Length;
     }

@@ -28,6 +28,22 @@ public sealed class EntityHealthView
     private float _flashElapsed = -1f;
     private float _trailWait;
 
+    // Made once: a bar is bound to a new product every few plays, and a method group makes a new delegate each time.
+    private readonly Action<Hit> _onHit;
+    private readonly Action _onHealed;
+    private readonly Action _onHpSet;
+    private readonly Action<Hit> _onDeath;
+    private readonly Action _onResurrect;
+
+    public EntityHealthView()
+    {
+        _onHit = OnHit;
+        _onHealed = OnHealed;
+        _onHpSet = OnHpSet;
+        _onDeath = OnDeath;
+        _onResurrect = OnResurrect;
+    }
+
     public Entity? Entity { get; private set; }
 
     /// <summary>The owner's colour group (1 the player, 2 the bot, 3 neutral).</summary>
@@ -70,11 +86,11 @@ public sealed class EntityHealthView
         Progress = entity.Health01;
         ShownProgress = Progress;
         Trail = Progress;
-        entity.OnHit += OnHit;
-        entity.OnHealed += OnHealed;
-        entity.OnHpSet += OnHpSet;
-        entity.OnDeath += OnDeath;
-        entity.OnResurrect += OnResurrect;
+        entity.OnHit += _onHit;
+        entity.OnHealed += _onHealed;
+        entity.OnHpSet += _onHpSet;
+        entity.OnDeath += _onDeath;
+        entity.OnResurrect += _onResurrect;
         UpdateView();
     }
 
@@ -82,11 +98,11 @@ public sealed class EntityHealthView
     {
         if (Entity is not { } entity)
             return;
-        entity.OnHit -= OnHit;
-        entity.OnHealed -= OnHealed;
-        entity.OnHpSet -= OnHpSet;
-        entity.OnDeath -= OnDeath;
-        entity.OnResurrect -= OnResurrect;
+        entity.OnHit -= _onHit;
+        entity.OnHealed -= _onHealed;
+        entity.OnHpSet -= _onHpSet;
+        entity.OnDeath -= _onDeath;
+        entity.OnResurrect -= _onResurrect;
         Entity = null;
     }
 

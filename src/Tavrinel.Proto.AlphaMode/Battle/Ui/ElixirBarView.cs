@@ -280,7 +280,7 @@ public sealed class FullElixirBarOverlay : Component
 
     public float MoveDelta { get; set; } = 800f;
 
-    public bool IsPlaying => _loop is not null;
+    public bool IsPlaying => _loop is { IsPlaying: true };
 
     protected override void Awake()
     {
@@ -288,12 +288,18 @@ public sealed class FullElixirBarOverlay : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>Starts the shine from the beginning of its loop; the loop is made once and played again after a stop.</summary>
     public void TryPlay()
     {
-        if (_loop is not null)
+        if (IsPlaying)
             return;
         SceneObject.SetActive(true);
         Transform.LocalPosition = _startPosition;
+        if (_loop is { IsAlive: true } kept)
+        {
+            kept.Goto(0f, andPlay: true);
+            return;
+        }
         var end = _startPosition + new Vector3(MoveDelta, 0f, 0f);
         _loop = Tweens.Sequence()
             .AppendInterval(DelayTime)
@@ -302,12 +308,12 @@ public sealed class FullElixirBarOverlay : Component
             .SetLoops(-1);
     }
 
+    /// <summary>Pauses the shine (an endless loop never ends by itself, so it is kept for the next fill) and hides it.</summary>
     public void Stop()
     {
-        if (_loop is null)
+        if (!IsPlaying)
             return;
-        _loop.Kill();
-        _loop = null;
+        _loop!.Pause();
         if (!IsDestroyed)
             SceneObject.SetActive(false);
     }

@@ -273,4 +273,51 @@ public class RichTextLayoutTests
         Assert.NotSame(first, block.Layout);
         Assert.Equal(5, block.Layout.Glyphs.Count);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_text_new_to_the_block_laid_out_into_a_layout_it_let_go_is_laid_out_as_a_fresh_one(bool markup)
+    {
+        var texts = Enumerable.Range(0, 40)
+            .Select(i => markup ? $"<color=#FF0000>{i / 10}</color>:{i % 10}<sprite name=coin>\nline {i}" : $"{i / 60}:{i % 60:00} left\nnext {i}")
+            .ToArray();
+        var settings = Settings() with { MaxWidth = 40f, Alignment = TextAlignment.Centre };
+        var sprites = new SpriteAtlasRegistry();
+        sprites.Register(new SpriteAtlas("icons", [new SpriteFrame("coin", new TextureHandle(3, 64, 64), new RectF(0, 0, 20, 10))]));
+        var block = new TextBlock(Metrics, settings, sprites);
+
+        foreach (var text in texts)
+        {
+            block.Text = text;
+            var fresh = RichTextLayout.Build(text, settings, Metrics, sprites);
+            Assert.Equal(fresh.Glyphs, block.Layout.Glyphs);
+            Assert.Equal(fresh.Sprites, block.Layout.Sprites);
+            Assert.Equal(fresh.Lines, block.Layout.Lines);
+            Assert.Equal(fresh.Size, block.Layout.Size);
+        }
+    }
+
+    [Fact]
+    public void A_label_whose_plain_text_is_new_every_time_lays_it_out_without_allocating()
+    {
+        var texts = Enumerable.Range(0, 200).Select(i => $"{i / 60}:{i % 60:00}").ToArray();
+        var block = new TextBlock(Metrics, Settings());
+        // Enough texts for the kept layouts to fill up and let go of the oldest.
+        for (var i = 0; i < 2 * TextBlock.KeptLayouts + 2; i++)
+        {
+            block.Text = texts[i];
+            _ = block.Layout;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2 * TextBlock.KeptLayouts + 2; i < texts.Length; i++)
+        {
+            block.Text = texts[i];
+            _ = block.Layout;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, block.Layout.Glyphs.Count);
+    }
 }

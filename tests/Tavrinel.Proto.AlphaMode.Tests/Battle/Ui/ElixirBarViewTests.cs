@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
+using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.AlphaMode.Screens;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 using Tavrinel.Proto.Levels;
@@ -66,5 +67,42 @@ public sealed class ElixirBarViewTests : IDisposable
             run.Host.RunFrames(60);
             Assert.All(view.Squares, q => Assert.False(q.UsedSquare.SceneObject.ActiveSelf));
         }
+    }
+
+    [Fact]
+    public void The_full_bar_shine_plays_again_from_its_start_after_every_spend_without_a_new_loop_each_time()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        var screen = run.RunUntilOpen<GameWindow>();
+        run.RunUntil(() => run.State == LevelStateType.Started, "the battle started");
+        var bar = run.Mode.ContextHolder.Container.Resolve<CharactersWithCardsController>().Player!.ElixirBar;
+        var shine = screen.ElixirBar.Overlay;
+        var tweens = run.Host.Tweens;
+        // Into the shine's move: its wait, then a little more.
+        var intoMove = (int)MathF.Ceiling((shine.DelayTime + FullElixirBarOverlay.MoveDuration / 3f) * 60f);
+
+        var positions = new List<float>();
+        var activeTweens = new List<int>();
+        for (var round = 0; round < 3; round++)
+        {
+            bar.AddElixir(10f);
+            run.Host.RunFrames(intoMove);
+            Assert.True(shine.IsPlaying);
+            Assert.True(shine.SceneObject.ActiveSelf);
+            positions.Add(shine.Transform.LocalPosition.X);
+            activeTweens.Add(tweens.ActiveCount);
+            bar.UseElixir(4);
+            run.Host.RunFrames(2);
+            Assert.False(shine.IsPlaying);
+            Assert.False(shine.SceneObject.ActiveSelf);
+        }
+
+        Assert.All(positions, x => Assert.Equal(positions[0], x, 2));
+        Assert.All(activeTweens, count => Assert.Equal(activeTweens[0], count));
+        // Played again, the kept loop restarts: nothing new is made for it.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        shine.TryPlay();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(shine.IsPlaying);
     }
 }

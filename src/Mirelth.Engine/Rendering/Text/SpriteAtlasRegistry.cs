@@ -15,7 +15,7 @@ namespace Mirelth.Engine.Rendering.Text;
 public sealed class SpriteAtlasRegistry : ISpriteLookup
 {
     private readonly List<Entry> _atlases = [];
-    private readonly HashSet<string> _reportedMisses = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<SpriteReference> _reportedMisses = [];
     private readonly ILogger _logger;
 
     public SpriteAtlasRegistry(ILogger<SpriteAtlasRegistry>? logger = null) => _logger = (ILogger?)logger ?? NullLogger.Instance;
@@ -80,9 +80,8 @@ public sealed class SpriteAtlasRegistry : ISpriteLookup
 
     private void ReportMiss(SpriteReference sprite)
     {
-        var key = sprite.ToString();
-        if (_reportedMisses.Add(key))
-            _logger.LogWarning("[Text] No sprite \"{Sprite}\" in the atlases ({Atlases}); a square stands in for it.", key,
+        if (_reportedMisses.Add(sprite))
+            _logger.LogWarning("[Text] No sprite \"{Sprite}\" in the atlases ({Atlases}); a square stands in for it.", sprite.ToString(),
                 _atlases.Count == 0 ? "none registered" : string.Join(", ", Names));
     }
 

@@ -7,6 +7,7 @@ using Mirelth.Engine.Hosting;
 using Mirelth.Engine.Input;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Rendering.Text;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Tasks;
@@ -211,6 +212,8 @@ public sealed class GameHost : IDisposable
         c.Bind<IKeyboard>().FromInstance(p.Keyboard);
         c.Bind<IFontStore, IFontMetrics>().FromInstance(p.Fonts);
         c.Bind<ITextureStore>().FromInstance(p.Textures);
+        // The icons rich text shows inline; modules register their atlases into it.
+        c.Bind<SpriteAtlasRegistry, ISpriteLookup>().To<SpriteAtlasRegistry>().AsSingle();
         c.BindKernel();
     }
 

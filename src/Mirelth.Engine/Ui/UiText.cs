@@ -14,6 +14,7 @@ public sealed class UiText : UiGraphic
 {
     private TextBlock? _block;
     private IFontMetrics? _blockMetrics;
+    private ISpriteLookup? _blockSprites;
 
     public string Text { get; set; } = "";
 
@@ -40,10 +41,12 @@ public sealed class UiText : UiGraphic
     public TextLayout GetLayout(IFontMetrics metrics, ISpriteLookup? sprites = null)
     {
         ArgumentNullException.ThrowIfNull(metrics);
-        if (_block is null || !ReferenceEquals(_blockMetrics, metrics))
+        // A layout measured without the icons (a fit check) is not kept for a draw that has them.
+        if (_block is null || !ReferenceEquals(_blockMetrics, metrics) || !ReferenceEquals(_blockSprites, sprites))
         {
             _block = new TextBlock(metrics, MakeSettings(), sprites);
             _blockMetrics = metrics;
+            _blockSprites = sprites;
         }
         _block.Settings = MakeSettings();
         // A colour of its own (a card turning grey, a pulse) recolours the kept layout: no new settings, no new layout.

@@ -7,7 +7,8 @@ namespace Mirelth.Engine.Rendering.Text;
 /// Lays out rich text: resolves sizes and colours, places glyphs and inline sprites on lines,
 /// wraps at the settings' width and aligns each line. Pure arithmetic over an
 /// <see cref="IFontMetrics"/>, so it runs and is tested headless. Glyphs of different sizes on one
-/// line share its baseline; a sprite sits in the box a glyph of its size would take.
+/// line share its baseline; a sprite stands on the baseline, as tall as the glyph box above it (its width keeps
+/// the picture's aspect; a missing sprite's square is as wide as tall).
 /// </summary>
 public static class RichTextLayout
 {
@@ -142,7 +143,8 @@ public static class RichTextLayout
             var frame = default(SpriteFrame);
             var found = sprites is not null && sprites.TryFind(reference, out frame);
             var aspect = found && frame.Source.Height != 0 ? MathF.Abs(frame.Source.Width / frame.Source.Height) : 1f;
-            var width = size * aspect;
+            // An icon stands on the baseline and is as tall as the text above it (the glyph box down to the baseline).
+            var width = baseline * aspect;
             var name = reference.ToString();
             items.Add(new Item
             {
@@ -312,7 +314,7 @@ public static class RichTextLayout
                 else if (item.Kind == ItemKind.Sprite)
                 {
                     var width = item.Advance - 2f * item.InkOffset;
-                    sprites.Add(new LaidOutSprite(new RectF(x + item.InkOffset, y, width, item.Size), item.Frame, item.Colour, item.IsFallback, item.SpriteName ?? ""));
+                    sprites.Add(new LaidOutSprite(new RectF(x + item.InkOffset, y, width, item.Baseline), item.Frame, item.Colour, item.IsFallback, item.SpriteName ?? ""));
                 }
                 x += item.Advance;
             }

@@ -25,7 +25,6 @@ public sealed class ShopPackInfoWindow : Window
     [Inject] private PackFactory PackFactory { get; set; } = null!;
     [Inject] private CurrenciesTextSettings CurrencyTexts { get; set; } = null!;
     [Inject] private IWallet Wallet { get; set; } = null!;
-    [Inject(Optional = true)] private CurrencyIconTextures? Icons { get; set; }
 
     public override bool IsPopup => true;
 
@@ -43,8 +42,6 @@ public sealed class ShopPackInfoWindow : Window
     public UiButton BuyButton { get; private set; } = null!;
 
     public UiText Price { get; private set; } = null!;
-
-    public UiImage PriceIcon { get; private set; } = null!;
 
     public UiButton CloseButton { get; private set; } = null!;
 
@@ -96,17 +93,8 @@ public sealed class ShopPackInfoWindow : Window
         if (Config is null || Price is null)
             return;
         var state = ShopOfferTexts.StateOf(Config, Purchases.Manager, CurrencyTexts, Wallet, BackToShopIfNotEnoughMoney);
-        var text = state.Price;
-        var icon = state.PriceCurrency.Length > 0 && Icons is not null;
-        if (icon)
-        {
-            text = text[(text.LastIndexOf('>') + 1)..].Trim();
-            PriceIcon.Texture = Icons!.Get(state.PriceCurrency, CurrencySize.Tiny);
-            PriceIcon.Source = default;
-            PriceIcon.RectTransform.AnchoredPosition = new Vector2(-(text.Length * 0.3f * Price.FontSize) - 30f, 0f);
-        }
-        PriceIcon.SceneObject.SetActive(icon);
-        Price.Text = state.IsBought ? ShopOfferButton.BoughtText : text;
+        // An in-game price keeps its currency's icon tag: the text draws the icon on its line, at its size.
+        Price.Text = state.IsBought ? ShopOfferButton.BoughtText : state.Price;
         Price.Color = state.PriceAffordable || state.IsBought ? ScreenParts.TextColour : new Vector4(1f, 0f, 0f, 1f);
         BuyButton.Interactable = state.Interactable;
     }
@@ -136,7 +124,6 @@ public sealed class ShopPackInfoWindow : Window
         BuyButton = ScreenParts.AddButton(panel, "BuyButton", "", new Vector2(0.5f, 0.1f), new Vector2(420f, 130f), ScreenParts.WinColour);
         Price = BuyButton.SceneObject.GetComponentInChildren<UiText>()!;
         Price.FontSize = 52f;
-        PriceIcon = BattleUiStyle.Image(BuyButton.SceneObject, "PriceIcon", Vector4.One, new Vector2(0.5f, 0.5f), new Vector2(60f, 60f));
         CloseButton = ScreenParts.AddButton(panel, "CloseButton", "X", new Vector2(0.94f, 0.96f), new Vector2(90f, 90f), BattleUiStyle.Red);
     }
 }

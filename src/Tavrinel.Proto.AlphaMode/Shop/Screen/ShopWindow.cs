@@ -49,7 +49,6 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     [Inject] private CurrenciesTextSettings CurrencyTexts { get; set; } = null!;
     [Inject] private IWallet Wallet { get; set; } = null!;
     [Inject] private ITextureStore Textures { get; set; } = null!;
-    [Inject(Optional = true)] private CurrencyIconTextures? Icons { get; set; }
     [Inject] private WindowCreator Windows { get; set; } = null!;
     [Inject] private Mirelth.Presentation.Feedbacks.GameFeedbacks Feedbacks { get; set; } = null!;
     [Inject] private Offers.ShopDailyOffersController DailyOffers { get; set; } = null!;
@@ -289,7 +288,6 @@ public sealed class ShopWindow : Window, IHomeScreenTab
                     continue;
                 var position = new Vector2(gap + i % Columns * (OfferSize.X + gap), -HeaderHeight - 10f - i / Columns * (OfferSize.Y + 20f));
                 var button = ShopOfferButton.Build(holder, config, section.Category, OfferSize, position, Textures);
-                button.Icons = Icons;
                 button.PurchaseButton.Clicked += () => OnOfferClicked(button);
                 if (button.InfoButton is { } info)
                     info.Clicked += () => OpenInfo(button);
@@ -372,11 +370,6 @@ public sealed class ShopOfferButton : Component
     public UiButton? InfoButton { get; private set; }
     public SceneObject PercentBadge { get; private set; } = null!;
 
-    /// <summary>The icon of an in-game price's currency, drawn before the amount in place of the price's icon tag.</summary>
-    public UiImage PriceIcon { get; private set; } = null!;
-
-    public CurrencyIconTextures? Icons { get; set; }
-
     public ShopOfferState? State { get; private set; }
 
     /// <summary>The texts that must fit their rectangles.</summary>
@@ -388,18 +381,8 @@ public sealed class ShopOfferButton : Component
         State = state;
         Title.Text = state.Title;
         Quantity.Text = state.Quantity;
-        var iconShown = !state.IsBought && state.PriceCurrency.Length > 0 && Icons is not null;
-        var price = state.IsBought ? BoughtText : state.Price;
-        if (iconShown)
-        {
-            // The amount after the tag; the icon stands left of it.
-            price = price[(price.LastIndexOf('>') + 1)..].Trim();
-            PriceIcon.Texture = Icons!.Get(state.PriceCurrency, CurrencySize.Tiny);
-            PriceIcon.Source = default;
-            PriceIcon.RectTransform.AnchoredPosition = new Vector2(-(price.Length * 0.3f * Price.FontSize) - 34f, 0f);
-        }
-        PriceIcon.SceneObject.SetActive(iconShown);
-        Price.Text = price;
+        // An in-game price keeps its currency's icon tag: the text draws the icon on its line, at its size.
+        Price.Text = state.IsBought ? BoughtText : state.Price;
         Price.Color = state.PriceAffordable || state.IsBought ? PriceColour : RefusedColour;
         OldPrice.Text = state.OldPrice;
         OldPrice.SceneObject.SetActive(state.OldPrice.Length > 0 && !state.IsBought);
@@ -423,7 +406,6 @@ public sealed class ShopOfferButton : Component
         purchase.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 58f);
         var price = purchase.SceneObject.GetComponentInChildren<UiText>()!;
         price.FontSize = 38f;
-        var priceIcon = BattleUiStyle.Image(purchase.SceneObject, "PriceIcon", Vector4.One, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f));
         var badge = rect.CreateUiChild("PercentBadge").Place(new Vector2(1f, 1f), new Vector2(110f, 56f), new Vector2(-50f, -86f), new Vector2(0.5f, 0.5f))
             .SceneObject;
         BattleUiStyle.Image(badge, "Plate", BattleUiStyle.Red);
@@ -438,7 +420,6 @@ public sealed class ShopOfferButton : Component
         button.PercentOff = percent;
         button.PercentBadge = badge;
         button.PurchaseButton = purchase;
-        button.PriceIcon = priceIcon;
         if (config.HasPackReward)
             button.InfoButton = ScreenParts.AddButton(rect, "InfoButton", "i", new Vector2(0f, 1f), new Vector2(60f, 60f), ScreenParts.PlayColour);
         if (button.InfoButton is { } infoButton)

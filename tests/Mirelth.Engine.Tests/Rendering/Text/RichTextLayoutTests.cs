@@ -118,17 +118,25 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void A_known_sprite_keeps_its_aspect_and_sits_in_the_glyph_box()
+    public void A_known_sprite_keeps_its_aspect_and_stands_on_the_baseline_as_tall_as_the_text_above_it()
     {
         var registry = new SpriteAtlasRegistry();
         var texture = new TextureHandle(3, 64, 32);
         registry.Register(new SpriteAtlas("icons", [new SpriteFrame("coin", texture, new RectF(0, 0, 20, 10))]));
+        // Size 10, baseline 8 below the glyph box's top: the icon fills the box down to the baseline.
         var layout = Layout("a<sprite name=coin>b", sprites: registry);
         var sprite = Assert.Single(layout.Sprites);
         Assert.False(sprite.IsFallback);
-        Assert.Equal(new RectF(5f, 0f, 20f, 10f), sprite.Bounds);
+        Assert.Equal(new RectF(5f, 0f, 16f, 8f), sprite.Bounds);
+        Assert.Equal(layout.Lines[0].Baseline, sprite.Bounds.Bottom, 4);
         Assert.Equal(texture, sprite.Frame.Texture);
-        Assert.Equal(25f, layout.Glyphs[1].Position.X, 4);
+        Assert.Equal(21f, layout.Glyphs[1].Position.X, 4);
+
+        // Beside bigger text the icon keeps its own size and still stands on the line's baseline.
+        var mixed = Layout("<size=20>A</size><sprite name=coin>", sprites: registry);
+        var small = Assert.Single(mixed.Sprites);
+        Assert.Equal(8f, small.Bounds.Height, 4);
+        Assert.Equal(mixed.Lines[0].Baseline, small.Bounds.Bottom, 4);
     }
 
     [Fact]
@@ -138,7 +146,7 @@ public class RichTextLayoutTests
         var again = Assert.Single(Layout("x <sprite name=gem>", new(FontHandle.Default, 10f, Color32.Black)).Sprites);
         var other = Assert.Single(Layout("<sprite name=coin>").Sprites);
         Assert.True(first.IsFallback);
-        Assert.Equal(10f, first.Bounds.Width);
+        Assert.Equal(new RectF(0f, 0f, 8f, 8f), first.Bounds); // a square on the baseline
         Assert.Equal(first.Colour, again.Colour);
         Assert.NotEqual(first.Colour, other.Colour);
     }

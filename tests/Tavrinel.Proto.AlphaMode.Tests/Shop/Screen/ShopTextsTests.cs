@@ -68,10 +68,9 @@ public sealed class ShopTextsTests : IDisposable
             run.Host.RunFrames(2);
 
             Assert.Equal("10 000", shop.ButtonOf("shop.coins.big")!.Quantity.Text);
-            // The price's icon tag, a blank and the amount; the button draws the tag as the gem icon before "250".
+            // The price's icon tag, a blank and the amount; the button's text draws the tag as the gem icon before "250".
             Assert.Equal("<sprite=\"gem\" index=0> 250", shop.ButtonOf("shop.coins.big")!.State!.Price);
-            Assert.Equal("250", shop.ButtonOf("shop.coins.big")!.Price.Text);
-            Assert.True(shop.ButtonOf("shop.coins.big")!.PriceIcon.SceneObject.ActiveSelf);
+            Assert.Equal("<sprite=\"gem\" index=0> 250", shop.ButtonOf("shop.coins.big")!.Price.Text);
             Assert.Equal("<sprite=\"gem\" index=0> 600", shop.ButtonOf("shop.pack.diamond")!.State!.Price);
             Assert.Equal("-25%", shop.ButtonOf("shop.pack.diamond")!.PercentOff.Text);
             Assert.Equal("0/3", shop.ButtonOf("shop.video.gems")!.Price.Text);

@@ -27,6 +27,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         _camera = camera;
         _cameraForward = camera.Forward;
+        meshes.SetCamera(camera);
         // Pixels a world unit covers: everywhere for an orthographic camera, at unit depth for a perspective one.
         _pixelsPerUnit = camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic
             ? height / (2f * camera.OrthographicSize)
@@ -39,6 +40,7 @@ public sealed partial class RaylibRenderer
     {
         _state.EndCamera();
         meshes.Flush();
+        meshes.ClearCamera();
         SubmitQueued();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -15,6 +15,7 @@ public sealed class RaylibPlatform : IDisposable
     private readonly RaylibFontStore _fonts;
     private readonly RaylibTextureStore _textures;
     private readonly RaylibMeshes _meshes;
+    private readonly ShapeBatch _shapes;
     private bool _disposed;
 
     /// <param name="findFontFile">
@@ -31,7 +32,8 @@ public sealed class RaylibPlatform : IDisposable
             _fonts = new RaylibFontStore(font, loggers.CreateLogger<RaylibFontStore>());
             _textures = new RaylibTextureStore(assetsRoot, loggers.CreateLogger<RaylibTextureStore>());
             _meshes = new RaylibMeshes();
-            Renderer = new RaylibRenderer(_window, _textures, _fonts, _meshes, loggers.CreateLogger<RaylibRenderer>());
+            _shapes = new ShapeBatch();
+            Renderer = new RaylibRenderer(_window, _textures, _fonts, _meshes, _shapes, loggers.CreateLogger<RaylibRenderer>());
             Pointer = new RaylibPointer();
             Keyboard = new RaylibKeyboard();
             Audio = RaylibAudioDevice.Open(loggers.CreateLogger<RaylibAudioDevice>());
@@ -47,6 +49,9 @@ public sealed class RaylibPlatform : IDisposable
 
     /// <summary>The meshes the renderer draws with (their counters are a measuring aid).</summary>
     public RaylibMeshes Meshes => _meshes;
+
+    /// <summary>The interface's shape batch (its counter is a measuring aid).</summary>
+    public ShapeBatch Shapes => _shapes;
     public IRenderer Renderer { get; }
     public ITextureStore Textures => _textures;
     public IFontStore Fonts => _fonts;
@@ -70,6 +75,7 @@ public sealed class RaylibPlatform : IDisposable
         _disposed = true;
         Audio?.Dispose();
         _meshes?.Dispose();
+        _shapes?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
         _window.Dispose();

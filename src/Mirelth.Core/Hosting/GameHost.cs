@@ -180,6 +180,7 @@ public sealed class GameHost : IDisposable
         c.Bind<HostPlatform>().FromInstance(p);
         c.Bind<IWindowHost>().FromInstance(p.Window);
         c.Bind<IRenderer, IRenderer2D, IFrameRenderer, IScreenCapture>().FromInstance(p.Renderer);
+        c.Bind<Mirelth.Engine.Rendering.World.IAmbientLight>().FromInstance(p.Renderer as Mirelth.Engine.Rendering.World.IAmbientLight ?? new Mirelth.Engine.Rendering.World.HeadlessAmbientLight());
         c.Bind<IPointerDevice>().FromInstance(p.Pointer);
         c.Bind<IKeyboard>().FromInstance(p.Keyboard);
         c.Bind<IFontStore, IFontMetrics>().FromInstance(p.Fonts);

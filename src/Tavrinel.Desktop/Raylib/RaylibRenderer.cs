@@ -19,7 +19,7 @@ public sealed partial class RaylibRenderer(
     RaylibFontStore fonts,
     RaylibMeshes meshes,
     ShapeBatch shapes,
-    ILogger<RaylibRenderer> logger) : IRenderer
+    ILogger<RaylibRenderer> logger) : IRenderer, Mirelth.Engine.Rendering.World.IAmbientLight
 {
     private const int CurveSegments = 24;
     private const int MinCircleSegments = 8;
@@ -36,6 +36,11 @@ public sealed partial class RaylibRenderer(
     private TimeSpan _submitTime;
     private uint _shapesTexture;
     private Vector2 _shapesUv;
+
+    /// <summary>The ambient light baked into the lit meshes.</summary>
+    public Mirelth.Engine.Rendering.World.HemisphereAmbient Ambient => meshes.Ambient;
+
+    public void SetAmbient(Mirelth.Engine.Rendering.World.HemisphereAmbient ambient) => meshes.SetAmbient(ambient);
 
     public (int Width, int Height) SurfaceSize => _state.InFrame || _state.InTarget ? _state.SurfaceSize : (window.Width, window.Height);
 

@@ -44,6 +44,9 @@ public sealed unsafe class RaylibMeshes : IDisposable
     private bool _orthographic;
     private System.Numerics.Vector3 _eye;
     private System.Numerics.Vector3 _towardsEye;
+    private readonly object _ambientLock = new();
+    private HemisphereAmbient _wanted = HemisphereAmbient.Neutral;
+    private HemisphereAmbient _baked = HemisphereAmbient.Neutral;
 
     public RaylibMeshes()
     {
@@ -137,6 +140,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
     /// <summary>The camera the batched copies are seen through, so their far faces are left out (until <see cref="ClearCamera"/>).</summary>
     public void SetCamera(in CameraView camera)
     {
+        BakeAmbient();
         _hasCamera = true;
         _orthographic = camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic;
         _eye = camera.Position;
@@ -146,29 +150,46 @@ public sealed unsafe class RaylibMeshes : IDisposable
     /// <summary>No camera: every face of the batched copies is kept.</summary>
     public void ClearCamera() => _hasCamera = false;
 
-    /// <summary>The ambient light now baked into the lit shapes.</summary>
-    public HemisphereAmbient Ambient { get; private set; } = HemisphereAmbient.Neutral;
+    /// <summary>The ambient light the lit shapes are shaded over (from the next camera on, when it was just set).</summary>
+    public HemisphereAmbient Ambient
+    {
+        get
+        {
+            lock (_ambientLock)
+                return _wanted;
+        }
+    }
 
     /// <summary>
-    /// Bakes the lit shapes' shading again over <paramref name="ambient"/>: the batched copies' shades and the uploaded
-    /// meshes' vertex colours (planes stay flat-lit). Nothing happens when it is the ambient already in force. What
-    /// the batch holds keeps the shading it was gathered with.
+    /// Shades the lit shapes over <paramref name="ambient"/> from the next camera on (<see cref="SetCamera"/> bakes it
+    /// on the window's thread, so any thread may set it). Nothing is baked again when it is the ambient in force.
     /// </summary>
     public void SetAmbient(in HemisphereAmbient ambient)
     {
-        if (ambient == Ambient)
+        lock (_ambientLock)
+            _wanted = ambient;
+    }
+
+    // Bakes the wanted ambient when it changed: the batched copies' shades and the uploaded meshes' vertex colours
+    // (planes stay flat-lit). What the batch holds keeps the shading it was gathered with.
+    private void BakeAmbient()
+    {
+        HemisphereAmbient wanted;
+        lock (_ambientLock)
+            wanted = _wanted;
+        if (wanted == _baked)
             return;
-        Ambient = ambient;
+        _baked = wanted;
         foreach (var shape in Enum.GetValues<MeshShape>())
         {
             if (_batched[(int)shape] is { } details)
             {
                 foreach (var detail in details)
-                    detail.Mesh.Shade(ambient);
+                    detail.Mesh.Shade(wanted);
             }
             if (!PrimitiveMeshes.IsShaded(shape))
                 continue;
-            var shading = _data[(int)shape].BakeShading(PrimitiveMeshes.DefaultLight, ambient);
+            var shading = _data[(int)shape].BakeShading(PrimitiveMeshes.DefaultLight, wanted);
             var colours = new byte[4 * shading.Length];
             for (var i = 0; i < shading.Length; i++)
                 (colours[4 * i], colours[4 * i + 1], colours[4 * i + 2], colours[4 * i + 3]) = (shading[i].R, shading[i].G, shading[i].B, 255);

@@ -44,7 +44,7 @@ public interface IAmbientLight
     /// <summary>The ambient now in force (<see cref="HemisphereAmbient.Neutral"/> until one is set).</summary>
     HemisphereAmbient Ambient { get; }
 
-    /// <summary>Puts <paramref name="ambient"/> in force from the next shape drawn on.</summary>
+    /// <summary>Puts <paramref name="ambient"/> in force for the world drawn from the next frame on (any thread may set it).</summary>
     void SetAmbient(HemisphereAmbient ambient);
 }
 

@@ -108,7 +108,7 @@ public sealed class FrameBenchmark : IBenchmark
         long allocated = 0, playAllocated = 0;
         var counted = 0;
         var products = 0;
-        long vertices = 0, triangles = 0;
+        long vertices = 0, triangles = 0, shapeDraws = 0, shapeTriangles = 0;
         var watch = new Stopwatch();
         using var allocations = Environment.GetEnvironmentVariable(AllocationsVariable) is { Length: > 0 } ? new AllocationSampler() : null;
         var sections = Environment.GetEnvironmentVariable(SectionsVariable) is { Length: > 0 } ? new FrameSections() : null;
@@ -159,7 +159,8 @@ public sealed class FrameBenchmark : IBenchmark
             if (counted == 0)
                 allocations?.Start();
             if (counted == 0)
-                (vertices, triangles) = (platform.Meshes.VerticesGathered, platform.Meshes.TrianglesGathered);
+                (vertices, triangles, shapeDraws, shapeTriangles) =
+                    (platform.Meshes.VerticesGathered, platform.Meshes.TrianglesGathered, platform.Shapes.Draws, platform.Shapes.Triangles);
             logicMs += logic;
             drawMs += draw;
             driverMs += driver;
@@ -172,7 +173,8 @@ public sealed class FrameBenchmark : IBenchmark
             counted++;
         }
         Console.Error.WriteLine($"[frame] {counted} frames, {products / (double)counted:F0} things drawn a frame on average, "
-            + $"{(platform.Meshes.VerticesGathered - vertices) / (double)counted:F0} vertices and {(platform.Meshes.TrianglesGathered - triangles) / (double)counted:F0} triangles of small shapes");
+            + $"{(platform.Meshes.VerticesGathered - vertices) / (double)counted:F0} vertices and {(platform.Meshes.TrianglesGathered - triangles) / (double)counted:F0} triangles of small shapes, "
+            + $"{(platform.Shapes.Draws - shapeDraws) / (double)counted:F1} draw calls of 2D shapes and text with {(platform.Shapes.Triangles - shapeTriangles) / (double)counted:F0} triangles");
         sections?.Print(counted);
         allocations?.Stop();
         allocations?.Print(Console.Error);

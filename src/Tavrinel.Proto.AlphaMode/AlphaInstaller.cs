@@ -45,7 +45,7 @@ public sealed class AlphaInstaller : Installer
     /// and the game analytics after every one of them.
     /// </summary>
     public static IReadOnlyList<string> GroupOrder { get; } =
-        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Dioramas", "Shop", "Onboarding", "Emotes", "Views", "Input", "Analytics",
+        ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Dioramas", "Shop", "Onboarding", "Emotes", "Lighting", "Views", "Input", "Analytics",
             "RemoteConfigs", "Debug"];
 
     public override void InstallBindings()
@@ -103,6 +103,9 @@ public sealed class AlphaInstaller : Installer
                 break;
             case "Emotes":
                 Container.Install<Emotes.EmotesInstaller>();
+                break;
+            case "Lighting":
+                Container.Install<Lighting.LightingInstaller>();
                 break;
             case "Views":
                 Container.Install<BattleViewsInstaller>();

@@ -208,6 +208,8 @@ public sealed class GameHost : IDisposable
         c.Bind<IWindowHost>().FromInstance(p.Window);
         // Asked for when first resolved: a renderer that needs the open window may not exist yet while the game composes.
         c.Bind<IRenderer, IRenderer2D, IFrameRenderer, IScreenCapture>().FromMethod(() => p.Renderer).AsSingle();
+        // Asked for lazily too, for the same reason: the desktop's renderer is the ambient light.
+        c.Bind<Mirelth.Engine.Rendering.World.IAmbientLight>().FromMethod(() => p.Renderer as Mirelth.Engine.Rendering.World.IAmbientLight ?? new Mirelth.Engine.Rendering.World.HeadlessAmbientLight()).AsSingle();
         c.Bind<IPointerDevice>().FromInstance(p.Pointer);
         c.Bind<IKeyboard>().FromInstance(p.Keyboard);
         c.Bind<IFontStore, IFontMetrics>().FromInstance(p.Fonts);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Rendering.World;
 
 namespace Tavrinel.Desktop.Raylib;
 
@@ -7,18 +8,23 @@ namespace Tavrinel.Desktop.Raylib;
 /// A small unit mesh prepared for the renderer's vertex batch (one draw call for many copies instead of one draw call
 /// each): its vertices with their baked shading and its triangles as indices, every triangle turned to face out of
 /// the shape (the shapes are convex around their centre), so the batch can skip the faces turned from the camera.
+/// Triangles that lie in one plane one after another (a box's face, a cylinder's cap) form a face, tested once.
 /// <see cref="Emit"/> places and colours one copy; the adapter hands the result to the batch.
 /// </summary>
 public sealed class BatchedMesh
 {
+    private readonly Vector3[] _normals;
+    private readonly bool _shaded;
+    private readonly Face[] _faces;
+
     public BatchedMesh(MeshData data, bool shaded)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var shading = shaded ? data.BakeShading(PrimitiveMeshes.DefaultLight) : data.BakeShading(PrimitiveMeshes.DefaultLight, ambient: 1f);
+        _shaded = shaded;
         Positions = (Vector3[])data.Positions.Clone();
-        Shades = new byte[data.VertexCount];
-        for (var i = 0; i < Shades.Length; i++)
-            Shades[i] = shading[i].R;
+        _normals = (Vector3[])data.Normals.Clone();
+        Shades = new Color32[data.VertexCount];
+        Shade(HemisphereAmbient.Neutral);
         Indices = (ushort[])data.Indices.Clone();
         for (var i = 0; i + 2 < Indices.Length; i += 3)
         {
@@ -28,13 +34,14 @@ public sealed class BatchedMesh
             if (Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) < 0f)
                 (Indices[i + 1], Indices[i + 2]) = (Indices[i + 2], Indices[i + 1]);
         }
+        _faces = BuildFaces(Positions, Indices);
     }
 
     /// <summary>The vertices, in the mesh's own space.</summary>
     public Vector3[] Positions { get; }
 
-    /// <summary>The brightness of each vertex, 0..255.</summary>
-    public byte[] Shades { get; }
+    /// <summary>The light each vertex gets (0..255 a channel): the baked light over the ambient last given to <see cref="Shade"/>.</summary>
+    public Color32[] Shades { get; }
 
     /// <summary>Three vertices a triangle, counter-clockwise seen from outside the shape (right-handed).</summary>
     public ushort[] Indices { get; }
@@ -43,13 +50,37 @@ public sealed class BatchedMesh
 
     public int IndexCount => Indices.Length;
 
+    /// <summary>The planes of triangles tested together (a measuring and testing aid).</summary>
+    public int FaceCount => _faces.Length;
+
+    /// <summary>Bakes the light again over <paramref name="ambient"/> (an unshaded mesh stays at full brightness).</summary>
+    public void Shade(in HemisphereAmbient ambient)
+    {
+        var data = new MeshData(Positions, _normals, new Vector2[Positions.Length], []);
+        var shading = _shaded ? data.BakeShading(PrimitiveMeshes.DefaultLight, ambient) : data.BakeShading(PrimitiveMeshes.DefaultLight, ambient: 1f);
+        shading.CopyTo(Shades, 0);
+    }
+
     /// <summary>
     /// One copy placed by <paramref name="model"/> (row-vector convention): its vertices and their colours
-    /// (<paramref name="colour"/> darkened by each vertex's shade, its alpha kept), and its triangles' indices moved on
-    /// by <paramref name="firstVertex"/>, where the copy's vertices go in the batch. The spans need
-    /// <see cref="VertexCount"/> and <see cref="IndexCount"/> room.
+    /// (<paramref name="colour"/> times each vertex's shade, its alpha kept), and its triangles' indices moved on by
+    /// <paramref name="firstVertex"/>, where the copy's vertices go in the batch. The spans need
+    /// <see cref="VertexCount"/> and <see cref="IndexCount"/> room. Returns the vertices and indices written: all of them.
     /// </summary>
-    public void Emit(in Matrix4x4 model, Color32 colour, Span<Vector3> positions, Span<Color32> colours, Span<ushort> indices, int firstVertex)
+    public (int Vertices, int Indices) Emit(in Matrix4x4 model, Color32 colour, Span<Vector3> positions, Span<Color32> colours, Span<ushort> indices,
+        int firstVertex) =>
+        Emit(model, colour, positions, colours, indices, firstVertex, viewer: default);
+
+    /// <summary>
+    /// As <see cref="Emit(in Matrix4x4, Color32, Span{Vector3}, Span{Color32}, Span{ushort}, int)"/>, but only the faces
+    /// the camera can see, and only the vertices they use: <paramref name="viewer"/> is the camera in the mesh's own
+    /// space, a point (w = 1) for a perspective camera or the direction towards it (w = 0) for an orthographic one; all
+    /// zero keeps every face. A face is skipped only when the camera is clearly behind its plane (the faces the driver
+    /// would cull anyway), so what shows is the same with fewer vertices and triangles handed over. Returns the
+    /// vertices and indices written.
+    /// </summary>
+    public (int Vertices, int Indices) Emit(in Matrix4x4 model, Color32 colour, Span<Vector3> positions, Span<Color32> colours, Span<ushort> indices,
+        int firstVertex, Vector4 viewer)
     {
         if (positions.Length < Positions.Length || colours.Length < Positions.Length || indices.Length < Indices.Length)
             throw new ArgumentException($"Room for {Positions.Length} vertices and {Indices.Length} indices is needed.");
@@ -57,18 +88,73 @@ public sealed class BatchedMesh
             throw new ArgumentOutOfRangeException(nameof(firstVertex), firstVertex, "The copy's vertices must be reachable by 16-bit indices.");
         var source = Positions.AsSpan();
         var shades = Shades.AsSpan(0, source.Length);
-        positions = positions[..source.Length];
-        colours = colours[..source.Length];
-        for (var i = 0; i < source.Length; i++)
-        {
-            positions[i] = Vector3.Transform(source[i], model);
-            var shade = shades[i];
-            colours[i] = new Color32((byte)(colour.R * shade / 255), (byte)(colour.G * shade / 255), (byte)(colour.B * shade / 255), colour.A);
-        }
         var own = Indices.AsSpan();
-        indices = indices[..own.Length];
         var offset = (ushort)firstVertex;
-        for (var i = 0; i < own.Length; i++)
-            indices[i] = (ushort)(own[i] + offset);
+        if (viewer == default)
+        {
+            for (var i = 0; i < source.Length; i++)
+            {
+                positions[i] = Vector3.Transform(source[i], model);
+                colours[i] = Tint(colour, shades[i]);
+            }
+            for (var i = 0; i < own.Length; i++)
+                indices[i] = (ushort)(own[i] + offset);
+            return (source.Length, own.Length);
+        }
+        // Keep faces the camera is in front of, and those too close to edge-on to tell; a vertex is placed when a kept
+        // face first uses it.
+        var slack = -1e-4f * (1f + new Vector3(viewer.X, viewer.Y, viewer.Z).Length());
+        Span<ushort> placed = source.Length <= 512 ? stackalloc ushort[source.Length] : new ushort[source.Length];
+        placed.Clear();
+        var vertices = 0;
+        var written = 0;
+        foreach (var face in _faces)
+        {
+            if (Vector4.Dot(face.Plane, viewer) < slack)
+                continue;
+            var end = face.First + face.Count;
+            for (var i = face.First; i < end; i++)
+            {
+                var v = own[i];
+                // placed holds the vertex's place in the copy plus one; 0 while it is not placed.
+                var at = placed[v];
+                if (at == 0)
+                {
+                    positions[vertices] = Vector3.Transform(source[v], model);
+                    colours[vertices] = Tint(colour, shades[v]);
+                    at = (ushort)++vertices;
+                    placed[v] = at;
+                }
+                indices[written++] = (ushort)(at - 1 + offset);
+            }
+        }
+        return (vertices, written);
     }
+
+    private static Color32 Tint(Color32 colour, Color32 shade) =>
+        new((byte)(colour.R * shade.R / 255), (byte)(colour.G * shade.G / 255), (byte)(colour.B * shade.B / 255), colour.A);
+
+    // Runs of triangles in one plane (outward normal n, n·p = d, kept as (n, -d)); triangles of no area are left out.
+    private static Face[] BuildFaces(Vector3[] positions, ushort[] indices)
+    {
+        var faces = new List<Face>();
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = positions[indices[i]];
+            var cross = Vector3.Cross(positions[indices[i + 1]] - a, positions[indices[i + 2]] - a);
+            if (cross.LengthSquared() < 1e-12f)
+                continue;
+            var n = Vector3.Normalize(cross);
+            var plane = new Vector4(n, -Vector3.Dot(n, a));
+            if (faces.Count > 0 && faces[^1] is var last && last.First + last.Count == i && Vector4.DistanceSquared(last.Plane, plane) < 1e-8f)
+            {
+                faces[^1] = last with { Count = last.Count + 3 };
+                continue;
+            }
+            faces.Add(new Face(plane, i, 3));
+        }
+        return [.. faces];
+    }
+
+    private readonly record struct Face(Vector4 Plane, int First, int Count);
 }

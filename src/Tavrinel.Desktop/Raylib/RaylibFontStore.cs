@@ -90,6 +90,9 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
 
     internal Font Get(FontHandle font) => Resolve(font).Font;
 
+    /// <summary>Where <paramref name="codepoint"/>'s glyph is in the font's glyphs (the fallback glyph's place when it has none), as raylib finds it.</summary>
+    internal int GlyphIndex(FontHandle font, int codepoint) => Resolve(font).GlyphIndex(codepoint);
+
     public float GetAdvance(FontHandle font, int codepoint, float size) => Resolve(font).Advance(codepoint) * size;
 
     public float GetLineHeight(FontHandle font, float size) => size * LineHeightRatio;
@@ -214,13 +217,18 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
         private readonly bool _owned;
         private readonly float[] _asciiAdvances = new float[128];
         private readonly Dictionary<int, float> _otherAdvances = [];
+        private readonly int[] _asciiIndices = new int[128];
+        private readonly Dictionary<int, int> _otherIndices = [];
 
         public Entry(Font font, bool owned)
         {
             Font = font;
             _owned = owned;
             for (var c = 0; c < _asciiAdvances.Length; c++)
+            {
                 _asciiAdvances[c] = Measure(c);
+                _asciiIndices[c] = Rl.GetGlyphIndex(font, c);
+            }
             BaselineRatio = MeasureBaseline();
         }
 
@@ -239,6 +247,18 @@ public sealed unsafe class RaylibFontStore : IFontStore, IDisposable
                 _otherAdvances[codepoint] = advance;
             }
             return advance;
+        }
+
+        public int GlyphIndex(int codepoint)
+        {
+            if ((uint)codepoint < (uint)_asciiIndices.Length)
+                return _asciiIndices[codepoint];
+            if (!_otherIndices.TryGetValue(codepoint, out var index))
+            {
+                index = Rl.GetGlyphIndex(Font, codepoint);
+                _otherIndices[codepoint] = index;
+            }
+            return index;
         }
 
         public void Unload()

@@ -1,4 +1,5 @@
 using Mirelth.Engine.Rendering;
+using Mirelth.Engine.Rendering.World;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -11,7 +12,9 @@ namespace Tavrinel.Desktop.Raylib;
 /// them to raylib's immediate batch one corner at a time cost two native calls a corner, most of a crowded frame.
 /// Indexed, each vertex is placed once however many triangles share it (a sphere's vertex serves six), and the faces
 /// turned from the camera are skipped: the driver transforms and bins about a fifth of what it did with every
-/// triangle's corners of both faces.
+/// triangle's corners of both faces. The faces turned from the camera are left out of the indices here already
+/// (<see cref="SetCamera"/>), so the driver does not assemble and cull them. The lit shapes are shaded over the
+/// ambient light last given to <see cref="SetAmbient"/>.
 /// </summary>
 public sealed unsafe class RaylibMeshes : IDisposable
 {
@@ -22,6 +25,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
     public const int IndexCapacity = 4 * VertexCapacity - 4 * VertexCapacity % 3;
 
     private readonly Mesh[] _meshes;
+    private readonly MeshData[] _data;
     private readonly Detail[]?[] _batched;
     private readonly System.Numerics.Vector3[] _positions = new System.Numerics.Vector3[VertexCapacity];
     private readonly Mirelth.Engine.Rendering.Color32[] _colours = new Mirelth.Engine.Rendering.Color32[VertexCapacity];
@@ -36,15 +40,24 @@ public sealed unsafe class RaylibMeshes : IDisposable
     private int _batchIndices;
     private Material _material;
     private bool _disposed;
+    private bool _hasCamera;
+    private bool _orthographic;
+    private System.Numerics.Vector3 _eye;
+    private System.Numerics.Vector3 _towardsEye;
+    private readonly object _ambientLock = new();
+    private HemisphereAmbient _wanted = HemisphereAmbient.Neutral;
+    private HemisphereAmbient _baked = HemisphereAmbient.Neutral;
 
     public RaylibMeshes()
     {
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Mesh[shapes.Length];
+        _data = new MeshData[shapes.Length];
         _batched = new Detail[]?[shapes.Length];
         foreach (var shape in shapes)
         {
             var data = PrimitiveMeshes.Build(shape);
+            _data[(int)shape] = data;
             _meshes[(int)shape] = Upload(data, PrimitiveMeshes.IsShaded(shape));
             if (IsBatched(shape))
                 _batched[(int)shape] = Details(shape, data);
@@ -115,13 +128,84 @@ public sealed unsafe class RaylibMeshes : IDisposable
         var indices = mesh.IndexCount;
         if (_batchVertices + vertices > VertexCapacity || _batchIndices + indices > IndexCapacity)
             Flush();
-        mesh.Emit(model, colour, _positions.AsSpan(_batchVertices, vertices), _colours.AsSpan(_batchVertices, vertices),
-            _indices.AsSpan(_batchIndices, indices), _batchVertices);
+        (vertices, indices) = mesh.Emit(model, colour, _positions.AsSpan(_batchVertices, vertices), _colours.AsSpan(_batchVertices, vertices),
+            _indices.AsSpan(_batchIndices, indices), _batchVertices, ViewerOf(model));
         _batchVertices += vertices;
         _batchIndices += indices;
         VerticesGathered += vertices;
         TrianglesGathered += indices / 3;
         return true;
+    }
+
+    /// <summary>The camera the batched copies are seen through, so their far faces are left out (until <see cref="ClearCamera"/>).</summary>
+    public void SetCamera(in CameraView camera)
+    {
+        BakeAmbient();
+        _hasCamera = true;
+        _orthographic = camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic;
+        _eye = camera.Position;
+        _towardsEye = -camera.Forward;
+    }
+
+    /// <summary>No camera: every face of the batched copies is kept.</summary>
+    public void ClearCamera() => _hasCamera = false;
+
+    /// <summary>The ambient light the lit shapes are shaded over (from the next camera on, when it was just set).</summary>
+    public HemisphereAmbient Ambient
+    {
+        get
+        {
+            lock (_ambientLock)
+                return _wanted;
+        }
+    }
+
+    /// <summary>
+    /// Shades the lit shapes over <paramref name="ambient"/> from the next camera on (<see cref="SetCamera"/> bakes it
+    /// on the window's thread, so any thread may set it). Nothing is baked again when it is the ambient in force.
+    /// </summary>
+    public void SetAmbient(in HemisphereAmbient ambient)
+    {
+        lock (_ambientLock)
+            _wanted = ambient;
+    }
+
+    // Bakes the wanted ambient when it changed: the batched copies' shades and the uploaded meshes' vertex colours
+    // (planes stay flat-lit). What the batch holds keeps the shading it was gathered with.
+    private void BakeAmbient()
+    {
+        HemisphereAmbient wanted;
+        lock (_ambientLock)
+            wanted = _wanted;
+        if (wanted == _baked)
+            return;
+        _baked = wanted;
+        foreach (var shape in Enum.GetValues<MeshShape>())
+        {
+            if (_batched[(int)shape] is { } details)
+            {
+                foreach (var detail in details)
+                    detail.Mesh.Shade(wanted);
+            }
+            if (!PrimitiveMeshes.IsShaded(shape))
+                continue;
+            var shading = _data[(int)shape].BakeShading(PrimitiveMeshes.DefaultLight, wanted);
+            var colours = new byte[4 * shading.Length];
+            for (var i = 0; i < shading.Length; i++)
+                (colours[4 * i], colours[4 * i + 1], colours[4 * i + 2], colours[4 * i + 3]) = (shading[i].R, shading[i].G, shading[i].B, 255);
+            fixed (byte* pointer = colours)
+                Rl.UpdateMeshBuffer(_meshes[(int)shape], 3, pointer, colours.Length, 0);
+        }
+    }
+
+    // The camera in the copy's own space: a point for a perspective camera, the way to it for an orthographic one.
+    private System.Numerics.Vector4 ViewerOf(in System.Numerics.Matrix4x4 model)
+    {
+        if (!_hasCamera || !System.Numerics.Matrix4x4.Invert(model, out var inverse))
+            return default;
+        return _orthographic
+            ? new System.Numerics.Vector4(System.Numerics.Vector3.TransformNormal(_towardsEye, inverse), 0f)
+            : new System.Numerics.Vector4(System.Numerics.Vector3.Transform(_eye, inverse), 1f);
     }
 
     /// <summary>Time spent handing the batch to the driver (its uploads and draw calls, where a software driver transforms the vertices), a measuring aid.</summary>
@@ -208,7 +292,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        var shading = shaded ? data.BakeShading(PrimitiveMeshes.DefaultLight) : data.BakeShading(PrimitiveMeshes.DefaultLight, ambient: 1f);
+        var shading = shaded ? data.BakeShading(PrimitiveMeshes.DefaultLight, HemisphereAmbient.Neutral) : data.BakeShading(PrimitiveMeshes.DefaultLight, ambient: 1f);
         var vertices = mesh.VerticesAs<float>();
         var normals = mesh.NormalsAs<float>();
         var uvs = mesh.TexCoordsAs<float>();

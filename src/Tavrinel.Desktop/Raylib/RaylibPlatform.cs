@@ -23,6 +23,7 @@ public sealed class RaylibPlatform : IDisposable
     private readonly RaylibTextureStore _textures;
     private readonly ILoggerFactory _loggers;
     private RaylibMeshes? _meshes;
+    private ShapeBatch? _shapes;
     private RaylibRenderer? _renderer;
     private bool _disposed;
 
@@ -76,6 +77,9 @@ public sealed class RaylibPlatform : IDisposable
     /// <summary>The meshes the renderer draws with (their counters are a measuring aid).</summary>
     public RaylibMeshes Meshes => _meshes ?? throw NotOpen();
 
+    /// <summary>The interface's shape batch (its counter is a measuring aid).</summary>
+    public ShapeBatch Shapes => _shapes ?? throw NotOpen();
+
     /// <summary>The renderer, there once <see cref="OpenGraphics"/> has run.</summary>
     public IRenderer Renderer => _renderer ?? throw NotOpen();
     public ITextureStore Textures => _textures;
@@ -98,7 +102,8 @@ public sealed class RaylibPlatform : IDisposable
         _fonts.Open();
         _textures.Open();
         _meshes = new RaylibMeshes();
-        _renderer = new RaylibRenderer(_window, _textures, _fonts, _meshes, _loggers.CreateLogger<RaylibRenderer>());
+        _shapes = new ShapeBatch();
+        _renderer = new RaylibRenderer(_window, _textures, _fonts, _meshes, _shapes, _loggers.CreateLogger<RaylibRenderer>());
     }
 
     /// <summary>Reads the window and input devices for a new frame; call once at the top of every frame.</summary>
@@ -119,6 +124,7 @@ public sealed class RaylibPlatform : IDisposable
         if (_window.IsOpen)
         {
             _meshes?.Dispose();
+            _shapes?.Dispose();
             _textures.Dispose();
             _fonts.Dispose();
         }

@@ -12,6 +12,7 @@ public sealed partial class RaylibRenderer
     public void BeginCamera(in CameraView camera)
     {
         _state.BeginCamera();
+        FlushShapes();
         SuspendView();
         var (width, height) = _state.SurfaceSize;
         var aspect = height > 0 ? (float)width / height : 1f;
@@ -27,6 +28,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         _camera = camera;
         _cameraForward = camera.Forward;
+        meshes.SetCamera(camera);
         // Pixels a world unit covers: everywhere for an orthographic camera, at unit depth for a perspective one.
         _pixelsPerUnit = camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic
             ? height / (2f * camera.OrthographicSize)
@@ -39,6 +41,7 @@ public sealed partial class RaylibRenderer
     {
         _state.EndCamera();
         meshes.Flush();
+        meshes.ClearCamera();
         SubmitQueued();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -103,6 +106,7 @@ public sealed partial class RaylibRenderer
             throw new ArgumentException($"Render target {target.Id} is not alive.", nameof(target));
         var outerClip = _state.Clip;
         _state.BeginTarget(target);
+        FlushShapes();
         SuspendView();
         if (outerClip is not null)
             Rl.EndScissorMode();
@@ -114,6 +118,7 @@ public sealed partial class RaylibRenderer
     public void EndTarget()
     {
         _state.EndTarget();
+        FlushShapes();
         Rl.EndTextureMode();
         // Back on the window: restore the view and clip that were in force there.
         if (_state.View != View2D.Identity)
@@ -129,6 +134,7 @@ public sealed partial class RaylibRenderer
             logger.LogWarning("[Screenshot] Take screenshots inside a frame, outside render targets; {Path} not written.", path);
             return false;
         }
+        FlushShapes();
         meshes.Flush();
         Rlgl.DrawRenderBatchActive(); // flush what this frame queued, so the capture sees it
         var image = Rl.LoadImageFromScreen();
@@ -142,6 +148,7 @@ public sealed partial class RaylibRenderer
             logger.LogWarning("[Screenshot] Render target {Id} is not alive; {Path} not written.", target.Id, path);
             return false;
         }
+        FlushShapes();
         Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromTexture(gpu.Texture);
         Rl.ImageFlipVertical(ref image);

@@ -9,14 +9,17 @@ namespace Tavrinel.Desktop.Raylib;
 
 /// <summary>
 /// Draws through raylib. The begin/end rules are checked by the shared <see cref="RenderStateTracker"/>
-/// before raylib sees a call, so misuse fails the same way it does headless.
+/// before raylib sees a call, so misuse fails the same way it does headless. Filled rectangles, rounded
+/// rectangles, circles and text go into a shape batch of our own (<see cref="ShapeBatch"/>), drawn in one call when
+/// something else must be drawn after them, the clip changes or the frame ends; the rest goes through raylib.
 /// </summary>
 public sealed partial class RaylibRenderer(
     IWindowHost window,
     RaylibTextureStore textures,
     RaylibFontStore fonts,
     RaylibMeshes meshes,
-    ILogger<RaylibRenderer> logger) : IRenderer
+    ShapeBatch shapes,
+    ILogger<RaylibRenderer> logger) : IRenderer, Mirelth.Engine.Rendering.World.IAmbientLight
 {
     private const int CurveSegments = 24;
     private const int MinCircleSegments = 8;
@@ -31,6 +34,13 @@ public sealed partial class RaylibRenderer(
     private Vector3 _cameraForward;
     private float _pixelsPerUnit;
     private TimeSpan _submitTime;
+    private uint _shapesTexture;
+    private Vector2 _shapesUv;
+
+    /// <summary>The ambient light baked into the lit meshes.</summary>
+    public Mirelth.Engine.Rendering.World.HemisphereAmbient Ambient => meshes.Ambient;
+
+    public void SetAmbient(Mirelth.Engine.Rendering.World.HemisphereAmbient ambient) => meshes.SetAmbient(ambient);
 
     public (int Width, int Height) SurfaceSize => _state.InFrame || _state.InTarget ? _state.SurfaceSize : (window.Width, window.Height);
 
@@ -39,6 +49,11 @@ public sealed partial class RaylibRenderer(
         _state.BeginFrame(window.Width, window.Height);
         _clear = clear;
         _drawnSinceClear = false;
+        // The white texel shapes sample (a corner of the default font's atlas when it shares one).
+        var shapesTexture = Rl.GetShapesTexture();
+        var shapesRect = Rl.GetShapesTextureRectangle();
+        _shapesTexture = shapesTexture.Id;
+        _shapesUv = new Vector2((shapesRect.X + shapesRect.Width / 2f) / shapesTexture.Width, (shapesRect.Y + shapesRect.Height / 2f) / shapesTexture.Height);
         Rl.BeginDrawing();
         Rl.ClearBackground(clear.ToRaylib());
     }
@@ -46,6 +61,7 @@ public sealed partial class RaylibRenderer(
     public void EndFrame()
     {
         _state.EndFrame();
+        FlushShapes();
         SuspendView();
         Rl.EndDrawing();
     }
@@ -60,9 +76,10 @@ public sealed partial class RaylibRenderer(
         Begin2D();
         if (rotation == 0f)
         {
-            Rl.DrawRectangleRec(rect.ToRaylib(), colour.ToRaylib());
+            Shapes(_shapesTexture, 4, 6).AddRectangle(_state.View, rect, _shapesUv, colour);
             return;
         }
+        FlushShapes();
         var origin = pivot * rect.Size;
         Rl.DrawRectanglePro(new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height), origin, rotation, colour.ToRaylib());
     }
@@ -72,12 +89,15 @@ public sealed partial class RaylibRenderer(
         Begin2D();
         if (rect.IsEmpty)
             return;
-        Rl.DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, radius), SegmentsFor(rect, radius, _state.View.Scale), colour.ToRaylib());
+        var roundness = Roundness(rect, radius);
+        var segments = SegmentsFor(rect, radius, _state.View.Scale);
+        var (vertices, indices) = ShapeVertices.RoundedRectangleSize(rect, roundness, segments);
+        Shapes(_shapesTexture, vertices, indices).AddRoundedRectangle(_state.View, rect, roundness, segments, _shapesUv, colour);
     }
 
     public void DrawRectangleOutline(RectF rect, float thickness, Color32 colour, float radius = 0f)
     {
-        Begin2D();
+        BeginRaylib2D();
         if (rect.IsEmpty || thickness <= 0f)
             return;
         if (radius > 0f)
@@ -94,30 +114,30 @@ public sealed partial class RaylibRenderer(
     public void FillCircle(Vector2 centre, float radius, Color32 colour)
     {
         Begin2D();
-        Rl.DrawCircleSector(centre, radius, 0f, 360f, CircleSegments(radius * _state.View.Scale, 360f), colour.ToRaylib());
+        AddSector(centre, radius, 0f, 360f, colour);
     }
 
     public void DrawCircleOutline(Vector2 centre, float radius, float thickness, Color32 colour)
     {
-        Begin2D();
+        BeginRaylib2D();
         Rl.DrawRing(centre, MathF.Max(0f, radius - thickness), radius, 0f, 360f, CircleSegments(radius * _state.View.Scale, 360f), colour.ToRaylib());
     }
 
     public void FillSector(Vector2 centre, float radius, float startAngle, float endAngle, Color32 colour)
     {
         Begin2D();
-        Rl.DrawCircleSector(centre, radius, startAngle, endAngle, CircleSegments(radius * _state.View.Scale, endAngle - startAngle), colour.ToRaylib());
+        AddSector(centre, radius, startAngle, endAngle, colour);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 colour)
     {
-        Begin2D();
+        BeginRaylib2D();
         Rl.DrawLineEx(from, to, thickness, colour.ToRaylib());
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 colour)
     {
-        Begin2D();
+        BeginRaylib2D();
         if (TriangleWinding.NeedsSwap(a, b, c))
             (b, c) = (c, b);
         Rl.DrawTriangle(a, b, c, colour.ToRaylib());
@@ -125,7 +145,7 @@ public sealed partial class RaylibRenderer(
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF destination, Color32 tint, float rotation = 0f, Vector2 pivot = default)
     {
-        Begin2D();
+        BeginRaylib2D();
         if (destination.IsEmpty || !textures.TryGet(texture, out var gpu))
             return;
         if (textures.IsRenderTargetTexture(texture))
@@ -137,7 +157,7 @@ public sealed partial class RaylibRenderer(
 
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexturedVertex> vertices, Color32 tint)
     {
-        Begin2D();
+        BeginRaylib2D();
         if (vertices.Length % 3 != 0)
             throw new ArgumentException("Triangles need a multiple of three vertices.", nameof(vertices));
         if (vertices.IsEmpty)
@@ -170,6 +190,7 @@ public sealed partial class RaylibRenderer(
         _state.EnsureCanDraw2D();
         if (sprites.IsEmpty)
             return;
+        FlushShapes();
         if (!textures.TryGet(texture, out var gpu))
             textures.TryGet(textures.White, out gpu);
         var flip = textures.IsRenderTargetTexture(texture);
@@ -216,7 +237,6 @@ public sealed partial class RaylibRenderer(
     {
         Begin2D();
         var raylibFont = fonts.Get(font);
-        var tint = colour.ToRaylib();
         var x = position.X;
         var y = position.Y;
         var first = true;
@@ -233,7 +253,7 @@ public sealed partial class RaylibRenderer(
                 x += spacing;
             first = false;
             if (!Rune.IsWhiteSpace(rune))
-                Rl.DrawTextCodepoint(raylibFont, rune.Value, new Vector2(x, y), size, tint);
+                AddGlyph(font, raylibFont, rune.Value, new Vector2(x, y), size, colour);
             x += fonts.GetAdvance(font, rune.Value, size);
         }
     }
@@ -241,12 +261,82 @@ public sealed partial class RaylibRenderer(
     public void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float size, Color32 colour)
     {
         Begin2D();
-        Rl.DrawTextCodepoint(fonts.Get(font), codepoint, position, size, colour.ToRaylib());
+        AddGlyph(font, fonts.Get(font), codepoint, position, size, colour);
     }
 
-    public void PushClip(RectF clip) => ApplyClip(_state.PushClip(clip));
+    /// <summary>One glyph as raylib's <c>DrawTextCodepoint</c> places it: its atlas cell, padding included, scaled from the font's size.</summary>
+    private unsafe void AddGlyph(FontHandle handle, Font font, int codepoint, Vector2 position, float size, Color32 colour)
+    {
+        if (font.Texture.Id == 0)
+            return;
+        var index = fonts.GlyphIndex(handle, codepoint);
+        var glyph = font.Glyphs[index];
+        var rec = font.Recs[index];
+        var scale = size / font.BaseSize;
+        var pad = (float)font.GlyphPadding;
+        var x = position.X + glyph.OffsetX * scale - pad * scale;
+        var y = position.Y + glyph.OffsetY * scale - pad * scale;
+        var width = (rec.Width + 2f * pad) * scale;
+        var height = (rec.Height + 2f * pad) * scale;
+        var sx = rec.X - pad;
+        var sy = rec.Y - pad;
+        var sw = rec.Width + 2f * pad;
+        var sh = rec.Height + 2f * pad;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        Shapes(font.Texture.Id, 4, 6).AddQuad(_state.View,
+            new Vector2(x, y), new Vector2(x, y + height), new Vector2(x + width, y + height), new Vector2(x + width, y),
+            new Vector2(sx / tw, sy / th), new Vector2(sx / tw, (sy + sh) / th), new Vector2((sx + sw) / tw, (sy + sh) / th), new Vector2((sx + sw) / tw, sy / th),
+            colour);
+    }
 
-    public void PopClip() => ApplyClip(_state.PopClip());
+    private void AddSector(Vector2 centre, float radius, float startAngle, float endAngle, Color32 colour)
+    {
+        var segments = CircleSegments(radius * _state.View.Scale, endAngle - startAngle);
+        var (vertices, indices) = ShapeVertices.SectorSize(radius, startAngle, endAngle, segments);
+        Shapes(_shapesTexture, vertices, indices).AddSector(_state.View, centre, radius, startAngle, endAngle, segments, _shapesUv, colour);
+    }
+
+    /// <summary>The shape batch, ready for a shape of that size on <paramref name="texture"/> (what it held of another texture, or too much, drawn first).</summary>
+    private ShapeVertices Shapes(uint texture, int vertices, int indices)
+    {
+        var batch = shapes.Vertices;
+        if (!batch.Fits(texture, vertices, indices))
+            FlushShapes();
+        batch.Use(texture);
+        return batch;
+    }
+
+    /// <summary>
+    /// Draws what the shape batch gathered, after what raylib's own batch holds (so the order of drawing is kept), with
+    /// the view's transform off (the shapes are placed already). Call before anything else is drawn.
+    /// </summary>
+    private void FlushShapes()
+    {
+        if (shapes.Vertices.IsEmpty)
+            return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var viewed = _viewInForce;
+        SuspendView();
+        Rlgl.DrawRenderBatchActive();
+        shapes.Draw();
+        if (viewed)
+            ApplyView(_state.View);
+        _submitTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+    }
+
+    public void PushClip(RectF clip)
+    {
+        var next = _state.PushClip(clip);
+        FlushShapes();
+        ApplyClip(next);
+    }
+
+    public void PopClip()
+    {
+        var next = _state.PopClip();
+        FlushShapes();
+        ApplyClip(next);
+    }
 
     public void PushView(View2D view) => ApplyView(_state.PushView(view));
 
@@ -256,6 +346,13 @@ public sealed partial class RaylibRenderer(
     {
         _state.EnsureCanDraw2D();
         _drawnSinceClear = true;
+    }
+
+    /// <summary>Before a 2D call raylib draws: what the shape batch holds goes first.</summary>
+    private void BeginRaylib2D()
+    {
+        Begin2D();
+        FlushShapes();
     }
 
     private void Begin3D()

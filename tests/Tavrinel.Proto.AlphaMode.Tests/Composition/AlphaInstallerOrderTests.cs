@@ -21,7 +21,7 @@ public sealed class AlphaInstallerOrderTests : IDisposable
     public void The_groups_are_bound_in_the_order_the_battle_and_its_meta_game_rely_on()
     {
         Assert.Equal(
-            ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Dioramas", "Shop", "Onboarding", "Emotes", "Views", "Input", "Analytics",
+            ["ModeUtils", "Windows", "Containers", "Cards", "Battle", "Entities", "Play", "Sides", "Progression", "Rewards", "Dioramas", "Shop", "Onboarding", "Emotes", "Lighting", "Views", "Input", "Analytics",
                 "RemoteConfigs", "Debug"],
             AlphaInstaller.GroupOrder);
     }

@@ -208,8 +208,11 @@ public sealed class GameHost : IDisposable
         c.Bind<IWindowHost>().FromInstance(p.Window);
         // Asked for when first resolved: a renderer that needs the open window may not exist yet while the game composes.
         c.Bind<IRenderer, IRenderer2D, IFrameRenderer, IScreenCapture>().FromMethod(() => p.Renderer).AsSingle();
-        // Asked for lazily too, for the same reason: the desktop's renderer is the ambient light.
-        c.Bind<Mirelth.Engine.Rendering.World.IAmbientLight>().FromMethod(() => p.Renderer as Mirelth.Engine.Rendering.World.IAmbientLight ?? new Mirelth.Engine.Rendering.World.HeadlessAmbientLight()).AsSingle();
+        // A renderer made before composition is the ambient light itself; one made later gets the ambient set meanwhile.
+        if (p.RendererComesLater)
+            c.Bind<Mirelth.Engine.Rendering.World.IAmbientLight>().FromInstance(new DeferredAmbientLight(p));
+        else
+            c.Bind<Mirelth.Engine.Rendering.World.IAmbientLight>().FromInstance(p.Renderer as Mirelth.Engine.Rendering.World.IAmbientLight ?? new Mirelth.Engine.Rendering.World.HeadlessAmbientLight());
         c.Bind<IPointerDevice>().FromInstance(p.Pointer);
         c.Bind<IKeyboard>().FromInstance(p.Keyboard);
         c.Bind<IFontStore, IFontMetrics>().FromInstance(p.Fonts);

@@ -15,6 +15,8 @@ public sealed class HostPlatform
     private readonly IWindowHost _window = new HeadlessWindow();
     private IRenderer? _renderer;
     private Func<IRenderer>? _rendererFactory;
+    private Action<IRenderer>? _whenRendererMade;
+    private readonly object _rendererGate = new();
 
     public IWindowHost Window
     {
@@ -28,8 +30,42 @@ public sealed class HostPlatform
     /// </summary>
     public IRenderer Renderer
     {
-        get => _renderer ??= _rendererFactory?.Invoke() ?? new NullRenderer(Window);
+        get
+        {
+            if (_renderer is { } made)
+                return made;
+            Action<IRenderer>? waiting;
+            lock (_rendererGate)
+            {
+                _renderer ??= _rendererFactory?.Invoke() ?? new NullRenderer(Window);
+                waiting = _whenRendererMade;
+                _whenRendererMade = null;
+            }
+            waiting?.Invoke(_renderer);
+            return _renderer;
+        }
         init => _renderer = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Whether the renderer is still to be made by <see cref="RendererFactory"/> (nothing has asked for it yet).</summary>
+    public bool RendererComesLater => _renderer is null && _rendererFactory is not null;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with the renderer once it exists: at once if it does, otherwise on the thread that
+    /// first asks for it. Lets what composes before the window opens reach the renderer later without making it early.
+    /// </summary>
+    public void WhenRendererMade(Action<IRenderer> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (_rendererGate)
+        {
+            if (_renderer is null)
+            {
+                _whenRendererMade += action;
+                return;
+            }
+        }
+        action(_renderer);
     }
 
     /// <summary>

@@ -83,6 +83,29 @@ public sealed class BackgroundCompositionTests : IDisposable
         Assert.Equal(1, made);
     }
 
+    [Fact]
+    public void An_ambient_light_set_while_composing_does_not_make_the_renderer_and_is_kept_once_it_is_made()
+    {
+        var made = 0;
+        var platform = new HostPlatform { RendererFactory = () => { made++; return new NullRenderer(new HeadlessWindow(320, 200)); } };
+        using var host = Join(GameHost.CreateInBackground(Options, [new CoreInstaller()], new MemoryResources(), platform: platform));
+        var light = host.Resolve<Mirelth.Engine.Rendering.World.IAmbientLight>();
+        var battle = new Mirelth.Engine.Rendering.World.HemisphereAmbient(new Mirelth.Engine.Rendering.Color32(200, 210, 255, 255),
+            new Mirelth.Engine.Rendering.Color32(150, 150, 150, 255), new Mirelth.Engine.Rendering.Color32(90, 80, 70, 255));
+
+        light.SetAmbient(battle);
+        Assert.Equal(0, made);
+        Assert.Equal(battle, light.Ambient);
+
+        host.Resolve<IRenderer>();
+        Assert.Equal(1, made);
+        Assert.Equal(battle, light.Ambient);
+
+        var home = Mirelth.Engine.Rendering.World.HemisphereAmbient.Neutral;
+        light.SetAmbient(home);
+        Assert.Equal(home, light.Ambient);
+    }
+
     /// <summary>Waits on this thread, as the desktop's main thread waits for the composition: an await could go on elsewhere.</summary>
     private static T Join<T>(Task<T> task) => task.GetAwaiter().GetResult();
 

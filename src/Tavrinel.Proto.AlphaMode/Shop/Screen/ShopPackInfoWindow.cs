@@ -107,7 +107,7 @@ public sealed class ShopPackInfoWindow : Window
         }
         PriceIcon.SceneObject.SetActive(icon);
         Price.Text = state.IsBought ? ShopOfferButton.BoughtText : text;
-        Price.Color = state.PriceAffordable || state.IsBought ? ScreenParts.TextColour : new Vector4(1f, 0f, 0f, 1f);
+        Price.Color = state.PriceAffordable || state.IsBought ? ScreenParts.TextColour : ShopOfferButton.RefusedColour;
         BuyButton.Interactable = state.Interactable;
     }
 

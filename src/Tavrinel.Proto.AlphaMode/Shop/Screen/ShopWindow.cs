@@ -352,7 +352,12 @@ public sealed class ShopOfferButton : Component
 {
     public const string BoughtText = "Bought";
     private static readonly Vector4 PriceColour = ScreenParts.TextColour;
-    private static readonly Vector4 RefusedColour = new(1f, 0f, 0f, 1f);
+
+    /// <summary>
+    /// A price the wallet cannot pay: a light red, which reads on the dimmed green of a button that does not react
+    /// (a full red there is dark on dark).
+    /// </summary>
+    public static readonly Vector4 RefusedColour = ScreenParts.Colour(255, 170, 170);
 
     public PurchaseConfig Config { get; private set; } = null!;
 

@@ -114,7 +114,7 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal(1, shop.EffectsPlayed);
         Assert.NotNull(run.Window<Tavrinel.Proto.AlphaMode.Rewards.FlyingIcons.FlyingUIAnimationWindow>());
         Assert.False(button.PurchaseButton.Interactable);
-        Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 1f), button.Price.Color);
+        Assert.Equal(ShopOfferButton.RefusedColour, button.Price.Color);
         // A tap the disabled button would not pass on is refused by the purchase itself too.
         Assert.False(run.Get<ShopOfferPurchases>().Buy(button.Config, TransactionPlacement.ShopCoins));
         Assert.Equal(coins + 1000, Balance(run, CurrencyIds.Coin));
@@ -150,7 +150,7 @@ public sealed class ShopWindowTests : IDisposable
         var info = run.RunUntilOpen<ShopPackInfoWindow>();
         Assert.Equal("Pack.ShopEpic", info.Pack!.PackConfig.packName);
         Assert.True(info.BuyButton.Interactable);
-        Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 1f), info.Price.Color);
+        Assert.Equal(ShopOfferButton.RefusedColour, info.Price.Color);
         run.Tap(info.BuyButton);
         run.Settle();
         Assert.Null(run.Window<ShopPackInfoWindow>());

@@ -3,6 +3,7 @@ using Mirelth.Engine.Scenes;
 using Mirelth.Engine.Ui;
 using Tavrinel.Proto.AlphaMode.Rewards.Slots;
 using Tavrinel.Proto.AlphaMode.Rewards.Slots.Views;
+using Tavrinel.Proto.AlphaMode.Tests.Cards.Screens;
 using Tavrinel.Proto.AlphaMode.Tests.Support;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Rewards.Slots;

@@ -53,6 +53,23 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal("0/3", shop.ButtonOf("shop.video.gems")!.Price.Text);
     }
 
+    [Fact]
+    public void Every_section_header_reads_its_translation_and_never_a_key()
+    {
+        using var run = ShopRun.AtLevel3(_data.Path);
+        var shop = run.OpenShop();
+        var localization = run.Get<Tavrinel.Proto.Sdk.ILocalizationService>();
+
+        foreach (var section in run.Get<ShopSectionsSettings>().Sections)
+        {
+            var key = ShopWindow.SectionTitleKey(section.Category);
+            Assert.True(localization.HasKey(key), $"no text for {key}");
+            var title = shop.SectionOf(section.Category)!.FindChild("Header")!.FindChild("Title")!.GetComponent<Mirelth.Engine.Ui.UiText>()!;
+            Assert.Equal(localization.Translate(key), title.Text);
+            Assert.DoesNotContain(".", title.Text);
+        }
+    }
+
     [Theory]
     [InlineData("Coin", ShopCategory.Coins)]
     [InlineData("Gem", ShopCategory.Gems)]

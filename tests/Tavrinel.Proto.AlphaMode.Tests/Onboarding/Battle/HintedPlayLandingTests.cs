@@ -55,6 +55,12 @@ public sealed class HintedPlayLandingTests : IDisposable
         var preview = Assert.IsAssignableFrom<CardProduct>(dragger.currentCardProduct);
         var previewCell = view.PointToIndex(preview.Transform.Position, true);
         AssertNear(hinted, previewCell, "the landing preview");
+        // The preview's frame is drawn around the hinted cell.
+        var mark = Assert.IsType<LandingMark>(preview.GetComponent<LandingMark>());
+        Assert.Contains(mark, Mirelth.Engine.Rendering.World.WorldDrawables.Of(run.Host.World).Items);
+        var cell = view.GetPosition(hinted);
+        var (min, max) = mark.Area;
+        Assert.True(min.X < cell.X && cell.X < max.X && min.Y < cell.Y && cell.Y < max.Y, $"the frame {min}..{max} leaves out the hinted cell at {cell}");
 
         run.Pointer.Frame(PointerEvent.Release(end.X, end.Y));
         run.Host.RunFrames(2);
@@ -63,5 +69,8 @@ public sealed class HintedPlayLandingTests : IDisposable
         var played = Assert.Single(products, p => p.ColorId == CardColorConstants.BlueColor && p.Card == card
             && !p.SceneObject.Name.EndsWith(CardProductDragger.ProjectionSuffix, StringComparison.Ordinal));
         Assert.Equal(previewCell, played.initialIndex);
+        // The frame goes with the preview; the played product has none.
+        Assert.DoesNotContain(Mirelth.Engine.Rendering.World.WorldDrawables.Of(run.Host.World).Items, d => d is LandingMark);
+        Assert.Null(played.GetComponent<LandingMark>());
     }
 }

@@ -11,6 +11,8 @@ namespace Tavrinel.Desktop.Scripting;
 /// <item><c>wait N</c>: N frames in which nothing happens;</item>
 /// <item><c>tap X Y</c>: a press in one frame and its release in the next;</item>
 /// <item><c>drag X1 Y1 X2 Y2 N</c>: press at the first point, N frames of even moves to the second, release there;</item>
+/// <item><c>press X Y</c>, <c>move X Y</c>, <c>release X Y</c>: one frame each, a drag taken apart (to look at a
+/// frame in the middle of it);</item>
 /// <item><c>screenshot PATH</c>: write this frame to PATH (a PNG; relative to the script's folder);</item>
 /// <item><c>quit</c>: quit after this frame;</item>
 /// <item><c>steps N</c>: from here on each drawn frame runs N fixed game steps (1 at first), the pointer's events
@@ -89,6 +91,13 @@ public sealed class InputScript
                         frames.Add(new Frame([new PointerEvent(PointerEventKind.Press, at)]));
                         frames.Add(new Frame([new PointerEvent(PointerEventKind.Release, at)]));
                         break;
+                    case "press":
+                    case "move":
+                    case "release":
+                        Expect(words, 2);
+                        var kind = words[0] switch { "press" => PointerEventKind.Press, "move" => PointerEventKind.Move, _ => PointerEventKind.Release };
+                        frames.Add(new Frame([new PointerEvent(kind, Point(words[1], words[2]))]));
+                        break;
                     case "drag":
                         Expect(words, 5);
                         AddDrag(frames, Point(words[1], words[2]), Point(words[3], words[4]), Count(words[5]));
@@ -112,7 +121,7 @@ public sealed class InputScript
                         sections.Add(new Section(ScreenOf(words[1]), []) { TrailingSteps = steps });
                         break;
                     default:
-                        throw new FormatException($"unknown command \"{words[0]}\" (known: wait, tap, drag, screenshot, quit, steps, on)");
+                        throw new FormatException($"unknown command \"{words[0]}\" (known: wait, tap, press, move, release, drag, screenshot, quit, steps, on)");
                 }
                 if (steps != 1)
                     for (var i = first; i < frames.Count; i++)

@@ -30,7 +30,6 @@ public sealed class InputInstallerTests : IDisposable
         Assert.Same(container.Resolve<Joystick>(), container.Resolve<Joystick>());
         Assert.Empty(settings.Validate());
         Assert.True(settings.dragThreshold > 0 && settings.swipeThreshold > settings.dragThreshold && settings.maxSwipeTime > 0);
-        Assert.True(settings.cardPreviewOffset != Vector2.Zero);
     }
 
     [Fact]

@@ -30,6 +30,20 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void A_drag_taken_apart_holds_the_pointer_between_its_press_and_its_release_so_a_frame_in_the_middle_can_be_shot()
+    {
+        var frames = Play(Parse("press 100 800", "move 100 600", "wait 1", "screenshot mid.png", "release 100 600"), 6);
+
+        Assert.Equal([(PointerEventKind.Press, new Vector2(100, 800))], frames[0].Events.Select(e => (e.Kind, e.Position)));
+        Assert.Equal([(PointerEventKind.Move, new Vector2(100, 600))], frames[1].Events.Select(e => (e.Kind, e.Position)));
+        Assert.Empty(frames[2].Events);
+        Assert.Empty(frames[3].Events);
+        Assert.NotNull(frames[3].ScreenshotPath);
+        Assert.Equal([(PointerEventKind.Release, new Vector2(100, 600))], frames[4].Events.Select(e => (e.Kind, e.Position)));
+        Assert.Same(InputScript.Frame.Idle, frames[5]);
+    }
+
+    [Fact]
     public void Waits_taps_screenshots_and_quit_take_their_frames_in_order()
     {
         var frames = Play(Parse("", "# a comment", "wait 2", "tap 5 6", "screenshot shots/a.png", "quit"), 7);
@@ -85,6 +99,8 @@ public sealed class InputScriptTests
     [InlineData("tap 1 nowhere", "\"nowhere\" is not a number")]
     [InlineData("drag 1 2 3 4 0", "a drag needs at least 1 frame of moves")]
     [InlineData("on lobby", "unknown screen \"lobby\"")]
+    [InlineData("press 1", "\"press\" takes 2 argument(s), not 1")]
+    [InlineData("release 1 x", "\"x\" is not a number")]
     public void A_bad_line_fails_naming_the_script_the_line_and_the_fault(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(["wait 1", line], "/s", "battle.script"));

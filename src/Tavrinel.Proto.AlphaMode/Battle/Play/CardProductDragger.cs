@@ -9,7 +9,8 @@ using Tavrinel.Proto.AlphaMode.Products.Templates;
 namespace Tavrinel.Proto.AlphaMode.Battle.Play;
 
 /// <summary>
-/// Shows where a dragged card would land: the projection is made when the drag starts (set up, never played), moved
+/// Shows where a dragged card would land: the projection is made when the drag starts (set up, never played, framed by
+/// a <see cref="LandingMark"/>), moved
 /// to the snapped cell for the player's colour each time the pointer enters another cell or a cell is repainted, and
 /// hidden where the card cannot go. One drag at a time: starting a drag removes a projection left by an earlier one.
 /// Main thread only.
@@ -49,6 +50,7 @@ public sealed class CardProductDragger(
         var product = templates.Instantiate(card, fieldViewProvider.Current.SceneObject);
         product.Setup(card);
         product.SceneObject.Name += ProjectionSuffix;
+        product.SceneObject.AddComponent<LandingMark>().CellSize = fieldViewProvider.Current.CellSize;
         currentCardProduct = product;
         isProjectionHidden = false;
         lastIndex = NoIndex;

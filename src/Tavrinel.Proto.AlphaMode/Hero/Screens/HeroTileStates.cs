@@ -82,7 +82,8 @@ public sealed class HeroTileStates(
             isEquipped,
             isSelected,
             bought && isEquipped,
-            !reachable,
+            // A bought hero is not "reachable" (nothing left to reach) and shows its level instead.
+            !bought && !reachable,
             ReachText(hero),
             hero.Id);
     }

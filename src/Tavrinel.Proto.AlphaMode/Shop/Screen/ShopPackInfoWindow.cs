@@ -95,7 +95,7 @@ public sealed class ShopPackInfoWindow : Window
         var state = ShopOfferTexts.StateOf(Config, Purchases.Manager, CurrencyTexts, Wallet, BackToShopIfNotEnoughMoney);
         // An in-game price keeps its currency's icon tag: the text draws the icon on its line, at its size.
         Price.Text = state.IsBought ? ShopOfferButton.BoughtText : state.Price;
-        Price.Color = state.PriceAffordable || state.IsBought ? ScreenParts.TextColour : new Vector4(1f, 0f, 0f, 1f);
+        Price.Color = state.PriceAffordable || state.IsBought ? ScreenParts.TextColour : ShopOfferButton.RefusedColour;
         BuyButton.Interactable = state.Interactable;
     }
 

@@ -11,6 +11,7 @@ using Tavrinel.Proto.AlphaMode.Battle.Ui;
 using Tavrinel.Proto.Configs;
 using Tavrinel.Proto.Purchases;
 using Tavrinel.Proto.Screens;
+using Tavrinel.Proto.Sdk;
 using HomeWindow = Tavrinel.Proto.AlphaMode.Screens.HomeWindow;
 
 namespace Tavrinel.Proto.AlphaMode.Shop.Screen;
@@ -53,6 +54,7 @@ public sealed class ShopWindow : Window, IHomeScreenTab
     [Inject] private Mirelth.Presentation.Feedbacks.GameFeedbacks Feedbacks { get; set; } = null!;
     [Inject] private Offers.ShopDailyOffersController DailyOffers { get; set; } = null!;
     [Inject] private Offers.ShopDailyOffersSettings DailySettings { get; set; } = null!;
+    [Inject] private ILocalizationService Localization { get; set; } = null!;
 
     public const string RewardSound = "RouletteRewardAppear";
 
@@ -243,6 +245,12 @@ public sealed class ShopWindow : Window, IHomeScreenTab
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, y + 40f);
     }
 
+    /// <summary>The localization key of a section's header.</summary>
+    public static string SectionTitleKey(ShopCategory category) => "Shop.Section." + category;
+
+    // The header's translation; the settings' title where no table has it.
+    private string SectionTitle(ShopSection section) => Offers.Views.DailyOfferTexts.Translate(Localization, SectionTitleKey(section.Category), section.Title);
+
     private int DailyTileCount() => DailyOffers.FreeGemsOffer is null ? 0 : 1 + Math.Min(DailyOffers.CardsOffers.Count, _dailyTiles.Count - 1);
 
     private void Build(SceneObject root)
@@ -276,7 +284,7 @@ public sealed class ShopWindow : Window, IHomeScreenTab
             var header = holder.CreateUiChild("Header").Place(new Vector2(0.5f, 1f), new Vector2(1040f, HeaderHeight - 16f), new Vector2(0f, -HeaderHeight / 2f),
                 new Vector2(0.5f, 0.5f)).SceneObject;
             BattleUiStyle.Image(header, "Plate", ScreenParts.Colour(36, 48, 84));
-            var title = BattleUiStyle.Label(header, "Title", section.Title, 46f, BattleUiStyle.Gold);
+            var title = BattleUiStyle.Label(header, "Title", SectionTitle(section), 46f, BattleUiStyle.Gold);
             if (section.Category == ShopCategory.DailyOffers)
             {
                 BuildDailyOffers(holder, title, gap);
@@ -350,7 +358,12 @@ public sealed class ShopOfferButton : Component
 {
     public const string BoughtText = "Bought";
     private static readonly Vector4 PriceColour = ScreenParts.TextColour;
-    private static readonly Vector4 RefusedColour = new(1f, 0f, 0f, 1f);
+
+    /// <summary>
+    /// A price the wallet cannot pay: a light red, which reads on the dimmed green of a button that does not react
+    /// (a full red there is dark on dark).
+    /// </summary>
+    public static readonly Vector4 RefusedColour = ScreenParts.Colour(255, 170, 170);
 
     public PurchaseConfig Config { get; private set; } = null!;
 

@@ -64,6 +64,44 @@ public sealed class HeroScreensTests : IDisposable
         Assert.Equal(10_000, (int)_run.Host.Resolve<IWallet>().GetAmountOf(CurrencyIds.HeroShards));
     }
 
+    // The box a label's laid-out text takes in canvas pixels (y up): its lines' height, the rectangle's width when it wraps.
+    private static Mirelth.Engine.Ui.UiRect TextBox(Mirelth.Engine.Ui.UiText text, Mirelth.Engine.Rendering.IFontMetrics metrics)
+    {
+        var layout = text.GetLayout(metrics);
+        var origin = text.GetLayoutOrigin(layout);
+        var rect = text.RectTransform.GetCanvasRect();
+        var width = text.Wrap ? rect.Width : layout.Size.X;
+        var top = rect.YMax - origin.Y;
+        return new Mirelth.Engine.Ui.UiRect(rect.XMin + (text.Wrap ? 0f : origin.X), top - layout.Size.Y, width, layout.Size.Y);
+    }
+
+    [Fact]
+    public void On_the_heroes_tab_only_a_hero_not_yet_reachable_shows_its_league_line_which_fits_its_tile_and_covers_no_other_text()
+    {
+        // One hero bought (its level shows), the others out of the league reached.
+        _run.SetShards(10_000);
+        var first = Heroes.HeroList[0];
+        Assert.Equal(HeroActionResult.Done, Actions.TryBuy(first));
+        var window = OpenHeroes();
+        _run.Host.RunFrames(3);
+        var metrics = _run.Host.Resolve<Mirelth.Engine.Rendering.IFontMetrics>();
+        var bought = window.Tiles.Single(t => t.Hero == first);
+        Assert.True(bought.LevelLabel.SceneObject.ActiveInHierarchy);
+        Assert.False(bought.ReachLabel.SceneObject.ActiveInHierarchy, $"the bought {first.Id} still says \"{bought.ReachLabel.Text}\"");
+        var locked = window.Tiles.Where(t => t.ReachLabel.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(locked);
+        foreach (var tile in locked)
+        {
+            Assert.False(Heroes.IsBought(tile.Hero!));
+            var reach = TextBox(tile.ReachLabel, metrics);
+            var inner = tile.ReachLabel.SceneObject.Parent!.GetComponent<Mirelth.Engine.Ui.RectTransform>()!.GetCanvasRect();
+            Assert.True(reach.YMin >= inner.YMin && reach.YMax <= inner.YMax, $"{tile.Hero!.Id}: \"{tile.ReachLabel.Text}\" {reach} runs out of its tile {inner}");
+            foreach (var other in new[] { tile.LevelLabel, tile.Picture, tile.NameLabel }.Where(l => l.SceneObject.ActiveInHierarchy && l.Text.Length > 0))
+                Assert.False(ScreenRects.Overlap(reach, TextBox(other, metrics)),
+                    $"{tile.Hero!.Id}: \"{tile.ReachLabel.Text}\" {reach} lies over \"{other.Text}\" {TextBox(other, metrics)}");
+        }
+    }
+
     [Fact]
     public void From_its_league_on_the_hero_can_be_bought_which_spends_its_price_and_puts_it_in_the_deck()
     {

@@ -119,4 +119,46 @@ public sealed class ShopTextsTests : IDisposable
         }
         Assert.True(checkedTexts > shop.Buttons.Count * 3);
     }
+    // Relative luminance of an sRGB colour and the contrast ratio of two (1 to 21).
+    private static double Luminance(Color32 c)
+    {
+        static double Linear(byte v) => v / 255.0 <= 0.04045 ? v / 255.0 / 12.92 : Math.Pow((v / 255.0 + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+    }
+
+    private static double Contrast(Color32 a, Color32 b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    // A button's colour as drawn (its state tint in) over its offer's plate.
+    private static Color32 ButtonAsDrawn(ShopOfferButton button)
+    {
+        var face = button.PurchaseButton.TargetGraphic!.GetDrawColour();
+        var plate = button.SceneObject.FindChild("Plate")!.GetComponent<UiImage>()!.GetDrawColour();
+        var a = face.A / 255.0;
+        byte Mix(byte f, byte p) => (byte)Math.Round(f * a + p * (1 - a));
+        return new Color32(Mix(face.R, plate.R), Mix(face.G, plate.G), Mix(face.B, plate.B));
+    }
+
+    [Fact]
+    public void A_price_the_wallet_cannot_pay_reads_on_its_dimmed_button_at_least_as_clearly_as_a_payable_one_on_a_live_button()
+    {
+        // Level 3 with no gems: the chests cannot be paid; the store's offers can.
+        using var run = ShopRun.AtLevel3(_data.Path);
+        var shop = run.OpenShop();
+        run.Host.RunFrames(2);
+        var refused = shop.Buttons.Where(b => b.State is { PriceAffordable: false, IsBought: false }).ToList();
+        var payable = shop.Buttons.Where(b => b.State is { PriceAffordable: true, IsBought: false } && b.PurchaseButton.IsInteractable()).ToList();
+        Assert.NotEmpty(refused);
+        Assert.NotEmpty(payable);
+
+        var least = payable.Min(b => Contrast(b.Price.GetDrawColour(), ButtonAsDrawn(b)));
+        foreach (var button in refused)
+        {
+            var contrast = Contrast(button.Price.GetDrawColour(), ButtonAsDrawn(button));
+            Assert.True(contrast >= least, $"{button.Config.ID}: the price \"{button.Price.Text}\" stands {contrast:0.00}:1 on its button, a payable one {least:0.00}:1");
+        }
+    }
 }

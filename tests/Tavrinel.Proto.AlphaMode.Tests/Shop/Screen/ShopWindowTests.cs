@@ -53,6 +53,23 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal("0/3", shop.ButtonOf("shop.video.gems")!.Price.Text);
     }
 
+    [Fact]
+    public void Every_section_header_reads_its_translation_and_never_a_key()
+    {
+        using var run = ShopRun.AtLevel3(_data.Path);
+        var shop = run.OpenShop();
+        var localization = run.Get<Tavrinel.Proto.Sdk.ILocalizationService>();
+
+        foreach (var section in run.Get<ShopSectionsSettings>().Sections)
+        {
+            var key = ShopWindow.SectionTitleKey(section.Category);
+            Assert.True(localization.HasKey(key), $"no text for {key}");
+            var title = shop.SectionOf(section.Category)!.FindChild("Header")!.FindChild("Title")!.GetComponent<Mirelth.Engine.Ui.UiText>()!;
+            Assert.Equal(localization.Translate(key), title.Text);
+            Assert.DoesNotContain(".", title.Text);
+        }
+    }
+
     [Theory]
     [InlineData("Coin", ShopCategory.Coins)]
     [InlineData("Gem", ShopCategory.Gems)]
@@ -114,7 +131,7 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal(1, shop.EffectsPlayed);
         Assert.NotNull(run.Window<Tavrinel.Proto.AlphaMode.Rewards.FlyingIcons.FlyingUIAnimationWindow>());
         Assert.False(button.PurchaseButton.Interactable);
-        Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 1f), button.Price.Color);
+        Assert.Equal(ShopOfferButton.RefusedColour, button.Price.Color);
         // A tap the disabled button would not pass on is refused by the purchase itself too.
         Assert.False(run.Get<ShopOfferPurchases>().Buy(button.Config, TransactionPlacement.ShopCoins));
         Assert.Equal(coins + 1000, Balance(run, CurrencyIds.Coin));
@@ -150,7 +167,7 @@ public sealed class ShopWindowTests : IDisposable
         var info = run.RunUntilOpen<ShopPackInfoWindow>();
         Assert.Equal("Pack.ShopEpic", info.Pack!.PackConfig.packName);
         Assert.True(info.BuyButton.Interactable);
-        Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 1f), info.Price.Color);
+        Assert.Equal(ShopOfferButton.RefusedColour, info.Price.Color);
         run.Tap(info.BuyButton);
         run.Settle();
         Assert.Null(run.Window<ShopPackInfoWindow>());

@@ -36,6 +36,9 @@ public sealed class HomePackHolderView : Component
     public const float OpeningScale = 0.75f;
     public const float OpeningDrop = 25f;
 
+    /// <summary>How far a pack waiting to be started sits lower while the boost's "time off" line runs above it.</summary>
+    public const float BoostedDrop = 10f;
+
     [Inject]
     private HomePacksController HomePacks { get; set; } = null!;
 
@@ -170,9 +173,9 @@ public sealed class HomePackHolderView : Component
                 return;
             }
             Show(SlotLook.ReadyToStart);
-            SetPack(1f, 0f);
-            readyToOpenTimeLabel.Text = PackTimes.Total(holder.SecondsToOpen, Localization);
             var boosted = HomePacks.IsUnlockBoosted;
+            SetPack(1f, boosted ? -BoostedDrop : 0f);
+            readyToOpenTimeLabel.Text = PackTimes.Total(holder.SecondsToOpen, Localization);
             readyToOpenWithoutBoostTimeLabel.SceneObject.SetActive(boosted);
             if (boosted)
                 readyToOpenWithoutBoostTimeLabel.Text = TimeOff();
@@ -363,17 +366,19 @@ public sealed class HomePackHolderView : Component
         view.readyToStart = root.CreateUiChild("ReadyToStart").Stretch().SceneObject;
         view.readyToOpenTimeLabel = BattleUiStyle.Label(view.readyToStart, "Time", "", 34f, stretch: false, anchor: new Vector2(0.5f, 0.13f),
             rectSize: new Vector2(size.X, 40f));
-        view.readyToOpenWithoutBoostTimeLabel = BattleUiStyle.Label(view.readyToStart, "TimeOff", "", 24f, BattleUiStyle.Gold, false,
-            new Vector2(0.5f, 0.93f), new Vector2(size.X, 30f));
+        // The boost's line on the top edge, left of the start mark in the top-right corner.
+        view.readyToOpenWithoutBoostTimeLabel = BattleUiStyle.Label(view.readyToStart, "TimeOff", "", 20f, BattleUiStyle.Gold, false,
+            new Vector2(0.42f, 0.94f), new Vector2(size.X * 0.74f, 26f));
         view.startPointer = BattleUiStyle.Image(view.readyToStart, "StartPointer", ScreenParts.WinColour, new Vector2(0.86f, 0.86f), new Vector2(44f, 44f)).SceneObject;
         BattleUiStyle.Label(view.startPointer, "Mark", "!", 34f);
 
         view.opening = root.CreateUiChild("Opening").Stretch().SceneObject;
         view.openingTimeLabel = BattleUiStyle.Label(view.opening, "Countdown", "", 30f, stretch: false, anchor: new Vector2(0.5f, 0.12f),
             rectSize: new Vector2(size.X, 36f));
-        view.withoutBoostOpeningTimeLabel = BattleUiStyle.Label(view.opening, "TimeOff", "", 22f, BattleUiStyle.Gold, false,
-            new Vector2(0.5f, 0.93f), new Vector2(size.X, 28f));
-        view.boostArrow = BattleUiStyle.Label(view.opening, "BoostArrow", ">>", 26f, BattleUiStyle.Gold, false, new Vector2(0.12f, 0.93f), new Vector2(40f, 28f)).SceneObject;
+        // While opening: the boost's arrow in the top-left corner, its line between it and the video button.
+        view.withoutBoostOpeningTimeLabel = BattleUiStyle.Label(view.opening, "TimeOff", "", 20f, BattleUiStyle.Gold, false,
+            new Vector2(0.48f, 0.94f), new Vector2(size.X * 0.6f, 26f));
+        view.boostArrow = BattleUiStyle.Label(view.opening, "BoostArrow", ">>", 20f, BattleUiStyle.Gold, false, new Vector2(0.07f, 0.94f), new Vector2(26f, 26f)).SceneObject;
         var price = BattleUiStyle.Image(view.opening, "Price", ScreenParts.Colour(30, 110, 70, 230), new Vector2(0.5f, 0.3f), new Vector2(size.X * 0.55f, 36f));
         var gem = BattleUiStyle.Image(price.SceneObject, "Gem", ScreenParts.Colour(60, 200, 120), new Vector2(0.18f, 0.5f), new Vector2(26f, 26f));
         gem.RaycastTarget = false;

@@ -46,6 +46,26 @@ public sealed class EmoteCollectionWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_locked_emotes_price_shows_its_currency_icon_and_the_amount_and_an_owned_one_none()
+    {
+        using var run = new GameRun(_data.Path, idleBot: true);
+        run.LoseBattle();
+        run.Tap(run.RunUntilOpen<LevelFailingWindow>().ContinueButton);
+        var tab = run.RunUntilOpen<BattleWindow>();
+        run.Tap(tab.EmotesButton);
+        var window = run.RunUntilOpen<EmoteCollectionWindow>();
+        run.Host.RunFrames(2);
+        var texts = run.Host.Resolve<Mirelth.Core.Currencies.CurrenciesTextSettings>();
+
+        var locked = window.Rules.All.First(e => !e.IsUnlocked);
+        var price = locked.Data.emotePriceData;
+        var icon = texts.GetCurrencyTextIconIdString(price.currency);
+        Assert.NotEqual("", icon);
+        Assert.Equal(icon + " " + price.price, window.PriceOf(locked.Id).Text);
+        Assert.Equal("", window.PriceOf(window.Rules.All.First(e => e.IsUnlocked).Id).Text);
+    }
+
+    [Fact]
     public void Every_emote_cell_lies_on_the_screen_clear_of_the_bottom_buttons()
     {
         using var run = new GameRun(_data.Path, idleBot: true);

@@ -33,6 +33,9 @@ public sealed class EmoteCollectionWindow : Window
     [Inject]
     private PlayerEmotesController Controller { get; set; } = null!;
 
+    [Inject]
+    private Mirelth.Core.Currencies.CurrenciesTextSettings CurrencyTexts { get; set; } = null!;
+
     public UiText Counter { get; private set; } = null!;
 
     public UiText Message { get; private set; } = null!;
@@ -49,6 +52,9 @@ public sealed class EmoteCollectionWindow : Window
 
     /// <summary>The button of an emote's cell.</summary>
     public UiButton CellOf(string id) => _cells[Collection.Get(id)].Button;
+
+    /// <summary>The price line under emote <paramref name="id"/> (empty once it is owned).</summary>
+    public UiText PriceOf(string id) => _cells[Collection.Get(id)].Price;
 
     public static WindowTemplate<EmoteCollectionWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
@@ -116,7 +122,7 @@ public sealed class EmoteCollectionWindow : Window
             cell.Frame.Color = emote.IsInDeck ? BattleUiStyle.Gold
                 : emote.IsInButtonsState || Collection.Chosen == emote ? BattleUiStyle.White
                 : ScreenParts.Panel;
-            cell.Price.Text = emote.IsUnlocked ? "" : emote.Data.emotePriceData.price.ToString(CultureInfo.InvariantCulture) + " " + emote.Data.emotePriceData.currency;
+            cell.Price.Text = emote.IsUnlocked ? "" : PriceText(emote.Data.emotePriceData.currency, emote.Data.emotePriceData.price);
         }
         BuyButton.SceneObject.SetActive(Collection.All.Any(e => e.ShowsBuy));
         UseButton.SceneObject.SetActive(Collection.All.Any(e => e.ShowsUse));
@@ -153,6 +159,10 @@ public sealed class EmoteCollectionWindow : Window
         UseButton = ScreenParts.AddButton(root, "UseButton", "Use", new Vector2(0.3f, 0.05f), new Vector2(320f, 120f), ScreenParts.PlayColour);
         CloseButton = ScreenParts.AddButton(root, "CloseButton", "Close", new Vector2(0.75f, 0.05f), new Vector2(320f, 120f), ScreenParts.LoseColour);
     }
+
+    /// <summary>The price with its currency's icon in front ("[coin] 500"), as the shop writes its prices.</summary>
+    private string PriceText(string currency, int price) =>
+        (CurrencyTexts.GetCurrencyTextIconIdString(currency) + " " + price.ToString(CultureInfo.InvariantCulture)).TrimStart();
 
     private sealed record Cell(RectTransform Rect, UiImage Frame, EmoteView Emoji, UiText Price, UiButton Button);
 }

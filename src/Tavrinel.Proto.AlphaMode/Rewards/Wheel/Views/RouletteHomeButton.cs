@@ -53,6 +53,9 @@ public sealed class RouletteHomeButton : Component
 
     public UiImage Indicator { get; private set; } = null!;
 
+    /// <summary>The "!" on the indicator; it blinks with it.</summary>
+    public UiText IndicatorMark { get; private set; } = null!;
+
     public UiText TimerText { get; private set; } = null!;
 
     /// <summary>"{hours}h {minutes}m" of <paramref name="left"/> with the unit words of the texts, invariant digits.</summary>
@@ -77,6 +80,8 @@ public sealed class RouletteHomeButton : Component
             .SceneObject.AddComponent<UiImage>();
         home.Indicator.Color = ScreenParts.LoseColour;
         home.Indicator.RaycastTarget = false;
+        // The mark the dock's badges carry, so the dot reads as "something waits here" and not as a stray square.
+        home.IndicatorMark = Tavrinel.Proto.AlphaMode.Battle.Ui.BattleUiStyle.Label(home.Indicator.SceneObject, "Mark", "!", 34f);
         home.TimerText = ScreenParts.AddLabel(content, "Timer", "", new Vector2(0.5f, 0.1f), 40f, ScreenParts.TextColour);
         home.TimerText.RectTransform.Place(new Vector2(0.5f, 0.1f), new Vector2(240f, 60f), pivot: new Vector2(0.5f, 0.5f));
         return home;
@@ -118,6 +123,7 @@ public sealed class RouletteHomeButton : Component
             var t = _blink <= BlinkDuration ? _blink / BlinkDuration : 2f - _blink / BlinkDuration;
             var alpha = 1f - (0.5f - 0.5f * MathF.Cos(MathF.PI * t));
             Indicator.Color = Indicator.Color with { W = alpha };
+            IndicatorMark.Color = IndicatorMark.Color with { W = alpha };
         }
     }
 

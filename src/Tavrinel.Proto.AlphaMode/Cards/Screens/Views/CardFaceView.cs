@@ -46,6 +46,9 @@ public sealed class CardFaceView : Component
     public const float UpgradeAnimationSeconds = 0.5f;
 
     private float _upgradeTime = -1f;
+    // How far a small tile's level moves left while the upgrade arrow stands right of it.
+    private const float SmallArrowRoom = 16f;
+    private bool _small;
     private float _nameWidth = 200f;
     private float _nameSize = 28f;
     private float _nameShift;
@@ -81,7 +84,9 @@ public sealed class CardFaceView : Component
         CopiesFill.FillAmount = state.CopiesFill;
         CopiesFill.Color = state.ShowsFullFill ? ScreenParts.WinColour : BattleUiStyle.Blue;
         CopiesLabel.Text = state.AmountText;
-        UpgradeArrow.SceneObject.SetActive(state.ShowsUpgradeArrow && owned);
+        var arrow = state.ShowsUpgradeArrow && owned;
+        UpgradeArrow.SceneObject.SetActive(arrow);
+        LevelLabel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(_small && arrow ? -SmallArrowRoom : 0f, 0f);
         MaxedLabel.SceneObject.SetActive(state.ShowsMaxed && owned);
         NotFound.SceneObject.SetActive(!owned);
         NotFoundLabel.Text = state.NotFoundText;
@@ -172,9 +177,10 @@ public sealed class CardFaceView : Component
         face.CopiesFill = BattleUiStyle.Image(face.CopiesBack.SceneObject, "Fill", BattleUiStyle.Blue);
         face.CopiesFill.Type = UiImageType.Filled;
         face.CopiesLabel = BattleUiStyle.Label(face.CopiesBack.SceneObject, "Amount", "", small ? 22f : 28f);
-        // A small tile's name fills its top row, so there the mark sits right of the level instead.
+        // A small tile's name fills its top row, so there the mark is an arrow right of the level, which moves aside for it.
+        face._small = small;
         face.UpgradeArrow = small
-            ? BattleUiStyle.Label(inner, "UpgradeArrow", "UP", 22f, ScreenParts.WinColour, false, new Vector2(1f, 0.3f), new Vector2(40f, 40f), new Vector2(-20f, 0f))
+            ? BattleUiStyle.Label(inner, "UpgradeArrow", "\u25B2", 24f, ScreenParts.WinColour, false, new Vector2(1f, 0.3f), new Vector2(28f, 40f), new Vector2(-16f, 0f))
             : BattleUiStyle.Label(inner, "UpgradeArrow", "UP", 30f, ScreenParts.WinColour, false, new Vector2(1f, 1f), new Vector2(60f, 40f), new Vector2(-32f, -30f));
         face.MaxedLabel = BattleUiStyle.Label(inner, "Maxed", "MAX", small ? 24f : 30f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0f),
             new Vector2(size.X, 40f), new Vector2(0f, small ? 22f : 28f));

@@ -305,7 +305,8 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
             InputScript.Screen.Battle => IsUp(game.World.FindFirstObjectOfType<GameWindow>()),
             InputScript.Screen.EndScreen => IsUp(game.World.FindFirstObjectOfType<LevelCompletingWindow>())
                 || IsUp(game.World.FindFirstObjectOfType<LevelFailingWindow>()),
-            InputScript.Screen.Home => HomeScreenProbe.IsInteractive(game.World, input),
+            // Any tab: an --open of another tab must not keep an "on home" section from starting.
+            InputScript.Screen.Home => HomeScreenProbe.IsInteractiveOnAnyTab(game.World, input),
             _ => false,
         };
     }

@@ -18,7 +18,8 @@ namespace Tavrinel.Desktop.Scripting;
 /// <item><c>steps N</c>: from here on each drawn frame runs N fixed game steps (1 at first), the pointer's events
 /// going to the first of them; a long battle then plays out in fewer drawn frames;</item>
 /// <item><c>on SCREEN</c>: begins a section that starts the first frame SCREEN is up (<c>battle</c>, <c>end-screen</c>,
-/// <c>home</c>) once the section before it has started; what is left of the section before is dropped.</item>
+/// <c>home</c>, on whichever home tab is shown, so also after <c>--open</c>) once the section before it has started;
+/// what is left of the section before is dropped.</item>
 /// </list>
 /// </summary>
 public sealed class InputScript

@@ -21,7 +21,8 @@ public sealed class EmoteDebugKeys(
     PlayerEmoteProvider playerEmotes,
     EmoteSettings settings,
     IGameTime time,
-    ILogger<EmoteDebugKeys> logger) : ITickable
+    ILogger<EmoteDebugKeys> logger,
+    [Inject(Optional = true)] TextInputFocus? textInput = null) : ITickable
 {
     public const Key PlayerKey = Key.E;
     public const Key BotKey = Key.R;
@@ -37,8 +38,8 @@ public sealed class EmoteDebugKeys(
     {
         if (levelState.CurrentType != LevelStateType.Started)
             return;
-        var playerKey = keyboard.IsKeyPressed(PlayerKey);
-        var botKey = keyboard.IsKeyPressed(BotKey);
+        var playerKey = keyboard.IsShortcutPressed(PlayerKey, textInput);
+        var botKey = keyboard.IsShortcutPressed(BotKey, textInput);
         if (_demo && time.Time >= _nextDemo)
         {
             _nextDemo = time.Time + DemoInterval;

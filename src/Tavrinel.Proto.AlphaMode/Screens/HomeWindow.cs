@@ -43,6 +43,9 @@ public sealed class HomeWindow : Shared.HomeWindow
 
     protected override bool OwnsPlayButton => false;
 
+    /// <summary>The selected dock button while a tab other than the battle tab is shown.</summary>
+    public override UiButton? ShownTabButton => Dock?.Selected is { CurrentWindow: not null and not BattleWindow } tab ? tab.Button : null;
+
     public static new WindowTemplate<HomeWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     /// <summary>Play on the battle tab.</summary>

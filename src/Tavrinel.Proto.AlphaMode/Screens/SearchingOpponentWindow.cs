@@ -69,12 +69,12 @@ public sealed class SearchingOpponentWindow : Window
     private void Build(SceneObject root)
     {
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 240));
-        ScreenParts.AddLabel(root, "Heading", "Searching for an opponent…", new Vector2(0.5f, 0.6f), 70f);
+        Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddLabel(root, "Heading", "Searching for an opponent…", new Vector2(0.5f, 0.6f), 70f), "SearchingOpponentWindow.Title");
         var tip = BattleUiStyle.Label(root, "Tip", "", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.45f), new Vector2(980f, 160f));
         tip.Wrap = true;
         root.AddComponent<GameTipLabel>().Label = tip;
         // Low on the screen, clear of the Play button under it: a second tap on Play must not cancel the search.
-        CancelButton = ScreenParts.AddButton(root, "CancelButton", "Cancel", new Vector2(0.5f, 0.1f), new Vector2(420f, 150f), ScreenParts.LoseColour);
+        CancelButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(root, "CancelButton", "Cancel", new Vector2(0.5f, 0.1f), new Vector2(420f, 150f), ScreenParts.LoseColour), "Generic.Cancel");
     }
 }
 

@@ -100,10 +100,10 @@ public sealed class SettingsWindow : Window
         VibrationSwitch = Row<VibroSettingsToggle>(panel, "Vibration", 0.54f);
         PrivacyButton = ScreenParts.AddButton(panel, "PrivacyButton", PrivacyLabel, new Vector2(0.5f, 0.41f), new Vector2(560f, 120f), ScreenParts.PlayColour);
         PrivacyStatus = ScreenParts.AddLabel(panel, "PrivacyStatus", "", new Vector2(0.5f, 0.335f), 34f, ScreenParts.QuietTextColour);
-        RestorePurchasesButton = ScreenParts.AddButton(panel, "RestorePurchasesButton", "Restore purchases", new Vector2(0.5f, 0.26f),
-            new Vector2(560f, 110f), ScreenParts.PlayColour);
+        RestorePurchasesButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(panel, "RestorePurchasesButton", "Restore purchases", new Vector2(0.5f, 0.26f),
+            new Vector2(560f, 110f), ScreenParts.PlayColour), "SettingsWindow.RestorePurchases");
         RestorePurchasesButton.SceneObject.SetActive(false);
-        CloseButton = ScreenParts.AddButton(panel, "CloseButton", "Close", new Vector2(0.5f, 0.15f), new Vector2(420f, 130f), ScreenParts.LoseColour);
+        CloseButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(panel, "CloseButton", "Close", new Vector2(0.5f, 0.15f), new Vector2(420f, 130f), ScreenParts.LoseColour), "Generic.Close");
         Version = ScreenParts.AddLabel(panel, "Version", VersionText, new Vector2(0.5f, 0.05f), 34f, ScreenParts.QuietTextColour);
     }
 

@@ -153,6 +153,7 @@ public sealed class ProtoInstaller : ModuleInstaller
     {
         Container.Bind<GameScreens>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<BackNavigation>().AsSingle();
+        Container.Bind<Mirelth.Engine.Input.TextInputFocus>().AsSingle().IfNotBound();
     }
 
     private static LocalPublisherSdk CreateSdk(DiContainer c)

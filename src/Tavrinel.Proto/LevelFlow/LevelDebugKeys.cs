@@ -11,15 +11,16 @@ namespace Tavrinel.Proto.LevelFlow;
 /// The testers' keys of debug runs (bound only with --debug): W wins and L loses the current mode's level while
 /// it is in play. Other states ignore the keys; the state machine itself refuses a second end.
 /// </summary>
-public sealed class LevelDebugKeys(IKeyboard keyboard, GameModesController gameModesController, ILogger<LevelDebugKeys> logger) : ITickable
+public sealed class LevelDebugKeys(IKeyboard keyboard, GameModesController gameModesController, ILogger<LevelDebugKeys> logger,
+    [Inject(Optional = true)] TextInputFocus? textInput = null) : ITickable
 {
     public const Key WinKey = Key.W;
     public const Key LoseKey = Key.L;
 
     public void Tick()
     {
-        var win = keyboard.IsKeyPressed(WinKey);
-        var lose = keyboard.IsKeyPressed(LoseKey);
+        var win = keyboard.IsShortcutPressed(WinKey, textInput);
+        var lose = keyboard.IsShortcutPressed(LoseKey, textInput);
         if (!win && !lose || !gameModesController.HasCurrentMode)
             return;
         var mode = gameModesController.CurrentMode;

@@ -15,16 +15,34 @@ public static class HomeScreenProbe
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(input);
-        if (world.FindFirstObjectOfType<HomeWindow>() is not { IsActiveAndEnabled: true, IsHidden: false, IsClosing: false } home)
+        return OpenHome(world) is { } home && TakesTap(home.PlayButton, input);
+    }
+
+    /// <summary>
+    /// Home takes input on whichever of its parts is shown: <see cref="IsInteractive"/> while Play is shown, and
+    /// while another tab is, that tab's own button (<see cref="HomeWindow.ShownTabButton"/>) can be tapped.
+    /// </summary>
+    public static bool IsInteractiveOnAnyTab(SceneWorld world, UiInput input)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(input);
+        if (OpenHome(world) is not { } home)
             return false;
-        var play = home.PlayButton;
-        if (play is null || !play.IsInteractable())
+        return home.ShownTabButton is { } tab ? TakesTap(tab, input) : TakesTap(home.PlayButton, input);
+    }
+
+    private static HomeWindow? OpenHome(SceneWorld world) =>
+        world.FindFirstObjectOfType<HomeWindow>() is { IsActiveAndEnabled: true, IsHidden: false, IsClosing: false } home ? home : null;
+
+    private static bool TakesTap(UiButton? button, UiInput input)
+    {
+        if (button is null || !button.IsInteractable())
             return false;
-        if (play.GetComponent<RectTransform>() is not { RootCanvas: { } canvas } rect)
+        if (button.GetComponent<RectTransform>() is not { RootCanvas: { } canvas } rect)
             return false;
         var area = rect.GetCanvasRect();
         var centre = canvas.CanvasToScreen(new Vector2(area.XMin + area.Width / 2f, area.YMin + area.Height / 2f));
-        return input.Raycast(centre) is { } hit && IsWithin(hit.SceneObject, play.SceneObject);
+        return input.Raycast(centre) is { } hit && IsWithin(hit.SceneObject, button.SceneObject);
     }
 
     private static bool IsWithin(SceneObject? sceneObject, SceneObject ancestor)

@@ -75,6 +75,12 @@ public class HomeWindow : Window
     /// <summary>False for a home screen whose Play button lives on a window of its own (it binds the button itself).</summary>
     protected virtual bool OwnsPlayButton => true;
 
+    /// <summary>
+    /// While a part of home without Play is shown (another tab of a dock), the control of it that takes the
+    /// player's taps; null while Play is shown.
+    /// </summary>
+    public virtual UiButton? ShownTabButton => null;
+
     /// <summary>Builds the screen's content; a derived screen builds its own.</summary>
     protected virtual void Build(SceneObject root)
     {

@@ -139,4 +139,25 @@ public sealed class DebugInputFieldTests
     [InlineData(Key.F1)]
     [InlineData(Key.LeftShift)]
     public void Other_keys_give_none(Key key) => Assert.False(DebugInputField.TryMapKey(key, false, out _));
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void The_field_holds_the_text_input_focus_while_editing_so_shortcut_letters_stay_quiet(Key end)
+    {
+        var focus = new TextInputFocus();
+        _field.Construct(_keyboard, _pointer, focus);
+        ClickField();
+        Assert.True(focus.IsActive);
+        _keyboard.Tap(Key.V);
+        _keyboard.Poll();
+        Assert.False(_keyboard.IsShortcutPressed(Key.V, focus));
+        Frame();
+
+        Type(end);
+        Assert.False(focus.IsActive);
+        _keyboard.Tap(Key.V);
+        _keyboard.Poll();
+        Assert.True(_keyboard.IsShortcutPressed(Key.V, focus));
+    }
 }

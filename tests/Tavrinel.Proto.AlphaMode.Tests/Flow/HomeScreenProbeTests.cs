@@ -41,4 +41,30 @@ public sealed class HomeScreenProbeTests : IDisposable
         Assert.True(frames > 0);
         Assert.NotNull(second.Window<HomeWindow>());
     }
+
+    [Fact]
+    public void Home_on_another_tab_takes_input_through_that_tabs_button_while_Play_alone_no_longer_counts()
+    {
+        using var run = new GameRun(_data.Path);
+        var input = run.Host.Resolve<UiInput>();
+        run.RunUntil(() => run.Modes.HasCurrentMode && run.State == LevelStateType.Started, "in level 1");
+        run.WinBattle();
+        run.Tap(run.RunUntilOpen<LevelCompletingWindow>().ContinueButton);
+        run.RunUntil(() => HomeScreenProbe.IsInteractive(run.Host.World, input), "home taking input");
+        Assert.True(HomeScreenProbe.IsInteractiveOnAnyTab(run.Host.World, input));
+
+        var home = (Tavrinel.Proto.AlphaMode.Screens.HomeWindow)run.Window<HomeWindow>()!;
+        var cards = home.Dock.Buttons.Single(b => b.NameLabel.Text == "Cards");
+        cards.Select();
+        run.Host.RunFrames(2);
+        Assert.False(HomeScreenProbe.IsInteractive(run.Host.World, input));
+        Assert.Same(cards.Button, home.ShownTabButton);
+        Assert.True(HomeScreenProbe.IsInteractiveOnAnyTab(run.Host.World, input));
+
+        cards.Button.Interactable = false;
+        Assert.False(HomeScreenProbe.IsInteractiveOnAnyTab(run.Host.World, input));
+        cards.Button.Interactable = true;
+        home.Close();
+        Assert.False(HomeScreenProbe.IsInteractiveOnAnyTab(run.Host.World, input));
+    }
 }

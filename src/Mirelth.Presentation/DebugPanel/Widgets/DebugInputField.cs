@@ -32,6 +32,7 @@ public sealed class DebugInputField : Component, IPointerClickHandler
 
     private IKeyboard? _keyboard;
     private IPointerDevice? _pointer;
+    private TextInputFocus? _textInput;
     private string _text = "";
     private string _textBeforeEdit = "";
 
@@ -59,10 +60,12 @@ public sealed class DebugInputField : Component, IPointerClickHandler
     }
 
     [Inject]
-    public void Construct([Inject(Optional = true)] IKeyboard? keyboard, [Inject(Optional = true)] IPointerDevice? pointer)
+    public void Construct([Inject(Optional = true)] IKeyboard? keyboard, [Inject(Optional = true)] IPointerDevice? pointer,
+        [Inject(Optional = true)] TextInputFocus? textInput = null)
     {
         _keyboard = keyboard;
         _pointer = pointer;
+        _textInput = textInput;
     }
 
     public void OnPointerClick(UiPointerEvent pointer) => Focus();
@@ -73,6 +76,7 @@ public sealed class DebugInputField : Component, IPointerClickHandler
         if (IsFocused || !IsActiveAndEnabled)
             return;
         IsFocused = true;
+        _textInput?.Take(this);
         _textBeforeEdit = _text;
         Refresh();
     }
@@ -83,6 +87,7 @@ public sealed class DebugInputField : Component, IPointerClickHandler
         if (!IsFocused)
             return;
         IsFocused = false;
+        _textInput?.Release(this);
         Refresh();
         EndEdit?.Invoke(_text);
     }
@@ -129,6 +134,12 @@ public sealed class DebugInputField : Component, IPointerClickHandler
     }
 
     protected override void OnDisable() => Submit();
+
+    protected override void OnDestroy()
+    {
+        _textInput?.Release(this);
+        base.OnDestroy();
+    }
 
     private void ReadKeys(IKeyboard keyboard)
     {

@@ -92,7 +92,11 @@ public abstract class DioramaCardsListWindow : Window
 {
     public const int PerRow = 4;
 
+    public const string EmptyKey = "DioramaCardsListWindow.Empty";
+    public const string OkKey = "Generic.Ok";
+
     [Inject] private Mirelth.Core.Utils.DiFactory Factory { get; set; } = null!;
+    [Inject] protected ILocalizationService Localization { get; set; } = null!;
 
     private readonly List<DioramaNewCard> _cards = [];
 
@@ -104,6 +108,8 @@ public abstract class DioramaCardsListWindow : Window
 
     public UiButton CloseButton { get; private set; } = null!;
 
+    public UiText CloseLabel { get; private set; } = null!;
+
     public SceneObject ListRoot { get; private set; } = null!;
 
     public RectTransform Panel { get; private set; } = null!;
@@ -112,14 +118,40 @@ public abstract class DioramaCardsListWindow : Window
 
     protected abstract bool CardsUnlocked { get; }
 
-    protected override void Start() => CloseButton.Clicked += Close;
+    protected override void Start()
+    {
+        CloseButton.Clicked += Close;
+        Localization.LanguageChanged += OnLanguageChanged;
+    }
+
+    protected override void OnWindowOpened()
+    {
+        base.OnWindowOpened();
+        UpdateTexts();
+    }
 
     protected override void OnDestroy()
     {
         if (CloseButton is not null)
             CloseButton.Clicked -= Close;
+        if (Localization is not null)
+            Localization.LanguageChanged -= OnLanguageChanged;
         base.OnDestroy();
     }
+
+    /// <summary>The title of the list in the current language.</summary>
+    protected abstract string TitleText();
+
+    /// <summary>Writes the window's own texts in the current language (each card redraws its own).</summary>
+    public void UpdateTexts()
+    {
+        TitleLabel.Text = TitleText();
+        TitleLabel.FontSize = CardFaceView.FitFont(TitleLabel.Text, 920f, 60f);
+        EmptyLabel.Text = Localization.Translate(EmptyKey);
+        CloseLabel.Text = Localization.Translate(OkKey);
+    }
+
+    private void OnLanguageChanged(string language) => UpdateTexts();
 
     /// <summary>Lists <paramref name="cards"/> (the earlier list is destroyed first).</summary>
     protected void ShowCards(IReadOnlyList<Card> cards)
@@ -146,20 +178,21 @@ public abstract class DioramaCardsListWindow : Window
         Panel.SizeDelta = new Vector2(Panel.SizeDelta.X, 360f + Math.Max(1, rows) * (DioramaNewCard.TileSize.Y + 70f));
     }
 
-    protected void Build(SceneObject root, string title)
+    protected void Build(SceneObject root)
     {
         var shade = ScreenParts.AddBackdrop(root, ScreenParts.Colour(8, 12, 26, 215));
         shade.SceneObject.AddComponent<UiButton>();
         Panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(980f, 1120f), pivot: new Vector2(0.5f, 0.5f));
         var panel = Panel.SceneObject;
         ScreenParts.AddBackdrop(panel, ScreenParts.Panel);
-        TitleLabel = BattleUiStyle.Label(panel, "Title", title, 60f, BattleUiStyle.Gold, false, new Vector2(0.5f, 1f), new Vector2(940f, 90f),
+        TitleLabel = BattleUiStyle.Label(panel, "Title", "", 60f, BattleUiStyle.Gold, false, new Vector2(0.5f, 1f), new Vector2(940f, 90f),
             new Vector2(0f, -70f));
         ListRoot = panel.CreateUiChild("List").Place(new Vector2(0.5f, 1f), new Vector2(900f, 760f), new Vector2(0f, -150f), new Vector2(0.5f, 1f)).SceneObject;
-        EmptyLabel = BattleUiStyle.Label(panel, "Empty", "No new cards", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.55f),
+        EmptyLabel = BattleUiStyle.Label(panel, "Empty", "", 44f, ScreenParts.QuietTextColour, false, new Vector2(0.5f, 0.55f),
             new Vector2(900f, 60f));
         EmptyLabel.SceneObject.SetActive(false);
-        CloseButton = ScreenParts.AddButton(panel, "CloseButton", "OK", new Vector2(0.5f, 0f), new Vector2(360f, 120f), ScreenParts.WinColour);
+        CloseButton = ScreenParts.AddButton(panel, "CloseButton", "", new Vector2(0.5f, 0f), new Vector2(360f, 120f), ScreenParts.WinColour);
+        CloseLabel = CloseButton.SceneObject.GetComponentInChildren<UiText>()!;
         CloseButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 100f);
     }
 }
@@ -171,7 +204,7 @@ public abstract class DioramaCardsListWindow : Window
 public sealed class DioramaUnlockedCardsWindow : DioramaCardsListWindow
 {
     public const string TemplateName = "Alpha." + nameof(DioramaUnlockedCardsWindow);
-    public const string Title = "New cards unlocked!";
+    public const string TitleKey = "DioramaUnlockedCardsWindow.Title";
     public const string appearSound = "OnNewNextPackItemAppear";
 
     [Inject] private DioramaNewCardsManager NewCards { get; set; } = null!;
@@ -182,7 +215,9 @@ public sealed class DioramaUnlockedCardsWindow : DioramaCardsListWindow
 
     protected override bool CardsUnlocked => true;
 
-    public static WindowTemplate<DioramaUnlockedCardsWindow> Template() => new(TemplateName, (root, window) => window.Build(root, Title));
+    protected override string TitleText() => Localization.Translate(TitleKey);
+
+    public static WindowTemplate<DioramaUnlockedCardsWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     /// <summary>Lists the cards completed diorama <paramref name="index"/> unlocked.</summary>
     public void Setup(int index)
@@ -202,7 +237,7 @@ public sealed class DioramaUnlockedCardsWindow : DioramaCardsListWindow
 public sealed class DioramaNextCardsWindow : DioramaCardsListWindow
 {
     public const string TemplateName = "Alpha." + nameof(DioramaNextCardsWindow);
-    public const string Title = "Complete it to unlock";
+    public const string TitleKey = "DioramaNextCardsWindow.Title";
 
     [Inject] private DioramaNewCardsManager NewCards { get; set; } = null!;
     [Inject] private DioramasController Dioramas { get; set; } = null!;
@@ -210,14 +245,15 @@ public sealed class DioramaNextCardsWindow : DioramaCardsListWindow
 
     protected override bool CardsUnlocked => false;
 
-    public static WindowTemplate<DioramaNextCardsWindow> Template() => new(TemplateName, (root, window) => window.Build(root, Title));
+    /// <summary>"Complete {0} to unlock" with the name of the diorama in progress.</summary>
+    protected override string TitleText() =>
+        Localization.TranslateFormat(TitleKey, Settings.GetParametersBy(Dioramas.CurrentDioramaData.CurrentDioramaIndex).name);
+
+    public static WindowTemplate<DioramaNextCardsWindow> Template() => new(TemplateName, (root, window) => window.Build(root));
 
     protected override void OnWindowOpened()
     {
         base.OnWindowOpened();
-        var index = Dioramas.CurrentDioramaData.CurrentDioramaIndex;
-        TitleLabel.Text = "Complete " + Settings.GetParametersBy(index).name + " to unlock";
-        TitleLabel.FontSize = CardFaceView.FitFont(TitleLabel.Text, 920f, 60f);
-        ShowCards(NewCards.CardsUnlockedBy(index));
+        ShowCards(NewCards.CardsUnlockedBy(Dioramas.CurrentDioramaData.CurrentDioramaIndex));
     }
 }

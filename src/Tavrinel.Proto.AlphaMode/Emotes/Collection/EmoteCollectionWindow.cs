@@ -150,14 +150,14 @@ public sealed class EmoteCollectionWindow : Window
         back.RaycastTarget = true;
         Background = root.AddComponent<UiButton>();
         Background.TargetGraphic = back;
-        ScreenParts.AddLabel(root, "Heading", "Emotes", new Vector2(0.5f, 0.955f), 72f);
+        Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddLabel(root, "Heading", "Emotes", new Vector2(0.5f, 0.955f), 72f), "EmoteCollectionWindow.Title");
         Counter = ScreenParts.AddLabel(root, "Counter", "", new Vector2(0.85f, 0.955f), 52f, BattleUiStyle.Gold);
         Message = ScreenParts.AddLabel(root, "Message", "", new Vector2(0.5f, 0.915f), 36f, ScreenParts.QuietTextColour);
         Message.SceneObject.Rect().SizeDelta = new Vector2(1000f, 50f);
         _grid = root.CreateUiChild("Grid").Place(new Vector2(0.5f, 0.89f), new Vector2(1000f, 10f), pivot: new Vector2(0.5f, 1f)).SceneObject;
-        BuyButton = ScreenParts.AddButton(root, "BuyButton", "Buy", new Vector2(0.3f, 0.05f), new Vector2(320f, 120f), ScreenParts.WinColour);
-        UseButton = ScreenParts.AddButton(root, "UseButton", "Use", new Vector2(0.3f, 0.05f), new Vector2(320f, 120f), ScreenParts.PlayColour);
-        CloseButton = ScreenParts.AddButton(root, "CloseButton", "Close", new Vector2(0.75f, 0.05f), new Vector2(320f, 120f), ScreenParts.LoseColour);
+        BuyButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(root, "BuyButton", "Buy", new Vector2(0.3f, 0.05f), new Vector2(320f, 120f), ScreenParts.WinColour), "Generic.Buy");
+        UseButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(root, "UseButton", "Use", new Vector2(0.3f, 0.05f), new Vector2(320f, 120f), ScreenParts.PlayColour), "Generic.Use");
+        CloseButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(root, "CloseButton", "Close", new Vector2(0.75f, 0.05f), new Vector2(320f, 120f), ScreenParts.LoseColour), "Generic.Close");
     }
 
     /// <summary>The price with its currency's icon in front ("[coin] 500"), as the shop writes its prices.</summary>

@@ -251,15 +251,56 @@ public sealed class IsEmoteEnableTag : Component
     }
 }
 
-/// <summary>Sets its label to the translation of <see cref="Key"/> when it starts (the label's text stays until then).</summary>
+/// <summary>
+/// Sets its label to the translation of <see cref="Key"/> when it starts and again whenever the language changes (the
+/// label's built text stays until then, and where the table has no text for the key).
+/// </summary>
 public sealed class TranslatedText : Component
 {
     [Inject(Optional = true)]
     private Tavrinel.Proto.Sdk.ILocalizationService? Localization { get; set; }
 
+    private bool _listening;
+
     public string Key { get; set; } = "";
 
+    /// <summary>Has <paramref name="label"/> show the translation of <paramref name="key"/>.</summary>
+    public static UiText On(UiText label, string key)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        (label.GetComponent<TranslatedText>() ?? label.SceneObject.AddComponent<TranslatedText>()).Key = key;
+        return label;
+    }
+
+    /// <summary>Has the caption of <paramref name="button"/> (its first text) show the translation of <paramref name="key"/>.</summary>
+    public static UiButton On(UiButton button, string key)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (button.SceneObject.GetComponentInChildren<UiText>() is { } caption)
+            On(caption, key);
+        return button;
+    }
+
     protected override void Start()
+    {
+        if (Localization is null)
+            return;
+        Localization.LanguageChanged += OnLanguageChanged;
+        _listening = true;
+        Apply();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening && Localization is not null)
+            Localization.LanguageChanged -= OnLanguageChanged;
+        _listening = false;
+        base.OnDestroy();
+    }
+
+    private void OnLanguageChanged(string language) => Apply();
+
+    private void Apply()
     {
         if (Localization is null || GetComponent<UiText>() is not { } label)
             return;

@@ -78,9 +78,9 @@ public static class BattleEmotePanelLayout
         var muteButton = mute.AddComponent<UiButton>();
         muteButton.TargetGraphic = muteBack;
         var switchOn = mute.CreateUiChild("TurnOn").Stretch().SceneObject;
-        BattleUiStyle.Label(switchOn, "Label", "Emotes\noff", 40f, ScreenParts.Colour(255, 190, 190));
+        Translated(BattleUiStyle.Label(switchOn, "Label", "Emotes\noff", 40f, ScreenParts.Colour(255, 190, 190)), "BattleEmotePanel.SwitchOn");
         var switchOff = mute.CreateUiChild("Mute").Stretch().SceneObject;
-        BattleUiStyle.Label(switchOff, "Label", "Mute", 44f, BattleUiStyle.White);
+        Translated(BattleUiStyle.Label(switchOff, "Label", "Mute", 44f, BattleUiStyle.White), "BattleEmotePanel.Mute");
         var enable = mute.AddComponent<EnableEmoteButton>();
         enable.Button = muteButton;
         enable.EnabledParent = switchOn;

@@ -53,7 +53,7 @@ public abstract class PrizeView<T> : PrizeView where T : Prize
 /// </summary>
 public sealed class CardsPrizeView : PrizeView<CardsPrize>
 {
-    public const string NewText = "New!";
+    public const string NewKey = "CardsPrizeView.New";
 
     [Inject]
     private PlayerCardsController playerCardsController { get; set; } = null!;
@@ -80,6 +80,8 @@ public sealed class CardsPrizeView : PrizeView<CardsPrize>
 
     public SceneObject newLabel { get; set; } = null!;
 
+    public UiText NewText { get; set; } = null!;
+
     public UiText rarityText { get; set; } = null!;
 
     public CardRarity Rarity { get; private set; }
@@ -101,6 +103,7 @@ public sealed class CardsPrizeView : PrizeView<CardsPrize>
         NameLabel.Text = card is null ? Prize.CardId.ToString() : card.CardData.GetNameTranslated(Localization);
         CostLabel.Text = card is null ? "" : card.CardData.elixirCost.ToString(CultureInfo.InvariantCulture);
         newLabel.SetActive(IsNew);
+        NewText.Text = Localization.Translate(NewKey);
         if (amountLabel is not null)
             amountLabel.Text = PrizeLooks.AmountText(Prize.Amount);
         rarityText.Text = Localization.Translate(CardData.RarityKey(Rarity));
@@ -154,7 +157,7 @@ public sealed class CardsPrizeView : PrizeView<CardsPrize>
                 new Vector2(size.X, 50f * s));
         }
         var badge = BattleUiStyle.Image(root, "New", ScreenParts.WinColour, new Vector2(1f, 1f), new Vector2(110f * s, 46f * s), new Vector2(-30f * s, -4f * s));
-        BattleUiStyle.Label(badge.SceneObject, "NewLabel", NewText, 30f * s);
+        view.NewText = BattleUiStyle.Label(badge.SceneObject, "NewLabel", "", 30f * s);
         view.newLabel = badge.SceneObject;
         return view;
     }

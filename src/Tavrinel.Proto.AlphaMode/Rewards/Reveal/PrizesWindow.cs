@@ -25,8 +25,9 @@ namespace Tavrinel.Proto.AlphaMode.Rewards.Reveal;
 public sealed class PrizesWindow : Window
 {
     public const string TemplateName = "Alpha." + nameof(PrizesWindow);
-    public const string TapToOpenText = "Tap to open";
-    public const string TapToContinueText = "Tap to continue";
+    public const string TapToOpenKey = "PrizesWindow.TapToOpen";
+    public const string TapToContinueKey = "PrizesWindow.TapToContinue";
+    public const string LeftKey = "PrizesWindow.Left";
     public const float FastForwardSpeed = 100f;
     public const float CloseAttachDelay = 0.15f;
     public const float RevealPopDuration = 0.25f;
@@ -287,7 +288,11 @@ public sealed class PrizesWindow : Window
         }
     }
 
-    protected override void Start() => nextButton.Clicked += Next;
+    protected override void Start()
+    {
+        nextButton.Clicked += Next;
+        Localization.LanguageChanged += OnLanguageChanged;
+    }
 
     protected override void Update()
     {
@@ -317,6 +322,8 @@ public sealed class PrizesWindow : Window
     {
         if (nextButton is not null)
             nextButton.Clicked -= Next;
+        if (Localization is not null)
+            Localization.LanguageChanged -= OnLanguageChanged;
         Animator.RevealEvent -= OnRevealCardAnimatorEvent;
         Animator.PackCompletedEvent -= OnPackCompletedAnimatorEvent;
         foreach (var tween in _tweens)
@@ -334,13 +341,23 @@ public sealed class PrizesWindow : Window
 
     private bool IsNewCard(CardsPrize card) => !PlayerCards.HaveSeenCardAsPrize.TryGetValue(card.CardId, out var seen) || !seen;
 
+    private void OnLanguageChanged(string language)
+    {
+        if (Pack is null)
+            return;
+        PackNameLabel.Text = Localization.Translate(Pack.PackConfig.packName);
+        UpdateTexts();
+    }
+
     private void UpdateTexts()
     {
         var n = Prizes.Count;
-        CounterLabel.Text = currentPrizeViewIndex < n ? (n - currentPrizeViewIndex).ToString(CultureInfo.InvariantCulture) + " left" : "";
+        CounterLabel.Text = currentPrizeViewIndex < n
+            ? Localization.TranslateFormat(LeftKey, n - currentPrizeViewIndex)
+            : "";
         HintLabel.Text = showedFinalTotalRewards || currentPrizeViewIndex > 0 && currentPrizeViewIndex <= n && _summaryViews.Count == 0
-            ? TapToContinueText
-            : _summaryViews.Count > 0 ? "" : TapToOpenText;
+            ? Localization.Translate(TapToContinueKey)
+            : _summaryViews.Count > 0 ? "" : Localization.Translate(TapToOpenKey);
     }
 
     /// <summary>Centres of the summary items: rows of up to three, the rows centred on the window.</summary>
@@ -373,7 +390,7 @@ public sealed class PrizesWindow : Window
         SummaryBadges = _cardsGroupHolder.AddComponent<PrizeViewBadgesController>();
         SummaryBadges.badgesParent = _cardsGroupHolder;
         CounterLabel = ScreenParts.AddLabel(root, "Counter", "", new Vector2(0.5f, 0.36f), 54f, ScreenParts.QuietTextColour);
-        HintLabel = ScreenParts.AddLabel(root, "Hint", TapToOpenText, new Vector2(0.5f, 0.06f), 56f, ScreenParts.QuietTextColour);
+        HintLabel = ScreenParts.AddLabel(root, "Hint", "", new Vector2(0.5f, 0.06f), 56f, ScreenParts.QuietTextColour);
     }
 }
 

@@ -193,7 +193,8 @@ public sealed class CardFaceView : Component
             new Vector2(-36f, 0f));
         if (withUseButton)
         {
-            face.UseButton = ScreenParts.AddButton(root, "Use", "Use", new Vector2(0.5f, 0f), new Vector2(size.X - 30f, useHeight - 8f), BattleUiStyle.BlueDark);
+            face.UseButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(root, "Use", "Use", new Vector2(0.5f, 0f), new Vector2(size.X - 30f, useHeight - 8f), BattleUiStyle.BlueDark),
+                "Generic.Use");
             face.UseButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, useHeight / 2f);
         }
         return face;

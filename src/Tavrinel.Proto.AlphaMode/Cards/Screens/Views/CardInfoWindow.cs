@@ -149,7 +149,7 @@ public sealed class CardInfoWindow : Window
         RarityLabel.Text = card.CardData.GetRarityTranslated(Localization);
         RarityLabel.Color = font;
         TypeLabel.Text = card.CardData.GetCardTypeTranslated(Localization);
-        LevelLabel.Text = "Level " + (card.Level + 1).ToString(CultureInfo.InvariantCulture);
+        LevelLabel.Text = Localization.Translate("Generic.Lvl") + " " + (card.Level + 1).ToString(CultureInfo.InvariantCulture);
         DescriptionLabel.Text = card.CardData.GetDescriptionTranslated(Localization);
         var owned = Calculator.IsUnlocked(card);
         var maxed = Calculator.IsMaxed(card);
@@ -176,7 +176,7 @@ public sealed class CardInfoWindow : Window
         PreviewImage.Width = 800;
         PreviewImage.Height = 448;
         PreviewImage.Image = preview;
-        NoPreviewLabel = BattleUiStyle.Label(preview.SceneObject, "NoPreview", "No preview", 40f, ScreenParts.QuietTextColour);
+        NoPreviewLabel = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(BattleUiStyle.Label(preview.SceneObject, "NoPreview", "No preview", 40f, ScreenParts.QuietTextColour), "CardInfoWindow.NoPreview");
         NoPreviewLabel.SceneObject.SetActive(false);
 
         Face = CardFaceView.Build(panel, "Tile", new Vector2(260f, 360f), new Vector2(24f, -600f), false);
@@ -204,14 +204,15 @@ public sealed class CardInfoWindow : Window
 
         UpgradeButton = ScreenParts.AddButton(panel, "Upgrade", "Upgrade", new Vector2(0.3f, 0f), new Vector2(420f, 150f), ScreenParts.WinColour);
         UpgradeButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 130f);
-        var upgradeLabel = UpgradeButton.SceneObject.GetComponentInChildren<UiText>()!;
+        var upgradeLabel = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(UpgradeButton.SceneObject.GetComponentInChildren<UiText>()!, "CardInfoWindow.Upgrade");
         upgradeLabel.GetComponent<RectTransform>()!.Stretch(0f, 0f, 0f, 50f);
         upgradeLabel.FontSize = 48f;
         PriceLabel = BattleUiStyle.Label(UpgradeButton.SceneObject, "Price", "", 34f, BattleUiStyle.Gold, false, new Vector2(0.5f, 0.2f),
             new Vector2(400f, 44f));
         MaxLevelInfo = BattleUiStyle.Label(panel, "MaxLevel", "Top level", 44f, BattleUiStyle.Gold, false, new Vector2(0.3f, 0f), new Vector2(420f, 60f),
             new Vector2(0f, 130f));
-        UseButton = ScreenParts.AddButton(panel, "Use", "Use", new Vector2(0.7f, 0f), new Vector2(300f, 150f), BattleUiStyle.Blue);
+        Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(MaxLevelInfo, "CardInfoWindow.TopLevel");
+        UseButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(panel, "Use", "Use", new Vector2(0.7f, 0f), new Vector2(300f, 150f), BattleUiStyle.Blue), "Generic.Use");
         UseButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 130f);
         CloseButton = ScreenParts.AddButton(panel, "Close", "X", new Vector2(1f, 1f), new Vector2(100f, 100f), BattleUiStyle.RedDark);
         CloseButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-60f, -60f);

@@ -296,7 +296,7 @@ public sealed class CardsWindow : Window, IHomeScreenTab
 
         var deck = area.CreateUiChild("DeckPanel").Place(new Vector2(0.5f, 1f), new Vector2(1080f, 330f), Vector2.Zero, new Vector2(0.5f, 1f)).SceneObject;
         BattleUiStyle.Image(deck, "Plate", ScreenParts.Colour(30, 40, 72, 255));
-        BattleUiStyle.Label(deck, "Title", "Battle deck", 40f, ScreenParts.TextColour, false, new Vector2(0f, 1f), new Vector2(400f, 56f), new Vector2(220f, -30f));
+        Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(BattleUiStyle.Label(deck, "Title", "Battle deck", 40f, ScreenParts.TextColour, false, new Vector2(0f, 1f), new Vector2(400f, 56f), new Vector2(220f, -30f)), "CardsWindow.BattleDeck");
         Counter = BattleUiStyle.Label(deck, "Counter", "", 36f, ScreenParts.QuietTextColour, false, new Vector2(1f, 1f), new Vector2(400f, 56f),
             new Vector2(-220f, -30f));
         DeckRow = deck.CreateUiChild("DeckRow").Stretch().SceneObject;

@@ -29,6 +29,7 @@ public sealed class PlayerCharacterName : Component, IPointerClickHandler
     [Inject] private ISaveScheduler Saves { get; set; } = null!;
     [Inject(Optional = true)] private IKeyboard? Keyboard { get; set; }
     [Inject(Optional = true)] private IPointerDevice? Pointer { get; set; }
+    [Inject(Optional = true)] private TextInputFocus? TextInput { get; set; }
 
     private string _text = "";
 
@@ -53,6 +54,7 @@ public sealed class PlayerCharacterName : Component, IPointerClickHandler
         if (IsFocused)
             return;
         IsFocused = true;
+        TextInput?.Take(this);
         Refresh();
     }
 
@@ -64,6 +66,7 @@ public sealed class PlayerCharacterName : Component, IPointerClickHandler
         if (!IsFocused)
             return;
         IsFocused = false;
+        TextInput?.Release(this);
         Creator.TryCreateNameIfEmpty();
         Reset();
     }
@@ -120,6 +123,13 @@ public sealed class PlayerCharacterName : Component, IPointerClickHandler
     }
 
     protected override void OnDisable() => OnDeselect();
+
+    protected override void OnDestroy()
+    {
+        // A field destroyed while typing must not leave the shortcuts quiet for good.
+        TextInput?.Release(this);
+        base.OnDestroy();
+    }
 
     private void SaveName()
     {

@@ -160,12 +160,12 @@ public sealed class RouletteRewardWindow : Window
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 90));
         var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.29f), new Vector2(860f, 820f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         BattleUiStyle.Image(panel, "Plate", ScreenParts.Colour(48, 62, 108));
-        ScreenParts.AddLabel(panel, "Title", "You won!", new Vector2(0.5f, 0.87f), 84f, BattleUiStyle.Gold);
+        Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddLabel(panel, "Title", "You won!", new Vector2(0.5f, 0.87f), 84f, BattleUiStyle.Gold), "RouletteRewardWindow.Title");
         RewardImage = panel.CreateUiChild("RewardImage").Place(new Vector2(0.5f, 0.6f), new Vector2(200f, 200f), pivot: new Vector2(0.5f, 0.5f))
             .SceneObject.AddComponent<UiImage>();
         RewardImage.RaycastTarget = false;
         RewardAmount = ScreenParts.AddLabel(panel, "RewardAmount", "", new Vector2(0.5f, 0.41f), 90f);
-        CollectButton = ScreenParts.AddButton(panel, "CollectButton", "Collect", new Vector2(0.27f, 0.15f), new Vector2(340f, 150f), ScreenParts.WinColour);
+        CollectButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(panel, "CollectButton", "Collect", new Vector2(0.27f, 0.15f), new Vector2(340f, 150f), ScreenParts.WinColour), "RouletteRewardWindow.Collect");
         DoubleButton = ScreenParts.AddButton(panel, "DoubleButton", "x2 Video", new Vector2(0.73f, 0.15f), new Vector2(340f, 150f), ScreenParts.PlayColour);
         // Hooked when built, so a tap in the window's first frame already counts.
         CollectButton.Clicked += Collect;

@@ -310,7 +310,7 @@ public sealed class RouletteWindow : Window
         ScreenParts.AddBackdrop(root, ScreenParts.Colour(10, 14, 28, 215));
         var panel = root.CreateUiChild("Panel").Place(new Vector2(0.5f, 0.5f), new Vector2(980f, 1500f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         BattleUiStyle.Image(panel, "Plate", ScreenParts.Panel);
-        ScreenParts.AddLabel(panel, "Title", "Daily Wheel", new Vector2(0.5f, 0.93f), 84f, BattleUiStyle.Gold);
+        Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddLabel(panel, "Title", "Daily Wheel", new Vector2(0.5f, 0.93f), 84f, BattleUiStyle.Gold), "RouletteWindow.Title");
         StatusLabel = ScreenParts.AddLabel(panel, "Status", "", new Vector2(0.5f, 0.865f), 46f, ScreenParts.QuietTextColour);
 
         var wheel = panel.CreateUiChild("Wheel").Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 860f), pivot: new Vector2(0.5f, 0.5f)).SceneObject;
@@ -344,7 +344,7 @@ public sealed class RouletteWindow : Window
         Pointer.RaycastTarget = false;
         Bump = pointer.AddComponent<RouletteBumpTrigger>();
 
-        SpinButton = ScreenParts.AddButton(panel, "SpinButton", "Spin!", new Vector2(0.5f, 0.12f), new Vector2(520f, 150f), ScreenParts.WinColour);
+        SpinButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(panel, "SpinButton", "Spin!", new Vector2(0.5f, 0.12f), new Vector2(520f, 150f), ScreenParts.WinColour), "RouletteWindow.Spin");
         VideoSpinButton = ScreenParts.AddButton(panel, "VideoSpinButton", "", new Vector2(0.5f, 0.12f), new Vector2(620f, 150f), ScreenParts.PlayColour);
         VideoSpinLabel = VideoSpinButton.SceneObject.GetComponentInChildren<UiText>()!;
         VideoSpinLabel.FontSize = 56f;

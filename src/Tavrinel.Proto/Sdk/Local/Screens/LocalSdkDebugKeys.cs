@@ -11,10 +11,11 @@ namespace Tavrinel.Proto.Sdk.Local.Screens;
 /// Testers' keys of debug runs (bound only with --debug) that show the local SDK's screens: V plays a rewarded
 /// video (its reward is only logged), B buys the first store offer through the normal purchase path (the
 /// confirmation dialog, then the grant). With the environment variable TAVRINEL_SDK_DEMO set to "video" or
-/// "purchase", the same happens once by itself, one second after the first mode is up (for screenshots).
+/// "purchase", the same happens once by itself, one second after the first mode is up (for screenshots). The keys
+/// stay quiet while a text field has the keyboard (<see cref="TextInputFocus"/>).
 /// </summary>
 public sealed class LocalSdkDebugKeys(IKeyboard keyboard, GameModesController modes, LocalPublisherSdk sdk, OrbitraneIAPManager purchases,
-    ILogger<LocalSdkDebugKeys> logger) : ITickable
+    ILogger<LocalSdkDebugKeys> logger, [Inject(Optional = true)] TextInputFocus? textInput = null) : ITickable
 {
     public const Key VideoKey = Key.V;
     public const Key PurchaseKey = Key.B;
@@ -37,9 +38,9 @@ public sealed class LocalSdkDebugKeys(IKeyboard keyboard, GameModesController mo
             else if (demo == "purchase")
                 Buy();
         }
-        if (keyboard.IsKeyPressed(VideoKey))
+        if (keyboard.IsShortcutPressed(VideoKey, textInput))
             PlayVideo();
-        if (keyboard.IsKeyPressed(PurchaseKey))
+        if (keyboard.IsShortcutPressed(PurchaseKey, textInput))
             Buy();
     }
 

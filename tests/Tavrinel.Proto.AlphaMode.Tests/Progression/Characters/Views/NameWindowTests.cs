@@ -202,5 +202,26 @@ public sealed class NameWindowTests : IDisposable
         Assert.Equal("Senior Trainer", screen.BotName.label.Text);
         Assert.Equal(run.Mode.ContextHolder.Container.Resolve<CharacterManager>().Player!.Name, screen.PlayerName.label.Text);
     }
-}
 
+    [Theory]
+    [InlineData(Key.V, "v", "test rewarded video")]
+    [InlineData(Key.B, "b", "test purchase")]
+    public void A_debug_key_typed_into_the_name_is_only_a_letter_and_works_again_once_the_typing_ends(Key key, string letter, string hotKeyLine)
+    {
+        using var run = new GameRun(_data.Path, debug: true, idleBot: true);
+        var logs = run.Logs;
+        var window = OpenNameWindow(run, Home(run));
+        bool HotKeyFired() => logs.Lines.Any(l => l.Message.Contains(hotKeyLine, StringComparison.Ordinal));
+
+        // A key goes down and types its letter in the same frame, as a real keyboard does.
+        run.Keyboard.Tap(key).Type(letter);
+        run.Host.RunFrames(2);
+        Assert.EndsWith(letter, window.NameField.Text, StringComparison.Ordinal);
+        Assert.False(HotKeyFired(), "the debug key fired while the name field had the keyboard");
+
+        Press(run, Key.Enter);
+        Assert.False(window.NameField.IsFocused);
+        Press(run, key);
+        Assert.True(HotKeyFired(), "the debug key stays quiet after the typing ended");
+    }
+}

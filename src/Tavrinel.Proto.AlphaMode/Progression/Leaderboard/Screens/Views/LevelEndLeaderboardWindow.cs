@@ -254,6 +254,7 @@ public sealed class LevelEndLeaderboardWindow : Window
         RankUpText.Wrap = true;
         _rankUpBackground.SceneObject.SetActive(false);
 
-        ContinueButton = ScreenParts.AddButton(panel, "ContinueButton", "Continue", new Vector2(0.5f, 0.06f), new Vector2(480f, 130f), ScreenParts.WinColour);
+        ContinueButton = Tavrinel.Proto.AlphaMode.Emotes.Ui.TranslatedText.On(ScreenParts.AddButton(panel, "ContinueButton", "Continue", new Vector2(0.5f, 0.06f), new Vector2(480f, 130f), ScreenParts.WinColour),
+            LeaderboardTexts.ContinueKey);
     }
 }

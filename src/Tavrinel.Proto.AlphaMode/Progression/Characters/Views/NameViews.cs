@@ -138,19 +138,7 @@ public sealed class PlayerCharacterName : Component, IPointerClickHandler
         Refresh();
     }
 
-    private bool PressedOutside(IPointerDevice pointer)
-    {
-        var rect = GetComponent<RectTransform>();
-        var canvas = rect?.RootCanvas;
-        if (rect is null || canvas is null)
-            return false;
-        foreach (var e in pointer.Events)
-        {
-            if (e.Kind == PointerEventKind.Press && !rect.ContainsCanvasPoint(canvas.ScreenToCanvas(e.Position)))
-                return true;
-        }
-        return false;
-    }
+    private bool PressedOutside(IPointerDevice pointer) => GetComponent<RectTransform>().PressedOutside(pointer);
 
     private void Refresh()
     {

@@ -9,6 +9,7 @@ using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
+using Tavrinel.Proto.AlphaMode.Onboarding.Steps;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 
 namespace Tavrinel.Bench;
@@ -47,6 +48,7 @@ public sealed class BotBenchmark : IBenchmark
     private static readonly int DifficultyBattles = Number("TAVRINEL_BOT_BATTLES", 100);
     private static readonly int CardBattles = Number("TAVRINEL_BOT_CARD_BATTLES", 500);
     private static readonly int TutorialBattles = Number("TAVRINEL_BOT_TUTORIAL_BATTLES", 40);
+    private static readonly int LevelBattles = Number("TAVRINEL_BOT_LEVEL_BATTLES", 12);
     private static readonly int Seed = Number("TAVRINEL_BOT_SEED", 2024);
     private static readonly string? Part = Environment.GetEnvironmentVariable("TAVRINEL_BOT_PART");
     private static readonly bool Trace = Environment.GetEnvironmentVariable("TAVRINEL_BOT_TRACE") is not null;
@@ -60,10 +62,19 @@ public sealed class BotBenchmark : IBenchmark
 
     private const int MaxTicks = 20_000;
 
+    /// <summary>The first and last main levels of the levels part: those after the tutorials.</summary>
+    private const int FirstMainLevel = 3;
+    private const int LastMainLevel = 8;
+
     public string Name => "bot";
 
     public void Run(FigureWriter figures)
     {
+        if (Part is null or "levels")
+            RunLevels(figures);
+        if (Part is "levels")
+            return;
+
         using var runner = new BattleRunner(Seed, MirrorLevel);
         var bench = new Session(runner, Seed);
         var watch = Stopwatch.StartNew();
@@ -149,6 +160,46 @@ public sealed class BotBenchmark : IBenchmark
         figures.Write("bot_decision_us", decisions == 0 ? 0 : ticks * 1_000_000.0 / Stopwatch.Frequency / decisions, "us");
         Console.Error.WriteLine($"[bot] {bench.Battles} battles, {decisions} decisions in {watch.Elapsed.TotalSeconds:F1} s; middle difficulty {middle.Name}");
     }
+
+    /// <summary>
+    /// The early main levels as a new player meets them: per level a fresh save that has just finished the
+    /// tutorials (the starter deck at its starting upgrades, the levels before it won), the red side as the game
+    /// picks it, the player's side by a bot at the lowest and at the middle difficulty.
+    /// </summary>
+    private static void RunLevels(FigureWriter figures)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var level = FirstMainLevel; level <= LastMainLevel; level++)
+        {
+            using var runner = new BattleRunner(Seed + level, level);
+            // The home screen's guides (the first pack, the first upgrade) would wait for taps after the first win.
+            foreach (var id in UITutorialAsset.RequestedIds)
+                runner.Host.Preferences.SetInt(id, 1);
+            var settings = runner.Mode.Resolve<BotAiSettings>();
+            var played = new[] { settings.difficulties[0], settings.difficulties[(settings.difficulties.Count - 1) / 2] };
+            foreach (var blue in played)
+            {
+                var blueWins = 0;
+                for (var i = 0; i < LevelBattles; i++)
+                {
+                    runner.StartBattle(level);
+                    runner.StartPlayerBot(blue);
+                    if (i == 0)
+                        Console.Error.WriteLine($"[bot] level {level}: red {runner.Bot.Difficulty?.Name} at {runner.Mode.Resolve<BotCurvePosition>().For(level):0.###}, red deck {Levels(runner.Sides.Enemy!.Deck.AllCards)}; blue deck {Levels(runner.Sides.Player!.Deck.AllCards)}");
+                    var result = runner.RunToEnd(MaxTicks) ?? throw new InvalidOperationException(
+                        $"The battle of level {level} did not end in {MaxTicks} ticks: {runner.State}, {runner.Seconds} s");
+                    if (result.Winner == MatchSide.Player)
+                        blueWins++;
+                    if (Trace)
+                        Console.Error.WriteLine($"[bot] level {level} {blue.Name} {i}: {result} in {watch.Elapsed.TotalSeconds:F1} s");
+                }
+                figures.Write($"bot_level_player_winrate_{blue.Name}_level{level}", 100.0 * blueWins / LevelBattles, "%");
+            }
+        }
+    }
+
+    /// <summary>The cards as the screens show them: id and level + 1.</summary>
+    private static string Levels(IReadOnlyList<Card> deck) => string.Join(", ", deck.Select(card => $"{card.CardId} {card.Level + 1}"));
 
     /// <summary>The middle difficulty's play, with a deck of six cards drawn at random from all cards and no upgrade buff.</summary>
     private static DifficultyData RandomDeckDifficulty(DifficultyData middle) => new()

@@ -9,12 +9,13 @@ using Tavrinel.Proto.AlphaMode.Cards;
 using Tavrinel.Proto.AlphaMode.Cards.Decks;
 using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.AlphaMode.Cards.Upgrades;
+using Tavrinel.Proto.AlphaMode.Onboarding.Steps;
 using Tavrinel.Proto.AlphaMode.Products.Templates;
 
 namespace Tavrinel.Bench;
 
 /// <summary>
-/// Bot against bot in the headless battle runner, in two parts.
+/// Bot against bot in the headless battle runner, in four parts.
 /// <list type="bullet">
 /// <item>Difficulties: the game's red bot at each difficulty of the shipped settings against a bot on the player's
 /// side at the middle difficulty, <see cref="DifficultyBattles"/> seeded battles each, on level 3, where the bot
@@ -29,6 +30,9 @@ namespace Tavrinel.Bench;
 /// difficulty, against the bot at the difficulty the game picks (<see cref="TutorialBattles"/> battles each), and once
 /// with nobody playing the player's side (one battle in eight of that count): how long an idle player holds out on average
 /// (the whole clock for a battle the bot does not win).</item>
+/// <item>Levels: levels 3 to 8, each from a new save that has been through the tutorials (the starter deck at its
+/// starting upgrades), the red side as the game picks it, the player's side by a bot at the lowest and at the middle
+/// difficulty (<see cref="LevelBattles"/> battles each, from a new save per difficulty): the player's win rate.</item>
 /// </list>
 /// Prints the red bot's win rate per difficulty, the card figures (cards whose products are not built yet after
 /// the others) and the time of one card-and-cell choice.
@@ -38,7 +42,8 @@ namespace Tavrinel.Bench;
 /// of the product's cell turn to the playing side, through the cells' own hit path.
 /// </para>
 /// Environment: <c>TAVRINEL_BOT_BATTLES</c> (battles per difficulty, 100), <c>TAVRINEL_BOT_CARD_BATTLES</c> (500),
-/// <c>TAVRINEL_BOT_TUTORIAL_BATTLES</c> (40), <c>TAVRINEL_BOT_PART</c> (<c>difficulties</c>, <c>tutorials</c> or <c>cards</c>; all by default), <c>TAVRINEL_BOT_DIFFICULTIES</c>
+/// <c>TAVRINEL_BOT_TUTORIAL_BATTLES</c> (40), <c>TAVRINEL_BOT_LEVEL_BATTLES</c> (16), <c>TAVRINEL_BOT_PART</c> (<c>difficulties</c>,
+/// <c>tutorials</c>, <c>levels</c> or <c>cards</c>; all by default), <c>TAVRINEL_BOT_DIFFICULTIES</c>
 /// (names, comma-separated; all by default), <c>TAVRINEL_BOT_SEED</c>,
 /// <c>TAVRINEL_BOT_TRACE</c> (one line per battle on the error stream).
 /// </summary>
@@ -47,6 +52,7 @@ public sealed class BotBenchmark : IBenchmark
     private static readonly int DifficultyBattles = Number("TAVRINEL_BOT_BATTLES", 100);
     private static readonly int CardBattles = Number("TAVRINEL_BOT_CARD_BATTLES", 500);
     private static readonly int TutorialBattles = Number("TAVRINEL_BOT_TUTORIAL_BATTLES", 40);
+    private static readonly int LevelBattles = Number("TAVRINEL_BOT_LEVEL_BATTLES", 16);
     private static readonly int Seed = Number("TAVRINEL_BOT_SEED", 2024);
     private static readonly string? Part = Environment.GetEnvironmentVariable("TAVRINEL_BOT_PART");
     private static readonly bool Trace = Environment.GetEnvironmentVariable("TAVRINEL_BOT_TRACE") is not null;
@@ -60,10 +66,19 @@ public sealed class BotBenchmark : IBenchmark
 
     private const int MaxTicks = 20_000;
 
+    /// <summary>The first and last main levels of the levels part: those after the tutorials.</summary>
+    private const int FirstMainLevel = 3;
+    private const int LastMainLevel = 8;
+
     public string Name => "bot";
 
     public void Run(FigureWriter figures)
     {
+        if (Part is null or "levels")
+            RunLevels(figures);
+        if (Part is "levels")
+            return;
+
         using var runner = new BattleRunner(Seed, MirrorLevel);
         var bench = new Session(runner, Seed);
         var watch = Stopwatch.StartNew();
@@ -149,6 +164,51 @@ public sealed class BotBenchmark : IBenchmark
         figures.Write("bot_decision_us", decisions == 0 ? 0 : ticks * 1_000_000.0 / Stopwatch.Frequency / decisions, "us");
         Console.Error.WriteLine($"[bot] {bench.Battles} battles, {decisions} decisions in {watch.Elapsed.TotalSeconds:F1} s; middle difficulty {middle.Name}");
     }
+
+    /// <summary>
+    /// The early main levels as a new player meets them: per level a fresh save that has just finished the
+    /// tutorials (the starter deck at its starting upgrades, the levels before it won), the red side as the game
+    /// picks it, the player's side by a bot at the lowest and at the middle difficulty.
+    /// </summary>
+    private static void RunLevels(FigureWriter figures)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var level = FirstMainLevel; level <= LastMainLevel; level++)
+        {
+            // Each difficulty of the player's side starts from the same new save, so neither inherits the other's trophies.
+            for (var side = 0; side < 2; side++)
+            {
+                using var runner = new BattleRunner(Seed + level, level);
+                // The home screen's guides (the first pack, the first upgrade) would wait for taps after the first win.
+                foreach (var id in UITutorialAsset.RequestedIds)
+                    runner.Host.Preferences.SetInt(id, 1);
+                var settings = runner.Mode.Resolve<BotAiSettings>();
+                var blue = side == 0 ? settings.difficulties[0] : settings.difficulties[(settings.difficulties.Count - 1) / 2];
+                var blueWins = 0;
+                var reds = new SortedDictionary<string, int>(StringComparer.Ordinal);
+                for (var i = 0; i < LevelBattles; i++)
+                {
+                    runner.StartBattle(level);
+                    runner.StartPlayerBot(blue);
+                    var red = runner.Bot.Difficulty?.Name ?? "none";
+                    reds[red] = reds.GetValueOrDefault(red) + 1;
+                    if (i == 0)
+                        Console.Error.WriteLine($"[bot] level {level}: red {runner.Bot.Difficulty?.Name} at {runner.Mode.Resolve<BotCurvePosition>().For(level):0.###}, red deck {Levels(runner.Sides.Enemy!.Deck.AllCards)}; blue deck {Levels(runner.Sides.Player!.Deck.AllCards)}");
+                    var result = runner.RunToEnd(MaxTicks) ?? throw new InvalidOperationException(
+                        $"The battle of level {level} did not end in {MaxTicks} ticks: {runner.State}, {runner.Seconds} s");
+                    if (result.Winner == MatchSide.Player)
+                        blueWins++;
+                    if (Trace)
+                        Console.Error.WriteLine($"[bot] level {level} {blue.Name} {i}: {result} in {watch.Elapsed.TotalSeconds:F1} s");
+                }
+                figures.Write($"bot_level_player_winrate_{blue.Name}_level{level}", 100.0 * blueWins / LevelBattles, "%");
+                Console.Error.WriteLine($"[bot] level {level} {blue.Name}: red {string.Join(", ", reds.Select(pair => $"{pair.Key} x{pair.Value}"))}");
+            }
+        }
+    }
+
+    /// <summary>The cards as the screens show them: id and level + 1.</summary>
+    private static string Levels(IReadOnlyList<Card> deck) => string.Join(", ", deck.Select(card => $"{card.CardId} {card.Level + 1}"));
 
     /// <summary>The middle difficulty's play, with a deck of six cards drawn at random from all cards and no upgrade buff.</summary>
     private static DifficultyData RandomDeckDifficulty(DifficultyData middle) => new()

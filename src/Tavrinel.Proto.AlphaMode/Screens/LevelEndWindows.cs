@@ -161,10 +161,11 @@ public sealed class LevelCompletingWindow : Shared.LevelCompletingWindow
         CrystalsLabel.RectTransform.Place(Roulette.IsShown ? CrystalsOverCoins : CrystalsUnderCoins, CrystalsSize, pivot: new Vector2(0.5f, 0.5f));
     }
 
-    /// <summary>With the roulette shown, closing (Continue, the back key) first goes through its interstitial.</summary>
+    /// <summary>With the roulette shown, closing (Continue, the back key) first goes through its interstitial; a dismissal does not.</summary>
     public override void Close()
     {
-        if (Roulette is { InterceptsClose: true })
+        // A dismissal (the level was left, a restart) closes at once: the interstitial's close would continue the win.
+        if (!IsDismissing && Roulette is { InterceptsClose: true })
         {
             Roulette.Next();
             return;

@@ -27,6 +27,9 @@ public abstract class LevelEndWindow : Window
 
     public UiButton ContinueButton { get; private set; } = null!;
 
+    /// <summary>True while <see cref="Dismiss"/> closes the screen: a derived close must not put anything (an ad, a question) first.</summary>
+    protected bool IsDismissing => _dismissing;
+
     public override bool IsPopup => true;
 
     protected abstract string Heading { get; }

@@ -7,6 +7,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Engine.Resources;
 using Mirelth.Engine.Tasks;
 using Mirelth.Engine.Timing;
+using Mirelth.Presentation.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Bot;
 using Tavrinel.Proto.AlphaMode.Battle.Fields;
 using Tavrinel.Proto.AlphaMode.Battle.Play;
@@ -17,6 +18,7 @@ using Tavrinel.Proto.AlphaMode.Cards.Seams;
 using Tavrinel.Proto.Flow;
 using Tavrinel.Proto.Levels;
 using Tavrinel.Proto.Modes;
+using Tavrinel.Proto.Screens;
 using Tavrinel.Proto.Web;
 
 namespace Tavrinel.Proto.AlphaMode.Battle.Runner;
@@ -44,6 +46,7 @@ public sealed class BattleRunner : IDisposable
     private readonly ICardExecutor _executor;
     private readonly IGameTime _time;
     private readonly IFrameTasks _frames;
+    private readonly WindowCreator _windows;
     private double _startTime;
     private int _plays;
     private int _preparedCount;
@@ -88,6 +91,7 @@ public sealed class BattleRunner : IDisposable
         _executor = Mode.Resolve<ICardExecutor>();
         _time = Mode.Resolve<IGameTime>();
         _frames = Host.Resolve<IFrameTasks>();
+        _windows = Mode.Resolve<WindowCreator>();
         Sides = Mode.Resolve<CharactersWithCardsController>();
         Timer = Mode.Resolve<MatchTimer>();
         Fields = Mode.Resolve<FieldProvider>();
@@ -149,8 +153,10 @@ public sealed class BattleRunner : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
         // A battle that has just ended is taken down at the end of a later frame; a battle started before that
         // would be taken down with it.
+        // The next battle starts from the end screen, as a player's restart does: a restart asked for during the win's
+        // or loss's delay, before the screen is open, would leave the level while its ending command still runs.
         if (_state.CurrentType.IsEnding())
-            RunFramesUntil(() => !Steps.IsBattlePrepared, "the ended battle has been taken down");
+            RunFramesUntil(() => !Steps.IsBattlePrepared && _windows.TryGetWindow<LevelEndWindow>() is not null, "the ended battle's end screen is open");
         var prepared = _preparedCount;
         _switcher.MoveTo(levelNumber);
         var restart = OnMainThread(_levels.LevelRestarting);

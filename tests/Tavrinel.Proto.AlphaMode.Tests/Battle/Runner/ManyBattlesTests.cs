@@ -42,6 +42,27 @@ public sealed class ManyBattlesTests
         logs.AssertNoErrors();
     }
 
+    /// <summary>
+    /// The bot benchmark starts the next battle as soon as one is won, during the win's delay; from the fifth win on
+    /// the win screen holds the multiplier roulette, whose interstitial used to close the dismissed screen after the
+    /// restart and so complete the level in the middle of the next battle.
+    /// </summary>
+    [Fact]
+    public void A_battle_started_right_after_a_win_is_played_and_no_earlier_win_screen_ends_it()
+    {
+        using var runner = Battles.Start(33, Level, out var logs, idleBot: true);
+        for (var battle = 0; battle < 7; battle++)
+        {
+            var screen = Assert.IsAssignableFrom<GameWindow>(runner.Mode.Resolve<WindowCreator>().TryGetWindow<GameWindow>());
+            runner.OnMainThread(screen.Win);
+            runner.StartBattle(Level);
+            runner.Step(PlayTicks * 2);
+            Assert.True(runner.IsRunning, $"battle {battle + 2} is {runner.State} after {runner.Tick} ticks");
+            Assert.Null(runner.Mode.Resolve<WindowCreator>().TryGetWindow<LevelEndWindow>());
+        }
+        logs.AssertNoErrors();
+    }
+
     [Fact]
     public void The_windows_and_the_field_of_an_earlier_battle_can_be_collected()
     {

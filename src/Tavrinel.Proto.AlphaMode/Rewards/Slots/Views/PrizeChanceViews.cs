@@ -53,28 +53,12 @@ public sealed class CurrencyPrizeRangeBadgeView : Component
     }
 }
 
-/// <summary>One prize shown with its chance (a building block of pack contents panels).</summary>
-public abstract class PrizeChanceView : Component
+/// <summary>
+/// One prize shown with its chance (a building block of pack contents panels): a prize view of its own kind, set up
+/// and closed as the reveal's are.
+/// </summary>
+public abstract class PrizeChanceView<T> : PrizeView<T> where T : Prize
 {
-    public UiText? amountLabel { get; set; }
-
-    public abstract void Setup(Prize prize);
-
-    protected abstract void SetupInternal();
-
-    public void Close() => SceneObject.World.Destroy(SceneObject);
-}
-
-public abstract class PrizeChanceView<T> : PrizeChanceView where T : Prize
-{
-    public T Prize { get; private set; } = null!;
-
-    /// <exception cref="InvalidCastException">The prize is of the other kind.</exception>
-    public override void Setup(Prize prize)
-    {
-        Prize = (T)prize;
-        SetupInternal();
-    }
 }
 
 /// <summary>A card prize as its rarity's colour (the middle of the rarity's frame gradient) and, with a label, "x{amount}".</summary>

@@ -130,7 +130,7 @@ public sealed class StartupBenchmark : IBenchmark
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -141,7 +141,7 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>Publishes the Release desktop executable (precompiled, as it ships) beside the bench and returns its path.</summary>
-    private static string BuildDesktop(string root)
+    internal static string BuildDesktop(string root)
     {
         var project = Path.Combine(root, "src", "Tavrinel.Desktop");
         var output = Path.Combine(AppContext.BaseDirectory, "desktop");

@@ -6,7 +6,10 @@ using Tavrinel.Proto.Screens;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Flow;
 
-/// <summary>The battle drawn behind the level screen, and nothing of it drawn once the player is home.</summary>
+/// <summary>
+/// The battle drawn behind the level screen, and no world drawn once the player is home (the home's diorama shows
+/// only in its picture), so the desktop's idle frame cap can slow a home that stands still.
+/// </summary>
 [Collection(GameRunCollection.Name)]
 public sealed class BattleOnScreenTests : IDisposable
 {
@@ -21,9 +24,7 @@ public sealed class BattleOnScreenTests : IDisposable
         renderer.BeginFrame(Color32.Black);
         var drawn = run.Host.Resolve<WorldRenderer>().Draw(renderer, new Vector2(window.Width, window.Height));
         renderer.EndFrame();
-        // The home screen's diorama is a model of its own, drawn far from the field into its picture: not the battle.
-        var world = run.Host.World;
-        return drawn && WorldDrawables.Of(world).Items.Any(item => item is not Tavrinel.Proto.AlphaMode.Dioramas.Views.DioramaView);
+        return drawn;
     }
 
     [Fact]

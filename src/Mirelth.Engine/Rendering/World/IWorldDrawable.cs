@@ -10,6 +10,13 @@ public interface IWorldDrawable
     /// <summary>Lower orders draw first; equal orders draw in the order they were added.</summary>
     int DrawOrder { get; }
 
+    /// <summary>
+    /// False for a model only ever seen through a <see cref="WorldTextureView"/> (it stands far from the field with a
+    /// camera of its own): the screen's world pass skips it rather than hand all its meshes to the driver to be clipped
+    /// away, and a screen showing only such models counts as having no world on it.
+    /// </summary>
+    bool ShowsInMainView => true;
+
     /// <summary>Draws inside the world camera.</summary>
     void DrawWorld(IRenderer3D renderer, in WorldDrawContext context);
 

@@ -10,27 +10,40 @@ namespace Mirelth.Engine.Rendering.World;
 /// </summary>
 public sealed class WorldRenderer(SceneWorld world, IWorldCamera camera)
 {
-    /// <summary>Draws the world; false when there was nothing to draw (no camera, or nothing registered).</summary>
+    /// <summary>
+    /// Draws the world; false when there was nothing to draw (no camera, or nothing registered that shows in the main
+    /// view: models seen only through texture views are left to <see cref="DrawTextures"/>).
+    /// </summary>
     public bool Draw(IRenderer renderer, Vector2 screenSize)
     {
         ArgumentNullException.ThrowIfNull(renderer);
         var items = WorldDrawables.Of(world).Items;
-        if (items.Count == 0 || camera.View is not { } view || !(screenSize.X > 0f) || !(screenSize.Y > 0f))
+        if (!AnyShown(items) || camera.View is not { } view || !(screenSize.X > 0f) || !(screenSize.Y > 0f))
             return false;
         var context = new WorldDrawContext(view, screenSize);
         renderer.BeginCamera(view);
         try
         {
             for (var i = 0; i < items.Count; i++)
-                items[i].DrawWorld(renderer, context);
+                if (items[i].ShowsInMainView)
+                    items[i].DrawWorld(renderer, context);
         }
         finally
         {
             renderer.EndCamera();
         }
         for (var i = 0; i < items.Count; i++)
-            items[i].DrawOverlay(renderer, context);
+            if (items[i].ShowsInMainView)
+                items[i].DrawOverlay(renderer, context);
         return true;
+    }
+
+    private static bool AnyShown(IReadOnlyList<IWorldDrawable> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].ShowsInMainView)
+                return true;
+        return false;
     }
 
     /// <summary>

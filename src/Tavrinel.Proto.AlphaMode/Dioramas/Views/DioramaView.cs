@@ -75,6 +75,9 @@ public sealed class DioramaView : Component, IWorldDrawable
 
     public int DrawOrder => 10;
 
+    /// <summary>Seen only in its picture, through its own camera.</summary>
+    public bool ShowsInMainView => false;
+
     public CameraView View =>
         CameraView.Perspective(Place + new Vector3(0f, 8.5f, -10.5f), Place + new Vector3(0f, 0.6f, 0f), 50f);
 

@@ -18,9 +18,11 @@ public sealed class WorldRendererTests
         public CameraView? View { get; set; }
     }
 
-    private sealed class Probe(string name, int order, List<string> calls) : IWorldDrawable
+    private sealed class Probe(string name, int order, List<string> calls, bool inMainView = true) : IWorldDrawable
     {
         public int DrawOrder => order;
+
+        public bool ShowsInMainView => inMainView;
 
         public void DrawWorld(IRenderer3D renderer, in WorldDrawContext context)
         {
@@ -109,5 +111,30 @@ public sealed class WorldRendererTests
         Assert.Equal(["world model"], _calls);
         views.Remove(shown);
         Assert.Equal(0, pass.DrawTextures(renderer));
+    }
+
+    [Fact]
+    public void A_model_seen_only_in_its_picture_is_left_out_of_the_screen_pass_and_alone_counts_as_no_world()
+    {
+        var camera = new Camera { View = CameraView.Orthographic(new Vector3(0, 0, -10), Vector3.Zero, 5f) };
+        var textures = new NullTextureStore();
+        var drawables = WorldDrawables.Of(_world);
+        drawables.Add(new Probe("picture", 0, _calls, inMainView: false));
+        WorldTextureViews.Of(_world).Add(new WorldTextureView
+        {
+            View = CameraView.Orthographic(new Vector3(1000, 0, -10), new Vector3(1000, 0, 0), 3f), Target = textures.CreateRenderTarget(64, 32),
+        });
+        var renderer = new NullRenderer(_window);
+        var pass = new WorldRenderer(_world, camera);
+
+        renderer.BeginFrame(Color32.Black);
+        Assert.Equal(1, pass.DrawTextures(renderer));
+        Assert.False(pass.Draw(renderer, new Vector2(540, 960)));
+        Assert.Equal(["world picture"], _calls);
+
+        drawables.Add(new Probe("field", 1, _calls));
+        Assert.True(pass.Draw(renderer, new Vector2(540, 960)));
+        renderer.EndFrame();
+        Assert.Equal(["world picture", "world field", "overlay field"], _calls);
     }
 }

@@ -30,6 +30,9 @@ public sealed class HeroAnimDisplay : Component, IWorldDrawable
 
     public int DrawOrder => 10;
 
+    /// <summary>Seen only in its picture, through its own camera.</summary>
+    public bool ShowsInMainView => false;
+
     public CameraView View =>
         CameraView.Orthographic(Place + new Vector3(0f, 1.5f, -20f), Place + new Vector3(0f, 0f, 0f), ProjectionSize);
 

@@ -151,7 +151,7 @@ public sealed class FrameBenchmark : IBenchmark
             if (measure)
             {
                 sections?.Add("interface", draw - uiStart);
-                sections?.Add("interface: of it in the driver (the overlays' shapes included)", uiDriver);
+                sections?.Add("interface: of it in the driver", uiDriver);
             }
             if ((counted == Frames - 1 || counted == Frames / 2) && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
                 renderer.SaveScreenshot(counted == Frames - 1 ? shot : Path.ChangeExtension(shot, null) + "-middle.png");

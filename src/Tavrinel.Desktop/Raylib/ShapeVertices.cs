@@ -75,6 +75,17 @@ public sealed class ShapeVertices
         Triangle(first, first + 2, first + 3);
     }
 
+    /// <summary>A triangle in one colour, every corner sampling <paramref name="uv"/> (either turn: the batch draws both faces).</summary>
+    public void AddTriangle(in View2D view, Vector2 a, Vector2 b, Vector2 c, Vector2 uv, Color32 colour)
+    {
+        var first = VertexCount;
+        var place = new Placement(view);
+        Vertex(place, a, uv, colour);
+        Vertex(place, b, uv, colour);
+        Vertex(place, c, uv, colour);
+        Triangle(first, first + 1, first + 2);
+    }
+
     /// <summary>An axis-aligned rectangle in one colour, every corner sampling <paramref name="uv"/>.</summary>
     public void AddRectangle(in View2D view, RectF rect, Vector2 uv, Color32 colour) =>
         AddQuad(view, new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.X + rect.Width, rect.Y + rect.Height),

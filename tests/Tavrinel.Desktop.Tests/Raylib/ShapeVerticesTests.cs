@@ -118,6 +118,25 @@ public sealed class ShapeVerticesTests
     }
 
     [Fact]
+    public void A_triangle_joins_the_batch_in_either_turn_placed_by_the_view()
+    {
+        var shapes = new ShapeVertices();
+        var view = new View2D(new Vector2(10f, 20f), 2f);
+        shapes.AddRectangle(View2D.Identity, new RectF(0f, 0f, 1f, 1f), Uv, Colour);
+
+        shapes.AddTriangle(view, new(0f, 0f), new(1f, 0f), new(0f, 1f), Uv, Colour);
+        shapes.AddTriangle(view, new(0f, 0f), new(0f, 1f), new(1f, 0f), Uv, Colour);
+
+        Assert.Equal(10, shapes.VertexCount);
+        Assert.Equal(12, shapes.IndexCount);
+        Assert.Equal([4, 5, 6, 7, 8, 9], shapes.Indices[6..12].Select(i => (int)i));
+        Assert.Equal(new Vector3(12f, 20f, shapes.Positions[0].Z), shapes.Positions[5]);
+        Assert.Equal(new Vector3(10f, 22f, shapes.Positions[0].Z), shapes.Positions[6]);
+        Assert.Equal(2f, Areas(shapes)[2]);
+        Assert.Equal(2f, Areas(shapes)[3]);
+    }
+
+    [Fact]
     public void Shapes_of_another_texture_or_beyond_the_room_wait_for_the_batch_to_be_drawn()
     {
         var shapes = new ShapeVertices();

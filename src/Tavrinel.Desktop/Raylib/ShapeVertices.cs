@@ -129,7 +129,7 @@ public sealed class ShapeVertices
         for (var k = 0; k < 4; k++)
         {
             var centre = centres[k];
-            var arc = turns.AsSpan(k * perCorner, perCorner);
+            var arc = turns.Slice(k * perCorner, perCorner);
             for (var i = 0; i < arc.Length; i++)
                 OutlineVertex(place, new Vector2(centre.X + arc[i].X * radius, centre.Y + arc[i].Y * radius), uv, colour);
         }
@@ -241,6 +241,7 @@ public sealed class ShapeVertices
     private const int MostTabledSegments = 64;
     private readonly Vector2[]?[] _circleTurns = new Vector2[MostTabledSegments + 1][];
     private readonly Vector2[]?[] _cornerTurns = new Vector2[MostTabledSegments + 1][];
+    private Vector2[] _untabledTurns = [];
 
     /// <summary>The corners of a whole circle of <paramref name="count"/> sides from 0 degrees, in drawing order; null beyond the table.</summary>
     private Vector2[]? CircleTurns(int count)
@@ -267,15 +268,17 @@ public sealed class ShapeVertices
     /// <summary>
     /// The four corners' arcs of a rounded rectangle of <paramref name="corner"/> segments a corner, one after the other
     /// (clockwise on screen from the top-left), as raylib steps their angles: two segments a quad, and one more when their
-    /// number is odd. Beyond the table they are worked out each time.
+    /// number is odd. Beyond the table they are worked out each time, into one array kept for that.
     /// </summary>
-    private Vector2[] CornerTurns(int corner)
+    private ReadOnlySpan<Vector2> CornerTurns(int corner)
     {
-        if (corner <= MostTabledSegments && _cornerTurns[corner] is { } kept)
+        var tabled = corner <= MostTabledSegments;
+        if (tabled && _cornerTurns[corner] is { } kept)
             return kept;
         var step = 90f / corner;
         var perCorner = corner / 2 * 2 + (corner % 2 == 1 ? 2 : 1);
-        var turns = new Vector2[4 * perCorner];
+        var turns = tabled ? new Vector2[4 * perCorner]
+            : _untabledTurns.Length >= 4 * perCorner ? _untabledTurns : _untabledTurns = new Vector2[4 * perCorner];
         ReadOnlySpan<float> starts = [180f, 270f, 0f, 90f];
         var n = 0;
         for (var k = 0; k < 4; k++)
@@ -291,9 +294,9 @@ public sealed class ShapeVertices
             if (corner % 2 == 1)
                 turns[n++] = Turn(angle + step);
         }
-        if (corner <= MostTabledSegments)
+        if (tabled)
             _cornerTurns[corner] = turns;
-        return turns;
+        return turns.AsSpan(0, 4 * perCorner);
     }
 
     // Where the outline being added began, so a corner repeated next to itself is left out.

@@ -142,12 +142,17 @@ public sealed class FrameBenchmark : IBenchmark
             else
                 world.Draw(renderer, size);
             var uiStart = watch.Elapsed.TotalMilliseconds;
+            var uiDriverBefore = renderer.DriverTime;
             ui.Draw(renderer, size);
+            var uiDriver = (renderer.DriverTime - uiDriverBefore).TotalMilliseconds;
             var draw = watch.Elapsed.TotalMilliseconds;
             var cpuDraw = ThreadCpuClock.NowMs;
             var driver = (renderer.DriverTime - driverBefore).TotalMilliseconds;
             if (measure)
+            {
                 sections?.Add("interface", draw - uiStart);
+                sections?.Add("interface: of it in the driver", uiDriver);
+            }
             if ((counted == Frames - 1 || counted == Frames / 2) && Environment.GetEnvironmentVariable(ScreenshotVariable) is { Length: > 0 } shot)
                 renderer.SaveScreenshot(counted == Frames - 1 ? shot : Path.ChangeExtension(shot, null) + "-middle.png");
             watch.Restart();

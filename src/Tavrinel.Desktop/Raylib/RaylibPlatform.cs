@@ -99,6 +99,7 @@ public sealed class RaylibPlatform : IDisposable
             throw new InvalidOperationException("The window is not open.");
         if (_renderer is not null)
             throw new InvalidOperationException("The graphics are open already.");
+        NativeHeap.KeepFreedMemory();
         _fonts.Open();
         _textures.Open();
         _meshes = new RaylibMeshes();

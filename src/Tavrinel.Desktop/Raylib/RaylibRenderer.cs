@@ -10,7 +10,7 @@ namespace Tavrinel.Desktop.Raylib;
 /// <summary>
 /// Draws through raylib. The begin/end rules are checked by the shared <see cref="RenderStateTracker"/>
 /// before raylib sees a call, so misuse fails the same way it does headless. Filled rectangles, rounded
-/// rectangles, circles and text go into a shape batch of our own (<see cref="ShapeBatch"/>), drawn in one call when
+/// rectangles, triangles, circles and text go into a shape batch of our own (<see cref="ShapeBatch"/>), drawn in one call when
 /// something else must be drawn after them, the clip changes or the frame ends; the rest goes through raylib.
 /// </summary>
 public sealed partial class RaylibRenderer(
@@ -137,10 +137,10 @@ public sealed partial class RaylibRenderer(
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 colour)
     {
-        BeginRaylib2D();
-        if (TriangleWinding.NeedsSwap(a, b, c))
-            (b, c) = (c, b);
-        Rl.DrawTriangle(a, b, c, colour.ToRaylib());
+        // Into the shape batch, as raylib's own triangle would draw it (the white texel, either turn): a filled image or an
+        // emoji among the interface's shapes no longer draws what the batch held in a call of its own.
+        Begin2D();
+        Shapes(_shapesTexture, 3, 3).AddTriangle(_state.View, a, b, c, _shapesUv, colour);
     }
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF destination, Color32 tint, float rotation = 0f, Vector2 pivot = default)

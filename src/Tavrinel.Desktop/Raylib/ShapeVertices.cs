@@ -66,12 +66,24 @@ public sealed class ShapeVertices
     public void AddQuad(in View2D view, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD, Color32 colour)
     {
         var first = VertexCount;
-        Vertex(view, a, uvA, colour);
-        Vertex(view, b, uvB, colour);
-        Vertex(view, c, uvC, colour);
-        Vertex(view, d, uvD, colour);
+        var place = new Placement(view);
+        Vertex(place, a, uvA, colour);
+        Vertex(place, b, uvB, colour);
+        Vertex(place, c, uvC, colour);
+        Vertex(place, d, uvD, colour);
         Triangle(first, first + 1, first + 2);
         Triangle(first, first + 2, first + 3);
+    }
+
+    /// <summary>A triangle in one colour, every corner sampling <paramref name="uv"/> (either turn: the batch draws both faces).</summary>
+    public void AddTriangle(in View2D view, Vector2 a, Vector2 b, Vector2 c, Vector2 uv, Color32 colour)
+    {
+        var first = VertexCount;
+        var place = new Placement(view);
+        Vertex(place, a, uv, colour);
+        Vertex(place, b, uv, colour);
+        Vertex(place, c, uv, colour);
+        Triangle(first, first + 1, first + 2);
     }
 
     /// <summary>An axis-aligned rectangle in one colour, every corner sampling <paramref name="uv"/>.</summary>
@@ -101,8 +113,8 @@ public sealed class ShapeVertices
             return;
         }
         var radius = Radius(rect, roundness);
-        var step = 90f / corner;
         var first = VertexCount;
+        var place = new Placement(view);
         _outlineStart = first;
         // The corners' centres and where each arc starts, clockwise on screen from the top-left.
         Span<Vector2> centres =
@@ -112,27 +124,14 @@ public sealed class ShapeVertices
             new(rect.X + rect.Width - radius, rect.Y + rect.Height - radius),
             new(rect.X + radius, rect.Y + rect.Height - radius),
         ];
-        ReadOnlySpan<float> starts = [180f, 270f, 0f, 90f];
+        var turns = CornerTurns(corner);
+        var perCorner = turns.Length / 4;
         for (var k = 0; k < 4; k++)
         {
-            var angle = starts[k];
             var centre = centres[k];
-            // The angles as raylib steps them: two segments a quad, and one more when their number is odd.
-            for (var i = 0; i < corner / 2; i++)
-            {
-                OutlineVertex(view, OnCircle(centre, radius, angle), uv, colour);
-                OutlineVertex(view, OnCircle(centre, radius, angle + step), uv, colour);
-                angle += step * 2f;
-            }
-            if (corner % 2 == 1)
-            {
-                OutlineVertex(view, OnCircle(centre, radius, angle), uv, colour);
-                OutlineVertex(view, OnCircle(centre, radius, angle + step), uv, colour);
-            }
-            else
-            {
-                OutlineVertex(view, OnCircle(centre, radius, angle), uv, colour);
-            }
+            var arc = turns.Slice(k * perCorner, perCorner);
+            for (var i = 0; i < arc.Length; i++)
+                OutlineVertex(place, new Vector2(centre.X + arc[i].X * radius, centre.Y + arc[i].Y * radius), uv, colour);
         }
         // A bar rounded at both ends has its straight sides' corners twice: the same outline with fewer triangles.
         if (VertexCount - first > 3 && Positions[VertexCount - 1] == Positions[first])
@@ -160,28 +159,37 @@ public sealed class ShapeVertices
         var count = SectorSegments(radius, startAngle, endAngle, segments);
         var step = (endAngle - startAngle) / count;
         var first = VertexCount;
+        var place = new Placement(view);
         // A whole circle is its outline alone (the last corner comes back to the first): no centre needed.
         var whole = endAngle - startAngle >= 360f && count >= 3;
+        if (whole && startAngle == 0f && endAngle == 360f && CircleTurns(count) is { } turns)
+        {
+            // A circle (the usual whole one): its corners' directions were worked out once for this count.
+            for (var i = 0; i < turns.Length; i++)
+                Vertex(place, new Vector2(centre.X + turns[i].X * radius, centre.Y + turns[i].Y * radius), uv, colour);
+            Fan(first, VertexCount - first);
+            return;
+        }
         if (!whole)
-            Vertex(view, centre, uv, colour);
+            Vertex(place, centre, uv, colour);
         var angle = startAngle;
         for (var i = 0; i < count / 2; i++)
         {
-            Vertex(view, OnCircle(centre, radius, angle), uv, colour);
-            Vertex(view, OnCircle(centre, radius, angle + step), uv, colour);
+            Vertex(place, OnCircle(centre, radius, angle), uv, colour);
+            Vertex(place, OnCircle(centre, radius, angle + step), uv, colour);
             angle += step * 2f;
         }
         if (whole)
         {
             // The closing corner is the first one again (up to rounding).
             if (count % 2 == 1)
-                Vertex(view, OnCircle(centre, radius, angle), uv, colour);
+                Vertex(place, OnCircle(centre, radius, angle), uv, colour);
             Fan(first, VertexCount - first);
             return;
         }
-        Vertex(view, OnCircle(centre, radius, angle), uv, colour);
+        Vertex(place, OnCircle(centre, radius, angle), uv, colour);
         if (count % 2 == 1)
-            Vertex(view, OnCircle(centre, radius, angle + step), uv, colour);
+            Vertex(place, OnCircle(centre, radius, angle + step), uv, colour);
         for (var i = 1; i < VertexCount - first - 1; i++)
             Triangle(first, first + i, first + i + 1);
     }
@@ -226,23 +234,96 @@ public sealed class ShapeVertices
     private static Vector2 OnCircle(Vector2 centre, float radius, float degrees) =>
         new(centre.X + MathF.Cos(DegToRad * degrees) * radius, centre.Y + MathF.Sin(DegToRad * degrees) * radius);
 
+    private static Vector2 Turn(float degrees) => new(MathF.Cos(DegToRad * degrees), MathF.Sin(DegToRad * degrees));
+
+    // Most of a frame's circles and rounded corners come in a few segment counts: their corners' directions (cosine and
+    // sine of each angle, the angles stepped as the drawing steps them, so the very same floats) are worked out once a count.
+    private const int MostTabledSegments = 64;
+    private readonly Vector2[]?[] _circleTurns = new Vector2[MostTabledSegments + 1][];
+    private readonly Vector2[]?[] _cornerTurns = new Vector2[MostTabledSegments + 1][];
+    private Vector2[] _untabledTurns = [];
+
+    /// <summary>The corners of a whole circle of <paramref name="count"/> sides from 0 degrees, in drawing order; null beyond the table.</summary>
+    private Vector2[]? CircleTurns(int count)
+    {
+        if (count > MostTabledSegments)
+            return null;
+        if (_circleTurns[count] is { } kept)
+            return kept;
+        var turns = new List<Vector2>(count + 1);
+        var step = 360f / count;
+        var angle = 0f;
+        for (var i = 0; i < count / 2; i++)
+        {
+            turns.Add(Turn(angle));
+            turns.Add(Turn(angle + step));
+            angle += step * 2f;
+        }
+        // The closing corner is the first one again (up to rounding).
+        if (count % 2 == 1)
+            turns.Add(Turn(angle));
+        return _circleTurns[count] = turns.ToArray();
+    }
+
+    /// <summary>
+    /// The four corners' arcs of a rounded rectangle of <paramref name="corner"/> segments a corner, one after the other
+    /// (clockwise on screen from the top-left), as raylib steps their angles: two segments a quad, and one more when their
+    /// number is odd. Beyond the table they are worked out each time, into one array kept for that.
+    /// </summary>
+    private ReadOnlySpan<Vector2> CornerTurns(int corner)
+    {
+        var tabled = corner <= MostTabledSegments;
+        if (tabled && _cornerTurns[corner] is { } kept)
+            return kept;
+        var step = 90f / corner;
+        var perCorner = corner / 2 * 2 + (corner % 2 == 1 ? 2 : 1);
+        var turns = tabled ? new Vector2[4 * perCorner]
+            : _untabledTurns.Length >= 4 * perCorner ? _untabledTurns : _untabledTurns = new Vector2[4 * perCorner];
+        ReadOnlySpan<float> starts = [180f, 270f, 0f, 90f];
+        var n = 0;
+        for (var k = 0; k < 4; k++)
+        {
+            var angle = starts[k];
+            for (var i = 0; i < corner / 2; i++)
+            {
+                turns[n++] = Turn(angle);
+                turns[n++] = Turn(angle + step);
+                angle += step * 2f;
+            }
+            turns[n++] = Turn(angle);
+            if (corner % 2 == 1)
+                turns[n++] = Turn(angle + step);
+        }
+        if (tabled)
+            _cornerTurns[corner] = turns;
+        return turns.AsSpan(0, 4 * perCorner);
+    }
+
     // Where the outline being added began, so a corner repeated next to itself is left out.
     private int _outlineStart;
 
-    private void OutlineVertex(in View2D view, Vector2 local, Vector2 uv, Color32 colour)
+    private void OutlineVertex(in Placement place, Vector2 local, Vector2 uv, Color32 colour)
     {
-        Vertex(view, local, uv, colour);
+        Vertex(place, local, uv, colour);
         if (VertexCount - 1 > _outlineStart && Positions[VertexCount - 1] == Positions[VertexCount - 2])
             VertexCount--;
     }
 
-    private void Vertex(in View2D view, Vector2 local, Vector2 uv, Color32 colour)
+    private void Vertex(in Placement place, Vector2 local, Vector2 uv, Color32 colour)
     {
-        var p = view == View2D.Identity ? local : new Vector2(view.Scale * local.X + view.Offset.X, view.Scale * local.Y + view.Offset.Y);
+        var p = place.Identity ? local : new Vector2(place.Scale * local.X + place.Offset.X, place.Scale * local.Y + place.Offset.Y);
         Positions[VertexCount] = new Vector3(p.X, p.Y, Depth);
         Uvs[VertexCount] = uv;
         Colours[VertexCount] = colour;
         VertexCount++;
+    }
+
+    /// <summary>The view as each vertex applies it, compared with the identity once a shape rather than once a vertex.</summary>
+    private readonly struct Placement(in View2D view)
+    {
+        public readonly bool Identity = view == View2D.Identity;
+        public readonly float Scale = view.Scale;
+        public readonly Vector2 Offset = view.Offset;
     }
 
     private void Triangle(int a, int b, int c)

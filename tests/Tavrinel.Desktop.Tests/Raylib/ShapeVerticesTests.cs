@@ -118,6 +118,25 @@ public sealed class ShapeVerticesTests
     }
 
     [Fact]
+    public void A_triangle_joins_the_batch_in_either_turn_placed_by_the_view()
+    {
+        var shapes = new ShapeVertices();
+        var view = new View2D(new Vector2(10f, 20f), 2f);
+        shapes.AddRectangle(View2D.Identity, new RectF(0f, 0f, 1f, 1f), Uv, Colour);
+
+        shapes.AddTriangle(view, new(0f, 0f), new(1f, 0f), new(0f, 1f), Uv, Colour);
+        shapes.AddTriangle(view, new(0f, 0f), new(0f, 1f), new(1f, 0f), Uv, Colour);
+
+        Assert.Equal(10, shapes.VertexCount);
+        Assert.Equal(12, shapes.IndexCount);
+        Assert.Equal([4, 5, 6, 7, 8, 9], shapes.Indices[6..12].Select(i => (int)i));
+        Assert.Equal(new Vector3(12f, 20f, shapes.Positions[0].Z), shapes.Positions[5]);
+        Assert.Equal(new Vector3(10f, 22f, shapes.Positions[0].Z), shapes.Positions[6]);
+        Assert.Equal(2f, Areas(shapes)[2]);
+        Assert.Equal(2f, Areas(shapes)[3]);
+    }
+
+    [Fact]
     public void Shapes_of_another_texture_or_beyond_the_room_wait_for_the_batch_to_be_drawn()
     {
         var shapes = new ShapeVertices();
@@ -134,6 +153,87 @@ public sealed class ShapeVerticesTests
         shapes.Use(8);
         Assert.Equal(8u, shapes.Texture);
     }
+
+    [Theory]
+    [InlineData(8, 13)]
+    [InlineData(13, 14)]
+    [InlineData(14, 13)]
+    [InlineData(48, 8)]
+    [InlineData(65, 14)] // beyond the kept counts: worked out each time
+    public void A_circle_has_the_corners_its_angles_give_whatever_circles_came_before(int sides, int before)
+    {
+        var shapes = new ShapeVertices();
+        var centre = new Vector2(123.4f, 56.7f);
+        const float radius = 10.5f;
+        // The circles of other counts and of the same count before (their corners kept) must not change this one's.
+        shapes.AddSector(View2D.Identity, centre, 3f, 0f, 360f, before, Uv, Colour);
+        shapes.AddSector(View2D.Identity, centre, 7f, 0f, 360f, sides, Uv, Colour);
+        shapes.Clear();
+
+        shapes.AddSector(View2D.Identity, centre, radius, 0f, 360f, sides, Uv, Colour);
+
+        var expected = new List<Vector2>();
+        var step = 360f / sides;
+        var angle = 0f;
+        for (var i = 0; i < sides / 2; i++, angle += step * 2f)
+        {
+            expected.Add(OnCircle(centre, radius, angle));
+            expected.Add(OnCircle(centre, radius, angle + step));
+        }
+        if (sides % 2 == 1)
+            expected.Add(OnCircle(centre, radius, angle));
+        Assert.Equal(expected, Corners(shapes));
+        Assert.Equal(3 * (expected.Count - 2), shapes.IndexCount);
+    }
+
+    [Theory]
+    [InlineData(4, 7)]
+    [InlineData(7, 4)]
+    [InlineData(24, 5)]
+    [InlineData(70, 4)] // beyond the kept counts
+    public void A_rounded_rectangle_has_the_corners_its_angles_give_whatever_shapes_came_before(int segments, int before)
+    {
+        var shapes = new ShapeVertices();
+        var rect = new RectF(20.25f, 30.5f, 240f, 100f);
+        shapes.AddRoundedRectangle(View2D.Identity, new RectF(0f, 0f, 60f, 30f), 0.5f, before, Uv, Colour);
+        shapes.AddRoundedRectangle(View2D.Identity, rect, 0.4f, segments, Uv, Colour);
+        shapes.Clear();
+
+        shapes.AddRoundedRectangle(View2D.Identity, rect, 0.4f, segments, Uv, Colour);
+
+        const float radius = 100f * 0.4f / 2f;
+        var centres = new[]
+        {
+            new Vector2(rect.X + radius, rect.Y + radius), new Vector2(rect.X + rect.Width - radius, rect.Y + radius),
+            new Vector2(rect.X + rect.Width - radius, rect.Y + rect.Height - radius), new Vector2(rect.X + radius, rect.Y + rect.Height - radius),
+        };
+        var starts = new[] { 180f, 270f, 0f, 90f };
+        var step = 90f / segments;
+        var expected = new List<Vector2>();
+        for (var k = 0; k < 4; k++)
+        {
+            var angle = starts[k];
+            for (var i = 0; i < segments / 2; i++, angle += step * 2f)
+            {
+                expected.Add(OnCircle(centres[k], radius, angle));
+                expected.Add(OnCircle(centres[k], radius, angle + step));
+            }
+            expected.Add(OnCircle(centres[k], radius, angle));
+            if (segments % 2 == 1)
+                expected.Add(OnCircle(centres[k], radius, angle + step));
+        }
+        // A corner repeated next to itself is drawn once.
+        var outline = expected.Where((p, i) => i == 0 || p != expected[i - 1]).ToList();
+        if (outline[^1] == outline[0])
+            outline.RemoveAt(outline.Count - 1);
+        Assert.Equal(outline, Corners(shapes));
+    }
+
+    private static Vector2 OnCircle(Vector2 centre, float radius, float degrees) =>
+        new(centre.X + MathF.Cos(MathF.PI / 180f * degrees) * radius, centre.Y + MathF.Sin(MathF.PI / 180f * degrees) * radius);
+
+    private static List<Vector2> Corners(ShapeVertices shapes) =>
+        Enumerable.Range(0, shapes.VertexCount).Select(i => new Vector2(shapes.Positions[i].X, shapes.Positions[i].Y)).ToList();
 
     private static List<float> Areas(ShapeVertices shapes)
     {

@@ -13,8 +13,9 @@ namespace Tavrinel.Proto.AlphaMode.Battle.EntityViews;
 /// <summary>
 /// The health bars of every entity on the field (<see cref="EntityHealthView"/>), drawn over the world above each
 /// one: the level label in a badge and, once the entity was hurt, the bar in its side's colours. A product's bar
-/// waits until it is played (a dragged copy shows none). Bars are kept for the entities enabled now and reused.
-/// Main thread only.
+/// waits until it is played (a dragged copy shows none). Bars are kept for the entities enabled now and reused; the bar
+/// of an entity that left (a product back in its pool) waits for it, still listening to its events, so a product played
+/// again from its pool costs no new event subscriptions. Main thread only.
 /// </summary>
 public sealed class EntityHealthBars : Component, IWorldDrawable
 {
@@ -26,6 +27,8 @@ public sealed class EntityHealthBars : Component, IWorldDrawable
     private static readonly string[] LevelTexts = Enumerable.Range(0, 31).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     private readonly Dictionary<Entity, Bar> _bars = [];
+    // Bars of entities that left but may come back (pooled), still bound to them.
+    private readonly Dictionary<Entity, Bar> _waiting = [];
     private readonly List<Entity> _gone = [];
     private readonly Stack<Bar> _spare = [];
     private EntitiesProvider? _entities;
@@ -60,8 +63,14 @@ public sealed class EntityHealthBars : Component, IWorldDrawable
     {
         foreach (var bar in _bars.Values)
             bar.View.Unbind();
+        foreach (var bar in _waiting.Values)
+            bar.View.Unbind();
         _bars.Clear();
+        _waiting.Clear();
     }
+
+    /// <summary>Bars waiting for their entity to come back (a measuring and testing aid).</summary>
+    public int WaitingCount => _waiting.Count;
 
     /// <summary>Keeps one bar per enabled entity (played, when it belongs to a product) and moves them on.</summary>
     public void Sync(float deltaTime)
@@ -77,16 +86,17 @@ public sealed class EntityHealthBars : Component, IWorldDrawable
                     continue;
                 if (_bars.TryGetValue(entity, out var kept) && kept.Product is { } used && used.Uses != kept.Uses)
                 {
-                    // The product went back to its pool and was played again between two syncs: a new bar for the new use.
+                    // The product went back to its pool and was played again between two syncs: the bar starts over for the new use.
                     _bars.Remove(entity);
-                    Release(kept);
+                    _waiting[entity] = kept;
                 }
                 if (!_bars.TryGetValue(entity, out var bar))
                 {
                     var product = entity.GetComponent<CardProduct>() ?? entity.GetComponentInParent<CardProduct>();
                     if (product is { IsPlayed: false })
                         continue;
-                    bar = _spare.Count > 0 ? _spare.Pop() : new Bar();
+                    if (!_waiting.Remove(entity, out bar))
+                        bar = _spare.Count > 0 ? _spare.Pop() : new Bar();
                     bar.Product = product;
                     bar.Uses = product?.Uses ?? 0;
                     bar.View.Bind(entity, product?.ColorId ?? entity.ColorGroup);
@@ -106,7 +116,22 @@ public sealed class EntityHealthBars : Component, IWorldDrawable
         {
             var bar = _bars[entity];
             _bars.Remove(entity);
-            Release(bar);
+            bar.Product = null;
+            if (entity.IsDestroyed)
+                Release(bar);
+            else
+                _waiting[entity] = bar;
+        }
+        _gone.Clear();
+        foreach (var (entity, bar) in _waiting)
+        {
+            if (entity.IsDestroyed)
+                _gone.Add(entity);
+        }
+        foreach (var entity in _gone)
+        {
+            _waiting.Remove(entity, out var bar);
+            Release(bar!);
         }
         _gone.Clear();
     }

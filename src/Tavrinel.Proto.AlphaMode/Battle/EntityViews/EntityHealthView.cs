@@ -72,11 +72,18 @@ public sealed class EntityHealthView
     /// <summary>The bar's scale from its punch: 1 at rest, larger for a moment after a hit or a heal.</summary>
     public float PunchScale => Flash == HealthFlash.None ? 1f : 1f + 0.3f * MathF.Sin(FlashProgress * MathF.PI);
 
-    /// <summary>Follows <paramref name="entity"/> of <paramref name="colorGroup"/>: collapsed, or open when it is already hurt.</summary>
+    /// <summary>
+    /// Follows <paramref name="entity"/> of <paramref name="colorGroup"/>: collapsed, or open when it is already hurt.
+    /// Bound again to the entity it follows (a pooled product played again), it starts over without leaving and joining
+    /// the entity's events again: joining an event others listen to makes a new delegate list each time.
+    /// </summary>
     public void Bind(Entity entity, int colorGroup)
     {
-        Unbind();
-        Entity = entity ?? throw new ArgumentNullException(nameof(entity));
+        ArgumentNullException.ThrowIfNull(entity);
+        var joined = ReferenceEquals(Entity, entity);
+        if (!joined)
+            Unbind();
+        Entity = entity;
         ColorGroup = colorGroup;
         IsOpen = false;
         IsVisible = !entity.IsDead;
@@ -86,12 +93,15 @@ public sealed class EntityHealthView
         Progress = entity.Health01;
         ShownProgress = Progress;
         Trail = Progress;
+        _trailWait = 0f;
+        UpdateView();
+        if (joined)
+            return;
         entity.OnHit += _onHit;
         entity.OnHealed += _onHealed;
         entity.OnHpSet += _onHpSet;
         entity.OnDeath += _onDeath;
         entity.OnResurrect += _onResurrect;
-        UpdateView();
     }
 
     public void Unbind()

@@ -8,7 +8,10 @@ using Tavrinel.Proto.AlphaMode.Tests.Support;
 
 namespace Tavrinel.Proto.AlphaMode.Tests.Battle.EntityViews;
 
-/// <summary>A product that leaves and is played again before the bars look again gets a bar of its new use.</summary>
+/// <summary>
+/// Bars of entities that leave and come back: a product played again before the bars look again gets a bar of its new
+/// use, an entity that left keeps its bar waiting (still bound) until it comes back, and a destroyed one lets it go.
+/// </summary>
 [Collection(GameRunCollection.Name)]
 public sealed class EntityHealthBarsReuseTests
 {
@@ -39,4 +42,62 @@ public sealed class EntityHealthBarsReuseTests
         Assert.False(view.IsOpen);
         battle.Logs.AssertNoErrors();
     }
+
+    [Fact]
+    public void An_entity_that_leaves_keeps_its_bar_waiting_and_gets_it_back_started_over()
+    {
+        using var battle = new SpellBattle();
+        var bars = BarsOf(battle);
+        var dummy = battle.Dummy(CardColorConstants.RedColor, battle.CellOf(CardColorConstants.RedColor, battle.CenterColumn), health: 100);
+        battle.Runner.Step(1);
+        var view = bars.ViewOf(dummy) ?? throw new InvalidOperationException("the dummy has no bar");
+        battle.Runner.OnMainThread(() => dummy.TakeHit(CardId.Meteor, new Hit { Damage = 40, ColorGroup = CardColorConstants.BlueColor }));
+        Assert.True(view.IsOpen);
+
+        battle.Runner.OnMainThread(() => dummy.SceneObject.SetActive(false));
+        battle.Runner.Step(1);
+        Assert.Null(bars.ViewOf(dummy));
+        Assert.Equal(1, bars.WaitingCount);
+        // Back at full health (as a pooled product comes back): the same bar, collapsed again.
+        battle.Runner.OnMainThread(() =>
+        {
+            dummy.SetMaxTo(100);
+            dummy.SceneObject.SetActive(true);
+        });
+        battle.Runner.Step(1);
+
+        Assert.Same(view, bars.ViewOf(dummy));
+        Assert.Equal(0, bars.WaitingCount);
+        Assert.False(view.IsOpen);
+        Assert.Equal(1f, view.Progress);
+        // Still bound once: a hit opens it again.
+        battle.Runner.OnMainThread(() => dummy.TakeHit(CardId.Meteor, new Hit { Damage = 10, ColorGroup = CardColorConstants.BlueColor }));
+        Assert.True(view.IsOpen);
+        Assert.Equal(0.9f, view.Progress, 3);
+        battle.Logs.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_waiting_bar_whose_entity_is_destroyed_is_let_go_and_hears_it_no_more()
+    {
+        using var battle = new SpellBattle();
+        var bars = BarsOf(battle);
+        var dummy = battle.Dummy(CardColorConstants.RedColor, battle.CellOf(CardColorConstants.RedColor, battle.CenterColumn), health: 100);
+        battle.Runner.Step(1);
+        var view = bars.ViewOf(dummy)!;
+        battle.Runner.OnMainThread(() => dummy.SceneObject.SetActive(false));
+        battle.Runner.Step(1);
+        Assert.Equal(1, bars.WaitingCount);
+
+        battle.Runner.OnMainThread(() => dummy.SceneObject.World.Destroy(dummy.SceneObject));
+        battle.Runner.Step(2);
+
+        Assert.Equal(0, bars.WaitingCount);
+        Assert.Null(view.Entity);
+        battle.Logs.AssertNoErrors();
+    }
+
+    private static EntityHealthBars BarsOf(SpellBattle battle) =>
+        battle.View.SceneObject.GetComponentInChildren<EntityHealthBars>(includeInactive: true)
+        ?? throw new InvalidOperationException("the field view has no health bars");
 }

@@ -98,6 +98,37 @@ public sealed class EntityHealthViewTests
     }
 
     [Fact]
+    public void Bound_again_to_its_entity_the_view_starts_over_without_joining_its_events_again()
+    {
+        var entity = _world.Entity(2, health: 100);
+        var view = new EntityHealthView();
+        view.Bind(entity, 2);
+        entity.TakeHit(CardId.Cannon, HitOf(40));
+        view.Step(0.1f);
+        entity.SetMaxTo(100);
+
+        view.Bind(entity, 1);
+        Assert.Equal(1, view.ColorGroup);
+        Assert.False(view.IsOpen);
+        Assert.False(view.ShowsLevelLabel);
+        Assert.Equal(HealthFlash.None, view.Flash);
+        Assert.Equal(1f, view.ShownProgress);
+        Assert.Equal(1f, view.Trail);
+
+        // Starting over does not join the events again (with another listener there, joining makes a new delegate list).
+        entity.OnHit += _ => { };
+        view.Bind(entity, 2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        view.Bind(entity, 2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        view.Unbind();
+        entity.TakeHit(CardId.Cannon, HitOf(30));
+        Assert.False(view.IsOpen);
+        Assert.Equal(1f, view.Progress);
+    }
+
+    [Fact]
     public void An_unbound_view_hears_nothing_more()
     {
         var entity = _world.Entity(2, health: 100);

@@ -8,7 +8,8 @@ namespace Tavrinel.Desktop.Raylib;
 /// A small unit mesh prepared for the renderer's vertex batch (one draw call for many copies instead of one draw call
 /// each): its vertices with their baked shading and its triangles as indices, every triangle turned to face out of
 /// the shape (the shapes are convex around their centre), so the batch can skip the faces turned from the camera.
-/// Triangles that lie in one plane one after another (a box's face, a cylinder's cap) form a face, tested once.
+/// Triangles that lie in one plane one after another (a box's face, a cylinder's cap) form a face, tested once. The
+/// copies are flat-coloured, so vertices the source doubles only for its texture (a seam, a sphere's poles) are one.
 /// <see cref="Emit"/> places and colours one copy; the adapter hands the result to the batch.
 /// </summary>
 public sealed class BatchedMesh
@@ -21,11 +22,9 @@ public sealed class BatchedMesh
     {
         ArgumentNullException.ThrowIfNull(data);
         _shaded = shaded;
-        Positions = (Vector3[])data.Positions.Clone();
-        _normals = (Vector3[])data.Normals.Clone();
-        Shades = new Color32[data.VertexCount];
+        (Positions, _normals, Indices) = Weld(data);
+        Shades = new Color32[Positions.Length];
         Shade(HemisphereAmbient.Neutral);
-        Indices = (ushort[])data.Indices.Clone();
         for (var i = 0; i + 2 < Indices.Length; i += 3)
         {
             var a = Positions[Indices[i]];
@@ -75,9 +74,9 @@ public sealed class BatchedMesh
     /// As <see cref="Emit(in Matrix4x4, Color32, Span{Vector3}, Span{Color32}, Span{ushort}, int)"/>, but only the faces
     /// the camera can see, and only the vertices they use: <paramref name="viewer"/> is the camera in the mesh's own
     /// space, a point (w = 1) for a perspective camera or the direction towards it (w = 0) for an orthographic one; all
-    /// zero keeps every face. A face is skipped only when the camera is clearly behind its plane (the faces the driver
-    /// would cull anyway), so what shows is the same with fewer vertices and triangles handed over. Returns the
-    /// vertices and indices written.
+    /// zero keeps every face. A face is skipped when the camera is behind its plane (the faces the driver would cull
+    /// anyway) or in it (an edge-on face, which covers no pixel), so what shows is the same with fewer vertices and
+    /// triangles handed over. Returns the vertices and indices written.
     /// </summary>
     public (int Vertices, int Indices) Emit(in Matrix4x4 model, Color32 colour, Span<Vector3> positions, Span<Color32> colours, Span<ushort> indices,
         int firstVertex, Vector4 viewer)
@@ -101,16 +100,17 @@ public sealed class BatchedMesh
                 indices[i] = (ushort)(own[i] + offset);
             return (source.Length, own.Length);
         }
-        // Keep faces the camera is in front of, and those too close to edge-on to tell; a vertex is placed when a kept
-        // face first uses it.
-        var slack = -1e-4f * (1f + new Vector3(viewer.X, viewer.Y, viewer.Z).Length());
+        // Keep the faces the camera is clearly in front of. A face seen edge-on (a box's side under a camera tilted
+        // only up or down) covers no pixel, however it is rounded, so it goes too; a vertex is placed when a kept face
+        // first uses it.
+        var slack = 1e-5f * (1f + new Vector3(viewer.X, viewer.Y, viewer.Z).Length());
         Span<ushort> placed = source.Length <= 512 ? stackalloc ushort[source.Length] : new ushort[source.Length];
         placed.Clear();
         var vertices = 0;
         var written = 0;
         foreach (var face in _faces)
         {
-            if (Vector4.Dot(face.Plane, viewer) < slack)
+            if (Vector4.Dot(face.Plane, viewer) <= slack)
                 continue;
             var end = face.First + face.Count;
             for (var i = face.First; i < end; i++)
@@ -130,6 +130,43 @@ public sealed class BatchedMesh
         }
         return (vertices, written);
     }
+
+    // One vertex for each place and normal, however many the source has there (a sphere's pole row and its seam, a
+    // cylinder's seam: doubled for the texture, which a flat-coloured copy has not), and the triangles of no area left out.
+    private static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Weld(MeshData data)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var byKey = new Dictionary<(int, int, int, int, int, int), ushort>();
+        var remap = new ushort[data.VertexCount];
+        for (var i = 0; i < data.VertexCount; i++)
+        {
+            var p = data.Positions[i];
+            var n = data.Normals[i];
+            var key = (Snap(p.X), Snap(p.Y), Snap(p.Z), Snap(n.X), Snap(n.Y), Snap(n.Z));
+            if (!byKey.TryGetValue(key, out var at))
+            {
+                at = checked((ushort)positions.Count);
+                byKey[key] = at;
+                positions.Add(p);
+                normals.Add(n);
+            }
+            remap[i] = at;
+        }
+        var indices = new List<ushort>(data.Indices.Length);
+        for (var i = 0; i + 2 < data.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (remap[data.Indices[i]], remap[data.Indices[i + 1]], remap[data.Indices[i + 2]]);
+            if (a == b || b == c || a == c)
+                continue;
+            indices.Add(a);
+            indices.Add(b);
+            indices.Add(c);
+        }
+        return ([.. positions], [.. normals], [.. indices]);
+    }
+
+    private static int Snap(float value) => (int)MathF.Round(value * 1e4f);
 
     private static Color32 Tint(Color32 colour, Color32 shade) =>
         new((byte)(colour.R * shade.R / 255), (byte)(colour.G * shade.G / 255), (byte)(colour.B * shade.B / 255), colour.A);

@@ -26,7 +26,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
 
     private readonly Mesh[] _meshes;
     private readonly MeshData[] _data;
-    private readonly Detail[]?[] _batched;
+    private readonly BatchedMesh[]?[] _batched;
     private readonly System.Numerics.Vector3[] _positions = new System.Numerics.Vector3[VertexCapacity];
     private readonly Mirelth.Engine.Rendering.Color32[] _colours = new Mirelth.Engine.Rendering.Color32[VertexCapacity];
     private readonly ushort[] _indices = new ushort[IndexCapacity];
@@ -53,7 +53,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Mesh[shapes.Length];
         _data = new MeshData[shapes.Length];
-        _batched = new Detail[]?[shapes.Length];
+        _batched = new BatchedMesh[]?[shapes.Length];
         foreach (var shape in shapes)
         {
             var data = PrimitiveMeshes.Build(shape);
@@ -70,39 +70,58 @@ public sealed unsafe class RaylibMeshes : IDisposable
     /// <summary>Whether flat-coloured copies of <paramref name="shape"/> go into the vertex batch: the shapes with few corners.</summary>
     public static bool IsBatched(MeshShape shape) => shape is MeshShape.Box or MeshShape.Cylinder or MeshShape.Sphere;
 
-    /// <summary>How far, in window pixels, a round shape's outline may stray inside the true circle.</summary>
+    /// <summary>How far, in window pixels, a round 2D outline may stray inside the true circle.</summary>
     public const float RoundTolerance = 0.3f;
 
     /// <summary>
-    /// The largest on-screen radius (pixels) at which a circle of <paramref name="segments"/> straight sides strays less
-    /// than <see cref="RoundTolerance"/> from the true one.
+    /// How far, in window pixels, a round mesh's outline may stray inside the true circle: half a pixel, where a pixel
+    /// on its edge may flip but the small shapes of the world (not antialiased, mostly a few pixels wide) read as round.
     /// </summary>
-    public static float MaxRadiusFor(int segments) => RoundTolerance / (1f - MathF.Cos(MathF.PI / segments));
+    public const float MeshRoundTolerance = 0.5f;
+
+    /// <summary>
+    /// The largest on-screen radius (pixels) at which a circle of <paramref name="segments"/> straight sides strays less
+    /// than <see cref="MeshRoundTolerance"/> from the true one.
+    /// </summary>
+    public static float MaxRadiusFor(int segments) => MeshRoundTolerance / (1f - MathF.Cos(MathF.PI / segments));
+
+    /// <summary>The sides of the round shapes' levels of detail, fewest first; past the last level a shape is drawn as its full mesh.</summary>
+    public static ReadOnlySpan<int> RoundDetailSides => [6, 8, 12, 16];
+
+    /// <summary>
+    /// The level of detail a round batched copy of <paramref name="radiusPixels"/> on-screen radius is drawn at: the
+    /// index in <see cref="RoundDetailSides"/> of the fewest sides that stay within <see cref="MeshRoundTolerance"/>, or
+    /// that list's length for the full mesh (also for a size not known, NaN or infinite).
+    /// </summary>
+    public static int DetailLevel(float radiusPixels)
+    {
+        var largest = LargestRadii;
+        for (var i = 0; i < largest.Length; i++)
+        {
+            if (radiusPixels <= largest[i])
+                return i;
+        }
+        return largest.Length;
+    }
+
+    private static readonly float[] LargestRadii = [.. RoundDetailSides.ToArray().Select(MaxRadiusFor)];
 
     /// <summary>
     /// The batched copies of a round shape come in a few levels of detail, picked by their size on screen: a product a
-    /// few pixels wide is drawn with 8 sides, a big one with 24 (the full mesh), each as round as the eye can tell.
+    /// few pixels wide is drawn with 6 sides, a big one with 24 (the full mesh), each as round as the eye can tell. A
+    /// sphere has half as many rings as sides, so its outline has as many sides whichever way it is seen; the batched
+    /// cylinders' caps have no centre vertex (they are flat-coloured).
     /// </summary>
-    private static Detail[] Details(MeshShape shape, MeshData full)
+    private static BatchedMesh[] Details(MeshShape shape, MeshData full)
     {
         var shaded = PrimitiveMeshes.IsShaded(shape);
-        return shape switch
-        {
-            MeshShape.Cylinder =>
-            [
-                new(MaxRadiusFor(8), new BatchedMesh(PrimitiveMeshes.Cylinder(8), shaded)),
-                new(MaxRadiusFor(12), new BatchedMesh(PrimitiveMeshes.Cylinder(12), shaded)),
-                new(MaxRadiusFor(16), new BatchedMesh(PrimitiveMeshes.Cylinder(16), shaded)),
-                new(float.PositiveInfinity, new BatchedMesh(full, shaded)),
-            ],
-            MeshShape.Sphere =>
-            [
-                new(MaxRadiusFor(8), new BatchedMesh(PrimitiveMeshes.Sphere(4, 8), shaded)),
-                new(MaxRadiusFor(12), new BatchedMesh(PrimitiveMeshes.Sphere(6, 12), shaded)),
-                new(float.PositiveInfinity, new BatchedMesh(PrimitiveMeshes.Sphere(8, 16), shaded)),
-            ],
-            _ => [new(float.PositiveInfinity, new BatchedMesh(full, shaded))],
-        };
+        if (shape is not (MeshShape.Cylinder or MeshShape.Sphere))
+            return [new BatchedMesh(full, shaded)];
+        var details = new List<BatchedMesh>();
+        foreach (var sides in RoundDetailSides)
+            details.Add(new BatchedMesh(shape == MeshShape.Cylinder ? PrimitiveMeshes.Cylinder(sides, capCentres: false) : PrimitiveMeshes.Sphere(sides / 2, sides), shaded));
+        details.Add(new BatchedMesh(shape == MeshShape.Cylinder ? PrimitiveMeshes.Cylinder(PrimitiveMeshes.CylinderSlices, capCentres: false) : full, shaded));
+        return [.. details];
     }
 
     /// <summary>
@@ -115,15 +134,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
     {
         if (_batched[(int)shape] is not { } details)
             return false;
-        var mesh = details[^1].Mesh;
-        for (var i = 0; i < details.Length - 1; i++)
-        {
-            if (radiusPixels <= details[i].UpToRadius)
-            {
-                mesh = details[i].Mesh;
-                break;
-            }
-        }
+        var mesh = details[Math.Min(DetailLevel(radiusPixels), details.Length - 1)];
         var vertices = mesh.VertexCount;
         var indices = mesh.IndexCount;
         if (_batchVertices + vertices > VertexCapacity || _batchIndices + indices > IndexCapacity)
@@ -185,7 +196,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
             if (_batched[(int)shape] is { } details)
             {
                 foreach (var detail in details)
-                    detail.Mesh.Shade(wanted);
+                    detail.Shade(wanted);
             }
             if (!PrimitiveMeshes.IsShaded(shape))
                 continue;
@@ -316,6 +327,4 @@ public sealed unsafe class RaylibMeshes : IDisposable
         Rl.UploadMesh(ref mesh, false);
         return mesh;
     }
-
-    private readonly record struct Detail(float UpToRadius, BatchedMesh Mesh);
 }

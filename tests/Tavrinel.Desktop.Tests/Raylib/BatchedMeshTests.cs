@@ -70,15 +70,85 @@ public sealed class BatchedMeshTests
         var radius = RaylibMeshes.MaxRadiusFor(sides);
 
         // The middle of a side lies cos(pi / sides) of the radius from the centre.
-        Assert.Equal(RaylibMeshes.RoundTolerance, radius * (1f - MathF.Cos(MathF.PI / sides)), 3);
+        Assert.Equal(RaylibMeshes.MeshRoundTolerance, radius * (1f - MathF.Cos(MathF.PI / sides)), 3);
         Assert.True(RaylibMeshes.MaxRadiusFor(sides * 2) > radius);
+    }
+
+    [Theory]
+    [InlineData(0f, 6)]
+    [InlineData(2f, 6)] // a cannonball or a bullet, a few pixels wide
+    [InlineData(3.7f, 6)]
+    [InlineData(3.8f, 8)]
+    [InlineData(6f, 8)]
+    [InlineData(10f, 12)]
+    [InlineData(20f, 16)]
+    [InlineData(30f, 0)] // bigger: the full mesh
+    [InlineData(float.PositiveInfinity, 0)]
+    [InlineData(float.NaN, 0)] // a size not known is drawn in full
+    public void A_round_copy_gets_the_fewest_sides_that_keep_it_round_at_its_size_on_screen(float radiusPixels, int sides)
+    {
+        var level = RaylibMeshes.DetailLevel(radiusPixels);
+        var levels = RaylibMeshes.RoundDetailSides;
+
+        Assert.Equal(sides, level < levels.Length ? levels[level] : 0);
+        // Whatever the level, the outline strays at most the tolerance from the circle at that size.
+        var used = level < levels.Length ? levels[level] : PrimitiveMeshes.CylinderSlices;
+        if (float.IsFinite(radiusPixels))
+            Assert.True(radiusPixels * (1f - MathF.Cos(MathF.PI / used)) <= RaylibMeshes.MeshRoundTolerance + 1e-4f, $"{used} sides stray too far at {radiusPixels} px");
+        // One level fewer would stray past it.
+        if (level > 0 && level < levels.Length)
+            Assert.True(radiusPixels > RaylibMeshes.MaxRadiusFor(levels[level - 1]));
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Box)]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Sphere)]
+    public void A_copy_shares_the_vertices_its_source_doubles_for_the_texture_and_draws_the_same_triangles(MeshShape shape)
+    {
+        var source = PrimitiveMeshes.Build(shape);
+        var mesh = new BatchedMesh(source, shaded: true);
+        var model = Matrix4x4.CreateScale(0.7f, 1.3f, 0.9f) * Matrix4x4.CreateTranslation(1f, 2f, -3f);
+
+        var drawn = Triangles(mesh, model, default, out var colours);
+
+        // Each triangle of the source with an area is drawn once, and nothing else is.
+        var expected = new List<string>();
+        for (var i = 0; i < source.Indices.Length; i += 3)
+        {
+            var t = new[] { source.Positions[source.Indices[i]], source.Positions[source.Indices[i + 1]], source.Positions[source.Indices[i + 2]] }
+                .Select(p => Vector3.Transform(p, model)).ToArray();
+            if (Vector3.Cross(t[1] - t[0], t[2] - t[0]).LengthSquared() > 1e-10f)
+                expected.Add(Unordered(t));
+        }
+        Assert.Equal(expected.Order(), drawn.Select(Unordered).Order());
+        // One vertex for each place and normal of the source (the normal makes its shade, whatever the ambient).
+        static (int, int, int) Round(Vector3 v) => ((int)MathF.Round(1000f * v.X), (int)MathF.Round(1000f * v.Y), (int)MathF.Round(1000f * v.Z));
+        var distinct = source.Positions.Zip(source.Normals, (p, n) => (Round(p), Round(n))).Distinct().Count();
+        Assert.Equal(distinct, mesh.VertexCount);
+        if (shape != MeshShape.Box)
+            Assert.True(mesh.VertexCount < source.VertexCount, "the seam (and a sphere's poles) are shared");
+    }
+
+    [Fact]
+    public void A_sphere_copy_has_one_vertex_at_each_pole()
+    {
+        var mesh = new BatchedMesh(PrimitiveMeshes.Sphere(3, 6), shaded: true);
+
+        Assert.Single(mesh.Positions, p => p.Y > 0.4999f);
+        Assert.Single(mesh.Positions, p => p.Y < -0.4999f);
+        // Two poles and two rings of six.
+        Assert.Equal(14, mesh.VertexCount);
+        Assert.Equal(3 * 6 * 4, mesh.IndexCount);
     }
 
     [Theory]
     [InlineData(10f, 0f, 0f, 1f, 1)] // beside the +x face: only it
     [InlineData(10f, 10f, -10f, 1f, 3)] // off a corner: three faces
     [InlineData(0.3f, 0.2f, -1f, 0f, 3)] // an orthographic camera, from the -z side a little right and up
-    [InlineData(0f, -1f, 0f, 0f, 5)] // straight from below: the bottom, and the sides edge-on (they cover nothing, the driver drops them)
+    [InlineData(0f, -1f, 0f, 0f, 1)] // straight from below: the bottom; the sides are edge-on and cover nothing
+    [InlineData(0f, 0.37f, -0.93f, 0f, 2)] // the battle's camera, leaned back: the top and the near side, the left and right edge-on
+    [InlineData(0.5f, 3f, -3f, 1f, 2)] // an eye in the plane of the +x face: that face is edge-on
     [InlineData(0.1f, 0.1f, 0.1f, 1f, 0)] // inside the box: every face turned away
     public void A_box_seen_by_a_camera_keeps_the_faces_it_sees_and_only_their_vertices(float x, float y, float z, float w, int faces)
     {
@@ -162,6 +232,8 @@ public sealed class BatchedMeshTests
         }
         return triangles;
     }
+
+    private static string Unordered(Vector3[] t) => string.Join(";", t.Select(p => $"{p.X:F3},{p.Y:F3},{p.Z:F3}").Order());
 
     private static string Key(Vector3[] t) => string.Join(";", t.Select(p => $"{p.X:F3},{p.Y:F3},{p.Z:F3}"));
 }

@@ -79,7 +79,17 @@ public sealed class BatchedMesh
     /// triangles handed over. Returns the vertices and indices written.
     /// </summary>
     public (int Vertices, int Indices) Emit(in Matrix4x4 model, Color32 colour, Span<Vector3> positions, Span<Color32> colours, Span<ushort> indices,
-        int firstVertex, Vector4 viewer)
+        int firstVertex, Vector4 viewer) =>
+        Emit(model, colour, positions, colours, indices, firstVertex, viewer, thinAxes: 0);
+
+    /// <summary>
+    /// As <see cref="Emit(in Matrix4x4, Color32, Span{Vector3}, Span{Color32}, Span{ushort}, int, Vector4)"/>, and with
+    /// a camera also without the faces that run along one of <paramref name="thinAxes"/> (bit 0 the mesh's x axis, 1 y,
+    /// 2 z): a face whose plane holds that axis is no thicker on screen than the whole mesh is along it, so where the
+    /// caller found that to be under a pixel (a disc's rim, a flat slab's sides) the face would only add a sliver.
+    /// </summary>
+    public (int Vertices, int Indices) Emit(in Matrix4x4 model, Color32 colour, Span<Vector3> positions, Span<Color32> colours, Span<ushort> indices,
+        int firstVertex, Vector4 viewer, int thinAxes)
     {
         if (positions.Length < Positions.Length || colours.Length < Positions.Length || indices.Length < Indices.Length)
             throw new ArgumentException($"Room for {Positions.Length} vertices and {Indices.Length} indices is needed.");
@@ -110,7 +120,7 @@ public sealed class BatchedMesh
         var written = 0;
         foreach (var face in _faces)
         {
-            if (Vector4.Dot(face.Plane, viewer) <= slack)
+            if (Vector4.Dot(face.Plane, viewer) <= slack || (face.Along & thinAxes) != 0)
                 continue;
             var end = face.First + face.Count;
             for (var i = face.First; i < end; i++)
@@ -188,10 +198,14 @@ public sealed class BatchedMesh
                 faces[^1] = last with { Count = last.Count + 3 };
                 continue;
             }
-            faces.Add(new Face(plane, i, 3));
+            faces.Add(new Face(plane, i, 3, AxesAlong(n)));
         }
         return [.. faces];
     }
 
-    private readonly record struct Face(Vector4 Plane, int First, int Count);
+    // Which of the mesh's axes lie in a plane of normal n (a bit each: x, y, z).
+    private static int AxesAlong(Vector3 n) =>
+        (MathF.Abs(n.X) < 1e-4f ? 1 : 0) | (MathF.Abs(n.Y) < 1e-4f ? 2 : 0) | (MathF.Abs(n.Z) < 1e-4f ? 4 : 0);
+
+    private readonly record struct Face(Vector4 Plane, int First, int Count, int Along);
 }

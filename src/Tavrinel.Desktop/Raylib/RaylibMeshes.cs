@@ -130,7 +130,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
     /// is about how large the copy's unit radius shows on screen, which picks the detail of a round shape.
     /// </summary>
     public bool TryDrawBatched(MeshShape shape, in System.Numerics.Matrix4x4 model, Mirelth.Engine.Rendering.Color32 colour,
-        float radiusPixels = float.PositiveInfinity)
+        float radiusPixels = float.PositiveInfinity, int thinAxes = 0)
     {
         if (_batched[(int)shape] is not { } details)
             return false;
@@ -140,12 +140,53 @@ public sealed unsafe class RaylibMeshes : IDisposable
         if (_batchVertices + vertices > VertexCapacity || _batchIndices + indices > IndexCapacity)
             Flush();
         (vertices, indices) = mesh.Emit(model, colour, _positions.AsSpan(_batchVertices, vertices), _colours.AsSpan(_batchVertices, vertices),
-            _indices.AsSpan(_batchIndices, indices), _batchVertices, ViewerOf(model));
+            _indices.AsSpan(_batchIndices, indices), _batchVertices, ViewerOf(model), shape == MeshShape.Sphere ? 0 : thinAxes);
         _batchVertices += vertices;
         _batchIndices += indices;
         VerticesGathered += vertices;
         TrianglesGathered += indices / 3;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a copy placed by <paramref name="model"/> is a slab or a disc too thin on screen to show its rim: the
+    /// bit (0 x, 1 y, 2 z) of the one axis of the unit mesh whose length, seen across the view, is under
+    /// <see cref="MeshRoundTolerance"/> pixels, while its broad faces (across that axis) turn well to the camera; else
+    /// 0. <paramref name="towardsEye"/> is the unit direction to the camera, <paramref name="pixelsPerUnit"/> the
+    /// pixels a world unit covers there. A copy thin in two axes (a string, a stick) keeps every face, so it never
+    /// goes out of the picture.
+    /// </summary>
+    public static int ThinAxes(in System.Numerics.Matrix4x4 model, System.Numerics.Vector3 towardsEye, float pixelsPerUnit)
+    {
+        var x = new System.Numerics.Vector3(model.M11, model.M12, model.M13);
+        var y = new System.Numerics.Vector3(model.M21, model.M22, model.M23);
+        var z = new System.Numerics.Vector3(model.M31, model.M32, model.M33);
+        // The bit of the thin axis, and the two axes its broad faces span.
+        var thin = 0;
+        var (u, v) = (x, y);
+        if (Across(x) < MeshRoundTolerance)
+            (thin, u, v) = (1, y, z);
+        if (Across(y) < MeshRoundTolerance)
+        {
+            if (thin != 0)
+                return 0;
+            (thin, u, v) = (2, z, x);
+        }
+        if (Across(z) < MeshRoundTolerance)
+        {
+            if (thin != 0)
+                return 0;
+            (thin, u, v) = (4, x, y);
+        }
+        if (thin == 0)
+            return 0;
+        var broad = System.Numerics.Vector3.Cross(u, v);
+        var length = broad.Length();
+        return length > 0f && MathF.Abs(System.Numerics.Vector3.Dot(broad, towardsEye)) >= 0.5f * length ? thin : 0;
+
+        // The axis's length on screen: the part of it across the view.
+        float Across(System.Numerics.Vector3 a) =>
+            (a - System.Numerics.Vector3.Dot(a, towardsEye) * towardsEye).Length() * pixelsPerUnit;
     }
 
     /// <summary>The camera the batched copies are seen through, so their far faces are left out (until <see cref="ClearCamera"/>).</summary>

@@ -190,6 +190,48 @@ public sealed class BatchedMeshTests
         }
     }
 
+    public static TheoryData<string, Matrix4x4, Vector3, float, int> ThinCases()
+    {
+        var battle = Vector3.Normalize(new Vector3(0f, 0.37f, -0.93f)); // leaned back like the battle's camera
+        var standUp = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        return new()
+        {
+            { "a shadow disc lying on the field", Matrix4x4.CreateScale(0.6f, 0.02f, 0.6f) * standUp, battle, 8f, 2 },
+            { "a tall cylinder", Matrix4x4.CreateScale(0.6f, 1.2f, 0.6f) * standUp, battle, 8f, 0 },
+            { "the same disc, large on screen", Matrix4x4.CreateScale(0.6f, 0.02f, 0.6f) * standUp, battle, 100f, 0 },
+            { "a flat slab on the field", Matrix4x4.CreateScale(2f, 2f, 0.05f), battle, 8f, 4 },
+            { "a string, thin two ways", Matrix4x4.CreateScale(0.06f, 1f, 0.06f), battle, 8f, 0 },
+            { "a thin slab seen edge-on", Matrix4x4.CreateScale(2f, 0.02f, 2f), Vector3.UnitX, 8f, 0 },
+            { "a box", Matrix4x4.CreateScale(1f, 1f, 1f), battle, 8f, 0 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(ThinCases))]
+    public void Only_a_slab_or_disc_too_thin_on_screen_for_its_rim_to_show_drops_the_rim(string what, Matrix4x4 model, Vector3 towardsEye, float pixelsPerUnit,
+        int thinAxes)
+    {
+        Assert.True(thinAxes == RaylibMeshes.ThinAxes(model * Matrix4x4.CreateTranslation(3f, -2f, 1f), towardsEye, pixelsPerUnit), what);
+    }
+
+    [Fact]
+    public void A_disc_too_thin_for_its_rim_keeps_only_the_cap_turned_to_the_camera()
+    {
+        const int slices = 8;
+        var mesh = new BatchedMesh(PrimitiveMeshes.Cylinder(slices, capCentres: false), shaded: true);
+        var viewer = new Vector4(Vector3.Normalize(new Vector3(0.2f, 1f, 0.4f)), 0f); // from above the top cap, a little aside
+        var positions = new Vector3[mesh.VertexCount];
+        var indices = new ushort[mesh.IndexCount];
+
+        var (vertices, written) = mesh.Emit(Matrix4x4.Identity, Color32.White, positions, new Color32[mesh.VertexCount], indices, 0, viewer, thinAxes: 2);
+        var (_, withRim) = mesh.Emit(Matrix4x4.Identity, Color32.White, new Vector3[mesh.VertexCount], new Color32[mesh.VertexCount], new ushort[mesh.IndexCount], 0, viewer);
+
+        Assert.Equal(slices, vertices);
+        Assert.Equal(3 * (slices - 2), written);
+        Assert.All(positions[..vertices], p => Assert.Equal(0.5f, p.Y, 4));
+        Assert.True(withRim > written, "without the thin axis the near side of the rim is kept");
+    }
+
     [Fact]
     public void Shading_over_an_ambient_tints_the_faces_by_where_they_turn_and_the_neutral_one_gives_the_old_greys()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mirelth.Engine.Rendering;
 using Mirelth.Engine.Rendering.World;
 
@@ -99,11 +100,14 @@ public sealed class BatchedMesh
         var shades = Shades.AsSpan(0, source.Length);
         var own = Indices.AsSpan();
         var offset = (ushort)firstVertex;
+        // The matrix's rows, for placing the vertices with vector arithmetic the compiler keeps inline.
+        var (x, y, z, w) = (new Vector4(model.M11, model.M12, model.M13, 0f), new Vector4(model.M21, model.M22, model.M23, 0f),
+            new Vector4(model.M31, model.M32, model.M33, 0f), new Vector4(model.M41, model.M42, model.M43, 0f));
         if (viewer == default)
         {
             for (var i = 0; i < source.Length; i++)
             {
-                positions[i] = Vector3.Transform(source[i], model);
+                positions[i] = Place(source[i], x, y, z, w);
                 colours[i] = Tint(colour, shades[i]);
             }
             for (var i = 0; i < own.Length; i++)
@@ -130,7 +134,7 @@ public sealed class BatchedMesh
                 var at = placed[v];
                 if (at == 0)
                 {
-                    positions[vertices] = Vector3.Transform(source[v], model);
+                    positions[vertices] = Place(source[v], x, y, z, w);
                     colours[vertices] = Tint(colour, shades[v]);
                     at = (ushort)++vertices;
                     placed[v] = at;
@@ -178,8 +182,17 @@ public sealed class BatchedMesh
 
     private static int Snap(float value) => (int)MathF.Round(value * 1e4f);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Place(Vector3 p, Vector4 x, Vector4 y, Vector4 z, Vector4 w)
+    {
+        var placed = x * p.X + y * p.Y + z * p.Z + w;
+        return new Vector3(placed.X, placed.Y, placed.Z);
+    }
+
+    // colour × shade / 255 a channel, rounded down: (n × 0x8081) >> 23 is n / 255 for every product of two bytes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color32 Tint(Color32 colour, Color32 shade) =>
-        new((byte)(colour.R * shade.R / 255), (byte)(colour.G * shade.G / 255), (byte)(colour.B * shade.B / 255), colour.A);
+        new((byte)(colour.R * shade.R * 0x8081 >> 23), (byte)(colour.G * shade.G * 0x8081 >> 23), (byte)(colour.B * shade.B * 0x8081 >> 23), colour.A);
 
     // Runs of triangles in one plane (outward normal n, n·p = d, kept as (n, -d)); triangles of no area are left out.
     private static Face[] BuildFaces(Vector3[] positions, ushort[] indices)

@@ -25,6 +25,11 @@ public sealed class BatchedMeshTests
         Assert.Contains(positions, p => p == new Vector3(11f, 1f, 1f));
         Assert.All(colours, c => Assert.True(c.R <= 200 && c.G <= 100 && c.B <= 50 && c.A == 128));
         Assert.True(colours.Distinct().Count() > 1, "faces turned from the light are darker");
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var shade = mesh.Shades[i];
+            Assert.Equal(new Color32((byte)(200 * shade.R / 255), (byte)(100 * shade.G / 255), (byte)(50 * shade.B / 255), 128), colours[i]);
+        }
         Assert.All(indices, i => Assert.InRange(i, 100, 100 + mesh.VertexCount - 1));
         Assert.Equal(data.Indices.Order().Select(i => i + 100), indices.Order().Select(i => (int)i));
     }

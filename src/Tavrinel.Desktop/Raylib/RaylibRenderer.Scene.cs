@@ -73,22 +73,26 @@ public sealed partial class RaylibRenderer
 
     /// <summary>
     /// About how many pixels the unit radius (0.5) of a mesh placed by <paramref name="model"/> covers on screen (a
-    /// box's is not needed: 0), and which of its axes is too thin there to show its rim (<see cref="RaylibMeshes.ThinAxes"/>).
+    /// box's is not needed: 0), and, through an orthographic camera, which of its axes is too thin there to show its rim
+    /// (<see cref="RaylibMeshes.ThinAxes"/>; a perspective camera sees a large slab's near rim larger than its centre
+    /// tells, so it keeps every face).
     /// </summary>
     private (float Radius, int ThinAxes) OnScreen(MeshShape shape, in Matrix4x4 model)
     {
         var pixelsPerUnit = _pixelsPerUnit;
-        var towardsEye = -_cameraForward;
-        if (_camera.Projection != Mirelth.Engine.Rendering.CameraProjection.Orthographic)
+        var thin = 0;
+        if (_camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic)
         {
-            var fromEye = model.Translation - _camera.Position;
-            var depth = Vector3.Dot(fromEye, _cameraForward);
-            if (depth <= _camera.Near || fromEye == Vector3.Zero)
+            if (shape != MeshShape.Sphere)
+                thin = RaylibMeshes.ThinAxes(model, -_cameraForward, pixelsPerUnit);
+        }
+        else
+        {
+            var depth = Vector3.Dot(model.Translation - _camera.Position, _cameraForward);
+            if (depth <= _camera.Near)
                 return (float.PositiveInfinity, 0);
             pixelsPerUnit /= depth;
-            towardsEye = -Vector3.Normalize(fromEye);
         }
-        var thin = shape == MeshShape.Sphere ? 0 : RaylibMeshes.ThinAxes(model, towardsEye, pixelsPerUnit);
         if (shape == MeshShape.Box)
             return (0f, thin);
         var axes = MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),

@@ -11,11 +11,17 @@ public static class PrimitiveMeshes
     /// <summary>Whether the adapters bake <see cref="DefaultLight"/> into the shape (planes stay flat-lit).</summary>
     public static bool IsShaded(MeshShape shape) => shape != MeshShape.Plane;
 
+    /// <summary>The sides of the full <see cref="MeshShape.Cylinder"/>.</summary>
+    public const int CylinderSlices = 24;
+
+    /// <summary>The sides of the full <see cref="MeshShape.Sphere"/> (it has half as many rings).</summary>
+    public const int SphereSlices = 24;
+
     public static MeshData Build(MeshShape shape) => shape switch
     {
         MeshShape.Box => Box(),
-        MeshShape.Cylinder => Cylinder(24),
-        MeshShape.Sphere => Sphere(12, 24),
+        MeshShape.Cylinder => Cylinder(CylinderSlices),
+        MeshShape.Sphere => Sphere(SphereSlices / 2, SphereSlices),
         MeshShape.Plane => Plane(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown mesh shape."),
     };
@@ -58,7 +64,12 @@ public static class PrimitiveMeshes
         return builder.ToMesh();
     }
 
-    public static MeshData Cylinder(int slices)
+    /// <summary>
+    /// A capped cylinder of <paramref name="slices"/> sides. With <paramref name="capCentres"/> false each cap is a fan
+    /// from one rim corner instead of from a centre vertex: two triangles and a vertex fewer a cap, the same picture for a
+    /// flat-coloured copy (the cap's corners share one normal), but no texture coordinates worth using on the caps.
+    /// </summary>
+    public static MeshData Cylinder(int slices, bool capCentres = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
         var builder = new Builder();
@@ -72,8 +83,8 @@ public static class PrimitiveMeshes
         }
         for (var i = 0; i < slices; i++)
             builder.Quad(2 * i, 2 * i + 1, 2 * i + 3, 2 * i + 2);
-        Cap(builder, slices, 0.5f, Vector3.UnitY);
-        Cap(builder, slices, -0.5f, -Vector3.UnitY);
+        Cap(builder, slices, 0.5f, Vector3.UnitY, capCentres);
+        Cap(builder, slices, -0.5f, -Vector3.UnitY, capCentres);
         return builder.ToMesh();
     }
 
@@ -99,8 +110,21 @@ public static class PrimitiveMeshes
         return builder.ToMesh();
     }
 
-    private static void Cap(Builder builder, int slices, float y, Vector3 normal)
+    private static void Cap(Builder builder, int slices, float y, Vector3 normal, bool withCentre)
     {
+        if (!withCentre)
+        {
+            var rim = builder.Count;
+            for (var i = 0; i < slices; i++)
+            {
+                var a = 2f * MathF.PI * i / slices;
+                var p = new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f);
+                builder.Add(p, normal, new Vector2(0.5f + p.X, 0.5f + p.Z));
+            }
+            for (var i = 1; i + 1 < slices; i++)
+                builder.Triangle(rim, rim + i, rim + i + 1);
+            return;
+        }
         var centre = builder.Count;
         builder.Add(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         for (var i = 0; i <= slices; i++)

@@ -26,7 +26,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
 
     private readonly Mesh[] _meshes;
     private readonly MeshData[] _data;
-    private readonly Detail[]?[] _batched;
+    private readonly BatchedMesh[]?[] _batched;
     private readonly System.Numerics.Vector3[] _positions = new System.Numerics.Vector3[VertexCapacity];
     private readonly Mirelth.Engine.Rendering.Color32[] _colours = new Mirelth.Engine.Rendering.Color32[VertexCapacity];
     private readonly ushort[] _indices = new ushort[IndexCapacity];
@@ -53,7 +53,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Mesh[shapes.Length];
         _data = new MeshData[shapes.Length];
-        _batched = new Detail[]?[shapes.Length];
+        _batched = new BatchedMesh[]?[shapes.Length];
         foreach (var shape in shapes)
         {
             var data = PrimitiveMeshes.Build(shape);
@@ -70,39 +70,58 @@ public sealed unsafe class RaylibMeshes : IDisposable
     /// <summary>Whether flat-coloured copies of <paramref name="shape"/> go into the vertex batch: the shapes with few corners.</summary>
     public static bool IsBatched(MeshShape shape) => shape is MeshShape.Box or MeshShape.Cylinder or MeshShape.Sphere;
 
-    /// <summary>How far, in window pixels, a round shape's outline may stray inside the true circle.</summary>
+    /// <summary>How far, in window pixels, a round 2D outline may stray inside the true circle.</summary>
     public const float RoundTolerance = 0.3f;
 
     /// <summary>
-    /// The largest on-screen radius (pixels) at which a circle of <paramref name="segments"/> straight sides strays less
-    /// than <see cref="RoundTolerance"/> from the true one.
+    /// How far, in window pixels, a round mesh's outline may stray inside the true circle: half a pixel, where a pixel
+    /// on its edge may flip but the small shapes of the world (not antialiased, mostly a few pixels wide) read as round.
     /// </summary>
-    public static float MaxRadiusFor(int segments) => RoundTolerance / (1f - MathF.Cos(MathF.PI / segments));
+    public const float MeshRoundTolerance = 0.5f;
+
+    /// <summary>
+    /// The largest on-screen radius (pixels) at which a circle of <paramref name="segments"/> straight sides strays less
+    /// than <see cref="MeshRoundTolerance"/> from the true one.
+    /// </summary>
+    public static float MaxRadiusFor(int segments) => MeshRoundTolerance / (1f - MathF.Cos(MathF.PI / segments));
+
+    /// <summary>The sides of the round shapes' levels of detail, fewest first; past the last level a shape is drawn as its full mesh.</summary>
+    public static ReadOnlySpan<int> RoundDetailSides => [6, 8, 12, 16];
+
+    /// <summary>
+    /// The level of detail a round batched copy of <paramref name="radiusPixels"/> on-screen radius is drawn at: the
+    /// index in <see cref="RoundDetailSides"/> of the fewest sides that stay within <see cref="MeshRoundTolerance"/>, or
+    /// that list's length for the full mesh (also for a size not known, NaN or infinite).
+    /// </summary>
+    public static int DetailLevel(float radiusPixels)
+    {
+        var largest = LargestRadii;
+        for (var i = 0; i < largest.Length; i++)
+        {
+            if (radiusPixels <= largest[i])
+                return i;
+        }
+        return largest.Length;
+    }
+
+    private static readonly float[] LargestRadii = [.. RoundDetailSides.ToArray().Select(MaxRadiusFor)];
 
     /// <summary>
     /// The batched copies of a round shape come in a few levels of detail, picked by their size on screen: a product a
-    /// few pixels wide is drawn with 8 sides, a big one with 24 (the full mesh), each as round as the eye can tell.
+    /// few pixels wide is drawn with 6 sides, a big one with 24 (the full mesh), each as round as the eye can tell. A
+    /// sphere has half as many rings as sides, so its outline has as many sides whichever way it is seen; the batched
+    /// cylinders' caps have no centre vertex (they are flat-coloured).
     /// </summary>
-    private static Detail[] Details(MeshShape shape, MeshData full)
+    private static BatchedMesh[] Details(MeshShape shape, MeshData full)
     {
         var shaded = PrimitiveMeshes.IsShaded(shape);
-        return shape switch
-        {
-            MeshShape.Cylinder =>
-            [
-                new(MaxRadiusFor(8), new BatchedMesh(PrimitiveMeshes.Cylinder(8), shaded)),
-                new(MaxRadiusFor(12), new BatchedMesh(PrimitiveMeshes.Cylinder(12), shaded)),
-                new(MaxRadiusFor(16), new BatchedMesh(PrimitiveMeshes.Cylinder(16), shaded)),
-                new(float.PositiveInfinity, new BatchedMesh(full, shaded)),
-            ],
-            MeshShape.Sphere =>
-            [
-                new(MaxRadiusFor(8), new BatchedMesh(PrimitiveMeshes.Sphere(4, 8), shaded)),
-                new(MaxRadiusFor(12), new BatchedMesh(PrimitiveMeshes.Sphere(6, 12), shaded)),
-                new(float.PositiveInfinity, new BatchedMesh(PrimitiveMeshes.Sphere(8, 16), shaded)),
-            ],
-            _ => [new(float.PositiveInfinity, new BatchedMesh(full, shaded))],
-        };
+        if (shape is not (MeshShape.Cylinder or MeshShape.Sphere))
+            return [new BatchedMesh(full, shaded)];
+        var details = new List<BatchedMesh>();
+        foreach (var sides in RoundDetailSides)
+            details.Add(new BatchedMesh(shape == MeshShape.Cylinder ? PrimitiveMeshes.Cylinder(sides, capCentres: false) : PrimitiveMeshes.Sphere(sides / 2, sides), shaded));
+        details.Add(new BatchedMesh(shape == MeshShape.Cylinder ? PrimitiveMeshes.Cylinder(PrimitiveMeshes.CylinderSlices, capCentres: false) : full, shaded));
+        return [.. details];
     }
 
     /// <summary>
@@ -111,30 +130,63 @@ public sealed unsafe class RaylibMeshes : IDisposable
     /// is about how large the copy's unit radius shows on screen, which picks the detail of a round shape.
     /// </summary>
     public bool TryDrawBatched(MeshShape shape, in System.Numerics.Matrix4x4 model, Mirelth.Engine.Rendering.Color32 colour,
-        float radiusPixels = float.PositiveInfinity)
+        float radiusPixels = float.PositiveInfinity, int thinAxes = 0)
     {
         if (_batched[(int)shape] is not { } details)
             return false;
-        var mesh = details[^1].Mesh;
-        for (var i = 0; i < details.Length - 1; i++)
-        {
-            if (radiusPixels <= details[i].UpToRadius)
-            {
-                mesh = details[i].Mesh;
-                break;
-            }
-        }
+        var mesh = details[Math.Min(DetailLevel(radiusPixels), details.Length - 1)];
         var vertices = mesh.VertexCount;
         var indices = mesh.IndexCount;
         if (_batchVertices + vertices > VertexCapacity || _batchIndices + indices > IndexCapacity)
             Flush();
         (vertices, indices) = mesh.Emit(model, colour, _positions.AsSpan(_batchVertices, vertices), _colours.AsSpan(_batchVertices, vertices),
-            _indices.AsSpan(_batchIndices, indices), _batchVertices, ViewerOf(model));
+            _indices.AsSpan(_batchIndices, indices), _batchVertices, ViewerOf(model), shape == MeshShape.Sphere ? 0 : thinAxes);
         _batchVertices += vertices;
         _batchIndices += indices;
         VerticesGathered += vertices;
         TrianglesGathered += indices / 3;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a copy placed by <paramref name="model"/> is a slab or a disc too thin on screen to show its rim: the
+    /// bit (0 x, 1 y, 2 z) of the one axis of the unit mesh whose length, seen across the view, is under
+    /// <see cref="MeshRoundTolerance"/> pixels, while its broad faces (across that axis) turn well to the camera; else
+    /// 0. <paramref name="towardsEye"/> is the unit direction to the camera, <paramref name="pixelsPerUnit"/> the
+    /// pixels a world unit covers there. A copy thin in two axes (a string, a stick) keeps every face, so it never
+    /// goes out of the picture.
+    /// </summary>
+    public static int ThinAxes(in System.Numerics.Matrix4x4 model, System.Numerics.Vector3 towardsEye, float pixelsPerUnit)
+    {
+        var x = new System.Numerics.Vector3(model.M11, model.M12, model.M13);
+        var y = new System.Numerics.Vector3(model.M21, model.M22, model.M23);
+        var z = new System.Numerics.Vector3(model.M31, model.M32, model.M33);
+        // The bit of the thin axis, and the two axes its broad faces span.
+        var thin = 0;
+        var (u, v) = (x, y);
+        if (Across(x) < MeshRoundTolerance)
+            (thin, u, v) = (1, y, z);
+        if (Across(y) < MeshRoundTolerance)
+        {
+            if (thin != 0)
+                return 0;
+            (thin, u, v) = (2, z, x);
+        }
+        if (Across(z) < MeshRoundTolerance)
+        {
+            if (thin != 0)
+                return 0;
+            (thin, u, v) = (4, x, y);
+        }
+        if (thin == 0)
+            return 0;
+        var broad = System.Numerics.Vector3.Cross(u, v);
+        var length = broad.Length();
+        return length > 0f && MathF.Abs(System.Numerics.Vector3.Dot(broad, towardsEye)) >= 0.5f * length ? thin : 0;
+
+        // The axis's length on screen: the part of it across the view.
+        float Across(System.Numerics.Vector3 a) =>
+            (a - System.Numerics.Vector3.Dot(a, towardsEye) * towardsEye).Length() * pixelsPerUnit;
     }
 
     /// <summary>The camera the batched copies are seen through, so their far faces are left out (until <see cref="ClearCamera"/>).</summary>
@@ -185,7 +237,7 @@ public sealed unsafe class RaylibMeshes : IDisposable
             if (_batched[(int)shape] is { } details)
             {
                 foreach (var detail in details)
-                    detail.Mesh.Shade(wanted);
+                    detail.Shade(wanted);
             }
             if (!PrimitiveMeshes.IsShaded(shape))
                 continue;
@@ -316,6 +368,4 @@ public sealed unsafe class RaylibMeshes : IDisposable
         Rl.UploadMesh(ref mesh, false);
         return mesh;
     }
-
-    private readonly record struct Detail(float UpToRadius, BatchedMesh Mesh);
 }

@@ -57,8 +57,12 @@ public sealed partial class RaylibRenderer
     {
         Begin3D();
         // Small flat-coloured shapes share the vertex batch: one draw call for all of them.
-        if (!texture.IsValid && meshes.TryDrawBatched(shape, model, colour, shape == MeshShape.Box ? 0f : RadiusOnScreen(model)))
-            return;
+        if (!texture.IsValid && RaylibMeshes.IsBatched(shape))
+        {
+            var (radius, thin) = OnScreen(shape, model);
+            if (meshes.TryDrawBatched(shape, model, colour, radius, thin))
+                return;
+        }
         if (!textures.TryGet(texture.IsValid ? texture : textures.White, out var gpu))
             textures.TryGet(textures.White, out gpu);
         // What the batches hold was drawn first: keep that order for depth and blending.
@@ -67,16 +71,33 @@ public sealed partial class RaylibRenderer
         meshes.Draw(shape, colour.ToRaylib(), gpu, Matrix4x4.Transpose(model));
     }
 
-    /// <summary>About how many pixels the unit radius (0.5) of a mesh placed by <paramref name="model"/> covers on screen.</summary>
-    private float RadiusOnScreen(in Matrix4x4 model)
+    /// <summary>
+    /// About how many pixels the unit radius (0.5) of a mesh placed by <paramref name="model"/> covers on screen (a
+    /// box's is not needed: 0), and, through an orthographic camera, which of its axes is too thin there to show its rim
+    /// (<see cref="RaylibMeshes.ThinAxes"/>; a perspective camera sees a large slab's near rim larger than its centre
+    /// tells, so it keeps every face).
+    /// </summary>
+    private (float Radius, int ThinAxes) OnScreen(MeshShape shape, in Matrix4x4 model)
     {
+        var pixelsPerUnit = _pixelsPerUnit;
+        var thin = 0;
+        if (_camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic)
+        {
+            if (shape != MeshShape.Sphere)
+                thin = RaylibMeshes.ThinAxes(model, -_cameraForward, pixelsPerUnit);
+        }
+        else
+        {
+            var depth = Vector3.Dot(model.Translation - _camera.Position, _cameraForward);
+            if (depth <= _camera.Near)
+                return (float.PositiveInfinity, 0);
+            pixelsPerUnit /= depth;
+        }
+        if (shape == MeshShape.Box)
+            return (0f, thin);
         var axes = MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
             MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
-        var radius = 0.5f * MathF.Sqrt(axes) * _pixelsPerUnit;
-        if (_camera.Projection == Mirelth.Engine.Rendering.CameraProjection.Orthographic)
-            return radius;
-        var depth = Vector3.Dot(model.Translation - _camera.Position, _cameraForward);
-        return depth > _camera.Near ? radius / depth : float.PositiveInfinity;
+        return (0.5f * MathF.Sqrt(axes) * pixelsPerUnit, thin);
     }
 
     /// <summary>

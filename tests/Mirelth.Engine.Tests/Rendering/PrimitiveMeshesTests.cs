@@ -34,6 +34,43 @@ public class PrimitiveMeshesTests
         Assert.Equal(12, box.TriangleCount);
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(24)]
+    public void A_cylinder_with_caps_fanned_from_a_rim_corner_covers_the_same_caps_with_two_triangles_and_a_vertex_fewer_each(int slices)
+    {
+        var centred = PrimitiveMeshes.Cylinder(slices);
+        var fanned = PrimitiveMeshes.Cylinder(slices, capCentres: false);
+
+        Assert.Equal(centred.VertexCount - 4, fanned.VertexCount);
+        Assert.Equal(centred.TriangleCount - 4, fanned.TriangleCount);
+        foreach (var y in new[] { 0.5f, -0.5f })
+        {
+            // The cap's triangles cover the regular polygon of the rim, each of them in the cap's plane.
+            var (area, count) = CapArea(fanned, y);
+            Assert.Equal(slices - 2, count);
+            Assert.Equal(CapArea(centred, y).Area, area, 4);
+            Assert.Equal(0.5f * slices * 0.25f * MathF.Sin(2f * MathF.PI / slices), area, 4);
+        }
+        Assert.All(fanned.Indices, i => Assert.InRange(i, 0, fanned.VertexCount - 1));
+    }
+
+    private static (float Area, int Count) CapArea(MeshData mesh, float y)
+    {
+        var area = 0f;
+        var count = 0;
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
+            if (a.Y != y || b.Y != y || c.Y != y)
+                continue;
+            area += 0.5f * Vector3.Cross(b - a, c - a).Length();
+            count++;
+        }
+        return (area, count);
+    }
+
     [Fact]
     public void Baked_shading_lights_faces_that_face_the_light()
     {

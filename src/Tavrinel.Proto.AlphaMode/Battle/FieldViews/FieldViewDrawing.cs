@@ -22,6 +22,7 @@ public sealed class FieldViewDrawing : Component, IWorldDrawable
     private readonly Dictionary<Cell, CellView> _byCell = [];
     private readonly Dictionary<CellView, CellHitReceiver> _receivers = [];
     private readonly List<(Vector3 From, Vector3 To)> _gridLines = [];
+    private readonly List<(bool Horizontal, int Line, int From, int To)> _runs = [];
     private readonly Color32[] _cubeColours = new Color32[CellViewSettings.ColorCount];
     private CellViewSettings _settings = new();
     private ITextureStore? _textures;
@@ -161,30 +162,74 @@ public sealed class FieldViewDrawing : Component, IWorldDrawable
 
     private void PlayConquered() => _feedbacks?.PlaySound(_feedbacks.AudiosDictionary.BoardTileConquered);
 
-    // The edges of every non-empty cell, each once: its top and left edges, and its bottom and right edges where
-    // no cell follows.
+    // The edges of every non-empty cell, each once, joined into one line wherever they run on in a straight line: a
+    // full field has a line for each row and column edge instead of one for each cell edge (a line drawn in one piece
+    // covers the pixels its pieces did, with far fewer calls and vertices for the driver).
     private void BuildGridLines(Field field, FieldView view)
     {
         _gridLines.Clear();
         var half = view.CellSize * 0.5f;
         var lift = new Vector3(0f, 0f, -0.01f * view.CellSize);
-        for (var y = 0; y < field.heightY; y++)
+        _runs.Clear();
+        GridRuns((x, y) => HasCell(field, x, y), field.widthX, field.heightY, _runs);
+        foreach (var run in _runs)
         {
-            for (var x = 0; x < field.widthX; x++)
+            if (run.Horizontal)
             {
-                if (!HasCell(field, x, y))
-                    continue;
-                var c = view.GetPosition(new GridIndex(x, y)) + lift;
-                var topLeft = c + new Vector3(-half, half, 0f);
-                var topRight = c + new Vector3(half, half, 0f);
-                var bottomLeft = c + new Vector3(-half, -half, 0f);
-                var bottomRight = c + new Vector3(half, -half, 0f);
-                _gridLines.Add((topLeft, topRight));
-                _gridLines.Add((topLeft, bottomLeft));
-                if (!HasCell(field, x + 1, y))
-                    _gridLines.Add((topRight, bottomRight));
-                if (!HasCell(field, x, y + 1))
-                    _gridLines.Add((bottomLeft, bottomRight));
+                // Edge e is the top of row e, or the bottom of the last row.
+                var (row, dy) = run.Line < field.heightY ? (run.Line, half) : (run.Line - 1, -half);
+                _gridLines.Add((view.GetPosition(new GridIndex(run.From, row)) + new Vector3(-half, dy, 0f) + lift,
+                    view.GetPosition(new GridIndex(run.To, row)) + new Vector3(half, dy, 0f) + lift));
+            }
+            else
+            {
+                var (column, dx) = run.Line < field.widthX ? (run.Line, -half) : (run.Line - 1, half);
+                _gridLines.Add((view.GetPosition(new GridIndex(column, run.From)) + new Vector3(dx, half, 0f) + lift,
+                    view.GetPosition(new GridIndex(column, run.To)) + new Vector3(dx, -half, 0f) + lift));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The straight runs of cell edges of a grid of <paramref name="width"/> × <paramref name="height"/> where
+    /// <paramref name="hasCell"/> tells the cells that are there: a horizontal run on edge <c>Line</c> (the top of row
+    /// Line, <paramref name="height"/> for the bottom of the last) from column <c>From</c> to <c>To</c>, a vertical one on
+    /// the left of column Line (<paramref name="width"/> for the right of the last) from row From to To. Every edge of a
+    /// cell is in exactly one run, and runs on the same line do not touch (they would be one).
+    /// </summary>
+    public static void GridRuns(Func<int, int, bool> hasCell, int width, int height, List<(bool Horizontal, int Line, int From, int To)> runs)
+    {
+        ArgumentNullException.ThrowIfNull(hasCell);
+        ArgumentNullException.ThrowIfNull(runs);
+        bool Has(int x, int y) => x >= 0 && y >= 0 && x < width && y < height && hasCell(x, y);
+        for (var line = 0; line <= height; line++)
+        {
+            var start = -1;
+            for (var x = 0; x <= width; x++)
+            {
+                var edge = x < width && (Has(x, line) || Has(x, line - 1));
+                if (edge && start < 0)
+                    start = x;
+                else if (!edge && start >= 0)
+                {
+                    runs.Add((true, line, start, x - 1));
+                    start = -1;
+                }
+            }
+        }
+        for (var line = 0; line <= width; line++)
+        {
+            var start = -1;
+            for (var y = 0; y <= height; y++)
+            {
+                var edge = y < height && (Has(line, y) || Has(line - 1, y));
+                if (edge && start < 0)
+                    start = y;
+                else if (!edge && start >= 0)
+                {
+                    runs.Add((false, line, start, y - 1));
+                    start = -1;
+                }
             }
         }
     }

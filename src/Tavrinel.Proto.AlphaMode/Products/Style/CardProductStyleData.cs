@@ -29,10 +29,26 @@ public sealed class CardProductStyleMaterial
 
     public string color = "#FFFFFFFF";
 
+    // The colour last parsed and the text it came from: every product's look reads it every frame.
+    private Parsed? _parsed;
+
     [JsonIgnore]
-    public Vector4 Color => StyleColor.TryParse(color, out var colour) ? colour : StyleColor.White;
+    public Vector4 Color
+    {
+        get
+        {
+            var text = color;
+            if (_parsed is { } parsed && ReferenceEquals(parsed.Text, text))
+                return parsed.Colour;
+            var colour = StyleColor.TryParse(text, out var value) ? value : StyleColor.White;
+            _parsed = new Parsed(text, colour);
+            return colour;
+        }
+    }
 
     public override string ToString() => name;
+
+    private sealed record Parsed(string Text, Vector4 Colour);
 }
 
 /// <summary>One side variant of a product material, with the tint colour of each effect.</summary>

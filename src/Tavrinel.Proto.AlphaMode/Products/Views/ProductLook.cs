@@ -21,6 +21,8 @@ public sealed class ProductLook : Component, IWorldDrawable
     private static readonly Matrix4x4 StandUp = Matrix4x4.CreateRotationX(MathF.PI / 2f);
 
     private readonly List<ProductLookPart> _parts = [];
+    // Each part's mesh and its matrix in the object's space, made once when the parts are set.
+    private readonly List<(MeshShape Mesh, Matrix4x4 Matrix)> _placed = [];
     private CardProductStyleSettingsProvider? _styles;
     private bool _attached;
 
@@ -39,6 +41,9 @@ public sealed class ProductLook : Component, IWorldDrawable
         ArgumentNullException.ThrowIfNull(parts);
         _parts.Clear();
         _parts.AddRange(parts);
+        _placed.Clear();
+        foreach (var part in _parts)
+            _placed.Add((MeshOf(part.Shape), PartMatrix(part)));
     }
 
     /// <summary>Adds a look of <paramref name="parts"/> to <paramref name="sceneObject"/>.</summary>
@@ -63,8 +68,8 @@ public sealed class ProductLook : Component, IWorldDrawable
         var world = Transform.LocalToWorldMatrix;
         for (var i = 0; i < _parts.Count; i++)
         {
-            var part = _parts[i];
-            renderer.DrawMesh(MeshOf(part.Shape), PartMatrix(part) * world, Colors.Of(part.Role));
+            var (mesh, matrix) = _placed[i];
+            renderer.DrawMesh(mesh, matrix * world, Colors.Of(_parts[i].Role));
         }
     }
 

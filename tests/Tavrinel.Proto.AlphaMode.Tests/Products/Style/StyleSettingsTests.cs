@@ -19,6 +19,27 @@ public sealed class StyleSettingsTests
         Assert.All(settings.cardProductMaterials, m => Assert.All(m.Variants(), v => Assert.NotNull(v.Data.material)));
     }
 
+    [Fact]
+    public void A_material_reads_its_colour_text_again_once_the_text_is_changed()
+    {
+        var material = new CardProductStyleMaterial { color = "#FF000080" };
+        Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 128f / 255f), material.Color, new ApproximateVectors());
+        Assert.Equal(material.Color, material.Color);
+
+        material.color = "#00FF00";
+        Assert.Equal(new System.Numerics.Vector4(0f, 1f, 0f, 1f), material.Color, new ApproximateVectors());
+
+        material.color = "not a colour";
+        Assert.Equal(StyleColor.White, material.Color);
+    }
+
+    private sealed class ApproximateVectors : IEqualityComparer<System.Numerics.Vector4>
+    {
+        public bool Equals(System.Numerics.Vector4 a, System.Numerics.Vector4 b) => System.Numerics.Vector4.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(System.Numerics.Vector4 v) => 0;
+    }
+
     [Theory]
     [InlineData("""{"cardProductMaterials":[]}""", "field cardProductMaterials: is empty")]
     [InlineData("""{"cardProductMaterials":[{"materialName":"Body","redCardProductStyleData":{"material":{"name":"R","color":"pink-ish"}}}]}""",

@@ -45,6 +45,57 @@ public sealed class ProductLookTests
     }
 
     [Fact]
+    public void Each_part_is_drawn_as_its_mesh_at_its_place_in_the_moved_object_and_new_parts_replace_the_old()
+    {
+        var obj = _world.Scenes.CreateObject("bullet");
+        obj.Transform.Position = new Vector3(3f, -2f, 0f);
+        var look = obj.AddComponent<ProductLook>();
+        look.Construct(Styles);
+        ProductLookPart[] first =
+        [
+            new(ProductLookShape.Box, new Vector3(1f, 2f, 0.5f), new Vector3(0f, 0f, -0.25f), ProductLookRole.Side),
+            new(ProductLookShape.Disc, new Vector3(0.6f, 0.6f, 0.02f), Vector3.Zero, ProductLookRole.Accent),
+        ];
+        look.SetParts(first);
+        var renderer = new MeshRecorder();
+        var context = new Mirelth.Engine.Rendering.World.WorldDrawContext(CameraView.Orthographic(new Vector3(0f, 0f, -40f), Vector3.Zero, 10f), new Vector2(540f, 960f));
+
+        look.DrawWorld(renderer, context);
+        Assert.Equal([MeshShape.Box, MeshShape.Cylinder], renderer.Meshes.Select(m => m.Shape));
+        for (var i = 0; i < first.Length; i++)
+            Assert.Equal(ProductLook.PartMatrix(first[i]) * obj.Transform.LocalToWorldMatrix, renderer.Meshes[i].Model);
+
+        obj.Transform.Position = new Vector3(-1f, 4f, 0f);
+        var sphere = new ProductLookPart(ProductLookShape.Sphere, new Vector3(0.3f), new Vector3(0.1f, 0f, -0.5f), ProductLookRole.Neutral);
+        look.SetParts([sphere]);
+        renderer.Meshes.Clear();
+        look.DrawWorld(renderer, context);
+
+        var only = Assert.Single(renderer.Meshes);
+        Assert.Equal(MeshShape.Sphere, only.Shape);
+        Assert.Equal(ProductLook.PartMatrix(sphere) * Matrix4x4.CreateTranslation(-1f, 4f, 0f), only.Model);
+    }
+
+    private sealed class MeshRecorder : IRenderer3D
+    {
+        public List<(MeshShape Shape, Matrix4x4 Model)> Meshes { get; } = [];
+
+        public void BeginCamera(in CameraView camera)
+        {
+        }
+
+        public void EndCamera()
+        {
+        }
+
+        public void DrawMesh(MeshShape shape, in Matrix4x4 model, Color32 colour, TextureHandle texture = default) => Meshes.Add((shape, model));
+
+        public void DrawLine3D(Vector3 from, Vector3 to, Color32 colour)
+        {
+        }
+    }
+
+    [Fact]
     public void A_look_beside_a_style_is_gray_before_play_then_its_sides_colours_by_role()
     {
         var obj = _world.Scenes.CreateObject("product");

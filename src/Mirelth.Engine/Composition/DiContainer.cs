@@ -443,24 +443,37 @@ public sealed class DiContainer : IInstantiator
                 return made;
 
             default:
-                var concrete = binding.IsOpenGeneric
-                    ? binding.ConcreteType!.MakeGenericType(requested.GetGenericArguments())
-                    : binding.ConcreteType!;
-                if (!binding.IsSingle)
-                    return Construct(concrete, binding.Arguments, onConstructed: null);
-                if (binding.Arguments.Length > 0)
-                {
-                    // A single with its own arguments is its own instance, not shared with other bindings.
-                    if (binding.HasInstance)
-                        return binding.Instance!;
-                    return Construct(concrete, binding.Arguments, o => { binding.Instance = o; binding.HasInstance = true; },
-                        onFailed: () => { binding.Instance = null; binding.HasInstance = false; });
-                }
-                if (_singles.TryGetValue(concrete, out var single))
-                    return single;
-                return Construct(concrete, [], o => _singles[concrete] = o, onFailed: () => _singles.Remove(concrete));
+                return ProduceConstructed(binding, requested);
         }
     }
+
+    // The callbacks' closures live in methods of their own: made at the top of a method that holds them, they were
+    // made on every resolution, of a cached single or a transient too.
+    private object ProduceConstructed(Binding binding, Type requested)
+    {
+        var concrete = binding.IsOpenGeneric
+            ? binding.ConcreteType!.MakeGenericType(requested.GetGenericArguments())
+            : binding.ConcreteType!;
+        if (!binding.IsSingle)
+            return Construct(concrete, binding.Arguments, onConstructed: null);
+        if (binding.Arguments.Length > 0)
+        {
+            // A single with its own arguments is its own instance, not shared with other bindings.
+            if (binding.HasInstance)
+                return binding.Instance!;
+            return ConstructOwnSingle(binding, concrete);
+        }
+        if (_singles.TryGetValue(concrete, out var single))
+            return single;
+        return ConstructSingle(concrete);
+    }
+
+    private object ConstructOwnSingle(Binding binding, Type concrete) =>
+        Construct(concrete, binding.Arguments, o => { binding.Instance = o; binding.HasInstance = true; },
+            onFailed: () => { binding.Instance = null; binding.HasInstance = false; });
+
+    private object ConstructSingle(Type concrete) =>
+        Construct(concrete, [], o => _singles[concrete] = o, onFailed: () => _singles.Remove(concrete));
 
     private object CallMethod(Binding binding, Type requested)
     {
@@ -497,16 +510,26 @@ public sealed class DiContainer : IInstantiator
     {
         var plan = InjectionPlan.For(concrete);
         var constructor = plan.RequireConstructor();
-        var used = new bool[arguments.Length];
+        bool[] used = arguments.Length == 0 ? [] : new bool[arguments.Length];
         object instance;
 
         _path.Enter(concrete, inConstructor: true);
         try
         {
-            var values = new object?[plan.ConstructorParameters.Length];
+            object?[] values = plan.ConstructorParameters.Length == 0 ? [] : new object?[plan.ConstructorParameters.Length];
             for (var i = 0; i < values.Length; i++)
                 values[i] = Supply(plan.ConstructorParameters[i], arguments, used, out _);
-            instance = Invoke(() => constructor.Invoke(values), $"The constructor of {TypeNames.Of(concrete)}");
+            // Written out as InjectMembers is: a closure and a message per construction were garbage on every transient
+            // made while a product is built. The message is built only on a throw.
+            try
+            {
+                instance = constructor.Invoke(values);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Rethrow(e, $"The constructor of {TypeNames.Of(concrete)}");
+                throw;
+            }
             onConstructed?.Invoke(instance);
             _path.ConstructorDone();
             InjectMembers(instance, plan, arguments, used);
@@ -592,23 +615,6 @@ public sealed class DiContainer : IInstantiator
         }
         throw new CompositionException(_path.Describe(
             $"Nothing is bound to {TypeNames.WithId(point.Type, point.Id)}, needed by {point.Description}."));
-    }
-
-    private object Invoke(Func<object> call, string what)
-    {
-        try
-        {
-            return call();
-        }
-        catch (TargetInvocationException e) when (e.InnerException is CompositionException inner)
-        {
-            ExceptionDispatchInfo.Capture(inner).Throw();
-            throw;
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            throw new CompositionException(_path.Describe($"{what} threw: {e.InnerException.Message}"), e.InnerException);
-        }
     }
 
     private static void CheckArguments(object[] arguments)

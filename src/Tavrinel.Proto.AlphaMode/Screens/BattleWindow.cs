@@ -137,6 +137,12 @@ public sealed class BattleWindow : Window, IHomeScreenTab
         if (!_trophyFlightPending || !Rewards.TrackFinished || Diorama.IsAnimating
             || Windows.TryGetWindow<LevelEndLeaderboardWindow>() is { IsClosing: false })
             return;
+        StartTrophyFlight();
+    }
+
+    // Apart from Update: the closure over the flight's step would otherwise be made on every frame the home screen stands.
+    private void StartTrophyFlight()
+    {
         _trophyFlightPending = false;
         var earned = Trophies.LastEarnedTrophies;
         var step = Math.Sign(earned);

@@ -32,7 +32,7 @@ public static class RichTextLayout
         if (IsPlain(markup))
             AddRun(items, markup, RichTextStyle.Plain, settings, metrics);
         else
-            Flatten(items, RichTextParser.Parse(markup), settings, metrics, sprites);
+            Flatten(items, RichTextParser.ParseReused(markup), settings, metrics, sprites);
         return Lay(items, settings, metrics, into);
     }
 
@@ -124,8 +124,9 @@ public static class RichTextLayout
 
     private static void Flatten(List<Item> items, IReadOnlyList<RichTextElement> elements, TextLayoutSettings settings, IFontMetrics metrics, ISpriteLookup? sprites)
     {
-        foreach (var element in elements)
+        for (var e = 0; e < elements.Count; e++)
         {
+            var element = elements[e];
             if (element.Sprite is not { } reference)
             {
                 AddRun(items, element.Text, element.Style, settings, metrics);

@@ -21,14 +21,48 @@ public static class RichTextParser
         "line-height", "line-indent", "pos", "mark", "style", "width", "gradient", "rotate", "noparse",
     };
 
+    // The tags understood, so that a tag's name is matched without making a string of it.
+    private static readonly string[] KnownTags = ["color", "size", "mspace", "alpha", "b", "i", "br", "sprite"];
+
+    private static readonly Dictionary<string, string> NoAttributes = new(StringComparer.OrdinalIgnoreCase);
+
+    [ThreadStatic]
+    private static Scratch? _scratch;
+
     public static IReadOnlyList<RichTextElement> Parse(string? markup)
     {
         var elements = new List<RichTextElement>();
-        if (string.IsNullOrEmpty(markup))
-            return elements;
+        ParseInto(markup, elements);
+        return elements;
+    }
 
-        var state = new StyleStack();
-        var text = new StringBuilder();
+    /// <summary>
+    /// The elements of <paramref name="markup"/> in a list of this thread's that the next call empties: for laying a text
+    /// out at once (a clock's new text every second) without a list, a style stack and a builder per text.
+    /// </summary>
+    internal static List<RichTextElement> ParseReused(string? markup)
+    {
+        var scratch = _scratch ??= new Scratch();
+        // A long text once must not keep its buffers for good.
+        if (scratch.Elements.Capacity > Scratch.KeptCapacity)
+            scratch.Elements = [];
+        scratch.Elements.Clear();
+        ParseInto(markup, scratch.Elements);
+        return scratch.Elements;
+    }
+
+    private static void ParseInto(string? markup, List<RichTextElement> elements)
+    {
+        if (string.IsNullOrEmpty(markup))
+            return;
+
+        var scratch = _scratch ??= new Scratch();
+        var state = scratch.State;
+        var text = scratch.Text;
+        state.Clear();
+        text.Clear();
+        if (text.Capacity > Scratch.KeptCapacity)
+            text.Capacity = Scratch.KeptCapacity;
         var i = 0;
         while (i < markup.Length)
         {
@@ -47,7 +81,6 @@ public static class RichTextParser
             i++;
         }
         Flush(text, state, elements);
-        return elements;
     }
 
     /// <summary>The text without its mark-up, as it would read on screen (sprites left out).</summary>
@@ -78,7 +111,7 @@ public static class RichTextParser
         var nameEnd = 0;
         while (nameEnd < tag.Length && tag[nameEnd] is not ('=' or ' '))
             nameEnd++;
-        var name = tag[..nameEnd].ToString().ToLowerInvariant();
+        var name = TagName(tag[..nameEnd]);
         var rest = tag[nameEnd..];
 
         if (closing)
@@ -133,6 +166,19 @@ public static class RichTextParser
             default:
                 return IgnoredTags.Contains(name);
         }
+    }
+
+    /// <summary>The tag's name in lower case: a known tag's own string, else a new one (any name outside ASCII too, as it lowers).</summary>
+    private static string TagName(ReadOnlySpan<char> name)
+    {
+        if (!System.Text.Ascii.IsValid(name))
+            return name.ToString().ToLowerInvariant();
+        foreach (var known in KnownTags)
+        {
+            if (System.Text.Ascii.EqualsIgnoreCase(name, known))
+                return known;
+        }
+        return name.ToString().ToLowerInvariant();
     }
 
     private static bool Close(string name, StyleStack state, StringBuilder text, List<RichTextElement> elements)
@@ -221,8 +267,11 @@ public static class RichTextParser
         return stop < 0 ? (text.ToString(), text.Length) : (text[..stop].ToString(), stop);
     }
 
+    /// <summary>The attributes after a tag's name and value; a shared empty set (only read) when there are none.</summary>
     private static Dictionary<string, string> ReadAttributes(ReadOnlySpan<char> text)
     {
+        if (text.IsWhiteSpace())
+            return NoAttributes;
         var attributes = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         while (true)
         {
@@ -253,8 +302,27 @@ public static class RichTextParser
         text.Clear();
     }
 
+    private sealed class Scratch
+    {
+        public const int KeptCapacity = 1024;
+
+        public List<RichTextElement> Elements = new(8);
+        public readonly StyleStack State = new();
+        public readonly StringBuilder Text = new();
+    }
+
     private sealed class StyleStack
     {
+        public void Clear()
+        {
+            Colours.Clear();
+            Sizes.Clear();
+            Monospaces.Clear();
+            Alphas.Clear();
+            Bold = 0;
+            Italic = 0;
+        }
+
         public readonly Stack<Color32> Colours = new();
         public readonly Stack<TextSize> Sizes = new();
         public readonly Stack<TextSize> Monospaces = new();

@@ -24,7 +24,8 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
     private TextLayout? _layout;
     // The layout that last left the kept ones: the next new text is laid out into it.
     private TextLayout? _spare;
-    private int _nextRecent;
+    // How many layouts have been kept: the order of the kept ones, oldest first.
+    private long _kept;
 
     public string Text
     {
@@ -93,15 +94,30 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
 
     public void Draw(IRenderer2D renderer, Vector2 topLeft, float opacity = 1f) => RichTextRenderer.Draw(renderer, Layout, topLeft, opacity);
 
-    // The current layout goes among the kept ones when the text changes.
+    // The current layout goes among the kept ones when the text changes: into the gap a text taken back left, else in
+    // place of the oldest, which becomes the spare. Filling gaps first keeps the kept ones full, so a new text always
+    // finds a spare: a count going up and down, back to recent values and on to new ones, lays out without allocating.
     private void Keep()
     {
         if (_layout is null)
             return;
-        if (_recent[_nextRecent].Layout is { } leaving)
-            _spare = leaving;
-        _recent[_nextRecent] = new Recent(_text, _layout, _layoutColour);
-        _nextRecent = (_nextRecent + 1) % _recent.Length;
+        var slot = -1;
+        for (var i = 0; i < _recent.Length && slot < 0; i++)
+        {
+            if (_recent[i].Layout is null)
+                slot = i;
+        }
+        if (slot < 0)
+        {
+            slot = 0;
+            for (var i = 1; i < _recent.Length; i++)
+            {
+                if (_recent[i].Order < _recent[slot].Order)
+                    slot = i;
+            }
+            _spare = _recent[slot].Layout;
+        }
+        _recent[slot] = new Recent(_text, _layout, _layoutColour, ++_kept);
     }
 
     private TextLayout? Take(string text, out Color32 colour)
@@ -125,7 +141,7 @@ public sealed class TextBlock(IFontMetrics metrics, TextLayoutSettings settings,
         Array.Clear(_recent);
     }
 
-    private readonly record struct Recent(string Text, TextLayout Layout, Color32 Colour);
+    private readonly record struct Recent(string Text, TextLayout Layout, Color32 Colour, long Order);
 
     /// <summary>Whether two settings place every glyph alike: all but the base colour's red, green and blue are equal.</summary>
     public static bool LaysOutAlike(TextLayoutSettings a, TextLayoutSettings b) =>

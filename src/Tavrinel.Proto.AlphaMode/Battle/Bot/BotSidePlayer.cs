@@ -212,33 +212,68 @@ public sealed class BotSidePlayer
         AddCounterWeights(field);
         if (_scores.Count > 0)
         {
-            var top = _scores.Max(s => s.Score);
+            var top = MaxOf(_scores);
             for (var i = 0; i < _scores.Count; i++)
                 _scores[i] = (_scores[i].Id, (1f - worry) * _scores[i].Score / top);
         }
         if (settings.antiColorCellsCards?.AntiCardData is { Count: > 0 } territory)
         {
-            var top = territory.Max(t => t.Weight);
+            var top = MaxOf(territory);
             foreach (var entry in territory)
                 AddScore(entry.CardId, worry * entry.Weight / top);
         }
-        // Highest first; a stable sort keeps ties in the order the ids entered.
-        foreach (var (id, _) in _scores.OrderByDescending(s => s.Score))
+        // The highest score whose card is in the hand, the first of equal ones in the order the ids entered (NaN lowest),
+        // as taking the ids best first would find it.
+        var best = -1;
+        for (var i = 0; i < _scores.Count; i++)
         {
-            foreach (var card in hand.Cards)
-            {
-                if (card?.CardId == id)
-                    return card;
-            }
+            if (InHand(hand, _scores[i].Id) is not null && (best < 0 || _scores[i].Score.CompareTo(_scores[best].Score) > 0))
+                best = i;
+        }
+        return best < 0 ? null : InHand(hand, _scores[best].Id);
+    }
+
+    private static Card? InHand(Hand hand, CardId id)
+    {
+        var cards = hand.Cards;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (cards[i]?.CardId == id)
+                return cards[i];
         }
         return null;
+    }
+
+    // The maxima as Enumerable.Max takes them (NaN below every number), without its enumerator and delegate.
+    private static float MaxOf(List<(CardId Id, float Score)> scores)
+    {
+        var top = scores[0].Score;
+        for (var i = 1; i < scores.Count; i++)
+        {
+            if (scores[i].Score > top || float.IsNaN(top))
+                top = scores[i].Score;
+        }
+        return top;
+    }
+
+    private static float MaxOf(List<AntiCardData> counters)
+    {
+        var top = counters[0].Weight;
+        for (var i = 1; i < counters.Count; i++)
+        {
+            if (counters[i].Weight > top || float.IsNaN(top))
+                top = counters[i].Weight;
+        }
+        return top;
     }
 
     /// <summary>Per card id, the counter weights of the opponent's cards now on the field, in the order the ids first appear.</summary>
     private void AddCounterWeights(Field field)
     {
-        foreach (var onField in field.CardsOnField(CardColorConstants.GetOppositeColor(ColorGroup)))
+        var onFieldCards = field.CardsOnField(CardColorConstants.GetOppositeColor(ColorGroup));
+        for (var i = 0; i < onFieldCards.Count; i++)
         {
+            var onField = onFieldCards[i];
             if (onField.CardData.antiCardSettings?.AntiCardData is not { } counters)
                 continue;
             foreach (var counter in counters)
@@ -308,9 +343,10 @@ public sealed class BotSidePlayer
 
     private static Card? FirstCard(Hand hand)
     {
-        foreach (var card in hand.Cards)
+        var cards = hand.Cards;
+        for (var i = 0; i < cards.Count; i++)
         {
-            if (card is not null)
+            if (cards[i] is { } card)
                 return card;
         }
         return null;

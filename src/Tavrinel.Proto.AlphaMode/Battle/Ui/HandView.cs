@@ -3,6 +3,7 @@ using System.Numerics;
 using Mirelth.Core.Utils;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Scenes;
+using Mirelth.Engine.Timing;
 using Mirelth.Engine.Tweening;
 using Mirelth.Engine.Ui;
 using Tavrinel.Proto.AlphaMode.Battle.Sides;
@@ -55,7 +56,9 @@ public sealed class NextCardView : Component
     public const float DrawScaleDuration = 0.2f;
 
     private Deck? _deck;
-    private Tween? _drawTween;
+    // The grow-in after a draw runs here rather than through a tween: a card is drawn on every play, and a tween
+    // with its two closures per draw was garbage every time. Below zero: not growing.
+    private float _drawElapsed = -1f;
 
     [Inject]
     private CharactersWithCardsController Sides { get; set; } = null!;
@@ -64,7 +67,7 @@ public sealed class NextCardView : Component
     private IRegistry<NextCardView> Registry { get; set; } = null!;
 
     [Inject]
-    private ITweenRunner Tweens { get; set; } = null!;
+    private IGameTime Time { get; set; } = null!;
 
     [Inject]
     private ILocalizationService Localization { get; set; } = null!;
@@ -96,8 +99,27 @@ public sealed class NextCardView : Component
     {
         if (_deck is not null)
             _deck.CardWasDrawn -= OnCardWasDrawn;
-        _drawTween?.Kill();
         base.OnDestroy();
+    }
+
+    /// <summary>Whether the view is growing in after a draw.</summary>
+    public bool IsGrowing => _drawElapsed >= 0f;
+
+    protected override void Update()
+    {
+        if (_drawElapsed < 0f)
+            return;
+        _drawElapsed += Time.DeltaTime;
+        var t = (_drawElapsed - DelayAfterDraw) / DrawScaleDuration;
+        if (t <= 0f)
+            return;
+        if (t >= 1f)
+        {
+            _drawElapsed = -1f;
+            Transform.LocalScale = Vector3.One;
+            return;
+        }
+        Transform.LocalScale = Vector3.One * EaseFunctions.Evaluate(Ease.OutBack, t);
     }
 
     private void Show(Card card)
@@ -112,10 +134,9 @@ public sealed class NextCardView : Component
         if (_deck is null)
             return;
         Show(_deck.NextCard);
-        _drawTween?.Kill();
+        // From nothing, after a short pause, eased out past full size and back (a draw during the last one starts over).
         Transform.LocalScale = Vector3.Zero;
-        _drawTween = Tweens.To(() => Transform.LocalScale, s => Transform.LocalScale = s, Vector3.One, DrawScaleDuration).SetDelay(DelayAfterDraw)
-            .SetEase(Ease.OutBack);
+        _drawElapsed = 0f;
     }
 
     public static NextCardView Build(SceneObject parent, Vector2 anchor, Vector2 size)

@@ -25,6 +25,11 @@ public sealed class TimerView : Component
     public static readonly Vector4 DefaultColor = new(1f, 1f, 1f, 1f);
     public static readonly Vector4 OvertimeColor = new(1f, 0f, 0f, 1f);
 
+    private const int CachedSeconds = 60 * 60;
+    private static readonly string?[] Texts = new string?[CachedSeconds];
+
+    private static readonly string[] CountdownTexts = [.. Enumerable.Range(0, TimeToShowBigLabel + 1).Select(s => s.ToString(CultureInfo.InvariantCulture))];
+
     private Tween? _bounceTween;
     private int _shownSeconds = int.MinValue;
     private string? _shownText;
@@ -54,8 +59,13 @@ public sealed class TimerView : Component
     public bool WasOvertimeEnabled { get; private set; }
 
     /// <summary>The label text for <paramref name="seconds"/> whole seconds.</summary>
-    public static string Format(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, TimeString, seconds / 60, seconds % 60);
+    public static string Format(int seconds)
+    {
+        if (seconds is < 0 or >= CachedSeconds)
+            return string.Format(CultureInfo.InvariantCulture, TimeString, seconds / 60, seconds % 60);
+        // Every match counts down the same seconds: each text is made once per run.
+        return Texts[seconds] ??= string.Format(CultureInfo.InvariantCulture, TimeString, seconds / 60, seconds % 60);
+    }
 
     protected override void Start()
     {
@@ -102,7 +112,7 @@ public sealed class TimerView : Component
             if (seconds <= TimeToShowBigLabel)
             {
                 BigTimerLabel.SceneObject.SetActive(true);
-                BigTimerLabel.Text = seconds.ToString(CultureInfo.InvariantCulture);
+                BigTimerLabel.Text = seconds >= 0 ? CountdownTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
                 _bigTimerBounceTween?.Kill(complete: true);
                 _bigTimerBounceTween = Tweens.PunchScale(BigTimerLabel.Transform, Vector3.One * BounceScaleFactor, 0.2f, 1, 1f)
                     .OnStart(() => Feedbacks.PlaySound(Feedbacks.AudiosDictionary.TimerCountdown));

@@ -30,6 +30,7 @@ public static class EmojiPainter
     private enum Mouth { Smile, Grin, Frown, O, Flat, Tongue, Kiss, Wavy, Roar, Teeth, None, Smirk }
 
     [Flags]
+    // Tested with a mask, not HasFlag: HasFlag boxed the value on every frame an emote was drawn.
     private enum Extra { None = 0, Tears = 1, Halo = 2, Horns = 4, Sweat = 8, Zzz = 16, Blush = 32, Flames = 64, Hat = 128, Hand = 256, Bubble = 512, Stream = 1024 }
 
     private readonly record struct Face(Color32 Skin, Eyes Eyes, Mouth Mouth, Extra Extra = Extra.None);
@@ -103,7 +104,7 @@ public static class EmojiPainter
     {
         var bob = MathF.Sin(phase * MathF.Tau) * 0.04f;
         pen.Shift = new Vector2(0f, bob);
-        if (face.Extra.HasFlag(Extra.Flames))
+        if ((face.Extra & Extra.Flames) != 0)
         {
             for (var i = -1; i <= 1; i++)
             {
@@ -111,7 +112,7 @@ public static class EmojiPainter
                 pen.Triangle(new(i * 0.45f - 0.25f, -0.6f), new(i * 0.45f + 0.25f, -0.6f), new(i * 0.45f, -1.15f - flick), new Color32(255, 90, 30));
             }
         }
-        if (face.Extra.HasFlag(Extra.Horns))
+        if ((face.Extra & Extra.Horns) != 0)
         {
             pen.Triangle(new(-0.75f, -0.45f), new(-0.35f, -0.8f), new(-0.9f, -1.05f), face.Skin);
             pen.Triangle(new(0.75f, -0.45f), new(0.35f, -0.8f), new(0.9f, -1.05f), face.Skin);
@@ -119,7 +120,7 @@ public static class EmojiPainter
         pen.Circle(Vector2.Zero, 1.0f, Outline);
         pen.Circle(Vector2.Zero, 0.92f, face.Skin);
         pen.Circle(new(-0.25f, -0.35f), 0.28f, Color32.Lerp(face.Skin, White, 0.35f));
-        if (face.Extra.HasFlag(Extra.Blush))
+        if ((face.Extra & Extra.Blush) != 0)
         {
             pen.Circle(new(-0.55f, 0.18f), 0.16f, Pink.WithAlpha(170));
             pen.Circle(new(0.55f, 0.18f), 0.16f, Pink.WithAlpha(170));
@@ -267,28 +268,28 @@ public static class EmojiPainter
 
     private static void DrawExtras(Pen pen, Extra extra, float phase)
     {
-        if (extra.HasFlag(Extra.Tears))
+        if ((extra & Extra.Tears) != 0)
         {
             var fall = phase * 0.6f;
             pen.Ellipse(new(-0.4f, 0.0f + fall), 0.07f, 0.11f, Tear);
             pen.Ellipse(new(0.4f, 0.05f + (phase + 0.5f) % 1f * 0.6f), 0.07f, 0.11f, Tear);
         }
-        if (extra.HasFlag(Extra.Stream))
+        if ((extra & Extra.Stream) != 0)
         {
             pen.Rounded(new(-0.45f, -0.1f), new(0.14f, 1.0f), Tear.WithAlpha(220));
             pen.Rounded(new(0.31f, -0.1f), new(0.14f, 1.0f), Tear.WithAlpha(220));
         }
-        if (extra.HasFlag(Extra.Sweat))
+        if ((extra & Extra.Sweat) != 0)
             pen.Ellipse(new(0.72f, -0.5f + 0.15f * phase), 0.09f, 0.14f, Tear);
-        if (extra.HasFlag(Extra.Halo))
+        if ((extra & Extra.Halo) != 0)
             pen.Outline(new(0f, -1.1f - 0.05f * MathF.Sin(phase * MathF.Tau)), 0.45f, 0.09f, Gold);
-        if (extra.HasFlag(Extra.Hat))
+        if ((extra & Extra.Hat) != 0)
         {
             pen.Rounded(new(-0.65f, -0.98f), new(1.3f, 0.14f), Ink);
             pen.Rounded(new(-0.4f, -1.5f), new(0.8f, 0.55f), Ink);
             pen.Rounded(new(-0.4f, -1.08f), new(0.8f, 0.1f), Red);
         }
-        if (extra.HasFlag(Extra.Zzz))
+        if ((extra & Extra.Zzz) != 0)
         {
             for (var i = 0; i < 3; i++)
             {
@@ -300,9 +301,9 @@ public static class EmojiPainter
                 pen.Line(at + new Vector2(-s, s), at + new Vector2(s, s), 0.04f, Ink);
             }
         }
-        if (extra.HasFlag(Extra.Bubble))
+        if ((extra & Extra.Bubble) != 0)
             Heart(pen, new(0.75f + 0.1f * phase, -0.7f - 0.3f * phase), 0.16f, Red.WithAlpha((byte)(255 * (1f - phase))));
-        if (extra.HasFlag(Extra.Hand))
+        if ((extra & Extra.Hand) != 0)
         {
             pen.Circle(new(0.3f, 0.75f), 0.22f, Outline);
             pen.Circle(new(0.3f, 0.75f), 0.18f, Yellow);

@@ -501,16 +501,7 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
         LastRealDelta = realSeconds;
         if (_targetWait >= 0f && CurrentStep is { } waiting)
         {
-            _targetWait += realSeconds;
-            var timedOut = _targetWait >= TargetWaitSeconds;
-            Enqueue(() =>
-            {
-                if (_targetWait < 0f || !ReferenceEquals(CurrentStep, waiting))
-                    return;
-                SetUpTutorialStep();
-                if (timedOut && _targetWait >= 0f && ReferenceEquals(CurrentStep, waiting))
-                    GiveUpWaiting(waiting);
-            });
+            KeepWaiting(waiting, realSeconds);
             return;
         }
         if (CurrentMaskTarget is { } target && (target.IsDestroyed || !target.IsActiveAndEnabled))
@@ -542,6 +533,21 @@ public sealed class TutorialMaskOverlay : IInitializable, ITickable, IDisposable
         ArrowShown = _holeReady && CurrentMaskTarget is { IsInteractable: true };
         if (_holeReady && CurrentScrollRectTarget is { } scroll && CurrentMaskTarget is { } mask)
             CheckScrollArrow(mask, scroll);
+    }
+
+    // Apart from Step: the closure over the waiting step would otherwise be made on every frame, waiting or not.
+    private void KeepWaiting(UITutorialStep waiting, float realSeconds)
+    {
+        _targetWait += realSeconds;
+        var timedOut = _targetWait >= TargetWaitSeconds;
+        Enqueue(() =>
+        {
+            if (_targetWait < 0f || !ReferenceEquals(CurrentStep, waiting))
+                return;
+            SetUpTutorialStep();
+            if (timedOut && _targetWait >= 0f && ReferenceEquals(CurrentStep, waiting))
+                GiveUpWaiting(waiting);
+        });
     }
 
     private void CheckScrollArrow(TutorialMaskTarget mask, TutorialScrollRectTarget scroll)

@@ -78,21 +78,26 @@ internal sealed class ProductBuiltState
     {
         var transform = node.Transform;
         _nodes.Add(new NodeState(transform, isRoot, transform.LocalPosition, transform.LocalRotation, transform.LocalScale, node.ActiveSelf));
-        foreach (var component in node.Components)
+        // Indexed: a foreach over these read-only lists boxed an enumerator per node, and a product has dozens.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             _components.Add((component, component.Enabled));
             if (component is IReusablePart part)
                 _parts.Add(part);
             if (component is ProductBody body)
             {
-                foreach (var collider in body.Colliders)
-                    _colliders.Add((collider, collider.Enabled, collider.Layer));
+                var colliders = body.Colliders;
+                for (var c = 0; c < colliders.Count; c++)
+                    _colliders.Add((colliders[c], colliders[c].Enabled, colliders[c].Layer));
                 if (body.Body is { } rigidbody)
                     _bodies.Add((rigidbody, rigidbody.BodyType, rigidbody.Mass, rigidbody.LinearDrag));
             }
         }
-        foreach (var child in node.Children)
-            RecordNode(child, isRoot: false);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            RecordNode(children[i], isRoot: false);
     }
 
     private bool HasCollider(Collider2D collider)

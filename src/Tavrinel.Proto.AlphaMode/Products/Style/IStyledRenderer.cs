@@ -43,6 +43,9 @@ public sealed class StyledRenderer(string name = "renderer") : IStyledRenderer
     public void SetBaseColor(int slot, Vector4? color)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(slot);
+        // Room for the slots there are, not the four a first Add makes: every renderer of every product comes here.
+        if (_baseColors.Capacity <= slot)
+            _baseColors.Capacity = slot + 1;
         while (_baseColors.Count <= slot)
             _baseColors.Add(null);
         _baseColors[slot] = color;

@@ -118,6 +118,12 @@ public sealed class ProductSilhouette
     public static IEnumerable<ProductLookPart> LookPartsOf(IEnumerable<SilhouettePart> parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        return parts.Select(p => p.ToLookPart()).ToList();
+        if (parts is not IReadOnlyList<SilhouettePart> list)
+            return parts.Select(p => p.ToLookPart()).ToArray();
+        // Every projectile and product built makes its look from here: one array, no iterator.
+        var look = new ProductLookPart[list.Count];
+        for (var i = 0; i < look.Length; i++)
+            look[i] = list[i].ToLookPart();
+        return look;
     }
 }

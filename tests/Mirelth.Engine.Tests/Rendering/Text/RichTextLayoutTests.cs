@@ -307,6 +307,35 @@ public class RichTextLayoutTests
     }
 
     [Fact]
+    public void A_count_that_goes_back_to_recent_values_and_on_to_new_ones_reuses_layouts_and_shows_each_value_right()
+    {
+        // A territory count: up and down by one, now back to a value shown a moment ago, now to one not kept.
+        var texts = Enumerable.Range(0, 1000).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var settings = Settings() with { Alignment = TextAlignment.Right, MaxWidth = 50f };
+        var block = new TextBlock(Metrics, settings);
+        var random = new Random(3);
+        var value = 500;
+        int Next() => value = Math.Clamp(value + (random.Next(3) == 0 ? 1 : -1) * (random.Next(4) == 0 ? 7 : 1), 0, 999);
+
+        for (var i = 0; i < 300; i++)
+        {
+            block.Text = texts[Next()];
+            var fresh = RichTextLayout.Build(block.Text, settings, Metrics);
+            Assert.Equal(fresh.Glyphs, block.Layout.Glyphs);
+            Assert.Equal(fresh.Lines, block.Layout.Lines);
+            Assert.Equal(fresh.Size, block.Layout.Size);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            block.Text = texts[Next()];
+            _ = block.Layout;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_label_whose_plain_text_is_new_every_time_lays_it_out_without_allocating()
     {
         var texts = Enumerable.Range(0, 200).Select(i => $"{i / 60}:{i % 60:00}").ToArray();

@@ -99,4 +99,29 @@ public class RichTextParserTests
         Assert.Equal((byte)0, elements[2].Style.Alpha);
         Assert.False(elements[2].Style.Bold);
     }
+
+    [Fact]
+    public void A_text_left_with_open_tags_gives_the_next_text_nothing_of_its_styles()
+    {
+        // The parser keeps its working state between texts: an unclosed tag must not reach the next one.
+        RichTextParser.Parse("<b><i><color=#FF0000><size=200%><mspace=1em><alpha=#40>left open");
+
+        var elements = RichTextParser.Parse("plain<B>bold</b>");
+
+        Assert.Equal(2, elements.Count);
+        Assert.Equal(new RichTextElement("plain", RichTextStyle.Plain), elements[0]);
+        Assert.Equal(new RichTextElement("bold", RichTextStyle.Plain with { Bold = true }), elements[1]);
+    }
+
+    [Theory]
+    [InlineData("<COLOR=#00FF00>x</Color>", "x", true)]
+    [InlineData("<MSpace=1em>x</mSPACE><sIzE=12>y</size>", "xy", false)]
+    [InlineData("<u>x</u>", "x", false)]
+    public void Tag_names_are_read_in_any_ascii_case(string markup, string text, bool coloured)
+    {
+        var elements = RichTextParser.Parse(markup);
+
+        Assert.Equal(text, string.Concat(elements.Select(e => e.Text)));
+        Assert.Equal(coloured, elements.Any(e => e.Style.Colour is not null));
+    }
 }

@@ -215,6 +215,25 @@ public sealed class EvaluatorTests
         Assert.Equal([(0, 0), (1, 0), (2, 1)], SawEvaluator.Line(0, 0, 2, 1));
     }
 
+    [Theory]
+    [InlineData(0, 0, 2, 1, "(0, 0) (1, 0) (2, 1)")]
+    [InlineData(2, 1, 0, 0, "(2, 1) (1, 1) (0, 0)")]
+    [InlineData(0, 0, 1, 3, "(0, 0) (0, 1) (1, 2) (1, 3)")]
+    [InlineData(3, 4, 3, 0, "(3, 4) (3, 3) (3, 2) (3, 1) (3, 0)")]
+    [InlineData(5, 5, 5, 5, "(5, 5)")]
+    public void The_saw_line_visits_each_cell_once_from_start_to_end(int x0, int y0, int x1, int y1, string expected)
+    {
+        var line = SawEvaluator.Line(x0, y0, x1, y1);
+
+        Assert.Equal(expected, string.Join(" ", line));
+        // The cells come from a struct: walking the same line again starts over.
+        Assert.Equal(expected, string.Join(" ", line));
+        var walked = new List<(int, int)>();
+        foreach (var cell in line)
+            walked.Add(cell);
+        Assert.Equal(expected, string.Join(" ", walked));
+    }
+
     [Fact]
     public void The_saw_adds_the_targets_along_its_path()
     {

@@ -117,6 +117,29 @@ public sealed class IglooTests : IDisposable
         Assert.Equal(1, Pool.CountAll);
     }
 
+    [Fact]
+    public void A_pooled_penguin_that_dies_in_each_of_two_uses_leaves_once_per_death()
+    {
+        var igloo = PlaceIgloo(Blue, CellWithRoomAhead(6), hitsPerSecond: 2f, limit: 1);
+        var spawn = igloo.UnitSpawn!;
+        _battle.Frames(3);
+        var penguin = spawn.Sent.Single();
+        var deaths = 0;
+        penguin.Died += _ => deaths++;
+        penguin.entity!.Die(Hit.EmptyHit, false);
+        _battle.RunUntil(() => spawn.currentUnitsSpawned == 1, "sent the penguin again");
+        Assert.Same(penguin, spawn.Sent.Single());
+
+        // The second use listens to its entity's death again, with the handler of the first.
+        penguin.entity.Die(Hit.EmptyHit, false);
+
+        Assert.Equal(2, deaths);
+        Assert.Equal(0, spawn.currentUnitsSpawned);
+        Assert.Equal(0, Pool.CountActive);
+        Assert.DoesNotContain(penguin, _battle.Targets.BlueTargets);
+        Assert.DoesNotContain(penguin, _battle.Targets.BlueTroopsTargets);
+    }
+
     [Theory]
     [InlineData(Blue, 13, true)]
     [InlineData(Red, 14, false)]

@@ -13,6 +13,8 @@ public sealed class AlliedUnitInFrontEvaluator : CellPlacementEvaluator<AlliedUn
 {
     public const string UnsupportedRotationMessage = "Not yet supported AI for this Placement Rotation Type";
 
+    private bool[] _facesUp = [];
+
     protected override void EvaluateInternal()
     {
         foreach (var entry in matrix)
@@ -37,9 +39,10 @@ public sealed class AlliedUnitInFrontEvaluator : CellPlacementEvaluator<AlliedUn
             var troops = OwnColor == CardColorConstants.BlueColor ? Targets.BlueTroopsTargets : Targets.RedTroopsTargets;
             foreach (var troop in troops)
             {
-                foreach (var point in troop.TransformedSurfacePoints)
+                var points = troop.TransformedSurfacePoints;
+                for (var p = 0; p < points.Count; p++)
                 {
-                    if (TryGetEntryOf(point, out var row, out var column))
+                    if (TryGetEntryOf(points[p], out var row, out var column))
                         Scan(row, column, facing);
                 }
             }
@@ -66,7 +69,10 @@ public sealed class AlliedUnitInFrontEvaluator : CellPlacementEvaluator<AlliedUn
     private bool[] FacingByRow()
     {
         var rotation = card.CardData.placementRotationType;
-        var facesUp = new bool[Rows];
+        // Kept between evaluations: the bot rates cards many times a second.
+        if (_facesUp.Length != Rows)
+            _facesUp = new bool[Rows];
+        var facesUp = _facesUp;
         var half = Rows / 2;
         for (var r = 0; r < Rows; r++)
         {

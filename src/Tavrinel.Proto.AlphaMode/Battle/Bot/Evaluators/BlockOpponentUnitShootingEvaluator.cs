@@ -33,9 +33,10 @@ public sealed class BlockOpponentUnitShootingEvaluator : CellPlacementEvaluator<
                 if ((troop.TargetType & Data.UnitType) == 0 || troop.ColorId == OwnColor)
                     continue;
                 var up = FacesUp(troop);
-                foreach (var point in troop.TransformedSurfacePoints)
+                var points = troop.TransformedSurfacePoints;
+                for (var p = 0; p < points.Count; p++)
                 {
-                    if (TryGetEntryOf(point, out var row, out var column))
+                    if (TryGetEntryOf(points[p], out var row, out var column))
                         Scan(row, column, up, ref max);
                 }
             }

@@ -20,7 +20,13 @@ public sealed class DistanceToHighDPSUnitsEvaluator : CellPlacementEvaluator<Dis
         {
             if (_candidates.Count > 0)
             {
-                var top = _candidates.Max(c => c.Entity.DPS);
+                // As Enumerable.Max takes it (NaN below every number), without its enumerator.
+                var top = _candidates[0].Entity.DPS;
+                for (var i = 1; i < _candidates.Count; i++)
+                {
+                    if (_candidates[i].Entity.DPS > top || float.IsNaN(top))
+                        top = _candidates[i].Entity.DPS;
+                }
                 foreach (var entry in matrix)
                 {
                     if (!entry.CanBePlaced || entry.Cell is not { } cell)

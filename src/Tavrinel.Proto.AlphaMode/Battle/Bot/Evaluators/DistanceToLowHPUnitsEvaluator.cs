@@ -20,7 +20,9 @@ public sealed class DistanceToLowHPUnitsEvaluator : CellPlacementEvaluator<Dista
         {
             if (_candidates.Count > 0)
             {
-                var top = _candidates.Max(c => c.Entity.Health);
+                var top = _candidates[0].Entity.Health;
+                for (var i = 1; i < _candidates.Count; i++)
+                    top = Math.Max(top, _candidates[i].Entity.Health);
                 foreach (var entry in matrix)
                 {
                     if (!entry.CanBePlaced || entry.Cell is not { } cell)

@@ -45,28 +45,72 @@ public sealed class SawEvaluator : CellPlacementEvaluator<SawEvaluatorData>
     }
 
     /// <summary>The cells of Bresenham's line between two cells, both ends included.</summary>
-    public static IEnumerable<(int X, int Y)> Line(int x0, int y0, int x1, int y1)
+    public static LineCells Line(int x0, int y0, int x1, int y1) => new(x0, y0, x1, y1);
+
+    /// <summary>
+    /// The cells of a line, walked by a struct enumerator: the bot rates every placeable cell along its line each
+    /// time it chooses, and an iterator there allocated on every cell rated.
+    /// </summary>
+    public readonly struct LineCells(int x0, int y0, int x1, int y1) : IEnumerable<(int X, int Y)>
     {
-        var dx = Math.Abs(x1 - x0);
-        var dy = Math.Abs(y1 - y0);
-        var sx = x0 < x1 ? 1 : -1;
-        var sy = y0 < y1 ? 1 : -1;
-        var err = (dx > dy ? dx : -dy) / 2;
-        while (true)
+        public Enumerator GetEnumerator() => new(x0, y0, x1, y1);
+
+        IEnumerator<(int X, int Y)> IEnumerable<(int X, int Y)>.GetEnumerator() => GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator : IEnumerator<(int X, int Y)>
         {
-            yield return (x0, y0);
-            if (x0 == x1 && y0 == y1)
-                yield break;
-            var e = err;
-            if (e > -dx)
+            private readonly int _x1, _y1, _dx, _dy, _sx, _sy;
+            private int _x, _y, _err;
+            private bool _started, _done;
+
+            internal Enumerator(int x0, int y0, int x1, int y1)
             {
-                err -= dy;
-                x0 += sx;
+                (_x, _y, _x1, _y1) = (x0, y0, x1, y1);
+                _dx = Math.Abs(x1 - x0);
+                _dy = Math.Abs(y1 - y0);
+                _sx = x0 < x1 ? 1 : -1;
+                _sy = y0 < y1 ? 1 : -1;
+                _err = (_dx > _dy ? _dx : -_dy) / 2;
+                _started = false;
+                _done = false;
             }
-            if (e < dy)
+
+            public readonly (int X, int Y) Current => (_x, _y);
+
+            readonly object System.Collections.IEnumerator.Current => Current;
+
+            public bool MoveNext()
             {
-                err += dx;
-                y0 += sy;
+                if (!_started)
+                {
+                    _started = true;
+                    return true;
+                }
+                if (_done || (_x == _x1 && _y == _y1))
+                {
+                    _done = true;
+                    return false;
+                }
+                var e = _err;
+                if (e > -_dx)
+                {
+                    _err -= _dy;
+                    _x += _sx;
+                }
+                if (e < _dy)
+                {
+                    _err += _dx;
+                    _y += _sy;
+                }
+                return true;
+            }
+
+            public void Reset() => throw new NotSupportedException();
+
+            public readonly void Dispose()
+            {
             }
         }
     }

@@ -14,8 +14,10 @@ public sealed class TargetOpponentWhichThreatensAllyEvaluator : CellPlacementEva
         var hypotenuse = Field.hypotenuse;
         var quarterSqr = hypotenuse * hypotenuse * 0.0625f;
         var max = 0f;
-        foreach (var unit in Services.UnitAttackers.GetUnitAttackers(OpponentColor))
+        var units = Services.UnitAttackers.GetUnitAttackers(OpponentColor);
+        for (var u = 0; u < units.Count; u++)
         {
+            var unit = units[u];
             if (unit.owner is not { IsViable: true } owner || unit.closestTarget is not { IsViable: true } target)
                 continue;
             var closeness = 1f - Vector2.Distance(owner.CenterPosition, target.CenterPosition) / (hypotenuse / 2f);

@@ -21,6 +21,8 @@ public abstract class PooledUnit : Mirelth.Engine.Scenes.Component, ITarget, ISp
 {
     private IPooledUnitHome? _home;
     private bool _deathSubscribed;
+    // One handler for the unit's whole life: a method group made a new delegate at every death and every use.
+    private Action<Hit>? _onDeath;
     private bool _registered;
 
     public Entity? entity { get; private set; }
@@ -115,7 +117,7 @@ public abstract class PooledUnit : Mirelth.Engine.Scenes.Component, ITarget, ISp
         CardProductLayers.SetWithEachReceiverAndAttacker(ColorId, PlayedStateColliders);
         if (!_deathSubscribed)
         {
-            entity!.OnDeath += OnDeath;
+            entity!.OnDeath += _onDeath ??= OnDeath;
             _deathSubscribed = true;
         }
         _home?.TargetsProvider.AddTarget(this, ColorId);
@@ -161,7 +163,7 @@ public abstract class PooledUnit : Mirelth.Engine.Scenes.Component, ITarget, ISp
     protected override void OnDestroy()
     {
         if (_deathSubscribed && entity is not null)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeath;
         _deathSubscribed = false;
         Withdraw();
         _home?.Forget(this);
@@ -172,7 +174,7 @@ public abstract class PooledUnit : Mirelth.Engine.Scenes.Component, ITarget, ISp
     private void Leave()
     {
         if (_deathSubscribed && entity is not null)
-            entity.OnDeath -= OnDeath;
+            entity.OnDeath -= _onDeath;
         _deathSubscribed = false;
         unitState?.Stop();
         Withdraw();

@@ -154,8 +154,10 @@ public abstract class TroopCardProduct<TStats> : CardProduct<TStats>, ITarget, I
 
     private void DisableUnitComponents()
     {
-        foreach (var component in SceneObject.Components)
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is UnitState or UnitMovement or UnitAttack or UnitAnimator or AttackPerformer or Products.Effects.FieldProductEffectController)
                 component.Enabled = false;
         }

@@ -22,9 +22,10 @@ public sealed partial class PhysicsWorld2D
     private int[] _solverCandidateIds = new int[256];
     private int _solverCandidateCount;
     private int[] _solverPicked = new int[64];
-    // Slots and ids of the solid colliders of loose bodies, in id order.
-    private readonly List<int> _looseSlots = new();
-    private readonly List<int> _looseIds = new();
+    // The solid colliders of loose bodies, in id order, and those of them filed near the collider being solved.
+    private LooseCollider[] _loose = new LooseCollider[32];
+    private int _looseCount;
+    private int[] _looseNear = new int[32];
     private bool _solverListsValid;
 
     /// <summary>
@@ -124,8 +125,11 @@ public sealed partial class PhysicsWorld2D
     /// </remarks>
     private bool SolveContacts()
     {
-        if (!_solverListsValid || _looseSlots.Count > MaxLooseColliders)
+        if (!_solverListsValid || _looseCount > MaxLooseColliders)
             BuildSolverLists();
+        // The grid was re-filed since the last pass.
+        for (var l = 0; l < _looseCount; l++)
+            _loose[l].Filed = _slots[_loose[l].Slot]!.SolidGridRange;
 
         var changed = false;
         var margin = Settings.ContactOffset;
@@ -158,33 +162,37 @@ public sealed partial class PhysicsWorld2D
     private int PickCandidates(in SolverEntry entry, in Bounds2D area)
     {
         var around = SolidCellsAround(area);
-        EnsurePickCapacity(entry.End - entry.Start + _looseSlots.Count);
+
+        // Most loose colliders are far away: where they are filed rules them out the quickest.
+        var near = 0;
+        for (var l = 0; l < _looseCount; l++)
+            if (around.Holds(_loose[l].Filed))
+                _looseNear[near++] = l;
+
+        EnsurePickCapacity(entry.End - entry.Start + near);
         var count = 0;
         var i = entry.Start;
-        var l = 0;
-        while (i < entry.End || l < _looseSlots.Count)
+        var n = 0;
+        while (i < entry.End || n < near)
         {
-            int slot;
-            if (l == _looseSlots.Count || (i < entry.End && _solverCandidateIds[i] <= _looseIds[l]))
+            if (n == near || (i < entry.End && _solverCandidateIds[i] <= _loose[_looseNear[n]].Id))
             {
-                slot = _solverCandidates[i];
-                // A listed loose collider comes again from the loose list; take it once.
-                if (l < _looseSlots.Count && _looseIds[l] == _solverCandidateIds[i])
-                    l++;
+                var slot = _solverCandidates[i];
+                // A listed loose collider comes again from the loose ones; take it once.
+                if (n < near && _loose[_looseNear[n]].Id == _solverCandidateIds[i])
+                    n++;
                 i++;
+                var other = _slots[slot]!;
+                if (other.CachedBounds.Overlaps(area) && around.Holds(other.SolidGridRange))
+                    _solverPicked[count++] = slot;
             }
             else
             {
-                // Most loose colliders are far away: their bounds rule them out the quickest.
-                slot = _looseSlots[l++];
-                var loose = _slots[slot]!;
-                if (!loose.CachedBounds.Overlaps(area) || !MaySolve(entry.Collider, entry.Body, loose))
-                    continue;
+                var slot = _loose[_looseNear[n++]].Slot;
+                var other = _slots[slot]!;
+                if (other.CachedBounds.Overlaps(area) && MaySolve(entry.Collider, entry.Body, other))
+                    _solverPicked[count++] = slot;
             }
-
-            var other = _slots[slot]!;
-            if (other.CachedBounds.Overlaps(area) && around.Holds(other.SolidGridRange))
-                _solverPicked[count++] = slot;
         }
 
         return count;
@@ -234,8 +242,7 @@ public sealed partial class PhysicsWorld2D
     {
         _solverEntryCount = 0;
         _solverCandidateCount = 0;
-        _looseSlots.Clear();
-        _looseIds.Clear();
+        _looseCount = 0;
         var reach = Settings.ContactOffset + Settings.CellSize * SlackPerCell;
         for (var b = 0; b < _bodies.Count; b++)
         {
@@ -319,11 +326,17 @@ public sealed partial class PhysicsWorld2D
         {
             if (!collider.IsActive || collider.IsTrigger)
                 continue;
-            var at = _looseIds.Count;
-            while (at > 0 && _looseIds[at - 1] > collider.Id)
+            if (_looseCount == _loose.Length)
+            {
+                Array.Resize(ref _loose, _looseCount * 2);
+                Array.Resize(ref _looseNear, _looseCount * 2);
+            }
+            var at = _looseCount;
+            while (at > 0 && _loose[at - 1].Id > collider.Id)
                 at--;
-            _looseSlots.Insert(at, collider.Slot);
-            _looseIds.Insert(at, collider.Id);
+            Array.Copy(_loose, at, _loose, at + 1, _looseCount - at);
+            _loose[at] = new LooseCollider { Slot = collider.Slot, Id = collider.Id, Filed = collider.SolidGridRange };
+            _looseCount++;
         }
     }
 
@@ -373,6 +386,14 @@ public sealed partial class PhysicsWorld2D
         }
 
         return changed;
+    }
+
+    private struct LooseCollider
+    {
+        public int Slot;
+        public int Id;
+        // Where it is filed in the solid grid, as of the last re-filing.
+        public GridRange Filed;
     }
 
     private readonly record struct SolverEntry(Collider2D Collider, Rigidbody2D Body, int Start, int End);

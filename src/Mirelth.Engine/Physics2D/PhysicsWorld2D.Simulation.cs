@@ -43,8 +43,6 @@ public sealed partial class PhysicsWorld2D
             throw new InvalidOperationException("A physics step cannot run inside a contact callback.");
 
         SyncDirty();
-        // Colliders may have been added, removed, enabled, moved or put on other layers since the last step.
-        _solverListsValid = false;
         IntegrateVelocities(deltaTime);
 
         var substeps = CountSubsteps(deltaTime);
@@ -61,6 +59,7 @@ public sealed partial class PhysicsWorld2D
                     break;
             }
         }
+        ReleaseSolverLists();
 
         StepCount++;
         UpdateContacts();
@@ -289,6 +288,17 @@ public sealed partial class PhysicsWorld2D
         }
 
         _solverListsValid = true;
+    }
+
+    /// <summary>
+    /// Forgets the lists at the end of a step: colliders may be added, removed, enabled, moved or put on other layers
+    /// before the next one, and a removed collider (with whatever owns it) must not be kept alive by them.
+    /// </summary>
+    private void ReleaseSolverLists()
+    {
+        Array.Clear(_solverEntries, 0, _solverEntryCount);
+        _solverEntryCount = 0;
+        _solverListsValid = false;
     }
 
     /// <summary>The cells a solid-grid query over <paramref name="area"/> walks, decided as <see cref="CollectCandidates"/> decides it.</summary>

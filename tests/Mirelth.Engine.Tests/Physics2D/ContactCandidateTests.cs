@@ -222,4 +222,32 @@ public class ContactCandidateTests
 
         Assert.True(ball.Position.X > 0.55f, $"The ball was still held back: {ball.Position}.");
     }
+
+    [Fact]
+    public void A_body_removed_after_a_step_is_not_kept_alive_by_the_solver()
+    {
+        var world = World();
+        world.Add(Box(0, -1, 10, 1));
+        var removed = AddAndRemoveAfterASlide(world);
+
+        // The first step still reports the removed body's contacts ending.
+        world.Steps(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(removed.IsAlive, "The world still holds a body that was removed, and everything it owns.");
+    }
+
+    // Apart, so that no local of the test holds the body.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference AddAndRemoveAfterASlide(PhysicsWorld2D world)
+    {
+        var body = world.Ball(0, -0.1f, 0.4f, new Vector2(1, 0));
+        var neighbour = world.Ball(0.7f, -0.1f, 0.4f);
+        world.Steps(3);
+        world.Remove(body);
+        world.Remove(neighbour);
+        return new WeakReference(body);
+    }
 }

@@ -20,6 +20,12 @@ public sealed record PhysicsSettings2D
     /// <summary>Distance within which two solid colliders count as touching (for collision events and resting contacts).</summary>
     public float ContactOffset { get; init; } = 0.01f;
 
+    /// <summary>
+    /// Whether the solver keeps each collider's nearby colliders between its passes instead of asking the grid on
+    /// every pass. Both give the same results, bit for bit; off is only slower, and serves as the reference.
+    /// </summary>
+    public bool ReuseContactCandidates { get; init; } = true;
+
     /// <summary>Whether the query overloads that take only a <see cref="LayerMask"/> report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; init; } = true;
 

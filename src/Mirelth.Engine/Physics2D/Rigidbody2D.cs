@@ -12,6 +12,10 @@ public sealed class Rigidbody2D
 {
     internal readonly List<Collider2D> ColliderList = new(2);
     internal Vector2 PendingForce;
+    // How far (per axis, summed over moves) the world's solver saw the body move since it last listed candidates,
+    // and whether that is beyond what the lists allow for.
+    internal float SolverDrift;
+    internal bool SolverLoose;
 
     private RigidbodyType2D _bodyType;
     private Vector2 _position;

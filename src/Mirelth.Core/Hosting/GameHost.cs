@@ -240,6 +240,8 @@ public sealed class GameHost : IDisposable
             Container.ResolveRoots();
             Kernel = Container.Resolve<IKernel>();
             Loop.RegisterKernel(Kernel);
+            foreach (var composed in Container.ResolveAll<IAfterComposition>())
+                composed.OnComposed();
         }
         finally
         {

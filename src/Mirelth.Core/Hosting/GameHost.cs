@@ -40,11 +40,12 @@ public sealed class GameHost : IDisposable
     private readonly TimeProvider _time;
     private AppOptions? _options;
     private TweenManager? _tweens;
-    private IPreferences? _preferences;
+    private readonly IPreferences _preferences;
 
     // What must be made on the main thread is made here: the frame loop, the frame tasks and the scene world belong
-    // to the thread that makes them. The rest (the seed, the tweens, the preferences file, the platform's bindings)
-    // is Prepare's, which the background composition runs on its own thread, off the main thread's way to the window.
+    // to the thread that makes them; the preferences file is read on a worker meanwhile. The rest (the seed, the tweens,
+    // the platform's bindings) is Prepare's, which the background composition runs on its own thread, off the main
+    // thread's way to the window.
     private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time, HostPlatform platform)
     {
         _givenOptions = options;
@@ -61,6 +62,8 @@ public sealed class GameHost : IDisposable
         if (platform.HostPollsDevices)
             Loop.Register(new DevicePolling(platform), FrameOrder.Input);
         Loop.Register(new FocusFollowing(platform.Window, Loop), FrameOrder.Input);
+        // Read on a worker while the rest is made and composed; the first use waits for it.
+        _preferences = FilePreferences.StartLoading(options.DataFolder, loggerFactory.CreateLogger<FilePreferences>(), time);
         Container = new DiContainer();
     }
 
@@ -77,7 +80,6 @@ public sealed class GameHost : IDisposable
         // Tweens shake from their own seeded generator, so a seeded run looks the same every time.
         _tweens = new TweenManager(LoggerFactory.CreateLogger<TweenManager>(), seed: Seed);
         Loop.Register(new TweenDriver(_tweens, Clock), FrameOrder.Animation);
-        _preferences = new FilePreferences(_givenOptions.DataFolder, LoggerFactory.CreateLogger<FilePreferences>(), _time);
         BindPlatform(_time);
     }
 
@@ -107,7 +109,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The sound output; a silent <see cref="NullAudioDevice"/> unless the caller gave one.</summary>
     public IAudioDevice Audio { get; }
 
-    public IPreferences Preferences => _preferences ?? throw NotPrepared();
+    public IPreferences Preferences => _preferences;
 
     public ILoggerFactory LoggerFactory { get; }
 
@@ -151,8 +153,8 @@ public sealed class GameHost : IDisposable
     /// (frame loop, frame tasks, world) is made here, so this thread stays the main thread, and the caller
     /// goes on with other work meanwhile (the desktop opens its window). Touch neither the host nor the platform's devices
     /// from here until the task has finished; the composition must not need them either beyond what they answer without
-    /// a window. The seed, the tweens and the preferences (their file read) are made on the composing thread as well,
-    /// before the modules install. The task faults with a module's or a root's exception.
+    /// a window. The seed and the tweens are made on the composing thread as well, before the modules install, and the
+    /// preferences file is read on a worker (a use waits for it). The task faults with a module's or a root's exception.
     /// </summary>
     public static Task<GameHost> CreateInBackground(
         AppOptions options,
@@ -202,7 +204,7 @@ public sealed class GameHost : IDisposable
             // A service that could never be built cannot be disposed either; quitting goes on.
             LoggerFactory.CreateLogger<GameHost>().LogError(exception, "Disposing the project's services failed");
         }
-        _preferences?.Save();
+        _preferences.Save();
     }
 
     private static InvalidOperationException NotPrepared() =>

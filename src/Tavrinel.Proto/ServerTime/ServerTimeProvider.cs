@@ -115,6 +115,9 @@ public sealed class ServerTimeProvider : ITickable, IAfterComposition
     /// </summary>
     public void OnComposed() => _askedAhead ??= Task.Run(AskServices);
 
+    /// <summary>True once the requests sent ahead have their answer and <see cref="Init"/> has not taken it yet.</summary>
+    public bool HasAnswerAhead => _askedAhead is { IsCompleted: true };
+
     /// <summary>Asks the first service, then the second only if the first failed, and stores the result.</summary>
     public async Task TryFetchRealTimeFromApi() => Store(await AskServices().ConfigureAwait(false));
 

@@ -51,22 +51,22 @@ public class ServerTimeProviderTests
     [Fact]
     public async Task Asked_ahead_Init_takes_the_answer_without_asking_again_and_carries_it_forward_by_the_device_clock()
     {
-        var http = new GatedHttpClient();
-        var provider = Create(http: http);
+        _http.Reply(Primary, PrimaryBody("2025-01-02T03:04:05+00:00"));
+        var provider = Create();
 
         provider.OnComposed();
-        await http.Asked;
-        http.Answer(HttpGetResponse.Success(200, PrimaryBody("2025-01-02T03:04:05+00:00")));
+        Assert.True(SpinWait.SpinUntil(() => provider.HasAnswerAhead, TimeSpan.FromMinutes(1)));
         _device.Advance(TimeSpan.FromSeconds(2)); // between the answer and start-up's server-time step
         Assert.Equal(DeviceNow.UtcDateTime.AddSeconds(2), provider.ServerTimeUTC); // nothing stored before Init
 
         await provider.Init();
 
-        Assert.Equal(1, http.Requests);
+        Assert.Equal([Primary], _http.Asked);
+        Assert.False(provider.HasAnswerAhead);
         Assert.Equal(Utc(2025, 1, 2, 3, 4, 7), provider.ServerTimeUTC);
         Assert.True(provider.IsTrusted);
         await provider.TryFetchRealTimeFromApi(); // a later fetch asks the services again
-        Assert.Equal(2, http.Requests);
+        Assert.Equal([Primary, Primary], _http.Asked);
     }
 
     [Fact]
@@ -304,27 +304,5 @@ public class ServerTimeProviderTests
     {
         public Task<HttpGetResponse> GetAsync(Uri url, TimeSpan timeout, CancellationToken cancellationToken = default) =>
             Task.FromException<HttpGetResponse>(new InvalidOperationException("broken client"));
-    }
-
-    /// <summary>Holds every request until the test answers it.</summary>
-    private sealed class GatedHttpClient : IHttpGetClient
-    {
-        private readonly TaskCompletionSource _asked = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private TaskCompletionSource<HttpGetResponse> _answer = new();
-        private int _requests;
-
-        public Task Asked => _asked.Task;
-
-        public int Requests => Volatile.Read(ref _requests);
-
-        public void Answer(HttpGetResponse response) => _answer.SetResult(response);
-
-        public Task<HttpGetResponse> GetAsync(Uri url, TimeSpan timeout, CancellationToken cancellationToken = default)
-        {
-            if (Interlocked.Increment(ref _requests) > 1)
-                return Task.FromResult(HttpGetResponse.Success(200, PrimaryBody("2025-01-02T03:04:05+00:00")));
-            _asked.TrySetResult();
-            return _answer.Task;
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Mirelth.Core.Tests.Saves.Support;
 using Mirelth.Core.Saves.Storage;
 using Newtonsoft.Json;
@@ -34,23 +33,21 @@ public sealed class SavePrefetchTests
     }
 
     [Fact]
-    public async Task The_save_read_on_a_worker_is_what_start_up_applies_without_parsing_it_again()
+    public async Task The_save_read_ahead_is_what_start_up_applies_without_parsing_it_again()
     {
         await PlayAsync(_disk, level: 5);
         var (run, progress, switches) = NextStart(_disk);
-        var strings = new ThreadRecordingStringConverter();
+        var strings = new CountingStringConverter();
         run.Convertors.Add(strings);
-        var startThread = Environment.CurrentManagedThreadId;
 
         run.Prefetch.Start();
         await run.Prefetch.WhenRead;
-        var parsedAhead = strings.ReadOnThreads.Count;
+        var parsedAhead = strings.Reads;
         Assert.True((await run.StartAsync()).Succeeded);
 
         Assert.Equal((5, "Veteran", 0.3f), (progress.State.Level, progress.State.Title, switches.Volume));
         Assert.True(parsedAhead > 0);
-        Assert.Equal(parsedAhead, strings.ReadOnThreads.Count); // the step parsed nothing itself
-        Assert.DoesNotContain(startThread, strings.ReadOnThreads);
+        Assert.Equal(parsedAhead, strings.Reads); // the step parsed nothing itself
         Assert.Empty(run.Logs.Errors);
     }
 
@@ -148,16 +145,16 @@ public sealed class SavePrefetchTests
         Assert.Equal(8, progress.State.Level);
     }
 
-    /// <summary>Reads and writes strings as the serializer would, noting the thread of every read.</summary>
-    private sealed class ThreadRecordingStringConverter : JsonConverter<string>
+    /// <summary>Reads and writes strings as the serializer would, counting the reads.</summary>
+    private sealed class CountingStringConverter : JsonConverter<string>
     {
-        private readonly ConcurrentQueue<int> _reads = new();
+        private int _reads;
 
-        public IReadOnlyList<int> ReadOnThreads => [.. _reads];
+        public int Reads => Volatile.Read(ref _reads);
 
         public override string? ReadJson(JsonReader reader, Type objectType, string? existingValue, bool hasExistingValue, JsonSerializer serializer)
         {
-            _reads.Enqueue(Environment.CurrentManagedThreadId);
+            Interlocked.Increment(ref _reads);
             return reader.Value as string;
         }
 

@@ -110,7 +110,7 @@ public sealed class SaveBenchmark : IBenchmark
             Scheduler = new SaveScheduler(Context, Worker, Saver, NullLogger<SaveScheduler>.Instance);
             var holder = new SaveHolder();
             Processor = new SavesProcessor(remote, Local, new AutoConflictSolver(), pipeline, holder, storage, SaveDebugOptions.Release,
-                NullLogger<SavesProcessor>.Instance);
+                new SavePrefetch(Local, pipeline, Parser, NullLogger<SavePrefetch>.Instance), NullLogger<SavesProcessor>.Instance);
             Applier = new SavesApplier(Saver, holder, NullLogger<SavesApplier>.Instance);
             Unblocker = new InitialSavesUnblocker(Context, Applier, NullLogger<InitialSavesUnblocker>.Instance);
         }

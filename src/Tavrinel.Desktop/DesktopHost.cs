@@ -325,12 +325,12 @@ public sealed class DesktopHost(GameOptions options) : IDisposable
         if (file.Problem is { } problem)
             TellLogProblem(problem);
         file.Failed += TellLogProblem;
-        return LoggerFactory.Create(builder =>
-        {
-            builder.SetMinimumLevel(LogLevel.Trace);
-            builder.AddProvider(new StderrLoggerProvider(options.Debug ? LogLevel.Information : LogLevel.Warning));
-            builder.AddProvider(file);
-        });
+        // Made directly rather than through LoggerFactory.Create, which builds a service provider for it: some 30 ms
+        // on the main thread before the window opens. Providers added this way are disposed with the factory.
+        var factory = new LoggerFactory([], new LoggerFilterOptions { MinLevel = LogLevel.Trace });
+        factory.AddProvider(new StderrLoggerProvider(options.Debug ? LogLevel.Information : LogLevel.Warning));
+        factory.AddProvider(file);
+        return factory;
     }
 
     private static void TellLogProblem(string problem) =>

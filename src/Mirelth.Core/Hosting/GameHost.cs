@@ -36,16 +36,21 @@ public sealed class GameHost : IDisposable
 {
     private bool _disposed;
 
+    private readonly AppOptions _givenOptions;
+    private readonly TimeProvider _time;
+    private AppOptions? _options;
+    private TweenManager? _tweens;
+    private readonly IPreferences _preferences;
+
+    // What must be made on the main thread is made here: the frame loop, the frame tasks and the scene world belong
+    // to the thread that makes them; the preferences file is read on a worker meanwhile. The rest (the seed, the tweens,
+    // the platform's bindings) is Prepare's, which the background composition runs on its own thread, off the main
+    // thread's way to the window.
     private GameHost(AppOptions options, IResources resources, ILoggerFactory loggerFactory, TimeProvider time, HostPlatform platform)
     {
-        // Every draw of the run (shuffles, picks, jitter, the mode's generators) follows the run's seed, so a
-        // seeded run replays end to end; without one the run gets a fresh seed, logged so it can be replayed.
-        Seed = options.Seed ?? RandomSeed.Crypto();
-        Options = options with { Seed = Seed };
+        _givenOptions = options;
+        _time = time;
         Platform = platform;
-        GlobalRandom.InitState(Seed);
-        FastRandom.Instance.InitState(Seed);
-        loggerFactory.CreateLogger<GameHost>().LogInformation("Random seed: {Seed}", Seed);
         Resources = resources;
         Audio = platform.Audio;
         LoggerFactory = loggerFactory;
@@ -54,21 +59,34 @@ public sealed class GameHost : IDisposable
         Tasks = new FrameTasks(Loop, loggerFactory.CreateLogger<FrameTasks>());
         World = new SceneWorld(logger: loggerFactory.CreateLogger<SceneWorld>());
         Loop.Register(new SceneWorldDriver(World, Clock), FrameOrder.Scenes);
-        // Tweens shake from their own seeded generator, so a seeded run looks the same every time.
-        Tweens = new TweenManager(loggerFactory.CreateLogger<TweenManager>(), seed: Seed);
-        Loop.Register(new TweenDriver(Tweens, Clock), FrameOrder.Animation);
         if (platform.HostPollsDevices)
             Loop.Register(new DevicePolling(platform), FrameOrder.Input);
         Loop.Register(new FocusFollowing(platform.Window, Loop), FrameOrder.Input);
-        Preferences = new FilePreferences(options.DataFolder, loggerFactory.CreateLogger<FilePreferences>(), time);
+        // Read on a worker while the rest is made and composed; the first use waits for it.
+        _preferences = FilePreferences.StartLoading(options.DataFolder, loggerFactory.CreateLogger<FilePreferences>(), time);
         Container = new DiContainer();
-        BindPlatform(time);
     }
 
-    public AppOptions Options { get; }
+    /// <summary>Everything of the host that may be made on another thread than the main one; runs once, before the modules install.</summary>
+    private void Prepare()
+    {
+        // Every draw of the run (shuffles, picks, jitter, the mode's generators) follows the run's seed, so a
+        // seeded run replays end to end; without one the run gets a fresh seed, logged so it can be replayed.
+        Seed = _givenOptions.Seed ?? RandomSeed.Crypto();
+        _options = _givenOptions with { Seed = Seed };
+        GlobalRandom.InitState(Seed);
+        FastRandom.Instance.InitState(Seed);
+        LoggerFactory.CreateLogger<GameHost>().LogInformation("Random seed: {Seed}", Seed);
+        // Tweens shake from their own seeded generator, so a seeded run looks the same every time.
+        _tweens = new TweenManager(LoggerFactory.CreateLogger<TweenManager>(), seed: Seed);
+        Loop.Register(new TweenDriver(_tweens, Clock), FrameOrder.Animation);
+        BindPlatform(_time);
+    }
+
+    public AppOptions Options => _options ?? throw NotPrepared();
 
     /// <summary>The seed the shared generators started from: the options' seed, or a fresh one.</summary>
-    public int Seed { get; }
+    public int Seed { get; private set; }
 
     /// <summary>The window, renderer and input and audio devices of the run.</summary>
     public HostPlatform Platform { get; }
@@ -84,14 +102,14 @@ public sealed class GameHost : IDisposable
     public SceneWorld World { get; }
 
     /// <summary>Every tween of the run, stepped once a frame after the scene objects' updates.</summary>
-    public TweenManager Tweens { get; }
+    public TweenManager Tweens => _tweens ?? throw NotPrepared();
 
     public IResources Resources { get; }
 
     /// <summary>The sound output; a silent <see cref="NullAudioDevice"/> unless the caller gave one.</summary>
     public IAudioDevice Audio { get; }
 
-    public IPreferences Preferences { get; }
+    public IPreferences Preferences => _preferences;
 
     public ILoggerFactory LoggerFactory { get; }
 
@@ -124,6 +142,7 @@ public sealed class GameHost : IDisposable
         ArgumentNullException.ThrowIfNull(modules);
         var host = new GameHost(options, resources ?? new FileResources(), loggerFactory ?? NullLoggerFactory.Instance, time ?? TimeProvider.System,
             WithAudio(platform ?? HostPlatform.Headless(), audio));
+        host.Prepare();
         configure?.Invoke(host.Container);
         host.Compose(modules);
         return host;
@@ -131,10 +150,11 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// <see cref="Create"/> with the modules installed and the roots resolved on a thread of their own: the host itself
-    /// (frame loop, frame tasks, world, preferences) is made here, so this thread stays the main thread, and the caller
+    /// (frame loop, frame tasks, world) is made here, so this thread stays the main thread, and the caller
     /// goes on with other work meanwhile (the desktop opens its window). Touch neither the host nor the platform's devices
     /// from here until the task has finished; the composition must not need them either beyond what they answer without
-    /// a window. The task faults with a module's or a root's exception.
+    /// a window. The seed and the tweens are made on the composing thread as well, before the modules install, and the
+    /// preferences file is read on a worker (a use waits for it). The task faults with a module's or a root's exception.
     /// </summary>
     public static Task<GameHost> CreateInBackground(
         AppOptions options,
@@ -150,6 +170,7 @@ public sealed class GameHost : IDisposable
             platform ?? HostPlatform.Headless());
         return Task.Factory.StartNew(() =>
         {
+            host.Prepare();
             host.Compose(modules);
             return host;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -183,8 +204,11 @@ public sealed class GameHost : IDisposable
             // A service that could never be built cannot be disposed either; quitting goes on.
             LoggerFactory.CreateLogger<GameHost>().LogError(exception, "Disposing the project's services failed");
         }
-        Preferences.Save();
+        _preferences.Save();
     }
+
+    private static InvalidOperationException NotPrepared() =>
+        new("The host is still being composed on its own thread; wait for CreateInBackground's task.");
 
     private void BindPlatform(TimeProvider time)
     {
@@ -240,6 +264,8 @@ public sealed class GameHost : IDisposable
             Container.ResolveRoots();
             Kernel = Container.Resolve<IKernel>();
             Loop.RegisterKernel(Kernel);
+            foreach (var composed in Container.ResolveAll<IAfterComposition>())
+                composed.OnComposed();
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Mirelth.Core;
+using Mirelth.Core.Hosting;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Preferences;
 using Mirelth.Engine.Resources;
@@ -60,6 +61,7 @@ public sealed class SavesInstaller : ModuleInstaller
             .AsSingle();
         Container.Bind<SaveTypeBinder>().AsSingle();
         Container.Bind<SavesProcessor>().AsSingle();
+        Container.Bind<SavePrefetch, IAfterComposition>().To<SavePrefetch>().AsSingle();
         Container.Bind<SavesApplier>().AsSingle();
         Container.Bind<InitialSavesUnblocker>().AsSingle();
         Container.Bind<ResetSavesDebug>().FromMethod(CreateResetSavesDebug).AsSingle();

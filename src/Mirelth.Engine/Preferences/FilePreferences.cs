@@ -26,7 +26,15 @@ public sealed class FilePreferences : IPreferences
     private bool _dirty;
     private bool _saveRefused;
 
+    // Set while the file is read on a worker (StartLoading); every use waits for it.
+    private readonly Task? _loading;
+
     public FilePreferences(string dataFolder, ILogger logger, TimeProvider? timeProvider = null, string fileName = DefaultFileName)
+        : this(dataFolder, logger, timeProvider, fileName, inBackground: false)
+    {
+    }
+
+    private FilePreferences(string dataFolder, ILogger logger, TimeProvider? timeProvider, string fileName, bool inBackground)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
@@ -34,8 +42,19 @@ public sealed class FilePreferences : IPreferences
         _logger = logger;
         _time = timeProvider ?? TimeProvider.System;
         FilePath = Path.Combine(Path.GetFullPath(dataFolder), fileName);
-        Load();
+        if (inBackground)
+            _loading = Task.Run(Load);
+        else
+            Load();
     }
+
+    /// <summary>
+    /// The store, its file read on a worker thread: the first read of the JSON serializer in a process costs some 50 ms,
+    /// which a start can spend elsewhere. Every use waits until the file is read, and then behaves as the constructor's
+    /// store does (a corrupt file is moved aside and told, an unreadable one left alone and saving refused).
+    /// </summary>
+    public static FilePreferences StartLoading(string dataFolder, ILogger logger, TimeProvider? timeProvider = null, string fileName = DefaultFileName) =>
+        new(dataFolder, logger, timeProvider, fileName, inBackground: true);
 
     /// <summary>The preference file.</summary>
     public string FilePath { get; }
@@ -63,6 +82,7 @@ public sealed class FilePreferences : IPreferences
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        WaitLoaded();
         lock (_lock)
             return _entries.ContainsKey(key);
     }
@@ -70,6 +90,7 @@ public sealed class FilePreferences : IPreferences
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        WaitLoaded();
         lock (_lock)
         {
             if (_entries.Remove(key))
@@ -79,6 +100,7 @@ public sealed class FilePreferences : IPreferences
 
     public void DeleteAll()
     {
+        WaitLoaded();
         lock (_lock)
         {
             if (_entries.Count == 0)
@@ -90,6 +112,7 @@ public sealed class FilePreferences : IPreferences
 
     public void Save()
     {
+        WaitLoaded();
         lock (_lock)
         {
             if (!_dirty)
@@ -116,6 +139,7 @@ public sealed class FilePreferences : IPreferences
     private bool TryGet(string key, EntryKind kind, out Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        WaitLoaded();
         lock (_lock)
             return _entries.TryGetValue(key, out entry) && entry.Kind == kind;
     }
@@ -123,6 +147,7 @@ public sealed class FilePreferences : IPreferences
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        WaitLoaded();
         lock (_lock)
         {
             if (_entries.TryGetValue(key, out var current) && current == entry)
@@ -130,6 +155,13 @@ public sealed class FilePreferences : IPreferences
             _entries[key] = entry;
             _dirty = true;
         }
+    }
+
+    private void WaitLoaded()
+    {
+        // The read catches what a file can do wrong; anything else surfaces here, as the constructor would have thrown it.
+        if (_loading is { IsCompletedSuccessfully: false } loading)
+            loading.GetAwaiter().GetResult();
     }
 
     private void Load()

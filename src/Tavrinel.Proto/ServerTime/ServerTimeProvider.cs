@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Mirelth.Core.Hosting;
 using Mirelth.Engine.Composition;
 using Mirelth.Engine.Timing;
 using Tavrinel.Proto.Web;
@@ -16,7 +17,7 @@ namespace Tavrinel.Proto.ServerTime;
 /// so start-up never hangs when the network is missing.
 /// </para>
 /// </summary>
-public sealed class ServerTimeProvider : ITickable
+public sealed class ServerTimeProvider : ITickable, IAfterComposition
 {
     public const string PrimaryServicePath = "/api/timezone/Europe/London";
     public const string FallbackServicePath = "/api/Time/current/zone?timeZone=UTC";
@@ -33,6 +34,9 @@ public sealed class ServerTimeProvider : ITickable
 
     // The trusted current time; null until the first fetch has ended.
     private DateTime? _serverTime;
+
+    // Start-up's requests, sent once the game is composed; Init takes their answer.
+    private Task<Answer>? _askedAhead;
 
     public ServerTimeProvider(
         ServerTimeSaveable serverTimeSaveable,
@@ -96,27 +100,53 @@ public sealed class ServerTimeProvider : ITickable
             _serverTimeSaveable.TimeZoneOffset = ServerTimeSaveable.WholeHoursOf(_deviceClock.LocalTimeZone);
         }
         TimeZoneOffset = _serverTimeSaveable.TimeZoneOffset;
-        await TryFetchRealTimeFromApi().ConfigureAwait(false);
+        var ahead = _askedAhead;
+        _askedAhead = null;
+        if (ahead is null)
+            await TryFetchRealTimeFromApi().ConfigureAwait(false);
+        else
+            Store(await ahead.ConfigureAwait(false));
     }
 
+    /// <summary>
+    /// Sends start-up's requests as soon as the game is composed, so that they run while the window opens and the first
+    /// start-up steps run (on a machine without network they take 30-50 ms to fail, on a slow one far longer);
+    /// <see cref="Init"/> then takes their answer instead of asking again. Nothing is stored before Init.
+    /// </summary>
+    public void OnComposed() => _askedAhead ??= Task.Run(AskServices);
+
+    /// <summary>True once the requests sent ahead have their answer and <see cref="Init"/> has not taken it yet.</summary>
+    public bool HasAnswerAhead => _askedAhead is { IsCompleted: true };
+
     /// <summary>Asks the first service, then the second only if the first failed, and stores the result.</summary>
-    public async Task TryFetchRealTimeFromApi()
+    public async Task TryFetchRealTimeFromApi() => Store(await AskServices().ConfigureAwait(false));
+
+    private async Task<Answer> AskServices()
     {
         var (success, time) = await GetTimeFromPrimaryService().ConfigureAwait(false);
         if (!success)
             (success, time) = await GetTimeFromFallbackService().ConfigureAwait(false);
+        return new Answer(success, time, DeviceUtcNow);
+    }
 
+    private void Store(Answer answer)
+    {
         var useServices = !IsDevelopmentBuild || UseServerTimeInDebugMode;
-        var trusted = success && useServices;
-        if (!success)
+        var trusted = answer.Success && useServices;
+        if (!answer.Success)
             _logger.LogInformation("<color=yellow>ServerTime:</color> no time service answered; using the device clock");
 
         lock (_timeLock)
         {
-            _serverTime = trusted ? time : DeviceUtcNow;
+            // An answer received a moment ago (asked ahead) is carried forward by the device clock's count since then.
+            var since = DeviceUtcNow - answer.ReceivedAt;
+            _serverTime = trusted ? answer.Time + (since > TimeSpan.Zero ? since : TimeSpan.Zero) : DeviceUtcNow;
             IsTrusted = trusted;
         }
     }
+
+    /// <summary>What the services said, and when (by the device clock) the answer came.</summary>
+    private readonly record struct Answer(bool Success, DateTime Time, DateTime ReceivedAt);
 
     /// <summary>The world-time service's UTC time; (false, default) when it cannot be had or is implausible.</summary>
     public Task<(bool Success, DateTime Time)> GetTimeFromPrimaryService() =>

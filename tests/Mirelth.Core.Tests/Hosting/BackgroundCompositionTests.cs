@@ -58,6 +58,23 @@ public sealed class BackgroundCompositionTests : IDisposable
     }
 
     [Fact]
+    public void The_seed_and_the_preferences_file_are_made_on_the_composing_thread_and_the_host_has_them_once_composed()
+    {
+        File.WriteAllText(Path.Combine(_data.Path, "preferences.json"), "{ \"ints\": { \"Volume\": 3 } }");
+        var main = Environment.CurrentManagedThreadId;
+        var loggers = new ThreadNotingLoggers();
+
+        using var host = Join(GameHost.CreateInBackground(Options with { Seed = 42 }, [new CoreInstaller()], new MemoryResources(), loggers));
+
+        Assert.Equal(3, host.Preferences.GetInt("Volume"));
+        Assert.Same(host.Preferences, host.Resolve<Mirelth.Engine.Preferences.IPreferences>());
+        Assert.Equal((42, 42), (host.Seed, host.Resolve<AppOptions>().Seed));
+        var (thread, _) = Assert.Single(loggers.Lines, l => l.Message == "Random seed: 42");
+        Assert.NotEqual(main, thread);
+        Assert.Equal(3, host.RunFrames(3)); // the tweens' driver is in the loop
+    }
+
+    [Fact]
     public void A_module_that_fails_to_install_faults_the_composition_with_its_exception()
     {
         var composing = GameHost.CreateInBackground(Options, [new CoreInstaller(), new FailingModule()], new MemoryResources());
@@ -146,5 +163,34 @@ public sealed class BackgroundCompositionTests : IDisposable
         public override string Name => "Test.Failing";
 
         public override void InstallBindings() => throw new InvalidOperationException(Message);
+    }
+
+    /// <summary>Notes the thread of every line logged.</summary>
+    private sealed class ThreadNotingLoggers : Microsoft.Extensions.Logging.ILoggerFactory
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<(int Thread, string Message)> _lines = new();
+
+        public IReadOnlyList<(int Thread, string Message)> Lines => [.. _lines];
+
+        public Microsoft.Extensions.Logging.ILogger CreateLogger(string categoryName) => new Logger(_lines);
+
+        public void AddProvider(Microsoft.Extensions.Logging.ILoggerProvider provider)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+
+        private sealed class Logger(System.Collections.Concurrent.ConcurrentQueue<(int, string)> lines) : Microsoft.Extensions.Logging.ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+            public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => true;
+
+            public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, Microsoft.Extensions.Logging.EventId eventId, TState state,
+                Exception? exception, Func<TState, Exception?, string> formatter) =>
+                lines.Enqueue((Environment.CurrentManagedThreadId, formatter(state, exception)));
+        }
     }
 }

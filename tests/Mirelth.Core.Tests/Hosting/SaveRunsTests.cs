@@ -6,6 +6,7 @@ using Mirelth.Engine.Composition;
 using Mirelth.Core.Hosting;
 using Mirelth.Core.Saves;
 using Mirelth.Core.Saves.Format;
+using Mirelth.Core.Saves.Loading;
 using Mirelth.Core.Saves.Scheduling;
 using Mirelth.Core.Saves.Storage;
 using Mirelth.Core.Utils;
@@ -47,6 +48,40 @@ public sealed class SaveRunsTests : IDisposable
         Assert.Equal([Fruit.Plum, Fruit.Quince], loaded.State.Deck);
         Assert.Equal(12, loaded.State.Copies[Fruit.Medlar]);
         Assert.True(second.Resolve<SavesStartCommand>().Result!.Succeeded);
+    }
+
+    [Fact]
+    public void The_save_is_read_ahead_once_the_game_is_composed_and_start_up_applies_what_is_on_disk_then()
+    {
+        using (var first = StartRun())
+        {
+            first.Resolve<ProfileSaveable>().State.Wins = 3;
+            first.Resolve<ISaveScheduler>().ScheduleSave();
+            first.RunFrames(1);
+        }
+        using var other = new TempFolder();
+        using (var elsewhere = StartRun(folder: other.Path))
+        {
+            elsewhere.Resolve<ProfileSaveable>().State.Wins = 9;
+            elsewhere.Resolve<ISaveScheduler>().ScheduleSave();
+            elsewhere.RunFrames(1);
+        }
+
+        using (var second = GameHost.Create(Options(), Modules(), MemoryResources.WithSaveSettings(), _logs))
+        {
+            var prefetch = second.Resolve<SavePrefetch>();
+            Assert.True(prefetch.IsStarted); // started by the composition, before any frame
+            Assert.Contains(prefetch, second.Container.ResolveAll<IAfterComposition>());
+            WaitFor(prefetch);
+            StartUp(second);
+            Assert.Equal(3, second.Resolve<ProfileSaveable>().State.Wins);
+        }
+
+        using var third = GameHost.Create(Options(), Modules(), MemoryResources.WithSaveSettings(), _logs);
+        WaitFor(third.Resolve<SavePrefetch>());
+        File.Copy(Path.Combine(other.Path, SaveFileNames.Main), Path.Combine(_data.Path, SaveFileNames.Main), overwrite: true);
+        StartUp(third);
+        Assert.Equal(9, third.Resolve<ProfileSaveable>().State.Wins); // the file as start-up found it, not as read ahead
     }
 
     [Fact]
@@ -127,19 +162,28 @@ public sealed class SaveRunsTests : IDisposable
     }
 
     /// <summary>Composes a run, puts the root in, and runs the first frame, in which StartApp loads the saves.</summary>
-    private GameHost StartRun(bool debug = false, MemoryResources? resources = null)
+    private GameHost StartRun(bool debug = false, MemoryResources? resources = null, string? folder = null)
     {
-        var host = GameHost.Create(Options(debug), Modules(), resources ?? MemoryResources.WithSaveSettings(), _logs);
+        var host = GameHost.Create(Options(debug, folder), Modules(), resources ?? MemoryResources.WithSaveSettings(), _logs);
+        StartUp(host);
+        return host;
+    }
+
+    /// <summary>The host's frames run on this thread, so the test waits here rather than awaiting.</summary>
+    private static void WaitFor(SavePrefetch prefetch) =>
+        Assert.True(SpinWait.SpinUntil(() => prefetch.WhenRead.IsCompleted, TimeSpan.FromMinutes(1)));
+
+    private static void StartUp(GameHost host)
+    {
         var starts = 0;
         host.Resolve<ISignalBus>().Subscribe<StartApp>(() => starts++);
         host.CreateAppRoot();
         host.RunFrames(1);
         Assert.Equal(1, starts);
         Assert.False(host.Resolve<ISaveContext>().IsBlocked);
-        return host;
     }
 
-    private AppOptions Options(bool debug = false) => new() { DataFolder = _data.Path, Debug = debug };
+    private AppOptions Options(bool debug = false, string? folder = null) => new() { DataFolder = folder ?? _data.Path, Debug = debug };
 
     private static IModuleInstaller[] Modules() => [new CoreInstaller(), new UtilsInstaller(), new SavesInstaller(), new TestGameModule()];
 }

@@ -34,6 +34,28 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_store_read_on_a_worker_has_the_file_s_values_before_its_first_answer_and_keeps_changes_made_at_once()
+    {
+        var prefs = Open();
+        prefs.SetInt("FirstSessionHappened", 1);
+        prefs.SetString("LastTutorial", "HomePacks");
+        prefs.Save();
+
+        // Used straight away: each call waits for the read, so nothing set now is overwritten by the file's values.
+        var next = FilePreferences.StartLoading(_folder.Path, _logger, _time);
+        next.SetString("LastTutorial", "Shop");
+        next.SetInt("Level", 2);
+
+        Assert.True(next.HasKey("FirstSessionHappened"));
+        Assert.Equal(1, next.GetInt("FirstSessionHappened"));
+        Assert.Equal("Shop", next.GetString("LastTutorial"));
+        next.Save();
+        var third = Open();
+        Assert.Equal((1, 2, "Shop"), (third.GetInt("FirstSessionHappened"), third.GetInt("Level"), third.GetString("LastTutorial")));
+        Assert.Empty(_logger.Entries);
+    }
+
+    [Fact]
     public void A_key_holds_one_kind_and_other_kinds_read_as_the_default()
     {
         var prefs = Open();
@@ -96,15 +118,17 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"ints\": { \"Level\": 4 ")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"ints\": { \"Level\": \"four\" } }")]
-    [InlineData("")]
-    public void A_corrupt_file_is_kept_aside_with_a_time_stamp_and_never_overwritten(string corrupt)
+    [InlineData("{ \"ints\": { \"Level\": 4 ", false)]
+    [InlineData("[1, 2, 3]", false)]
+    [InlineData("{ \"ints\": { \"Level\": \"four\" } }", false)]
+    [InlineData("", false)]
+    [InlineData("{ \"ints\": { \"Level\": 4 ", true)]
+    [InlineData("", true)]
+    public void A_corrupt_file_is_kept_aside_with_a_time_stamp_and_never_overwritten(string corrupt, bool readOnAWorker)
     {
         File.WriteAllText(PrefsFile, corrupt);
 
-        var prefs = Open();
+        var prefs = readOnAWorker ? FilePreferences.StartLoading(_folder.Path, _logger, _time) : Open();
         prefs.SetInt("Level", 1);
         prefs.Save();
 

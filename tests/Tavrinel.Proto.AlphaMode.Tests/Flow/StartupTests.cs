@@ -57,6 +57,20 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_time_services_are_asked_once_the_game_is_composed_and_start_up_takes_their_answer()
+    {
+        var http = new CountingOfflineHttp();
+        using var run = new GameRun(_data.Path, http: http);
+        Assert.True(SpinWait.SpinUntil(() => http.Requests == 2, TimeSpan.FromMinutes(1))); // before any frame
+
+        run.RunUntil(() => run.Startup.Stage == StartupStage.Finished, "started");
+
+        Assert.Equal(2, http.Requests);
+        Assert.Contains(StartAppCommand.ServerTimeStep, run.Startup.CompletedSteps);
+        Assert.False(run.Host.Resolve<Tavrinel.Proto.ServerTime.ServerTimeProvider>().IsTrusted);
+    }
+
+    [Fact]
     public void While_start_up_runs_the_screen_says_it_is_loading()
     {
         using var run = new GameRun(_data.Path, configure: c => c.Bind<ISdkInitialization>().FromInstance(new SilentSdk()));
@@ -128,5 +142,19 @@ public sealed class StartupTests : IDisposable
         second.RunUntilOpen<LevelCompletingWindow>();
         second.Host.RunFrames(5);
         Assert.Equal(stored, File.ReadAllBytes(Path.Combine(_data.Path, SaveFileNames.Main)));
+    }
+
+    /// <summary>No network, from any thread: every request fails at once and is counted.</summary>
+    private sealed class CountingOfflineHttp : Tavrinel.Proto.Web.IHttpGetClient
+    {
+        private int _requests;
+
+        public int Requests => Volatile.Read(ref _requests);
+
+        public Task<Tavrinel.Proto.Web.HttpGetResponse> GetAsync(Uri url, TimeSpan timeout, CancellationToken cancellationToken = default)
+        {
+            Interlocked.Increment(ref _requests);
+            return Task.FromResult(Tavrinel.Proto.Web.HttpGetResponse.Failure(0, "offline"));
+        }
     }
 }

@@ -49,6 +49,41 @@ public class ServerTimeProviderTests
     }
 
     [Fact]
+    public async Task Asked_ahead_Init_takes_the_answer_without_asking_again_and_carries_it_forward_by_the_device_clock()
+    {
+        _http.Reply(Primary, PrimaryBody("2025-01-02T03:04:05+00:00"));
+        var provider = Create();
+
+        provider.OnComposed();
+        Assert.True(SpinWait.SpinUntil(() => provider.HasAnswerAhead, TimeSpan.FromMinutes(1)));
+        _device.Advance(TimeSpan.FromSeconds(2)); // between the answer and start-up's server-time step
+        Assert.Equal(DeviceNow.UtcDateTime.AddSeconds(2), provider.ServerTimeUTC); // nothing stored before Init
+
+        await provider.Init();
+
+        Assert.Equal([Primary], _http.Asked);
+        Assert.False(provider.HasAnswerAhead);
+        Assert.Equal(Utc(2025, 1, 2, 3, 4, 7), provider.ServerTimeUTC);
+        Assert.True(provider.IsTrusted);
+        await provider.TryFetchRealTimeFromApi(); // a later fetch asks the services again
+        Assert.Equal([Primary, Primary], _http.Asked);
+    }
+
+    [Fact]
+    public async Task Asked_ahead_without_an_answer_from_either_service_Init_falls_back_to_the_device_clock_and_says_so()
+    {
+        var provider = Create();
+
+        provider.OnComposed();
+        await provider.Init();
+
+        Assert.Equal([Primary, Fallback], _http.Asked);
+        Assert.Equal(DeviceNow.UtcDateTime, provider.ServerTimeUTC);
+        Assert.False(provider.IsTrusted);
+        Assert.Contains(_log.Messages(), m => m.Contains("no time service answered"));
+    }
+
+    [Fact]
     public async Task The_second_service_is_asked_only_when_the_first_fails_and_its_time_is_used()
     {
         _http.Reply(Primary, PrimaryBody("2022-06-01T00:00:00Z")).Reply(Fallback, FallbackBody("2024-03-04T05:06:07"));

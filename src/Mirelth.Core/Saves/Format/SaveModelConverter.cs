@@ -32,8 +32,12 @@ public sealed class SaveModelConverter(ISaveablesRegistry registry, Serializatio
         writer.WriteEndObject();
     }
 
-    public SaveModel Read(JObject document, JsonSerializer serializer)
+    public SaveModel Read(JObject document, JsonSerializer serializer) => Read(document, serializer, registry.SaveablesTypes);
+
+    /// <summary>Reads the document with <paramref name="types"/> (save id → record type) instead of the registry's own, which only the main thread may read.</summary>
+    public SaveModel Read(JObject document, JsonSerializer serializer, IReadOnlyDictionary<string, Type> types)
     {
+        ArgumentNullException.ThrowIfNull(types);
         SerializationHeader? header = null;
         var records = new OrderedDictionary<string, ISaveComponent>(StringComparer.Ordinal);
         foreach (var member in document.Properties())
@@ -47,7 +51,7 @@ public sealed class SaveModelConverter(ISaveablesRegistry registry, Serializatio
                 continue;
             }
 
-            if (!registry.SaveablesTypes.TryGetValue(member.Name, out var recordType))
+            if (!types.TryGetValue(member.Name, out var recordType))
                 continue;
             if (member.Value.ToObject(recordType, serializer) is not ISaveComponent record)
                 throw new SaveFormatException($"Type {recordType} is not {nameof(ISaveComponent)}!");

@@ -39,6 +39,22 @@ public sealed class SaveParser(
     public SaveModel? FromJson(JObject? document) =>
         document is null ? null : _modelConverter.Read(document, CreateSerializer());
 
+    public SaveReadBasis CaptureBasis() =>
+        new(new Dictionary<string, Type>(registry.SaveablesTypes, StringComparer.Ordinal), [.. convertors.JsonConverters], CreateSerializer());
+
+    public SaveModel? FromJson(JObject? document, SaveReadBasis basis)
+    {
+        ArgumentNullException.ThrowIfNull(basis);
+        return document is null ? null : _modelConverter.Read(document, basis.Serializer, basis.Types);
+    }
+
+    /// <summary>The same save ids and record types, the same converters.</summary>
+    public bool StillHolds(SaveReadBasis basis)
+    {
+        ArgumentNullException.ThrowIfNull(basis);
+        return basis.Matches(registry.SaveablesTypes, convertors.JsonConverters);
+    }
+
     /// <summary>A serializer with the save rules and the converters registered right now.</summary>
     public JsonSerializer CreateSerializer()
     {

@@ -18,20 +18,47 @@ public sealed class SavePipeline(ISavePacker packer, ISaveConverter converter, I
     /// </summary>
     public async Task<SaveParsingResult> GetSaveModelAsync(ISaveIoReader reader)
     {
+        byte[]? bytes;
         try
         {
-            var bytes = await reader.Read();
-            if (bytes is null)
-                return SaveParsingResult.Empty;
-            var document = converter.ConvertToLatest(CheckStored(packer.Unpack(bytes)));
-            return new SaveParsingResult(parser.FromJson(document), false);
+            bytes = await reader.Read();
         }
         catch (Exception exception)
         {
-            logger.LogError("Error while processing save by {Reader}: {Exception}", reader, exception);
+            LogFailure(reader, exception);
             return SaveParsingResult.Corrupted;
         }
+        var read = Process(bytes, basis: null);
+        if (read.Failure is { } failure)
+            LogFailure(reader, failure);
+        return read.Result;
     }
+
+    /// <summary>
+    /// The work of <see cref="GetSaveModelAsync"/> on bytes already read, against <paramref name="basis"/> (the parser's
+    /// current registry and converters when null): safe on a worker thread with a basis. A failure is returned with
+    /// the <see cref="SaveParsingResult.Corrupted"/> result instead of being logged; <see cref="LogFailure"/> logs it
+    /// as <see cref="GetSaveModelAsync"/> does, once the result is used.
+    /// </summary>
+    public SaveRead Process(byte[]? bytes, SaveReadBasis? basis)
+    {
+        if (bytes is null)
+            return new SaveRead(null, SaveParsingResult.Empty, null);
+        try
+        {
+            var document = converter.ConvertToLatest(CheckStored(packer.Unpack(bytes)));
+            var model = basis is null ? parser.FromJson(document) : parser.FromJson(document, basis);
+            return new SaveRead(bytes, new SaveParsingResult(model, false), null);
+        }
+        catch (Exception exception)
+        {
+            return new SaveRead(bytes, SaveParsingResult.Corrupted, exception);
+        }
+    }
+
+    /// <summary>The error line of a source that could not be read.</summary>
+    public void LogFailure(ISaveIoReader reader, Exception failure) =>
+        logger.LogError("Error while processing save by {Reader}: {Exception}", reader, failure);
 
     private static JObject? CheckStored(JObject? document)
     {
@@ -47,3 +74,6 @@ public sealed class SavePipeline(ISavePacker packer, ISaveConverter converter, I
     /// <summary>The document as indented JSON text, for diagnostics.</summary>
     public string ToJson(SaveModel model) => parser.ToJson(model).ToString(Formatting.Indented);
 }
+
+/// <summary>One source's bytes as read (null: nothing stored) and what they gave; <see cref="Failure"/> is why they gave nothing.</summary>
+public sealed record SaveRead(byte[]? Bytes, SaveParsingResult Result, Exception? Failure);

@@ -10,6 +10,7 @@ namespace Mirelth.Core.Saves.Loading;
 /// Reads the remote and the local save at start-up, picks one and hands it to <see cref="SaveHolder"/>.
 /// The local save is "save.dat"; when that is missing or unreadable its backup is read instead. An
 /// unreadable file is renamed aside (never deleted) so that no later write turns it into the backup.
+/// What <see cref="SavePrefetch"/> read ahead on a worker stands in for reading a file while the file holds the same bytes.
 /// </summary>
 public sealed class SavesProcessor(
     IRemoteSaveIoWorker remoteWorker,
@@ -19,6 +20,7 @@ public sealed class SavesProcessor(
     SaveHolder saveHolder,
     ISaveStorage storage,
     SaveDebugOptions debugOptions,
+    SavePrefetch prefetch,
     ILogger<SavesProcessor> logger)
 {
     public async Task StartProcessingSaves()
@@ -37,11 +39,12 @@ public sealed class SavesProcessor(
 
     private async Task<SaveParsingResult> ReadLocal()
     {
-        var main = await pipeline.GetSaveModelAsync(localWorker);
+        var ahead = prefetch.Take();
+        var main = await Read(localWorker, ahead?.Main);
         if (!main.HasErrors && !main.IsEmpty)
             return main;
 
-        var backup = await pipeline.GetSaveModelAsync(localWorker.Backup);
+        var backup = await Read(localWorker.Backup, ahead?.Backup);
         if (!main.HasErrors)
         {
             // No "save.dat": the first run, a write cut off between its two renames, or a removed file.
@@ -72,6 +75,35 @@ public sealed class SavesProcessor(
             logger.LogError("{Main} could not be read and there is no backup. It was kept aside as {MainAside}. Starting from a fresh state",
                 SaveFileNames.Main, mainAside);
         return SaveParsingResult.Corrupted;
+    }
+
+    /// <summary>
+    /// One source, through the pipeline; or what <see cref="SavePrefetch"/> made of it when the source still holds the
+    /// very bytes it read (reading them again is cheap, unpacking and parsing them is not).
+    /// </summary>
+    private async Task<SaveParsingResult> Read(ISaveIoReader reader, SaveRead? ahead)
+    {
+        if (ahead is not null && await StillReads(reader, ahead.Bytes))
+        {
+            if (ahead.Failure is { } failure)
+                pipeline.LogFailure(reader, failure);
+            return ahead.Result;
+        }
+        return await pipeline.GetSaveModelAsync(reader);
+    }
+
+    private static async Task<bool> StillReads(ISaveIoReader reader, byte[]? bytes)
+    {
+        try
+        {
+            var now = await reader.Read();
+            return now is null ? bytes is null : bytes is not null && now.AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception)
+        {
+            // The pipeline reads it again and reports the failure as it always has.
+            return false;
+        }
     }
 
     private void WriteLoadedDebugJson(SaveData chosen)

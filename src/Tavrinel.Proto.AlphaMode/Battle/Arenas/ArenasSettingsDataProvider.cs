@@ -10,7 +10,7 @@ namespace Tavrinel.Proto.AlphaMode.Battle.Arenas;
 
 /// <summary>
 /// Gives the arenas chosen by <c>ArenasRemoteConfig.ArenasSettingsId</c>. At load every arena is checked, its
-/// layout table included: the table is read and built into a field, so a broken table fails start-up with the
+/// layout table included: the table is read and its cells built and counted, so a broken table fails start-up with the
 /// asset, the arena's field and the table's own error rather than the first battle drawn on it.
 /// </summary>
 public sealed partial class ArenasSettingsDataProvider(
@@ -58,7 +58,7 @@ public sealed partial class ArenasSettingsDataProvider(
         {
             var rows = tables.GetRows(name);
             var creator = new FieldCreator(new CellDataConverter(), cellFactory, new SplitMixRandom(0), cellLogger);
-            var built = creator.CreateFrom(rows);
+            var built = creator.CreateForCheck(rows);
             if (built.heightY > MaxFieldSide || built.widthX > MaxFieldSide)
                 errors.Add(field, $"table \"{FieldTables.PathOf(name)}\" is {built.widthX} × {built.heightY}, larger than {MaxFieldSide} × {MaxFieldSide}");
             if (built.blueAmount == 0 || built.redAmount == 0)

@@ -17,6 +17,30 @@ public sealed class FieldCreator(CellDataConverter converter, CellFactory factor
     /// <exception cref="FormatException">No rows, a row shorter than the first, or a broken cell text.</exception>
     public Field CreateFrom(IReadOnlyList<string[]> rows)
     {
+        var built = PlaceCells(rows);
+        built.UpdateAllNeighbours();
+        built.CalculatePossibleOffsets();
+        built.CalculatePossibleIndexes(random);
+        built.CalculateCurrentColors();
+        field = built;
+        return built;
+    }
+
+    /// <summary>
+    /// The field of <see cref="CreateFrom"/> as far as checking a table needs it: the cells placed and counted by
+    /// colour, with the same errors, but no neighbours, placement offsets or shuffled indexes (the offsets alone
+    /// cost several milliseconds a table, which the settings check at start-up does not need). Not kept as <see cref="field"/>.
+    /// </summary>
+    /// <exception cref="FormatException">As <see cref="CreateFrom"/>.</exception>
+    public Field CreateForCheck(IReadOnlyList<string[]> rows)
+    {
+        var built = PlaceCells(rows);
+        built.CalculateCurrentColors();
+        return built;
+    }
+
+    private Field PlaceCells(IReadOnlyList<string[]> rows)
+    {
         ArgumentNullException.ThrowIfNull(rows);
         if (rows.Count == 0 || rows[0].Length == 0)
             throw new FormatException("The field table has no cells.");
@@ -31,11 +55,6 @@ public sealed class FieldCreator(CellDataConverter converter, CellFactory factor
             for (var x = 0; x < widthX; x++)
                 built.SetCell(CreateCell(row[x] ?? "", x, y), new GridIndex(x, y));
         }
-        built.UpdateAllNeighbours();
-        built.CalculatePossibleOffsets();
-        built.CalculatePossibleIndexes(random);
-        built.CalculateCurrentColors();
-        field = built;
         return built;
     }
 

@@ -34,7 +34,8 @@ public sealed class SaveSystem
         Context = new SaveContext(Logs.For<SaveContext>());
         Worker = new SaveWorker(Parser, Packer, Local, Remote, storage, Debug, Logs.For<SaveWorker>());
         Scheduler = new SaveScheduler(Context, Worker, Saver, Logs.For<SaveScheduler>());
-        Processor = new SavesProcessor(Remote, Local, new AutoConflictSolver(), Pipeline, Holder, storage, Debug, Logs.For<SavesProcessor>());
+        Prefetch = new SavePrefetch(Local, Pipeline, Parser, Logs.For<SavePrefetch>());
+        Processor = new SavesProcessor(Remote, Local, new AutoConflictSolver(), Pipeline, Holder, storage, Debug, Prefetch, Logs.For<SavesProcessor>());
         Applier = new SavesApplier(Saver, Holder, Logs.For<SavesApplier>());
         Unblocker = new InitialSavesUnblocker(Context, Applier, Logs.For<InitialSavesUnblocker>());
     }
@@ -53,6 +54,7 @@ public sealed class SaveSystem
     public SavePacker Packer { get; }
     public SaveConverter Converter { get; }
     public SavePipeline Pipeline { get; }
+    public SavePrefetch Prefetch { get; }
     public LocalSaveWorker Local { get; }
     public IRemoteSaveIoWorker Remote { get; }
     public Saver Saver { get; }

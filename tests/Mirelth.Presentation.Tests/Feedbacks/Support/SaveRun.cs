@@ -34,7 +34,8 @@ public sealed class SaveRun
         var context = new SaveContext(Logs.For<SaveContext>());
         Worker = new SaveWorker(parser, packer, local, remote, storage, debug, Logs.For<SaveWorker>());
         Scheduler = new SaveScheduler(context, Worker, saver, Logs.For<SaveScheduler>());
-        Processor = new SavesProcessor(remote, local, new AutoConflictSolver(), pipeline, _holder, storage, debug, Logs.For<SavesProcessor>());
+        Processor = new SavesProcessor(remote, local, new AutoConflictSolver(), pipeline, _holder, storage, debug,
+            new SavePrefetch(local, pipeline, parser, Logs.For<SavePrefetch>()), Logs.For<SavesProcessor>());
         Applier = new SavesApplier(saver, _holder, Logs.For<SavesApplier>());
         Unblocker = new InitialSavesUnblocker(context, Applier, Logs.For<InitialSavesUnblocker>());
     }

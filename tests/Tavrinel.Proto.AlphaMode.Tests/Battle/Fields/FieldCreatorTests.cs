@@ -102,6 +102,39 @@ public sealed class FieldCreatorTests
     }
 
     [Fact]
+    public void The_check_build_sizes_and_counts_a_table_as_the_full_build_does_and_keeps_no_field()
+    {
+        string[][] rows = [["1", "0", "e", "2"], ["2", "2", "1|hp:3", "e"], ["3", "1", "1", "2"]];
+        var creator = TestFields.Creator();
+
+        var checkedField = creator.CreateForCheck(rows);
+
+        Assert.Null(creator.field);
+        var built = TestFields.Creator().CreateFrom(rows);
+        Assert.Equal((built.widthX, built.heightY), (checkedField.widthX, checkedField.heightY));
+        Assert.Equal((built.blueAmount, built.redAmount), (checkedField.blueAmount, checkedField.redAmount));
+        Assert.Equal(built.Cells.Select(c => (c.index, c.ColorId)), checkedField.Cells.Select(c => (c.index, c.ColorId)));
+    }
+
+    [Theory]
+    [InlineData("1,1\n2,x", "info=> x;  y:1; x:1;")]
+    [InlineData("1,1,1\n2,2", null)]
+    public void The_check_build_fails_a_broken_table_as_the_full_build_does(string table, string? logged)
+    {
+        var rows = table.Split('\n').Select(r => r.Split(',')).ToArray();
+        var fullLogs = new LogLines();
+        var checkLogs = new LogLines();
+
+        var full = Assert.Throws<FormatException>(() => TestFields.Creator(fullLogs).CreateFrom(rows));
+        var check = Assert.Throws<FormatException>(() => TestFields.Creator(checkLogs).CreateForCheck(rows));
+
+        Assert.Equal(full.Message, check.Message);
+        Assert.Equal(fullLogs.At(LogLevel.Error), checkLogs.At(LogLevel.Error));
+        if (logged is not null)
+            Assert.StartsWith(logged, Assert.Single(checkLogs.At(LogLevel.Error)));
+    }
+
+    [Fact]
     public void The_preview_colouring_paints_the_top_half_red_and_the_rest_blue_gray_and_empty_places_too()
     {
         var field = TestFields.Parse("1,0,1", "e,1,1", "2,2,0", "1,1,1", "2,e,2");

@@ -48,6 +48,7 @@ public sealed class SavesTestInstaller(string dataFolder) : Installer
         Container.BindInterfacesAndSelfTo<SaveScheduler>().AsSingle();
         Container.Bind<SaveHolder>().AsSingle();
         Container.Bind<SavesProcessor>().AsSingle();
+        Container.Bind<SavePrefetch>().AsSingle();
         Container.Bind<SavesApplier>().AsSingle();
         Container.Bind<InitialSavesUnblocker>().AsSingle();
     }

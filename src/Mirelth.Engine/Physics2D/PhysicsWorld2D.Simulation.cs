@@ -200,6 +200,18 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The candidates of a loose collider, from the grid as it was last filed.</summary>
     private int QueryCandidates(Collider2D collider, Rigidbody2D body, in Bounds2D area)
     {
+        var count = CollectSolvableById(collider, body, area);
+        EnsurePickCapacity(count);
+        _sortItems.AsSpan(0, count).CopyTo(_solverPicked);
+        return count;
+    }
+
+    /// <summary>
+    /// The solid colliders around <paramref name="area"/> that <paramref name="collider"/> of <paramref name="body"/>
+    /// may push against (<see cref="MaySolve"/>), into the sort buffers in id order; returns how many.
+    /// </summary>
+    private int CollectSolvableById(Collider2D collider, Rigidbody2D body, in Bounds2D area)
+    {
         CollectCandidates(area, solidOnly: true);
         EnsureSortCapacity(_candidates.Count);
         var count = 0;
@@ -213,8 +225,6 @@ public sealed partial class PhysicsWorld2D
         }
 
         _sortKeys.AsSpan(0, count).Sort(_sortItems.AsSpan(0, count));
-        EnsurePickCapacity(count);
-        _sortItems.AsSpan(0, count).CopyTo(_solverPicked);
         return count;
     }
 
@@ -257,19 +267,7 @@ public sealed partial class PhysicsWorld2D
                 if (!collider.IsActive || collider.IsTrigger)
                     continue;
 
-                CollectCandidates(collider.CachedBounds.Expanded(reach), solidOnly: true);
-                EnsureSortCapacity(_candidates.Count);
-                var count = 0;
-                foreach (var slot in _candidates)
-                {
-                    if (!MaySolve(collider, body, _slots[slot]!))
-                        continue;
-                    _sortKeys[count] = _slots[slot]!.Id;
-                    _sortItems[count] = slot;
-                    count++;
-                }
-
-                _sortKeys.AsSpan(0, count).Sort(_sortItems.AsSpan(0, count));
+                var count = CollectSolvableById(collider, body, collider.CachedBounds.Expanded(reach));
                 if (_solverCandidateCount + count > _solverCandidates.Length)
                 {
                     var size = Math.Max(_solverCandidateCount + count, _solverCandidates.Length * 2);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Mirelth.Engine.Physics2D;
 using Xunit;
 using static Mirelth.Engine.Tests.Physics2D.PhysicsFixture;
@@ -106,18 +105,7 @@ public class ContactCandidateTests
         }
     }
 
-    private static string State(PhysicsWorld2D world)
-    {
-        var state = new StringBuilder();
-        foreach (var body in world.Bodies)
-            state.Append(BitConverter.SingleToInt32Bits(body.Position.X)).Append(',')
-                .Append(BitConverter.SingleToInt32Bits(body.Position.Y)).Append(',')
-                .Append(BitConverter.SingleToInt32Bits(body.Velocity.X)).Append(',')
-                .Append(BitConverter.SingleToInt32Bits(body.Velocity.Y)).Append(';');
-        foreach (var contact in world.ContactEvents)
-            state.Append(contact.Kind).Append(contact.Collider.Id).Append('/').Append(contact.Other.Id).Append(';');
-        return state.ToString();
-    }
+    private static string State(PhysicsWorld2D world) => PhysicsState.Of(world);
 
     [Theory]
     [InlineData(1, 4, false)]

@@ -36,18 +36,7 @@ public class DeterminismTests
         return (world, log);
     }
 
-    private static string State(PhysicsWorld2D world)
-    {
-        var state = new StringBuilder();
-        foreach (var body in world.Bodies)
-            state.Append(BitConverter.SingleToInt32Bits(body.Position.X)).Append(',')
-                .Append(BitConverter.SingleToInt32Bits(body.Position.Y)).Append(',')
-                .Append(BitConverter.SingleToInt32Bits(body.Velocity.X)).Append(',')
-                .Append(BitConverter.SingleToInt32Bits(body.Velocity.Y)).Append(';');
-        foreach (var contact in world.ContactEvents)
-            state.Append(contact.Kind).Append(contact.Collider.Id).Append('/').Append(contact.Other.Id).Append(';');
-        return state.ToString();
-    }
+    private static string State(PhysicsWorld2D world) => PhysicsState.Of(world);
 
     [Fact]
     public void Two_worlds_given_the_same_input_are_identical_bit_for_bit_after_many_steps()
